@@ -1,0 +1,33 @@
+namespace Inkfront.Engine;
+
+/// <summary>Facts about the running application and the requests the game makes of its host.</summary>
+public static class Application
+{
+    public static string Version { get; set; } = "0.0.0";
+
+    /// <summary>Folder of the settings store, the log, analytics and remote config.</summary>
+    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "inkfront");
+
+    /// <summary>Folder of the shipped content (data assets, fonts, shaders, sounds).</summary>
+    public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>True when running without a window.</summary>
+    public static bool IsHeadless { get; set; } = true;
+
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>The frame-rate cap the game asked for.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The backend that draws frames (null backend when headless).</summary>
+    public static IRenderBackend Renderer { get; set; } = new NullRenderBackend();
+
+    /// <summary>Asks the host to quit at the end of the frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    public static void Reset() => QuitRequested = false;
+
+    public static int ScreenWidth => Renderer.ScreenWidth;
+
+    public static int ScreenHeight => Renderer.ScreenHeight;
+}

@@ -1,0 +1,76 @@
+namespace Inkfront.Engine;
+
+/// <summary>
+/// One frame of the game, in a fixed order:
+/// input → time → physics steps (per-step hooks, world step and triggers, sequences waiting for a step) →
+/// per-frame hooks → timed sequences → after-frame hooks → tweens → draw → end-of-frame sequences →
+/// deferred destroys and scene loads → commit of the settings written during the frame.
+/// </summary>
+public sealed class EngineLoop(IRenderBackend renderer)
+{
+    public IRenderBackend Renderer { get; } = renderer;
+
+    /// <summary>Physics steps run in the last frame (0 when game time did not fill a step).</summary>
+    public int LastPhysicsSteps { get; private set; }
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public void RunFrame(float unscaledDeltaTime)
+    {
+        var scene = SceneManager.Active ?? throw new InvalidOperationException("No scene is active.");
+        Scene.Current = scene;
+        Input.Poll();
+        Time.BeginFrame(unscaledDeltaTime);
+        scene.RunPendingStarts();
+        LastPhysicsSteps = RunPhysics(scene);
+        scene.RunPendingStarts();
+        scene.RunUpdate();
+        scene.Sequences.ResumeFrame();
+        scene.RunLateUpdate();
+        TweenRunner.Tick();
+        Renderer.DrawFrame(scene);
+        scene.Sequences.ResumeEndOfFrame();
+        scene.FlushDestroyed();
+        SceneManager.EndOfFrame();
+        Prefs.Store.Commit();
+    }
+
+    private static int RunPhysics(Scene scene)
+    {
+        int steps = 0;
+        while (Time.PhysicsAccumulator >= Time.FixedDeltaTime)
+        {
+            if (steps == Time.MaxPhysicsStepsPerFrame)
+            {
+                // Behind by more than the cap allows: drop the debt rather than spend ever longer frames on it.
+                Time.PhysicsAccumulator = 0;
+                break;
+            }
+            float dt = Time.FixedDeltaTime;
+            Time.PhysicsAccumulator -= dt;
+            Time.InPhysicsStep = true;
+            try
+            {
+                scene.RunFixedUpdate();
+                scene.Physics?.Step(dt);
+                Time.AdvanceFixed(dt);
+                scene.Sequences.ResumeFixedStep();
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+            steps++;
+        }
+        return steps;
+    }
+
+    /// <summary>Tells every live component that the application goes to the background or comes back.</summary>
+    public static void SendApplicationPause(bool paused) => SceneManager.Active?.RunApplicationPause(paused);
+
+    /// <summary>Tells every live component that the application quits, then commits the store at once.</summary>
+    public static void SendApplicationQuit()
+    {
+        SceneManager.Active?.RunApplicationQuit();
+        Prefs.Store.Commit();
+    }
+}

@@ -1,0 +1,81 @@
+namespace Inkfront.Engine;
+
+/// <summary>
+/// The game's plain-text log: one line a message, to standard error and to the log file of the data folder.
+/// Error lines are counted, because the run report states how many there were.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock Gate = new();
+    private static StreamWriter? file;
+
+    /// <summary>Error lines written since start-up (or the last <see cref="ResetCounters"/>).</summary>
+    public static int ErrorCount { get; private set; }
+
+    /// <summary>Warning lines written since start-up.</summary>
+    public static int WarningCount { get; private set; }
+
+    /// <summary>When false, lines go only to the file (tests keep their output quiet).</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Called with every line, for tests that check what was logged.</summary>
+    public static event Action<string>? LineWritten;
+
+    /// <summary>Starts writing to <paramref name="path"/>, appending; the previous file, if any, is closed.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    public static void ResetCounters()
+    {
+        ErrorCount = 0;
+        WarningCount = 0;
+    }
+
+    public static void Info(string message) => Write("INFO", message);
+
+    public static void Warn(string message)
+    {
+        WarningCount++;
+        Write("WARN", message);
+    }
+
+    public static void Error(string message)
+    {
+        ErrorCount++;
+        Write("ERROR", message);
+    }
+
+    private static void Write(string level, string message)
+    {
+        var line = level == "INFO" ? message : level + ": " + message;
+        lock (Gate)
+        {
+            if (EchoToConsole)
+            {
+                Console.Error.WriteLine(line);
+            }
+            file?.WriteLine(line);
+        }
+        LineWritten?.Invoke(line);
+    }
+}

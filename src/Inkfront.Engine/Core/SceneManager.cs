@@ -1,0 +1,120 @@
+namespace Inkfront.Engine;
+
+/// <summary>How to make a scene: preparation steps (run one a frame while a loading bar shows) and the build.</summary>
+public sealed class SceneDefinition(int buildIndex, string name, Action<Scene> build, IReadOnlyList<Action>? preparation = null)
+{
+    public int BuildIndex { get; } = buildIndex;
+
+    public string Name { get; } = name;
+
+    public Action<Scene> Build { get; } = build;
+
+    public IReadOnlyList<Action> Preparation { get; } = preparation ?? [];
+}
+
+/// <summary>A scene being loaded in the background of the frames; <see cref="Progress"/> reaches 1 when it is done.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(SceneDefinition definition) => Definition = definition;
+
+    internal SceneDefinition Definition { get; }
+
+    internal int StepsDone;
+
+    public float Progress => IsDone ? 1f : Definition.Preparation.Count == 0 ? 0.9f : 0.9f * StepsDone / Definition.Preparation.Count;
+
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>The registered scenes by build index, the active one, and loads that take effect between frames.</summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<int, SceneDefinition> Definitions = [];
+    private static int? pendingIndex;
+    private static SceneLoad? asyncLoad;
+
+    public static Scene? Active { get; private set; }
+
+    /// <summary>Raised after a new scene was built and became active.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    public static void Register(SceneDefinition definition) => Definitions[definition.BuildIndex] = definition;
+
+    public static void ClearRegistrations()
+    {
+        Definitions.Clear();
+        pendingIndex = null;
+        asyncLoad = null;
+    }
+
+    /// <summary>Unloads the active scene and builds scene <paramref name="buildIndex"/> now.</summary>
+    public static Scene LoadNow(int buildIndex)
+    {
+        var def = Get(buildIndex);
+        foreach (var step in def.Preparation)
+        {
+            step();
+        }
+        return Activate(def);
+    }
+
+    /// <summary>Replaces the active scene at the end of this frame.</summary>
+    public static void LoadScene(int buildIndex)
+    {
+        Get(buildIndex);
+        pendingIndex = buildIndex;
+    }
+
+    /// <summary>Prepares scene <paramref name="buildIndex"/> one step a frame, then switches to it.</summary>
+    public static SceneLoad LoadSceneAsync(int buildIndex)
+    {
+        asyncLoad = new SceneLoad(Get(buildIndex));
+        return asyncLoad;
+    }
+
+    /// <summary>Called by the frame loop after drawing: advances an asynchronous load and applies a pending one.</summary>
+    internal static void EndOfFrame()
+    {
+        if (asyncLoad is { } load)
+        {
+            if (load.StepsDone < load.Definition.Preparation.Count)
+            {
+                load.Definition.Preparation[load.StepsDone]();
+                load.StepsDone++;
+            }
+            else
+            {
+                asyncLoad = null;
+                Activate(load.Definition);
+                load.IsDone = true;
+            }
+        }
+        if (pendingIndex is int index)
+        {
+            pendingIndex = null;
+            Activate(Get(index));
+        }
+    }
+
+    private static SceneDefinition Get(int buildIndex)
+        => Definitions.TryGetValue(buildIndex, out var def) ? def : throw new ArgumentException($"No scene with build index {buildIndex} is registered.");
+
+    private static Scene Activate(SceneDefinition def)
+    {
+        Active?.Clear();
+        (Active?.Physics as IDisposable)?.Dispose();
+        var scene = new Scene(def.Name, def.BuildIndex);
+        Active = scene;
+        Scene.Current = scene;
+        def.Build(scene);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Makes <paramref name="scene"/> the active one without a definition (tests).</summary>
+    public static void SetActive(Scene scene)
+    {
+        Active = scene;
+        Scene.Current = scene;
+    }
+}

@@ -1,0 +1,290 @@
+using System.Collections;
+
+namespace Inkfront.Engine;
+
+/// <summary>
+/// Wait objects a timed sequence yields. They hold no running state, so a component can keep one and yield
+/// it again and again without allocating. Yielding <c>null</c> waits for the next frame.
+/// </summary>
+public static class Wait
+{
+    /// <summary>Resume after the frame has been drawn.</summary>
+    public static readonly object EndOfFrame = new WaitMarker("end of frame");
+
+    /// <summary>Resume after the next physics step.</summary>
+    public static readonly object FixedStep = new WaitMarker("fixed step");
+
+    /// <summary>Resume next frame (the same as yielding null).</summary>
+    public static readonly object NextFrame = new WaitMarker("next frame");
+
+    private sealed class WaitMarker(string name)
+    {
+        public override string ToString() => name;
+    }
+}
+
+/// <summary>Waits the given number of game seconds (scaled by the time scale).</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; set; } = seconds;
+}
+
+/// <summary>Waits the given number of real seconds, whatever the time scale.</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; set; } = seconds;
+}
+
+/// <summary>Waits until the condition holds; it is checked once a frame, after the per-frame hooks.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Waits while the condition holds.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A running timed sequence. Yield it from another sequence to wait for its end.</summary>
+public sealed class Sequence
+{
+    internal enum Kind
+    {
+        None,
+        NextFrame,
+        GameSeconds,
+        RealSeconds,
+        Until,
+        While,
+        Other,
+        EndOfFrame,
+        FixedStep,
+    }
+
+    private readonly Stack<IEnumerator> stack = new();
+    internal Kind waitKind;
+    internal double resumeAt;
+    internal long readyFrame;
+    internal Func<bool>? condition;
+    internal Sequence? awaited;
+
+    internal Sequence(Component? owner, IEnumerator routine)
+    {
+        Owner = owner;
+        stack.Push(routine);
+    }
+
+    public Component? Owner { get; }
+
+    /// <summary>True once the routine has ended or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+        condition = null;
+        awaited = null;
+    }
+
+    /// <summary>Runs the routine up to its next wait; returns false when it ended.</summary>
+    internal bool Advance()
+    {
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch
+            {
+                Stop();
+                throw;
+            }
+            if (IsDone)
+            {
+                return false; // the routine stopped itself or its owner
+            }
+            if (!more)
+            {
+                stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            SetWait(top.Current);
+            return true;
+        }
+        IsDone = true;
+        return false;
+    }
+
+    private void SetWait(object? current)
+    {
+        condition = null;
+        awaited = null;
+        readyFrame = Time.FrameCount + 1;
+        switch (current)
+        {
+            case null:
+                waitKind = Kind.NextFrame;
+                break;
+            case WaitSeconds s:
+                waitKind = Kind.GameSeconds;
+                resumeAt = Time.GameTime + s.Seconds;
+                break;
+            case WaitRealSeconds r:
+                waitKind = Kind.RealSeconds;
+                resumeAt = Time.UnscaledTime + r.Seconds;
+                break;
+            case WaitUntil u:
+                waitKind = Kind.Until;
+                condition = u.Condition;
+                break;
+            case WaitWhile w:
+                waitKind = Kind.While;
+                condition = w.Condition;
+                break;
+            case Sequence other:
+                waitKind = Kind.Other;
+                awaited = other;
+                break;
+            default:
+                if (ReferenceEquals(current, Wait.EndOfFrame))
+                {
+                    waitKind = Kind.EndOfFrame;
+                }
+                else if (ReferenceEquals(current, Wait.FixedStep))
+                {
+                    waitKind = Kind.FixedStep;
+                }
+                else
+                {
+                    // Wait.NextFrame, or any value a routine yields without meaning: one frame.
+                    waitKind = Kind.NextFrame;
+                }
+                break;
+        }
+    }
+
+    /// <summary>Whether the per-frame resume pass should run the routine now.</summary>
+    internal bool ReadyInFramePass()
+    {
+        switch (waitKind)
+        {
+            case Kind.NextFrame:
+                return Time.FrameCount >= readyFrame;
+            case Kind.GameSeconds:
+                return Time.FrameCount >= readyFrame && Time.GameTime >= resumeAt;
+            case Kind.RealSeconds:
+                return Time.FrameCount >= readyFrame && Time.UnscaledTime >= resumeAt;
+            case Kind.Until:
+                return condition!();
+            case Kind.While:
+                return !condition!();
+            case Kind.Other:
+                return awaited!.IsDone;
+            default:
+                return false;
+        }
+    }
+}
+
+/// <summary>
+/// Runs the timed sequences of one scene at the three points of the frame where they may resume:
+/// after each physics step, after the per-frame hooks, and after drawing.
+/// </summary>
+public sealed class SequenceScheduler
+{
+    private readonly List<Sequence> running = [];
+    private int passDepth;
+
+    public int Count => running.Count;
+
+    /// <summary>Starts a sequence with no owner (it stops only when it ends or is stopped).</summary>
+    public Sequence Start(IEnumerator routine) => Start(null, routine);
+
+    internal Sequence Start(Component? owner, IEnumerator routine)
+    {
+        var seq = new Sequence(owner, routine);
+        if (owner != null)
+        {
+            owner.sequences ??= [];
+            owner.sequences.Add(seq);
+        }
+        if (seq.Advance())
+        {
+            running.Add(seq);
+        }
+        else
+        {
+            Forget(seq);
+        }
+        return seq;
+    }
+
+    internal void ResumeFixedStep() => Resume(Sequence.Kind.FixedStep);
+
+    internal void ResumeFrame() => Resume(Sequence.Kind.None);
+
+    internal void ResumeEndOfFrame() => Resume(Sequence.Kind.EndOfFrame);
+
+    public void Clear()
+    {
+        foreach (var s in running)
+        {
+            s.Stop();
+        }
+        running.Clear();
+    }
+
+    private void Resume(Sequence.Kind phase)
+    {
+        passDepth++;
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = running[i];
+            if (s.IsDone)
+            {
+                continue;
+            }
+            bool ready = phase == Sequence.Kind.None ? s.ReadyInFramePass() : s.waitKind == phase;
+            if (ready && !s.Advance())
+            {
+                Forget(s);
+            }
+        }
+        if (--passDepth == 0)
+        {
+            Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < running.Count; r++)
+        {
+            var s = running[r];
+            if (!s.IsDone)
+            {
+                running[w++] = s;
+            }
+            else
+            {
+                Forget(s);
+            }
+        }
+        running.RemoveRange(w, running.Count - w);
+    }
+
+    private static void Forget(Sequence s) => s.Owner?.sequences?.Remove(s);
+}

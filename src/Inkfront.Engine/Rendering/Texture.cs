@@ -1,0 +1,20 @@
+namespace Inkfront.Engine;
+
+/// <summary>
+/// An image the renderer can sample: a loaded picture or a render texture. The GPU handle exists only with a
+/// window; without one a texture keeps its size and nothing else, so layout code works headless.
+/// </summary>
+public abstract class Texture
+{
+    public abstract int Width { get; }
+
+    public abstract int Height { get; }
+
+    /// <summary>The GPU texture, when one was created (window backend only).</summary>
+    internal Raylib_cs.Texture2D NativeTexture;
+
+    internal bool HasNative;
+
+    /// <summary>True when the texture's rows are stored bottom-up (render textures), so drawing flips it.</summary>
+    internal bool FlipY;
+}

@@ -205,7 +205,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c != null && c.live)
+            if (c != null && c.live && c.started)
             {
                 c.FixedUpdate();
             }
@@ -220,7 +220,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c != null && c.live)
+            if (c != null && c.live && c.started)
             {
                 c.Update();
             }
@@ -235,7 +235,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c != null && c.live)
+            if (c != null && c.live && c.started)
             {
                 c.LateUpdate();
             }

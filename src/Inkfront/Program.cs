@@ -1,6 +1,44 @@
+using System.Reflection;
+
 namespace Inkfront;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static string Version { get; } =
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    public static int Main(string[] args)
+    {
+        Options options;
+        try
+        {
+            options = Options.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"inkfront: {e.Message}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Inkfront {Version}");
+            return 0;
+        }
+        Engine.Application.Version = Version;
+        try
+        {
+            return new Host(options).Run();
+        }
+        catch (Exception e)
+        {
+            string path = CrashLog.Write(options.ResolveDataDir(), e, Version);
+            Console.Error.WriteLine($"inkfront: crashed ({e.GetType().Name}: {e.Message}); details in {path}");
+            return 3;
+        }
+    }
 }

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Inkfront.Engine;
+using Inkfront.Game;
+using Inkfront.Game.Services;
+
+namespace Inkfront;
+
+/// <summary>
+/// Runs the game: sets up the data folder, the store, the backend and the input, registers the scenes and
+/// drives the frame loop until a quit, a closed window, or the frame or stage limit of the command line.
+/// </summary>
+public sealed class Host(Options options)
+{
+    private readonly Options options = options;
+    private readonly RunStats stats = new();
+
+    public int Run()
+    {
+        string dataDir = options.ResolveDataDir();
+        Directory.CreateDirectory(dataDir);
+        Application.DataPath = dataDir;
+        Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        Application.IsHeadless = options.Headless;
+        Application.Reset();
+        Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
+        Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
+
+        Rand.Seed(options.Seed ?? Environment.TickCount);
+        LaunchSettings.Debug = options.Debug;
+        LaunchSettings.Autoplay = options.Autoplay;
+        LaunchSettings.Ads = options.Ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
+        RunReport.Reset();
+        RunReport.StageEnded += OnStageEnded;
+
+        Prefs.Store = new MemorySettingsStore();
+        var synthetic = new SyntheticInput();
+        IRenderBackend backend = new NullRenderBackend();
+        Application.Renderer = backend;
+        Input.Source = synthetic;
+
+        GameScenes.Register();
+        var loop = new EngineLoop(backend);
+        SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        try
+        {
+            while (!Application.QuitRequested && !backend.CloseRequested)
+            {
+                if (options.Screenshot != null && Time.FrameCount + 1 == options.ScreenshotFrame)
+                {
+                    backend.RequestScreenshot(options.Screenshot);
+                }
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = options.Headless ? options.FrameDt : (float)(now - last);
+                last = now;
+
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                loop.RunFrame(dt);
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+
+                if (options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
+                {
+                    break;
+                }
+                if (options.Stages is int maxStages && RunReport.Stages.Count >= maxStages)
+                {
+                    break;
+                }
+            }
+            EngineLoop.SendApplicationQuit();
+        }
+        finally
+        {
+            RunReport.StageEnded -= OnStageEnded;
+            if (options.Report != null)
+            {
+                ReportWriter.Write(options.Report, stats);
+            }
+            Prefs.Store.Dispose();
+            backend.Dispose();
+            Log.Info($"Inkfront quit after {Time.FrameCount} frames");
+            Log.CloseFile();
+        }
+        return 0;
+    }
+
+    private void OnStageEnded(StageRecord record)
+        => Log.Info($"stage {record.rawId} ended: {(record.victory ? "victory" : "defeat")}");
+}
+
+/// <summary>Frame times and battle allocations gathered by the host for the report.</summary>
+public sealed class RunStats
+{
+    public long Frames;
+    public double FrameMsTotal;
+    public double FrameMsWorst;
+    public long BattleFrames;
+    public long BattleBytes;
+
+    public void AddFrame(double ms, bool inBattle, long bytes)
+    {
+        Frames++;
+        FrameMsTotal += ms;
+        if (ms > FrameMsWorst)
+        {
+            FrameMsWorst = ms;
+        }
+        if (inBattle)
+        {
+            BattleFrames++;
+            BattleBytes += bytes;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Inkfront;
+
+/// <summary>The command line. Unknown options and bad values are errors with a one-line reason.</summary>
+public sealed class Options
+{
+    public bool Headless;
+    public long? Frames;
+    public int? Stages;
+    public float FrameDt = 1f / 60f;
+    public int? Seed;
+    public string? DataDir;
+    public bool Autoplay;
+    public string? Screenshot;
+    public long ScreenshotFrame = 120;
+    public string? Report;
+    public bool Debug;
+    public string Ads = "normal";
+    public bool Help;
+    public bool Version;
+
+    public const string Usage = """
+        Inkfront: draw your army, defeat the opponent's throne.
+
+        Usage: Inkfront [options]
+          --headless               no window: null renderer, fixed frame time, as fast as the machine goes
+          --frames N               quit after N frames
+          --stages N               quit after N stages have ended
+          --frame-dt S             frame time of the headless host in seconds (default 1/60)
+          --seed N                 seed the shared random generator (same seed + same input = same game)
+          --data-dir DIR           folder of the settings store, log, analytics and remote config
+          --autoplay               the built-in player plays through the same input path
+          --ads normal|instant|none  simulated ads: 5 s videos, instant ones, or none available
+          --screenshot FILE        save the window's image as PNG at frame --screenshot-frame (default 120)
+          --screenshot-frame N     the frame of the screenshot
+          --report FILE            write a JSON report of the run at exit
+          --debug                  show the developer-console button
+          --help                   this text
+          --version                the version
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a one-line reason.</summary>
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--debug": o.Debug = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--frames": o.Frames = PositiveLong(a, Value(args, ref i)); break;
+                case "--stages": o.Stages = (int)PositiveLong(a, Value(args, ref i)); break;
+                case "--frame-dt":
+                    {
+                        string v = Value(args, ref i);
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.FrameDt) || o.FrameDt <= 0f || o.FrameDt > 1f)
+                        {
+                            throw new ArgumentException($"--frame-dt needs seconds between 0 and 1, not '{v}'.");
+                        }
+                        break;
+                    }
+                case "--seed":
+                    {
+                        string v = Value(args, ref i);
+                        o.Seed = int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new ArgumentException($"--seed needs an integer, not '{v}'.");
+                        break;
+                    }
+                case "--data-dir": o.DataDir = Value(args, ref i); break;
+                case "--screenshot": o.Screenshot = Value(args, ref i); break;
+                case "--screenshot-frame": o.ScreenshotFrame = PositiveLong(a, Value(args, ref i)); break;
+                case "--report": o.Report = Value(args, ref i); break;
+                case "--ads":
+                    o.Ads = Value(args, ref i);
+                    if (o.Ads is not ("normal" or "instant" or "none"))
+                    {
+                        throw new ArgumentException($"--ads takes normal, instant or none, not '{o.Ads}'.");
+                    }
+                    break;
+                default: throw new ArgumentException($"Unknown option '{a}' (see --help).");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(string[] args, ref int i)
+    {
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"{args[i]} needs a value.");
+        }
+        return args[++i];
+    }
+
+    private static long PositiveLong(string option, string v)
+        => long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0 ? n : throw new ArgumentException($"{option} needs a positive integer, not '{v}'.");
+
+    /// <summary>$XDG_DATA_HOME/inkfront, else ~/.local/share/inkfront.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir))
+        {
+            return Path.GetFullPath(DataDir);
+        }
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "inkfront");
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Inkfront.Engine;
+using Inkfront.Game.Services;
+
+namespace Inkfront;
+
+/// <summary>The JSON report of a run (--report): frames, ended stages, counters, frame times, errors.</summary>
+public static class ReportWriter
+{
+    public static void Write(string path, RunStats stats)
+    {
+        int victories = 0;
+        int defeats = 0;
+        foreach (var s in RunReport.Stages)
+        {
+            if (s.victory)
+            {
+                victories++;
+            }
+            else
+            {
+                defeats++;
+            }
+        }
+        var stages = new List<object>();
+        foreach (var s in RunReport.Stages)
+        {
+            stages.Add(new
+            {
+                s.rawId,
+                s.victory,
+                player = new { inkSpent = s.playerInkSpent, unitsSpawned = s.playerUnitsSpawned },
+                opponent = new { inkSpent = s.opponentInkSpent, unitsSpawned = s.opponentUnitsSpawned },
+            });
+        }
+        var report = new
+        {
+            frames = stats.Frames,
+            stages,
+            victories,
+            defeats,
+            totalStageDone = Prefs.GetInt("TotalStageDone"),
+            coins = Prefs.GetInt("BankData_Money"),
+            frameMsMean = stats.Frames == 0 ? 0 : stats.FrameMsTotal / stats.Frames,
+            frameMsWorst = stats.FrameMsWorst,
+            battleFrames = stats.BattleFrames,
+            battleBytesPerFrame = stats.BattleFrames == 0 ? 0 : (double)stats.BattleBytes / stats.BattleFrames,
+            errors = Log.ErrorCount,
+        };
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null)
+        {
+            Directory.CreateDirectory(dir);
+        }
+        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+    }
+}

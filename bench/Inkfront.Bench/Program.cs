@@ -1,6 +1,21 @@
 namespace Inkfront.Bench;
 
+/// <summary>Benchmarks of the engine and the game; run in Release: dotnet run -c Release --project bench/Inkfront.Bench -- MODE.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "help";
+        string[] rest = args.Length > 1 ? args[1..] : [];
+        switch (mode)
+        {
+            case "scene":
+                return SceneBench.Run(rest);
+            case "startup":
+                return StartupBench.Run(rest);
+            default:
+                Console.WriteLine("modes: scene (headless frames of the empty game scene), startup (process start to first drawn frame, needs a display)");
+                return mode == "help" ? 0 : 2;
+        }
+    }
 }

@@ -60,6 +60,11 @@ public sealed class Host(Options options)
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                if (stats.Frames == 1)
+                {
+                    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
+                }
 
                 if (options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
                 {

@@ -1,0 +1,9 @@
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Core;
+
+/// <summary>A fog plane of the battlefield's decor; its colour follows the current world.</summary>
+public sealed class FogPlane : Component
+{
+    public Color color = Color.White;
+}

@@ -1,0 +1,94 @@
+namespace Inkfront.Engine;
+
+/// <summary>
+/// One key of a <see cref="Curve"/>: a value at a time, with the slopes (value per unit of time) on which the
+/// curve arrives at the key and leaves it.
+/// </summary>
+public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
+
+/// <summary>
+/// An animation curve: keys in strictly increasing time, evaluated as a cubic Hermite spline between two keys
+/// (the left key's out-tangent and the right key's in-tangent), and held at the first or last value outside
+/// the keys. An empty curve evaluates to 0. Immutable, so one instance may be shared.
+/// </summary>
+public sealed class Curve
+{
+    public static readonly Curve Empty = new();
+
+    private readonly CurveKey[] keys;
+
+    /// <summary>Throws <see cref="ArgumentException"/> unless every number is finite and times strictly increase.</summary>
+    public Curve(params ReadOnlySpan<CurveKey> keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var k = keys[i];
+            if (!float.IsFinite(k.Time) || !float.IsFinite(k.Value) || !float.IsFinite(k.InTangent) || !float.IsFinite(k.OutTangent))
+            {
+                throw new ArgumentException($"Key {i} of the curve holds a number that is not finite.", nameof(keys));
+            }
+            if (i > 0 && k.Time <= keys[i - 1].Time)
+            {
+                throw new ArgumentException($"Key {i} of the curve is not later than key {i - 1}.", nameof(keys));
+            }
+        }
+        this.keys = keys.ToArray();
+    }
+
+    /// <summary>A straight line from (t0, v0) to (t1, v1), held outside.</summary>
+    public static Curve Linear(float t0, float v0, float t1, float v1)
+    {
+        float slope = (v1 - v0) / (t1 - t0);
+        return new Curve(new CurveKey(t0, v0, slope, slope), new CurveKey(t1, v1, slope, slope));
+    }
+
+    public ReadOnlySpan<CurveKey> Keys => keys;
+
+    public int Length => keys.Length;
+
+    /// <summary>The curve's value at <paramref name="t"/>; allocates nothing.</summary>
+    public float Evaluate(float t)
+    {
+        if (keys.Length == 0)
+        {
+            return 0f;
+        }
+        // Written so that NaN falls on the first key rather than into the search.
+        if (!(t > keys[0].Time))
+        {
+            return keys[0].Value;
+        }
+        int last = keys.Length - 1;
+        if (t >= keys[last].Time)
+        {
+            return keys[last].Value;
+        }
+
+        // Largest i with keys[i].Time <= t; the segment is i .. i + 1.
+        int lo = 0, hi = last;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (keys[mid].Time <= t)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        var a = keys[lo];
+        var b = keys[lo + 1];
+        float dt = b.Time - a.Time;
+        float s = (t - a.Time) / dt;
+        float s2 = s * s;
+        float s3 = s2 * s;
+        float h00 = 2f * s3 - 3f * s2 + 1f;
+        float h10 = s3 - 2f * s2 + s;
+        float h01 = -2f * s3 + 3f * s2;
+        float h11 = s3 - s2;
+        // Tangents are slopes per unit of time, so they scale with the segment's length.
+        return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
+    }
+}

@@ -1,0 +1,54 @@
+using Inkfront.Game.Core;
+
+namespace Inkfront.Game.Content;
+
+/// <summary>Which class each data file under content/data/ loads into. Every data file is listed here.</summary>
+public static class ContentManifest
+{
+    public const string Registry = "data/registry.json";
+    public const string Stages = "data/stages.json";
+    public const string SpecialStages = "data/special_stages.json";
+    public const string EloBalancing = "data/elo_balancing.json";
+
+    /// <summary>The data files, the registry first because the others' references are checked against it.</summary>
+    public static IReadOnlyList<(string Path, Type Type)> DataFiles { get; } =
+    [
+        (Registry, typeof(RegistryData)),
+        (Stages, typeof(WorldsStagesData)),
+        (SpecialStages, typeof(SpecialBossStagesData)),
+        (EloBalancing, typeof(EloBalancingData)),
+    ];
+}
+
+/// <summary>The game's data assets, loaded once at start-up and kept for the whole run.</summary>
+public sealed class GameContent
+{
+    private GameContent(ContentRegistry registry, WorldsStagesData worlds, SpecialBossStagesData special, EloBalancingData elo)
+    {
+        Registry = registry;
+        WorldsStagesData = worlds;
+        SpecialBossStagesData = special;
+        EloBalancingData = elo;
+    }
+
+    public ContentRegistry Registry { get; }
+
+    public WorldsStagesData WorldsStagesData { get; }
+
+    public SpecialBossStagesData SpecialBossStagesData { get; }
+
+    public EloBalancingData EloBalancingData { get; }
+
+    /// <summary>Loads every data file of <paramref name="contentRoot"/>; throws <see cref="ContentException"/> at the first faulty file.</summary>
+    public static GameContent Load(string contentRoot)
+    {
+        var bootstrap = new ContentLoader(contentRoot, new ContentRegistry());
+        var registry = ContentRegistry.From(bootstrap.Load<RegistryData>(ContentManifest.Registry));
+        var loader = new ContentLoader(contentRoot, registry);
+        return new GameContent(
+            registry,
+            loader.Load<WorldsStagesData>(ContentManifest.Stages),
+            loader.Load<SpecialBossStagesData>(ContentManifest.SpecialStages),
+            loader.Load<EloBalancingData>(ContentManifest.EloBalancing));
+    }
+}

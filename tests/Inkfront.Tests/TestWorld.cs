@@ -1,10 +1,12 @@
 using Inkfront.Engine;
+using Inkfront.Game.Services;
 
 namespace Inkfront.Tests;
 
 /// <summary>
 /// A fresh headless engine for one test: a new active scene, a fresh clock, input and settings store in
-/// memory, a seeded generator and a loop on the null backend. Dispose it at the end of the test.
+/// memory, remote-tuned values at their defaults, a seeded generator and a loop on the null backend.
+/// Dispose it at the end of the test.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class TestWorld : IDisposable
         Log.ResetCounters();
         Rand.Seed(seed);
         Prefs.Store = new MemorySettingsStore();
+        RemoteConfig.ResetToDefaults();
         Input.Source = SyntheticInput;
         Scene = new Scene("test");
         Scene.Physics = physics;

@@ -32,7 +32,8 @@ public sealed class Host(Options options)
         RunReport.Reset();
         RunReport.StageEnded += OnStageEnded;
 
-        Prefs.Store = new MemorySettingsStore();
+        Prefs.Store = OpenStore(dataDir);
+        RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
         var synthetic = new SyntheticInput();
         IRenderBackend backend = new NullRenderBackend();
         Application.Renderer = backend;
@@ -90,6 +91,20 @@ public sealed class Host(Options options)
             Log.CloseFile();
         }
         return 0;
+    }
+
+    private static ISettingsStore OpenStore(string dataDir)
+    {
+        try
+        {
+            return SqliteSettingsStore.Open(dataDir);
+        }
+        catch (Exception e)
+        {
+            // Another copy holds the store, or the folder is read-only: play on, without saving this session.
+            Log.Error($"Settings store in {dataDir} cannot be used ({e.Message}); progress of this session will not be saved.");
+            return new MemorySettingsStore();
+        }
     }
 
     private void OnStageEnded(StageRecord record)

@@ -81,8 +81,10 @@ public sealed class RaylibUiPainter : IUiPainter
             return;
         }
         var c = ToRaylib(tint);
+        // Quads with the last corner doubled, as raylib draws textured shapes: a triangle batch would drop the
+        // texture (rlBegin resets it when the draw mode changes).
         Rlgl.SetTexture(texture.NativeTexture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i + 1 < rim.Length; i++)
         {
@@ -95,6 +97,7 @@ public sealed class RaylibUiPainter : IUiPainter
             }
             TexturedVertex(texture, source, dest, a);
             TexturedVertex(texture, source, dest, b);
+            TexturedVertex(texture, source, dest, d);
             TexturedVertex(texture, source, dest, d);
         }
         Rlgl.End();

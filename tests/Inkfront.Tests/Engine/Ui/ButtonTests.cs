@@ -77,6 +77,22 @@ public class ButtonTests
         Assert.Equal(["down", "up", "click", "exit"], log);
     }
 
+    [Fact]
+    public void ListenerRemovedWhileTheEventIsRaised_StillRunsThisTime_ButNotTheNext()
+    {
+        var uiEvent = new UiEvent();
+        int second = 0;
+        void Second() => second++;
+        uiEvent.AddListener(() => uiEvent.RemoveListener(Second));
+        uiEvent.AddListener(Second);
+
+        uiEvent.Invoke();
+        uiEvent.Invoke();
+
+        Assert.Equal(1, second);
+        Assert.Equal(1, uiEvent.ListenerCount);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -88,6 +88,22 @@ public class TextTests
     }
 
     [Fact]
+    public void SetText_FromABuilder_ReplacesTheValue_AndLaysItOutAgain()
+    {
+        using var ui = new UiWorld();
+        var label = MakeLabel(ui, "one line", 400f, 200f);
+        Assert.Equal(1, label.LineCount);
+
+        var builder = new System.Text.StringBuilder("战役\n3");
+        label.SetText(builder);
+
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal("战役\n3", label.Value);
+        label.Value = "战役\n3";
+        Assert.Equal(2, label.LineCount);
+    }
+
+    [Fact]
     public void Outline_DrawsFourOffsetCopiesInTheEffectColour_BeforeTheText()
     {
         using var ui = new UiWorld(1080, 1920);

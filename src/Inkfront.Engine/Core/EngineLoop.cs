@@ -23,6 +23,7 @@ public sealed class EngineLoop(IRenderBackend renderer)
         scene.RunPendingStarts();
         LastPhysicsSteps = RunPhysics(scene);
         scene.RunPendingStarts();
+        UiSystem.ProcessInput(scene);
         scene.RunUpdate();
         scene.Sequences.ResumeFrame();
         scene.RunLateUpdate();

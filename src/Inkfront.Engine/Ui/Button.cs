@@ -1,0 +1,129 @@
+namespace Inkfront.Engine;
+
+public enum ButtonTransition
+{
+    None,
+    /// <summary>The target graphic's colour is multiplied by the colour of the button's state.</summary>
+    ColorTint,
+}
+
+/// <summary>
+/// A pressable element. It needs a graphic that catches the pointer on its object or below it. Events:
+/// <see cref="OnDown"/> on a press, <see cref="OnUp"/> when that press ends wherever the finger is,
+/// <see cref="OnExit"/> when the held finger leaves the button or lifts from it, <see cref="OnClick"/> when
+/// press and release both happen over the button. Nothing is raised while the button, or a canvas group
+/// above it, is not interactable (a press already accepted still raises <see cref="OnUp"/>).
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+{
+    private Graphic? targetGraphic;
+    private bool pressed;
+    private bool inside;
+
+    public bool Interactable { get; set; } = true;
+
+    public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    public UiEvent OnClick { get; } = new();
+
+    public UiEvent OnDown { get; } = new();
+
+    public UiEvent OnUp { get; } = new();
+
+    public UiEvent OnExit { get; } = new();
+
+    /// <summary>The graphic tinted by the button's state; the first graphic of its object unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic;
+        set
+        {
+            if (targetGraphic != null && targetGraphic.TintedBy == this)
+            {
+                targetGraphic.TintedBy = null;
+            }
+            targetGraphic = value;
+            if (value != null)
+            {
+                value.TintedBy = this;
+            }
+        }
+    }
+
+    /// <summary>A press of this button is in progress and the finger is over it.</summary>
+    public bool IsPressed => pressed && inside;
+
+    /// <summary>The button and every canvas group above it allow interaction.</summary>
+    public bool IsInteractable => Interactable && CanvasGroup.AllowsInteraction(GameObject);
+
+    /// <summary>The colour the tint transition gives the target graphic now.</summary>
+    public Color CurrentTint
+    {
+        get
+        {
+            if (Transition == ButtonTransition.None)
+            {
+                return Color.White;
+            }
+            if (!IsInteractable)
+            {
+                return DisabledColor;
+            }
+            return IsPressed ? PressedColor : NormalColor;
+        }
+    }
+
+    protected internal override void Awake() => TargetGraphic ??= GameObject.GetComponent<Graphic>();
+
+    protected internal override void OnDisable()
+    {
+        pressed = false;
+        inside = false;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsInteractable)
+        {
+            return;
+        }
+        pressed = true;
+        inside = true;
+        OnDown.Invoke();
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!pressed)
+        {
+            return;
+        }
+        pressed = false;
+        OnUp.Invoke();
+    }
+
+    public void OnPointerEnter(PointerEventData eventData) => inside = true;
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        inside = false;
+        if (IsInteractable)
+        {
+            OnExit.Invoke();
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable)
+        {
+            OnClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Inkfront.Engine;
+
+/// <summary>
+/// Something an element draws: its colour, and whether it catches the pointer. The object needs a
+/// <see cref="RectTransform"/>; one is added when missing. Every live graphic of an object draws, in component
+/// order, before the object's children.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private RectTransform? rectTransform;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>When false the pointer passes through this graphic (a label on a button, a decoration).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform RectTransform => rectTransform ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>The button whose state tints this graphic, set by the button.</summary>
+    internal Button? TintedBy { get; set; }
+
+    protected internal override void Awake() => _ = RectTransform;
+
+    /// <summary>
+    /// Draws the graphic into <paramref name="rect"/> (screen pixels). <paramref name="scale"/> is pixels per
+    /// canvas unit on each axis; <paramref name="alpha"/> is the product of the canvas groups above.
+    /// </summary>
+    protected internal abstract void Paint(IUiPainter painter, RectF rect, Vector2 scale, float alpha);
+
+    /// <summary>The colour to draw with: <see cref="Color"/>, a button's tint and the group alpha.</summary>
+    protected Color DrawColor(float alpha)
+    {
+        var c = Color;
+        if (TintedBy != null)
+        {
+            c *= TintedBy.CurrentTint;
+        }
+        return c with { A = c.A * alpha };
+    }
+}

@@ -1,0 +1,13 @@
+namespace Inkfront.Engine;
+
+/// <summary>The window backend's interface pass: draws the scene's canvases with raylib, after the 3D pass.</summary>
+public sealed class UiPass
+{
+    public RaylibUiPainter Painter { get; } = new();
+
+    public void Draw(Scene scene)
+    {
+        UiSystem.Draw(scene, Painter);
+        Painter.ResetClip();
+    }
+}

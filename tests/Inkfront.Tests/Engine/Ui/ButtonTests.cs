@@ -1,0 +1,119 @@
+using Inkfront.Engine;
+using Xunit;
+
+namespace Inkfront.Tests.Engine.Ui;
+
+public class ButtonTests
+{
+    private static (Button button, List<string> log) MakeButton(UiWorld ui)
+    {
+        var image = UiWorld.ImageBox("Button", ui.Canvas.Transform, 100f, 100f, 200f, 80f);
+        var button = image.GameObject.AddComponent<Button>();
+        var log = new List<string>();
+        button.OnDown.AddListener(() => log.Add("down"));
+        button.OnUp.AddListener(() => log.Add("up"));
+        button.OnExit.AddListener(() => log.Add("exit"));
+        button.OnClick.AddListener(() => log.Add("click"));
+        return (button, log);
+    }
+
+    [Fact]
+    public void Click_FiresOnce_WhenPressAndReleaseHappenOverTheButton()
+    {
+        using var ui = new UiWorld();
+        var (button, log) = MakeButton(ui);
+
+        ui.Press(150f, 130f);
+        Assert.True(button.IsPressed);
+        ui.MoveTo(160f, 140f);
+        ui.Release();
+        ui.World.Step(3);
+
+        Assert.Equal(["down", "up", "click", "exit"], log);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void ReleaseOutside_ExitsAndReleases_WithoutClick()
+    {
+        using var ui = new UiWorld();
+        var (button, log) = MakeButton(ui);
+
+        ui.Press(150f, 130f);
+        ui.MoveTo(450f, 600f);
+        Assert.Equal(["down", "exit"], log);
+        Assert.False(button.IsPressed);
+        Assert.Equal(button.NormalColor, button.CurrentTint);
+
+        ui.Release();
+        Assert.Equal(["down", "exit", "up"], log);
+    }
+
+    [Fact]
+    public void PressOutside_ThenReleaseOverTheButton_RaisesNoPressNorClick()
+    {
+        using var ui = new UiWorld();
+        var (_, log) = MakeButton(ui);
+
+        ui.Press(450f, 600f);
+        ui.MoveTo(150f, 130f);
+        ui.Release();
+
+        Assert.DoesNotContain("down", log);
+        Assert.DoesNotContain("click", log);
+    }
+
+    [Fact]
+    public void PressOnAChildGraphic_ReachesTheButton_AndTintsItsTarget()
+    {
+        using var ui = new UiWorld();
+        var (button, log) = MakeButton(ui);
+        UiWorld.ImageBox("Icon", button.Transform, 10f, 10f, 40f, 40f);
+
+        ui.Press(120f, 120f);
+        Assert.Equal(button.PressedColor, button.CurrentTint);
+        ui.Release();
+
+        Assert.Equal(["down", "up", "click", "exit"], log);
+    }
+
+    [Fact]
+    public void ListenerRemovedWhileTheEventIsRaised_StillRunsThisTime_ButNotTheNext()
+    {
+        var uiEvent = new UiEvent();
+        int second = 0;
+        void Second() => second++;
+        uiEvent.AddListener(() => uiEvent.RemoveListener(Second));
+        uiEvent.AddListener(Second);
+
+        uiEvent.Invoke();
+        uiEvent.Invoke();
+
+        Assert.Equal(1, second);
+        Assert.Equal(1, uiEvent.ListenerCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NonInteractableButton_RaisesNothing_YetStillHidesWhatIsBehind(bool throughGroup)
+    {
+        using var ui = new UiWorld();
+        var (button, log) = MakeButton(ui);
+        if (throughGroup)
+        {
+            ui.Canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        }
+        else
+        {
+            button.Interactable = false;
+        }
+
+        ui.Press(150f, 130f);
+        Assert.True(UiSystem.IsPointerOverUi());
+        ui.Release();
+
+        Assert.Empty(log);
+        Assert.Equal(button.DisabledColor, button.CurrentTint);
+    }
+}

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Core;
+using Inkfront.Game.Templates;
 
 namespace Inkfront.Game;
 
@@ -8,18 +11,31 @@ public static class GameScenes
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
+    private static readonly Color Ink = Color.FromHex("#1B2A41");
+    private static readonly Color Paper = Color.FromHex("#F4EBD9");
+    private static readonly Color Accent = Color.FromHex("#E8A33D");
+
     public static void Register()
     {
         SceneManager.Register(new SceneDefinition(LoadingSceneIndex, "Loading", BuildLoading));
-        SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", BuildGame));
+        SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", GameScene.Build, GameScene.Preparation));
     }
 
-    private static void BuildLoading(Scene scene) => new GameObject("Loader").AddComponent<LoaderKick>();
-
-    private static void BuildGame(Scene scene) => new GameObject("GameRoot");
-
-    private sealed class LoaderKick : Component
+    /// <summary>The loading screen: the title and a bar that follows the game scene's preparation.</summary>
+    private static void BuildLoading(Scene scene)
     {
-        protected override void Start() => SceneManager.LoadSceneAsync(GameSceneIndex);
+        var canvas = UiFactory.Canvas("LoadingCanvas", 0);
+        var root = canvas.Transform;
+        UiFactory.Image(UiFactory.Stretched("Background", root), Ink);
+        UiFactory.Text(UiFactory.Rect("Title", root, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(480, 110)), "INKFRONT", 84, Paper)
+            .Effect = TextEffect.Shadow;
+        UiFactory.Text(UiFactory.Rect("Subtitle", root, new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(480, 40)), "draw your army", 28, Accent);
+        var frame = UiFactory.Rect("BarFrame", root, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(360, 26));
+        UiFactory.Image(frame, Paper.WithAlpha(0.25f), ImageShape.RoundedRectangle, 13f);
+        var fill = UiFactory.Image(UiFactory.Stretched("BarFill", frame.Transform, 3, 3, 3, 3), Accent, ImageShape.RoundedRectangle, 10f);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillOrigin = ImageFillOrigin.Left;
+        fill.FillAmount = 0f;
+        new GameObject("SceneLoading").AddComponent<SceneLoading>(l => l.progressBar = fill);
     }
 }

@@ -17,6 +17,7 @@ public sealed class TestWorld : IDisposable
         Log.ResetCounters();
         Rand.Seed(seed);
         Prefs.Store = new MemorySettingsStore();
+        TweenRunner.Reset();
         Input.Source = SyntheticInput;
         Scene = new Scene("test");
         Scene.Physics = physics;
@@ -50,6 +51,7 @@ public sealed class TestWorld : IDisposable
     {
         SceneManager.Active?.Clear();
         Input.Source = null;
+        TweenRunner.Reset();
         Time.Reset();
     }
 }

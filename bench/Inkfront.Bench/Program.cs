@@ -2,5 +2,12 @@ namespace Inkfront.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "animation")
+        {
+            return AnimationBench.Run(args);
+        }
+        return 0;
+    }
 }

@@ -78,11 +78,11 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     }
 
     /// <summary>Counts real time (true) or game time, which the time scale slows and a scale of 0 stops.</summary>
-    public TweenHandle SetUpdate(bool useUnscaledTime)
+    public TweenHandle SetUpdate(bool useUnscaled)
     {
         if (Live is { } s)
         {
-            s.unscaled = useUnscaledTime;
+            s.unscaled = useUnscaled;
         }
         return this;
     }

@@ -231,15 +231,11 @@ internal sealed class TweenState
     /// </summary>
     private Vector3 PunchOffset(float p)
     {
+        if (p <= 0f || p >= 1f)
+        {
+            return Vector3.Zero;
+        }
         var punch = new Vector3(end.X, end.Y, end.Z);
-        if (p <= 0f)
-        {
-            return Vector3.Zero;
-        }
-        if (p >= 1f)
-        {
-            return Vector3.Zero;
-        }
         int swings = vibrato;
         // Swing i lasts (i + 1) units of the total swings × (swings + 1) / 2.
         float units = swings * (swings + 1) * 0.5f;

@@ -13,8 +13,10 @@ public static class Program
                 return SceneBench.Run(rest);
             case "startup":
                 return StartupBench.Run(rest);
+            case "animation":
+                return AnimationBench.Run(args);
             default:
-                Console.WriteLine("modes: scene (headless frames of the empty game scene), startup (process start to first drawn frame, needs a display)");
+                Console.WriteLine("modes: scene (headless frames of the empty game scene), startup (process start to first drawn frame, needs a display), animation [units] [tweens]");
                 return mode == "help" ? 0 : 2;
         }
     }

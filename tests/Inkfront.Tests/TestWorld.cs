@@ -20,6 +20,7 @@ public sealed class TestWorld : IDisposable
         Rand.Seed(seed);
         Prefs.Store = new MemorySettingsStore();
         RemoteConfig.ResetToDefaults();
+        TweenRunner.Reset();
         Input.Source = SyntheticInput;
         Scene = new Scene("test");
         Scene.Physics = physics;
@@ -53,6 +54,7 @@ public sealed class TestWorld : IDisposable
     {
         SceneManager.Active?.Clear();
         Input.Source = null;
+        TweenRunner.Reset();
         Time.Reset();
     }
 }

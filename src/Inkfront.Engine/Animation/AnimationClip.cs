@@ -217,9 +217,9 @@ public sealed class AnimationTrack
                 var m0 = slopes[lo] * span;
                 var m1 = slopes[hi] * span;
                 return new Vector3(
-                    AnimationCurve.Hermite(values[lo].X, m0.X, values[hi].X, m1.X, s),
-                    AnimationCurve.Hermite(values[lo].Y, m0.Y, values[hi].Y, m1.Y, s),
-                    AnimationCurve.Hermite(values[lo].Z, m0.Z, values[hi].Z, m1.Z, s));
+                    Curve.Hermite(values[lo].X, m0.X, values[hi].X, m1.X, s),
+                    Curve.Hermite(values[lo].Y, m0.Y, values[hi].Y, m1.Y, s),
+                    Curve.Hermite(values[lo].Z, m0.Z, values[hi].Z, m1.Z, s));
             default:
                 return Vector3.Lerp(values[lo], values[hi], s);
         }

@@ -42,6 +42,11 @@ public sealed class Curve
         return new Curve(new CurveKey(t0, v0, slope, slope), new CurveKey(t1, v1, slope, slope));
     }
 
+    /// <summary>An S-shaped curve from (t0, v0) to (t1, v1), flat at both ends.</summary>
+    public static Curve EaseInOut(float t0, float v0, float t1, float v1) => new(new CurveKey(t0, v0), new CurveKey(t1, v1));
+
+    public static Curve Constant(float t0, float t1, float value) => new(new CurveKey(t0, value), new CurveKey(t1, value));
+
     public ReadOnlySpan<CurveKey> Keys => keys;
 
     public int Length => keys.Length;
@@ -81,14 +86,15 @@ public sealed class Curve
         var a = keys[lo];
         var b = keys[lo + 1];
         float dt = b.Time - a.Time;
-        float s = (t - a.Time) / dt;
+        // Tangents are slopes per unit of time, so they scale with the segment's length.
+        return Hermite(a.Value, dt * a.OutTangent, b.Value, dt * b.InTangent, (t - a.Time) / dt);
+    }
+
+    /// <summary>Cubic Hermite between p0 and p1 with end slopes m0 and m1 (per unit of s), s in 0..1.</summary>
+    public static float Hermite(float p0, float m0, float p1, float m1, float s)
+    {
         float s2 = s * s;
         float s3 = s2 * s;
-        float h00 = 2f * s3 - 3f * s2 + 1f;
-        float h10 = s3 - 2f * s2 + s;
-        float h01 = -2f * s3 + 3f * s2;
-        float h11 = s3 - s2;
-        // Tangents are slopes per unit of time, so they scale with the segment's length.
-        return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
+        return (2f * s3 - 3f * s2 + 1f) * p0 + (s3 - 2f * s2 + s) * m0 + (-2f * s3 + 3f * s2) * p1 + (s3 - s2) * m1;
     }
 }

@@ -35,7 +35,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     }
 
     /// <summary>Eases by a curve over 0..1 (0 maps to the start value, 1 to the end value).</summary>
-    public TweenHandle SetEase(AnimationCurve curve)
+    public TweenHandle SetEase(Curve curve)
     {
         if (Live is { } s)
         {

@@ -50,7 +50,7 @@ internal sealed class TweenState
     internal Action? onUpdate;
     internal Ease ease;
     internal Func<float, float>? easeFunction;
-    internal AnimationCurve? easeCurve;
+    internal Curve? easeCurve;
     internal Vector4 start;
     internal Vector4 end;
     internal float duration;

@@ -40,12 +40,12 @@ public class AnimationClipTests
     [InlineData(0.5f, 5f)]
     [InlineData(2f, 10f)]
     public void LinearCurve_IsAStraightLine_ClampedAtItsEnds(float t, float expected)
-        => Assert.Equal(expected, AnimationCurve.Linear(0f, 0f, 1f, 10f).Evaluate(t), 4);
+        => Assert.Equal(expected, Curve.Linear(0f, 0f, 1f, 10f).Evaluate(t), 4);
 
     [Fact]
     public void EaseInOutCurve_IsFlatAtBothEnds()
     {
-        var curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        var curve = Curve.EaseInOut(0f, 0f, 1f, 1f);
         Assert.Equal(0.5f, curve.Evaluate(0.5f), 4);
         Assert.True(curve.Evaluate(0.01f) < 0.001f);
         Assert.True(curve.Evaluate(0.99f) > 0.999f);

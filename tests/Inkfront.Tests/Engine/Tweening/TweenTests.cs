@@ -272,7 +272,7 @@ public class TweenTests
         using var w = new TestWorld();
         var box = new Box();
         // Jumps to the end at once and then holds there.
-        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.01f, 1f), new Keyframe(1f, 1f));
+        var curve = new Curve(new CurveKey(0f, 0f), new CurveKey(0.01f, 1f), new CurveKey(1f, 1f));
         box.To(8f, 1f).SetEase(curve);
         w.RunFor(0.1f);
         Assert.Equal(8f, box.Value, 3);

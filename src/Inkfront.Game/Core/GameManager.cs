@@ -188,7 +188,10 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Start-up state of the tween engine: recycled tweens, real time by default, none running.</summary>
+    /// <summary>Tweens are pooled and recycled by the runner; new ones run on real time, and none survives a reload.</summary>
     private static void ConfigureTweens()
     {
+        TweenRunner.DefaultUseUnscaledTime = true;
+        TweenRunner.KillAll();
     }
 }

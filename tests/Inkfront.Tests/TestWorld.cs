@@ -17,6 +17,7 @@ public sealed class TestWorld : IDisposable
         Log.ResetCounters();
         Rand.Seed(seed);
         Prefs.Store = new MemorySettingsStore();
+        Physics.ResetSettings();
         Input.Source = SyntheticInput;
         Scene = new Scene("test");
         Scene.Physics = physics;
@@ -49,6 +50,7 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         SceneManager.Active?.Clear();
+        (Scene.Physics as IDisposable)?.Dispose();
         Input.Source = null;
         Time.Reset();
     }

@@ -21,6 +21,7 @@ public sealed class TestWorld : IDisposable
         Prefs.Store = new MemorySettingsStore();
         RemoteConfig.ResetToDefaults();
         TweenRunner.Reset();
+        Physics.ResetSettings();
         Input.Source = SyntheticInput;
         Scene = new Scene("test");
         Scene.Physics = physics;
@@ -53,6 +54,7 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         SceneManager.Active?.Clear();
+        (Scene.Physics as IDisposable)?.Dispose();
         Input.Source = null;
         TweenRunner.Reset();
         Time.Reset();

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Inkfront.Engine;
+
+namespace Inkfront.Tests.Engine.PhysicsTests;
+
+/// <summary>Builds physics objects for the tests: one line per body instead of a page of setup.</summary>
+internal static class PhysicsFixture
+{
+    /// <summary>Runs <paramref name="steps"/> frames of one physics step each.</summary>
+    public static void StepPhysics(this TestWorld w, int steps) => w.Step(steps, Time.FixedDeltaTime);
+
+    public static GameObject Sphere(string name, Vector3 position, float radius = 0.5f, int layer = 0, bool trigger = false)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
+        go.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = radius;
+            c.IsTrigger = trigger;
+        });
+        return go;
+    }
+
+    public static GameObject Box(string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.IsTrigger = trigger;
+        });
+        return go;
+    }
+
+    /// <summary>A unit-like capsule: pivot at its feet, 2 high, radius 0.5.</summary>
+    public static GameObject Capsule(string name, Vector3 feet, int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = feet;
+        go.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = 0.5f;
+            c.Height = 2f;
+            c.Center = new Vector3(0f, 1f, 0f);
+        });
+        return go;
+    }
+
+    /// <summary>Adds a body that neither falls nor slows down, so that only what a test does to it moves it.</summary>
+    public static Rigidbody Free(this GameObject go, float mass = 1f) => go.AddComponent<Rigidbody>(rb =>
+    {
+        rb.Mass = mass;
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+    });
+}
+
+/// <summary>Counts the trigger enters its object receives.</summary>
+internal sealed class TriggerRecorder : Component
+{
+    public readonly List<Collider> Entered = [];
+
+    protected internal override void OnTriggerEnter(Collider other) => Entered.Add(other);
+}
+
+/// <summary>Moves its object by a fixed velocity every physics step, through the transform.</summary>
+internal sealed class TransformMover : Component
+{
+    public Vector3 Velocity { get; set; }
+
+    protected internal override void FixedUpdate() => Transform.Position += Velocity * Time.DeltaTime;
+}

@@ -41,6 +41,12 @@ public interface IRenderBackend : IDisposable
 
     /// <summary>Saves the next drawn frame to <paramref name="path"/> as PNG.</summary>
     void RequestScreenshot(string path);
+
+    /// <summary>Draws the user interface each frame, after the 3D pass and before the overlays; null for none.</summary>
+    IUiPass? UiPass { get; set; }
+
+    /// <summary>Switches between the window and full screen (nothing without a window).</summary>
+    void ToggleFullscreen();
 }
 
 /// <summary>Draws nothing and costs nothing: tests, benchmarks and the headless host.</summary>
@@ -65,6 +71,11 @@ public sealed class NullRenderBackend(int width = 540, int height = 960) : IRend
     public void DrawFrame(Scene scene) { }
 
     public void RequestScreenshot(string path) => Log.Warn($"No window to take a screenshot from: '{path}' not written.");
+
+    /// <summary>Kept but never called: there is nothing to draw on.</summary>
+    public IUiPass? UiPass { get; set; }
+
+    public void ToggleFullscreen() { }
 
     public void Dispose() { }
 }

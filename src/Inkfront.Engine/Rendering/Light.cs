@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Inkfront.Engine;
+
+/// <summary>
+/// A directional light: parallel rays travelling along its transform's forward. The lit shader takes the
+/// first live light; without one, lit surfaces show only the ambient colour.
+/// </summary>
+public sealed class Light : Component
+{
+    private static readonly List<Light> LiveLights = [];
+
+    public Color Color { get; set; } = new(1f, 0.96f, 0.9f);
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>The way the light travels, in world space (unit length).</summary>
+    public Vector3 Direction => Vector3.Normalize(Transform.Forward);
+
+    /// <summary>The light the renderer uses: the first live one.</summary>
+    public static Light? Main => LiveLights.Count > 0 ? LiveLights[0] : null;
+
+    protected internal override void OnEnable() => LiveLights.Add(this);
+
+    protected internal override void OnDisable() => LiveLights.Remove(this);
+}
+
+/// <summary>Scene-wide render settings: ambient light and the post-processing passes.</summary>
+public static class RenderSettings
+{
+    /// <summary>Light every lit surface receives from all sides.</summary>
+    public static Color AmbientColor { get; set; } = new(0.42f, 0.44f, 0.5f);
+
+    /// <summary>
+    /// Full-screen passes applied in order to the 3D image of the game screen, before the user interface is
+    /// drawn over it. Disabled passes are skipped; with none enabled the 3D image goes straight to the screen.
+    /// </summary>
+    public static List<PostEffect> PostEffects { get; } = [];
+
+    /// <summary>Back to the defaults (tests, scene changes).</summary>
+    public static void Reset()
+    {
+        AmbientColor = new Color(0.42f, 0.44f, 0.5f);
+        PostEffects.Clear();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Inkfront.Engine;
+
+/// <summary>Sets a post-processing shader's uniforms by name (the backend caches the locations).</summary>
+public interface IPostEffectParameters
+{
+    void SetFloat(string name, float value);
+
+    void SetVector2(string name, Vector2 value);
+
+    void SetColor(string name, Color value);
+}
+
+/// <summary>
+/// One full-screen pass over the 3D image: a fragment shader in content/shaders/<see cref="ShaderName"/>.fs,
+/// which reads the image as <c>texture0</c> at <c>fragTexCoord</c> and gets <c>resolution</c> (pixels).
+/// </summary>
+public abstract class PostEffect
+{
+    public bool Enabled { get; set; } = true;
+
+    public abstract string ShaderName { get; }
+
+    /// <summary>Called once a frame before the pass draws.</summary>
+    public virtual void SetParameters(IPostEffectParameters parameters) { }
+}
+
+/// <summary>Darkens the corners of the image toward <see cref="Color"/>.</summary>
+public sealed class VignetteEffect : PostEffect
+{
+    public override string ShaderName => "vignette";
+
+    /// <summary>How dark the corners get, 0..1.</summary>
+    public float Intensity { get; set; } = 0.45f;
+
+    /// <summary>Width of the fade from the clear centre to the dark edge, 0..1 of the half diagonal.</summary>
+    public float Smoothness { get; set; } = 0.5f;
+
+    /// <summary>Radius of the clear centre, 0..1 of the half diagonal.</summary>
+    public float Radius { get; set; } = 0.55f;
+
+    public Color Color { get; set; } = Color.Black;
+
+    public override void SetParameters(IPostEffectParameters parameters)
+    {
+        parameters.SetFloat("intensity", Intensity);
+        parameters.SetFloat("smoothness", Smoothness);
+        parameters.SetFloat("radius", Radius);
+        parameters.SetColor("tint", Color);
+    }
+}

@@ -1,0 +1,348 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Inkfront.Engine;
+
+/// <summary>GL names and constants shared by the window backend's drawing code.</summary>
+internal static class Gl
+{
+    public const int Float = 0x1406;
+
+    /// <summary>Attribute locations of the instanced shaders' per-instance data (see lit_instanced.vs).</summary>
+    public const uint InstanceTransformLocation = 8;
+    public const uint InstanceColorLocation = 12;
+
+    /// <summary>Bytes per instance: a 4×4 transform, then an RGBA colour, all floats.</summary>
+    public const int InstanceStride = 80;
+    public const int InstanceFloats = InstanceStride / 4;
+
+    public const uint LocationPosition = 0;
+    public const uint LocationTexCoord = 1;
+    public const uint LocationNormal = 2;
+    public const uint LocationColor = 3;
+    public const uint LocationTintMask = 5;
+
+    public static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
+
+/// <summary>A mesh's vertex array and buffers on the GPU. Made on first draw, and again after the mesh changes.</summary>
+internal sealed unsafe class GpuMesh
+{
+    private uint vboPositions, vboUvs, vboNormals, vboColors, vboMasks, ebo;
+
+    public uint Vao { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    private int version;
+
+    public static GpuMesh For(Mesh mesh)
+    {
+        if (mesh.GpuHandle is GpuMesh g && g.version == mesh.Version)
+        {
+            return g;
+        }
+        (mesh.GpuHandle as GpuMesh)?.Unload();
+        g = Upload(mesh);
+        mesh.GpuHandle = g;
+        return g;
+    }
+
+    private static GpuMesh Upload(Mesh mesh)
+    {
+        var g = new GpuMesh { version = mesh.Version, IndexCount = mesh.Indices.Length };
+        g.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(g.Vao);
+        fixed (Vector3* p = mesh.Positions)
+        {
+            g.vboPositions = Attribute(p, mesh.VertexCount * 12, Gl.LocationPosition, 3);
+        }
+        fixed (Vector2* p = mesh.UVs)
+        {
+            g.vboUvs = Attribute(p, mesh.VertexCount * 8, Gl.LocationTexCoord, 2);
+        }
+        fixed (Vector3* p = mesh.Normals)
+        {
+            g.vboNormals = Attribute(p, mesh.VertexCount * 12, Gl.LocationNormal, 3);
+        }
+        fixed (Color* p = mesh.Colors)
+        {
+            g.vboColors = Attribute(p, mesh.VertexCount * 16, Gl.LocationColor, 4);
+        }
+        fixed (float* p = mesh.TintMasks)
+        {
+            g.vboMasks = Attribute(p, mesh.VertexCount * 4, Gl.LocationTintMask, 1);
+        }
+        fixed (ushort* p = mesh.Indices)
+        {
+            g.ebo = Rlgl.LoadVertexBufferElement(p, mesh.Indices.Length * 2, false);
+        }
+        Rlgl.DisableVertexArray();
+        return g;
+    }
+
+    private static uint Attribute(void* data, int bytes, uint location, int components)
+    {
+        uint vbo = Rlgl.LoadVertexBuffer(data, bytes, false);
+        Rlgl.SetVertexAttribute(location, components, Gl.Float, false, 0, 0);
+        Rlgl.EnableVertexAttribute(location);
+        return vbo;
+    }
+
+    public void Unload()
+    {
+        Rlgl.UnloadVertexBuffer(vboPositions);
+        Rlgl.UnloadVertexBuffer(vboUvs);
+        Rlgl.UnloadVertexBuffer(vboNormals);
+        Rlgl.UnloadVertexBuffer(vboColors);
+        Rlgl.UnloadVertexBuffer(vboMasks);
+        Rlgl.UnloadVertexBuffer(ebo);
+        Rlgl.UnloadVertexArray(Vao);
+    }
+}
+
+/// <summary>
+/// One GPU buffer holding every instance of a camera's frame (transform, colour), written once per camera and
+/// then drawn from in ranges, one range per batch. Grows by doubling; never shrinks.
+/// </summary>
+internal sealed unsafe class InstanceBuffer : IDisposable
+{
+    private uint vbo;
+    private int capacity;
+
+    public float[] Data { get; private set; } = new float[Gl.InstanceFloats * 512];
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Appends an instance and returns its index.</summary>
+    public int Add(in Matrix4x4 transform, Color color)
+    {
+        if ((Count + 1) * Gl.InstanceFloats > Data.Length)
+        {
+            var bigger = new float[Data.Length * 2];
+            Array.Copy(Data, bigger, Count * Gl.InstanceFloats);
+            Data = bigger;
+        }
+        int o = Count * Gl.InstanceFloats;
+        var d = Data;
+        // Row-vector matrices laid out row by row are exactly GL's column-major form of the same transform.
+        d[o] = transform.M11; d[o + 1] = transform.M12; d[o + 2] = transform.M13; d[o + 3] = transform.M14;
+        d[o + 4] = transform.M21; d[o + 5] = transform.M22; d[o + 6] = transform.M23; d[o + 7] = transform.M24;
+        d[o + 8] = transform.M31; d[o + 9] = transform.M32; d[o + 10] = transform.M33; d[o + 11] = transform.M34;
+        d[o + 12] = transform.M41; d[o + 13] = transform.M42; d[o + 14] = transform.M43; d[o + 15] = transform.M44;
+        d[o + 16] = color.R; d[o + 17] = color.G; d[o + 18] = color.B; d[o + 19] = color.A;
+        return Count++;
+    }
+
+    /// <summary>Sends the instances to the GPU.</summary>
+    public void Upload()
+    {
+        if (Count == 0)
+        {
+            return;
+        }
+        if (Count > capacity)
+        {
+            if (vbo != 0)
+            {
+                Rlgl.UnloadVertexBuffer(vbo);
+            }
+            capacity = Math.Max(Count, capacity * 2);
+            vbo = Rlgl.LoadVertexBuffer(null, capacity * Gl.InstanceStride, true);
+        }
+        fixed (float* p = Data)
+        {
+            Rlgl.UpdateVertexBuffer(vbo, p, Count * Gl.InstanceStride, 0);
+        }
+    }
+
+    /// <summary>Draws <paramref name="count"/> instances from <paramref name="first"/> of a mesh with the bound shader.</summary>
+    public void Draw(GpuMesh mesh, int first, int count)
+    {
+        if (count <= 0 || mesh.IndexCount == 0)
+        {
+            return;
+        }
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.EnableVertexBuffer(vbo);
+        int offset = first * Gl.InstanceStride;
+        for (uint i = 0; i < 4; i++)
+        {
+            uint loc = Gl.InstanceTransformLocation + i;
+            Rlgl.SetVertexAttribute(loc, 4, Gl.Float, false, Gl.InstanceStride, offset + (int)i * 16);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        Rlgl.SetVertexAttribute(Gl.InstanceColorLocation, 4, Gl.Float, false, Gl.InstanceStride, offset + 64);
+        Rlgl.EnableVertexAttribute(Gl.InstanceColorLocation);
+        Rlgl.SetVertexAttributeDivisor(Gl.InstanceColorLocation, 1);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, count);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        if (vbo != 0)
+        {
+            Rlgl.UnloadVertexBuffer(vbo);
+            vbo = 0;
+            capacity = 0;
+        }
+    }
+}
+
+/// <summary>An instanced mesh shader and the locations of the uniforms the renderer sets.</summary>
+internal sealed unsafe class MeshShader
+{
+    public Shader Shader;
+    public int Mvp, LightDir, LightColor, Ambient, Unlit, ColDiffuse, Texture0;
+
+    public static MeshShader? Load(string name)
+    {
+        string vsPath = Path.Combine(Application.ContentPath, "shaders", name + ".vs");
+        string fsPath = Path.Combine(Application.ContentPath, "shaders", name + ".fs");
+        if (!File.Exists(vsPath) || !File.Exists(fsPath))
+        {
+            Log.Error($"Shader '{name}': {vsPath} or {fsPath} is missing.");
+            return null;
+        }
+        var shader = RL.LoadShaderFromMemory(File.ReadAllText(vsPath), File.ReadAllText(fsPath));
+        if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error($"Shader '{name}' did not compile; see raylib's messages above.");
+            return null;
+        }
+        int transformLoc = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        int colorLoc = RL.GetShaderLocationAttrib(shader, "instanceColor");
+        if (transformLoc != (int)Gl.InstanceTransformLocation || colorLoc != (int)Gl.InstanceColorLocation)
+        {
+            Log.Error($"Shader '{name}' must declare instanceTransform at location {Gl.InstanceTransformLocation} and instanceColor at {Gl.InstanceColorLocation}.");
+            RL.UnloadShader(shader);
+            return null;
+        }
+        return new MeshShader
+        {
+            Shader = shader,
+            Mvp = RL.GetShaderLocation(shader, "mvp"),
+            LightDir = RL.GetShaderLocation(shader, "lightDir"),
+            LightColor = RL.GetShaderLocation(shader, "lightColor"),
+            Ambient = RL.GetShaderLocation(shader, "ambient"),
+            Unlit = RL.GetShaderLocation(shader, "unlit"),
+            ColDiffuse = RL.GetShaderLocation(shader, "colDiffuse"),
+            Texture0 = RL.GetShaderLocation(shader, "texture0"),
+        };
+    }
+
+    public void SetFloat(int loc, float value)
+    {
+        if (loc >= 0)
+        {
+            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
+        }
+    }
+
+    public void SetVec3(int loc, Vector3 value)
+    {
+        if (loc >= 0)
+        {
+            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec3, 1);
+        }
+    }
+
+    public void SetVec4(int loc, Vector4 value)
+    {
+        if (loc >= 0)
+        {
+            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec4, 1);
+        }
+    }
+
+    public void SetInt(int loc, int value)
+    {
+        if (loc >= 0)
+        {
+            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+
+    public void Unload() => RL.UnloadShader(Shader);
+}
+
+/// <summary>A full-screen pass's fragment shader with its uniform locations looked up once by name.</summary>
+internal sealed unsafe class PostShader : IPostEffectParameters
+{
+    private readonly Dictionary<string, int> locations = [];
+
+    public Shader Shader;
+
+    public int Resolution;
+
+    public static PostShader? Load(string name)
+    {
+        string fsPath = Path.Combine(Application.ContentPath, "shaders", name + ".fs");
+        if (!File.Exists(fsPath))
+        {
+            Log.Error($"Post-processing shader '{name}': {fsPath} is missing.");
+            return null;
+        }
+        byte[] fs = Encoding.UTF8.GetBytes(File.ReadAllText(fsPath) + "\0");
+        Shader shader;
+        fixed (byte* p = fs)
+        {
+            shader = RL.LoadShaderFromMemory(null, (sbyte*)p);
+        }
+        if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error($"Post-processing shader '{name}' did not compile; see raylib's messages above.");
+            return null;
+        }
+        return new PostShader { Shader = shader, Resolution = RL.GetShaderLocation(shader, "resolution") };
+    }
+
+    private int Location(string name)
+    {
+        if (!locations.TryGetValue(name, out int loc))
+        {
+            loc = RL.GetShaderLocation(Shader, name);
+            locations[name] = loc;
+        }
+        return loc;
+    }
+
+    public void SetFloat(string name, float value)
+    {
+        int loc = Location(name);
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Float);
+        }
+    }
+
+    public void SetVector2(string name, Vector2 value)
+    {
+        int loc = Location(name);
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    public void SetColor(string name, Color value)
+    {
+        int loc = Location(name);
+        var v = value.ToVector4();
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void Unload() => RL.UnloadShader(Shader);
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Inkfront.Engine;
+
+/// <summary>
+/// Frames in a resizable window through raylib. The game screen is a 9:16 portrait area letterboxed inside the
+/// window (black bars); the game renders into a texture of that area's size divided by
+/// <see cref="RenderDivisor"/>, which is then drawn scaled into the area. One frame: every camera with a target
+/// texture, then the game screen's cameras in ascending depth (3D), the post-processing passes, the user
+/// interface (<see cref="UiPass"/>), the overlays, then the present. Screenshots are of the game texture (the
+/// game screen at render resolution, without the bars).
+/// </summary>
+public sealed unsafe class RaylibBackend : IRenderBackend
+{
+    private readonly SceneRenderer sceneRenderer;
+    private readonly RaylibOverlayPainter painter;
+    private readonly RenderTexture target = new(540, 960);
+    private readonly RenderTexture sceneImage = new(540, 960);
+    private readonly RenderTexture postTemp = new(540, 960);
+    private readonly Dictionary<string, PostShader?> postShaders = [];
+    private Camera[] cameraOrder = new Camera[8];
+    private Letterbox letterbox;
+    private float divisor = 1f;
+    private string? screenshotPath;
+    private bool disposed;
+
+    /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
+    public RaylibBackend(int windowWidth = 540, int windowHeight = 960, string title = "Inkfront")
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(windowWidth, windowHeight, title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened: is there a display?");
+        }
+        // Esc belongs to the game (back, pause), not to raylib's quit.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(90, 160);
+        painter = new RaylibOverlayPainter(this);
+        sceneRenderer = new SceneRenderer();
+        UpdateLayout(true);
+    }
+
+    public bool HasWindow => true;
+
+    /// <summary>Width of the game screen in render pixels.</summary>
+    public int ScreenWidth => letterbox.RenderWidth;
+
+    public int ScreenHeight => letterbox.RenderHeight;
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Render resolution = letterbox area / this (at least 1); kept when the window is resized.</summary>
+    public float RenderDivisor
+    {
+        get => divisor;
+        set
+        {
+            divisor = value >= 1f && float.IsFinite(value) ? value : 1f;
+            UpdateLayout(true);
+        }
+    }
+
+    /// <summary>The current window-to-game mapping.</summary>
+    public Letterbox Letterbox => letterbox;
+
+    public IUiPass? UiPass { get; set; }
+
+    /// <summary>GPU work of the last frame.</summary>
+    public RenderStats LastFrameStats { get; private set; }
+
+    /// <summary>The game screen's image after the last frame (render resolution), e.g. for a UI snapshot.</summary>
+    public Texture GameTexture => target;
+
+    /// <summary>
+    /// Sets the divisor that gives a render height of <paramref name="height"/> in the current window; the width
+    /// follows the 9:16 area. The game asks for (area size / its divisor), so this keeps its intent on resizes.
+    /// </summary>
+    public void SetRenderResolution(int width, int height) => RenderDivisor = letterbox.DivisorFor(height);
+
+    public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+
+    /// <summary>Switches between the window and borderless full screen (no change of the monitor's mode).</summary>
+    public void ToggleFullscreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        UpdateLayout(true);
+    }
+
+    /// <summary>Saves the next frame's game image to <paramref name="path"/> (absolute or relative to the current directory) as PNG.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void DrawFrame(Scene scene)
+    {
+        UpdateLayout(false);
+        sceneRenderer.Stats = default;
+        target.EnsureCreated();
+        bool post = FirstPostEffect() >= 0;
+        var image3D = post ? sceneImage : target;
+        image3D.EnsureCreated();
+        int cameras = SortCameras(scene);
+        int firstScreenCamera = 0;
+        while (firstScreenCamera < cameras && cameraOrder[firstScreenCamera].TargetTexture != null)
+        {
+            var cam = cameraOrder[firstScreenCamera++];
+            cam.TargetTexture!.EnsureCreated();
+            sceneRenderer.Render(scene, cam, cam.TargetTexture);
+        }
+        if (firstScreenCamera == cameras || cameraOrder[firstScreenCamera].ClearFlags != CameraClearFlags.SolidColor)
+        {
+            RL.BeginTextureMode(image3D.Native);
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            RL.EndTextureMode();
+        }
+        for (int i = firstScreenCamera; i < cameras; i++)
+        {
+            sceneRenderer.Render(scene, cameraOrder[i], image3D);
+        }
+        Array.Clear(cameraOrder, 0, cameras);
+        if (post)
+        {
+            ApplyPostEffects();
+        }
+        RL.BeginTextureMode(target.Native);
+        UiPass?.Draw(scene);
+        scene.RunOverlay(painter);
+        RL.EndTextureMode();
+        LastFrameStats = sceneRenderer.Stats;
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath);
+            screenshotPath = null;
+        }
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var area = letterbox.Area;
+        RL.DrawTexturePro(target.NativeTexture, new Rectangle(0, 0, target.Width, -target.Height),
+            new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        RL.EndDrawing();
+    }
+
+    /// <summary>Cameras of the scene: those with a target texture first, then by ascending depth (stable).</summary>
+    private int SortCameras(Scene scene)
+    {
+        var all = Camera.AllCameras;
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.GameObject.Scene != scene)
+            {
+                continue;
+            }
+            if (n == cameraOrder.Length)
+            {
+                Array.Resize(ref cameraOrder, n * 2);
+            }
+            int j = n++;
+            while (j > 0 && Before(c, cameraOrder[j - 1]))
+            {
+                cameraOrder[j] = cameraOrder[j - 1];
+                j--;
+            }
+            cameraOrder[j] = c;
+        }
+        return n;
+    }
+
+    private static bool Before(Camera a, Camera b)
+    {
+        bool ta = a.TargetTexture != null, tb = b.TargetTexture != null;
+        return ta != tb ? ta : a.Depth < b.Depth;
+    }
+
+    private int FirstPostEffect()
+    {
+        var effects = RenderSettings.PostEffects;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            if (effects[i].Enabled && PostShaderFor(effects[i]) != null)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private PostShader? PostShaderFor(PostEffect effect)
+    {
+        if (!postShaders.TryGetValue(effect.ShaderName, out var shader))
+        {
+            shader = PostShader.Load(effect.ShaderName);
+            postShaders[effect.ShaderName] = shader;
+        }
+        return shader;
+    }
+
+    /// <summary>Runs the enabled passes from the 3D image to the game texture, ping-ponging between two textures.</summary>
+    private void ApplyPostEffects()
+    {
+        var effects = RenderSettings.PostEffects;
+        int last = -1;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            if (effects[i].Enabled && PostShaderFor(effects[i]) != null)
+            {
+                last = i;
+            }
+        }
+        postTemp.EnsureCreated();
+        var src = sceneImage;
+        for (int i = 0; i <= last; i++)
+        {
+            var effect = effects[i];
+            var shader = effect.Enabled ? PostShaderFor(effect) : null;
+            if (shader == null)
+            {
+                continue;
+            }
+            var dst = i == last ? target : src == sceneImage ? postTemp : sceneImage;
+            RL.BeginTextureMode(dst.Native);
+            RL.BeginShaderMode(shader.Shader);
+            var resolution = new Vector2(dst.Width, dst.Height);
+            if (shader.Resolution >= 0)
+            {
+                RL.SetShaderValue(shader.Shader, shader.Resolution, &resolution, ShaderUniformDataType.Vec2);
+            }
+            effect.SetParameters(shader);
+            RL.DrawTexturePro(src.NativeTexture, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(0, 0, dst.Width, dst.Height),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+            RL.EndShaderMode();
+            RL.EndTextureMode();
+            src = dst;
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var image = RL.LoadImageFromTexture(target.NativeTexture);
+        try
+        {
+            RL.ImageFlipVertical(ref image);
+            int size = 0;
+            byte* png;
+            fixed (byte* ext = ".png\0"u8)
+            {
+                png = RL.ExportImageToMemory(image, (sbyte*)ext, &size);
+            }
+            if (png == null || size <= 0)
+            {
+                Log.Error($"Screenshot '{path}' could not be encoded.");
+                return;
+            }
+            try
+            {
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+                using var file = File.Create(path);
+                file.Write(new ReadOnlySpan<byte>(png, size));
+                Log.Info($"Screenshot saved: {path} ({target.Width}×{target.Height}).");
+            }
+            finally
+            {
+                RL.MemFree(png);
+            }
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Screenshot '{path}' could not be written: {e.Message}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private void UpdateLayout(bool force)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (!force && w == letterbox.WindowWidth && h == letterbox.WindowHeight)
+        {
+            return;
+        }
+        letterbox = new Letterbox(w, h, divisor);
+        target.Resize(letterbox.RenderWidth, letterbox.RenderHeight);
+        sceneImage.Resize(letterbox.RenderWidth, letterbox.RenderHeight);
+        postTemp.Resize(letterbox.RenderWidth, letterbox.RenderHeight);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        sceneRenderer.Dispose();
+        foreach (var s in postShaders.Values)
+        {
+            s?.Unload();
+        }
+        target.Release();
+        sceneImage.Release();
+        postTemp.Release();
+        RL.CloseWindow();
+    }
+}

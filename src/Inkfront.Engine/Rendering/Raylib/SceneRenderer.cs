@@ -1,0 +1,478 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Inkfront.Engine;
+
+/// <summary>What one frame cost the GPU side, summed over cameras.</summary>
+public struct RenderStats
+{
+    public int DrawCalls;
+    public int Instances;
+    public int Triangles;
+    public int Culled;
+}
+
+/// <summary>
+/// Draws what one camera sees into one render texture: opaque meshes grouped by mesh and material variant into
+/// instanced draws, then transparent meshes back to front, sprites, trails and particles, blended without
+/// writing depth. Every instance of the camera goes to the GPU in one upload. The world is left-handed and GL
+/// right-handed: the projection maps the camera's +z to GL's depth, which turns front faces' winding around,
+/// so the front (GL's) faces are the ones culled.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Material DefaultMaterial = new(Color.White) { Name = "default" };
+
+    private readonly InstanceBuffer instances = new();
+    private readonly Dictionary<string, MeshShader?> customShaders = [];
+    private readonly MeshShader lit;
+    private readonly Mesh particleCube = MeshBuilder.CreateCube(1f);
+    private readonly Mesh particleQuad = MeshBuilder.CreateQuad(1f, 1f);
+    private readonly MaterialVariant particleLit = MaterialVariant.For(null, null, false);
+    private readonly MaterialVariant particleUnlit = MaterialVariant.For(null, null, true);
+
+    private DrawItem[] opaque = new DrawItem[256];
+    private long[] opaqueKeys = new long[256];
+    private int[] opaqueOrder = new int[256];
+    private int opaqueCount;
+
+    private DrawItem[] transparent = new DrawItem[64];
+    private float[] transparentKeys = new float[64];
+    private int[] transparentOrder = new int[64];
+    private int transparentCount;
+
+    private SpriteRenderer[] sprites = new SpriteRenderer[32];
+    private float[] spriteKeys = new float[32];
+    private int spriteCount;
+
+    private Batch[] batches = new Batch[64];
+    private int batchCount;
+
+    public RenderStats Stats;
+
+    public SceneRenderer()
+    {
+        lit = MeshShader.Load("lit_instanced") ?? throw new InvalidOperationException("The built-in shader lit_instanced could not be loaded.");
+    }
+
+    public void Render(Scene scene, Camera camera, RenderTexture dest)
+    {
+        var vp = camera.GetViewProjection(dest.Width, dest.Height);
+        var frustum = new Frustum(vp.Combined);
+        instances.Clear();
+        batchCount = 0;
+        GatherMeshes(scene, camera, vp, frustum);
+        int opaqueEnd = AddOpaqueBatches();
+        int transparentEnd = AddTransparentBatches();
+        AddParticleBatches(scene, camera, vp);
+        GatherSprites(scene, camera, vp);
+        instances.Upload();
+
+        RL.BeginTextureMode(dest.Native);
+        Clear(camera);
+        Rlgl.DrawRenderBatchActive();
+        // Immediate-mode drawing (sprites, trails) goes through rlgl's own matrices, in raylib's column form.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(vp.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(vp.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        DrawBatches(0, opaqueEnd, vp);
+        Rlgl.DisableDepthMask();
+        DrawBatches(opaqueEnd, transparentEnd, vp);
+        Rlgl.DisableBackfaceCulling();
+        DrawSprites(vp);
+        DrawTrails(scene, camera, vp);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        DrawBatches(transparentEnd, batchCount, vp);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        RL.EndTextureMode();
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(Gl.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.DepthOnly:
+                // glClear honours the colour mask: masking colour clears the depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private static bool Visible(GameObject go, Scene scene, Camera camera)
+        => go.Scene == scene && (camera.CullingMask & (1 << go.Layer)) != 0;
+
+    private void GatherMeshes(Scene scene, Camera camera, in ViewProjection vp, in Frustum frustum)
+    {
+        opaqueCount = 0;
+        transparentCount = 0;
+        var list = RenderRegistry.MeshRenderers;
+        var forward = vp.Forward;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.TriangleCount == 0 || !Visible(r.GameObject, scene, camera))
+            {
+                continue;
+            }
+            var world = r.Transform.LocalToWorldMatrix;
+            var center = Vector3.Transform(mesh.Bounds.Center, world);
+            if (!frustum.Intersects(center, mesh.BoundingRadius * Frustum.MaxScale(world)))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            var mat = r.SharedMaterial ?? DefaultMaterial;
+            var item = new DrawItem { World = world, Mesh = mesh, Variant = mat.Variant, Color = mat.Color };
+            if (mat.Transparent)
+            {
+                Grow(ref transparent, ref transparentKeys, ref transparentOrder, transparentCount);
+                transparentKeys[transparentCount] = -Vector3.Dot(center - vp.Position, forward);
+                transparentOrder[transparentCount] = transparentCount;
+                transparent[transparentCount++] = item;
+            }
+            else
+            {
+                item.Color = item.Color.WithAlpha(1f);
+                Grow(ref opaque, ref opaqueKeys, ref opaqueOrder, opaqueCount);
+                opaqueKeys[opaqueCount] = ((long)mesh.Id << 32) | (uint)item.Variant.Id;
+                opaqueOrder[opaqueCount] = opaqueCount;
+                opaque[opaqueCount++] = item;
+            }
+        }
+    }
+
+    private int AddOpaqueBatches()
+    {
+        Array.Sort(opaqueKeys, opaqueOrder, 0, opaqueCount);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var item = ref opaque[opaqueOrder[i]];
+            AddInstance(item.Mesh, item.Variant, item.World, item.Color);
+        }
+        return batchCount;
+    }
+
+    private int AddTransparentBatches()
+    {
+        // Keys are minus the depth: ascending order draws the farthest first.
+        Array.Sort(transparentKeys, transparentOrder, 0, transparentCount);
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var item = ref transparent[transparentOrder[i]];
+            AddInstance(item.Mesh, item.Variant, item.World, item.Color);
+        }
+        return batchCount;
+    }
+
+    private void AddParticleBatches(Scene scene, Camera camera, in ViewProjection vp)
+    {
+        var list = RenderRegistry.ParticleEmitters;
+        for (int e = 0; e < list.Count; e++)
+        {
+            var em = list[e];
+            int n = em.ParticleCount;
+            if (n == 0 || !Visible(em.GameObject, scene, camera))
+            {
+                continue;
+            }
+            bool cubes = em.RenderMode == ParticleRenderMode.Cubes;
+            var mesh = cubes ? particleCube : particleQuad;
+            var variant = em.Lit ? particleLit : particleUnlit;
+            var toWorld = em.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var p = ref em[i];
+                var rotation = cubes ? Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age) : vp.Rotation;
+                var m = Matrix4x4.CreateScale(em.SizeAt(i)) * Matrix4x4.CreateFromQuaternion(rotation)
+                    * Matrix4x4.CreateTranslation(em.WorldPosition(i, toWorld));
+                AddInstance(mesh, variant, m, em.ColorAt(i));
+            }
+        }
+    }
+
+    /// <summary>Appends an instance, extending the last batch when it has the same mesh and variant.</summary>
+    private void AddInstance(Mesh mesh, MaterialVariant variant, in Matrix4x4 world, Color color)
+    {
+        int index = instances.Add(world, color);
+        if (batchCount > 0)
+        {
+            ref var last = ref batches[batchCount - 1];
+            if (last.Mesh == mesh && last.Variant == variant && last.First + last.Count == index)
+            {
+                last.Count++;
+                return;
+            }
+        }
+        if (batchCount == batches.Length)
+        {
+            Array.Resize(ref batches, batches.Length * 2);
+        }
+        batches[batchCount++] = new Batch { Mesh = mesh, Variant = variant, First = index, Count = 1 };
+    }
+
+    private void DrawBatches(int from, int to, in ViewProjection vp)
+    {
+        if (from >= to)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        MeshShader? bound = null;
+        var light = Light.Main;
+        var lightDir = light?.Direction ?? -Vector3.UnitY;
+        var lc = light != null ? light.Color * light.Intensity : Color.Black;
+        var ambient = RenderSettings.AmbientColor;
+        for (int b = from; b < to; b++)
+        {
+            ref var batch = ref batches[b];
+            var shader = ShaderFor(batch.Variant);
+            if (shader != bound)
+            {
+                bound = shader;
+                Rlgl.EnableShader(shader.Shader.Id);
+                Rlgl.SetUniformMatrix(shader.Mvp, Matrix4x4.Transpose(vp.Combined));
+                shader.SetVec3(shader.LightDir, lightDir);
+                shader.SetVec3(shader.LightColor, new Vector3(lc.R, lc.G, lc.B));
+                shader.SetVec3(shader.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+                shader.SetVec4(shader.ColDiffuse, Vector4.One);
+                shader.SetInt(shader.Texture0, 0);
+            }
+            shader.SetFloat(shader.Unlit, batch.Variant.Unlit ? 1f : 0f);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(TextureId(batch.Variant.Texture));
+            var gpu = GpuMesh.For(batch.Mesh);
+            instances.Draw(gpu, batch.First, batch.Count);
+            Stats.DrawCalls++;
+            Stats.Instances += batch.Count;
+            Stats.Triangles += batch.Count * batch.Mesh.TriangleCount;
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private static uint TextureId(Texture? texture)
+    {
+        if (texture is RenderTexture rt)
+        {
+            rt.EnsureCreated();
+        }
+        return texture is { HasNative: true } ? texture.NativeTexture.Id : Rlgl.GetTextureIdDefault();
+    }
+
+    private MeshShader ShaderFor(MaterialVariant variant)
+    {
+        if (variant.Program is MeshShader s)
+        {
+            return s;
+        }
+        var name = variant.ShaderName;
+        if (name == null)
+        {
+            variant.Program = lit;
+            return lit;
+        }
+        if (!customShaders.TryGetValue(name, out var custom))
+        {
+            custom = MeshShader.Load(name);
+            customShaders[name] = custom;
+            if (custom == null)
+            {
+                Log.Warn($"Materials with shader '{name}' are drawn with lit_instanced instead.");
+            }
+        }
+        variant.Program = custom ?? lit;
+        return (MeshShader)variant.Program;
+    }
+
+    private void GatherSprites(Scene scene, Camera camera, in ViewProjection vp)
+    {
+        spriteCount = 0;
+        var list = RenderRegistry.SpriteRenderers;
+        var forward = vp.Forward;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (!Visible(s.GameObject, scene, camera))
+            {
+                continue;
+            }
+            if (spriteCount == sprites.Length)
+            {
+                Array.Resize(ref sprites, sprites.Length * 2);
+                Array.Resize(ref spriteKeys, spriteKeys.Length * 2);
+            }
+            spriteKeys[spriteCount] = -Vector3.Dot(s.Transform.Position - vp.Position, forward);
+            sprites[spriteCount++] = s;
+        }
+        Array.Sort(spriteKeys, sprites, 0, spriteCount);
+    }
+
+    private void DrawSprites(in ViewProjection vp)
+    {
+        var camRight = Vector3.Transform(Vector3.UnitX, vp.Rotation);
+        var camUp = Vector3.Transform(Vector3.UnitY, vp.Rotation);
+        for (int i = 0; i < spriteCount; i++)
+        {
+            var s = sprites[i];
+            var t = s.Transform;
+            var scale = t.LossyScale;
+            float hw = s.Size.X * scale.X * 0.5f, hh = s.Size.Y * scale.Y * 0.5f;
+            var right = (s.Billboard ? camRight : t.Right) * hw;
+            var up = (s.Billboard ? camUp : t.Up) * hh;
+            var c = t.Position;
+            bool flip = s.Texture is { FlipY: true };
+            float vTop = flip ? 1f : 0f, vBottom = flip ? 0f : 1f;
+            Rlgl.SetTexture(TextureId(s.Texture));
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4f(s.Color.R, s.Color.G, s.Color.B, s.Color.A);
+            Vertex(c - right + up, 0f, vTop);
+            Vertex(c - right - up, 0f, vBottom);
+            Vertex(c + right - up, 1f, vBottom);
+            Vertex(c + right + up, 1f, vTop);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        spriteCount = 0;
+        Array.Clear(sprites);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawTrails(Scene scene, Camera camera, in ViewProjection vp)
+    {
+        var list = RenderRegistry.TrailRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var trail = list[i];
+            if (!Visible(trail.GameObject, scene, camera))
+            {
+                continue;
+            }
+            DrawTrail(trail, vp.Position);
+        }
+    }
+
+    /// <summary>The recorded points, then the object's own position as a fresh head while it emits.</summary>
+    private static void DrawTrail(TrailRenderer trail, Vector3 eye)
+    {
+        int n = trail.PointCount;
+        var headPos = trail.Transform.Position;
+        bool head = trail.Emitting && n > 0 && Vector3.DistanceSquared(trail.GetPosition(n - 1), headPos) > 1e-8f;
+        int total = n + (head ? 1 : 0);
+        if (total < 2)
+        {
+            return;
+        }
+        Rlgl.CheckRenderBatchLimit((total - 1) * 6);
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Triangles);
+        var prevSide = Vector3.UnitX;
+        TrailVertex(trail, 0, total, n, headPos, eye, ref prevSide, out var a0, out var b0, out var c0);
+        for (int k = 1; k < total; k++)
+        {
+            TrailVertex(trail, k, total, n, headPos, eye, ref prevSide, out var a1, out var b1, out var c1);
+            Rlgl.Color4f(c0.R, c0.G, c0.B, c0.A);
+            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
+            Rlgl.Vertex3f(b0.X, b0.Y, b0.Z);
+            Rlgl.Color4f(c1.R, c1.G, c1.B, c1.A);
+            Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
+            Rlgl.Color4f(c0.R, c0.G, c0.B, c0.A);
+            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
+            Rlgl.Color4f(c1.R, c1.G, c1.B, c1.A);
+            Rlgl.Vertex3f(b1.X, b1.Y, b1.Z);
+            Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
+            a0 = a1;
+            b0 = b1;
+            c0 = c1;
+        }
+        Rlgl.End();
+    }
+
+    private static void TrailVertex(TrailRenderer trail, int k, int total, int n, Vector3 headPos, Vector3 eye, ref Vector3 prevSide,
+        out Vector3 left, out Vector3 right, out Color color)
+    {
+        var p = TrailPoint(trail, k, n, headPos);
+        var tangent = TrailPoint(trail, Math.Min(k + 1, total - 1), n, headPos) - TrailPoint(trail, Math.Max(k - 1, 0), n, headPos);
+        var side = trail.Alignment == TrailAlignment.Up ? Vector3.Cross(Vector3.UnitY, tangent) : Vector3.Cross(tangent, eye - p);
+        float len = side.Length();
+        // Where the direction is undefined (a point repeated), keep the previous side so the ribbon does not twist.
+        side = len > 1e-6f ? side / len : prevSide;
+        prevSide = side;
+        float width = k < n ? trail.GetWidth(k) : trail.StartWidth;
+        color = k < n ? trail.GetColor(k) : trail.StartColor;
+        left = p - side * (width * 0.5f);
+        right = p + side * (width * 0.5f);
+    }
+
+    private static Vector3 TrailPoint(TrailRenderer trail, int index, int recorded, Vector3 headPos)
+        => index < recorded ? trail.GetPosition(index) : headPos;
+
+    private static void Grow(ref DrawItem[] items, ref long[] keys, ref int[] order, int count)
+    {
+        if (count < items.Length)
+        {
+            return;
+        }
+        Array.Resize(ref items, items.Length * 2);
+        Array.Resize(ref keys, keys.Length * 2);
+        Array.Resize(ref order, order.Length * 2);
+    }
+
+    private static void Grow(ref DrawItem[] items, ref float[] keys, ref int[] order, int count)
+    {
+        if (count < items.Length)
+        {
+            return;
+        }
+        Array.Resize(ref items, items.Length * 2);
+        Array.Resize(ref keys, keys.Length * 2);
+        Array.Resize(ref order, order.Length * 2);
+    }
+
+    public void Dispose()
+    {
+        instances.Dispose();
+        lit.Unload();
+        foreach (var s in customShaders.Values)
+        {
+            s?.Unload();
+        }
+        customShaders.Clear();
+    }
+
+    private struct DrawItem
+    {
+        public Matrix4x4 World;
+        public Color Color;
+        public Mesh Mesh;
+        public MaterialVariant Variant;
+    }
+
+    private struct Batch
+    {
+        public Mesh Mesh;
+        public MaterialVariant Variant;
+        public int First;
+        public int Count;
+    }
+}

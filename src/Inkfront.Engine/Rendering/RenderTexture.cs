@@ -1,0 +1,67 @@
+namespace Inkfront.Engine;
+
+/// <summary>
+/// An image a camera draws into, which materials, sprites and the user interface can then show. With a window
+/// the GPU texture is made on first use; headless it keeps only its size.
+/// </summary>
+public sealed class RenderTexture : Texture, IDisposable
+{
+    private int width;
+    private int height;
+
+    public RenderTexture(int width, int height)
+    {
+        this.width = Math.Max(1, width);
+        this.height = Math.Max(1, height);
+        FlipY = true;
+    }
+
+    public override int Width => width;
+
+    public override int Height => height;
+
+    /// <summary>The raylib render target (colour texture plus depth buffer), when created.</summary>
+    internal Raylib_cs.RenderTexture2D Native;
+
+    /// <summary>Changes the size; the GPU copy is made again at the next use.</summary>
+    public void Resize(int newWidth, int newHeight)
+    {
+        newWidth = Math.Max(1, newWidth);
+        newHeight = Math.Max(1, newHeight);
+        if (newWidth == width && newHeight == height)
+        {
+            return;
+        }
+        Release();
+        width = newWidth;
+        height = newHeight;
+    }
+
+    /// <summary>Makes the GPU copy if there is none. Only the window backend calls it.</summary>
+    internal void EnsureCreated()
+    {
+        if (HasNative)
+        {
+            return;
+        }
+        Native = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Raylib_cs.Raylib.SetTextureFilter(Native.Texture, Raylib_cs.TextureFilter.Bilinear);
+        NativeTexture = Native.Texture;
+        HasNative = true;
+    }
+
+    /// <summary>Frees the GPU copy; the texture can still be used, which makes it again.</summary>
+    public void Release()
+    {
+        if (!HasNative)
+        {
+            return;
+        }
+        Raylib_cs.Raylib.UnloadRenderTexture(Native);
+        Native = default;
+        NativeTexture = default;
+        HasNative = false;
+    }
+
+    public void Dispose() => Release();
+}

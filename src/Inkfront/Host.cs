@@ -35,9 +35,10 @@ public sealed class Host(Options options)
         Prefs.Store = OpenStore(dataDir);
         RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
         var synthetic = new SyntheticInput();
-        IRenderBackend backend = new NullRenderBackend();
+        IRenderBackend backend = CreateBackend(synthetic);
         Application.Renderer = backend;
         Input.Source = synthetic;
+        Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
 
         GameScenes.Register();
         var loop = new EngineLoop(backend);
@@ -67,6 +68,10 @@ public sealed class Host(Options options)
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
                 }
 
+                if (backend is RaylibBackend window && WantsFullscreenToggle())
+                {
+                    window.ToggleFullscreen();
+                }
                 if (options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
                 {
                     break;
@@ -86,12 +91,33 @@ public sealed class Host(Options options)
                 ReportWriter.Write(options.Report, stats);
             }
             Prefs.Store.Dispose();
+            Audio.Shutdown();
+            if (backend.HasWindow)
+            {
+                FontLibrary.ReleaseNative();
+            }
             backend.Dispose();
             Log.Info($"Inkfront quit after {Time.FrameCount} frames");
             Log.CloseFile();
         }
         return 0;
     }
+
+    private IRenderBackend CreateBackend(SyntheticInput synthetic)
+    {
+        if (options.Headless)
+        {
+            return new NullRenderBackend();
+        }
+        var window = new RaylibBackend(540, 960, "Inkfront") { UiPass = new UiPass() };
+        // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
+        synthetic.Fallback = new RaylibInput(window);
+        return window;
+    }
+
+    /// <summary>F11, or Alt+Enter, as desktop games do.</summary>
+    private static bool WantsFullscreenToggle()
+        => Input.GetKeyDown(Key.F11) || ((Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) && Input.GetKeyDown(Key.Enter));
 
     private static ISettingsStore OpenStore(string dataDir)
     {

@@ -54,6 +54,9 @@ public sealed class GameManager : Component
     /// <summary>True on the very first launch on this device.</summary>
     public bool firstStart;
 
+    /// <summary>The main camera, kept at creation (the scene builds it before the game manager).</summary>
+    public Camera? cam;
+
     /// <summary>Smoothed real frame time in seconds, for the label.</summary>
     public float deltaTime = 0f;
 
@@ -75,6 +78,7 @@ public sealed class GameManager : Component
         {
             Prefs.SetInt(FirstStartKey, 1);
         }
+        cam = Camera.Main;
         ApplyFrameRate();
         debugConsoleButton?.SetActive(debugMode);
     }
@@ -89,6 +93,10 @@ public sealed class GameManager : Component
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.F3))
+        {
+            showFPS = !showFPS;
+        }
         if (showFPS)
         {
             deltaTime += (Time.UnscaledDeltaTime - deltaTime) * FrameTimeSmoothing;

@@ -15,12 +15,14 @@ public static class Program
                 return StartupBench.Run(rest);
             case "animation":
                 return AnimationBench.Run(args);
+            case "physics":
+                return PhysicsBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
             case "demo":
                 return RenderDemo.Run(rest);
             default:
-                Console.WriteLine("modes: scene (headless frames of the empty game scene), startup (process start to first drawn frame, needs a display), animation [units] [tweens], render (needs a display), demo (needs a display)");
+                Console.WriteLine("modes: scene (headless frames of the empty game scene), startup (process start to first drawn frame, needs a display), animation [units] [tweens], physics, render (needs a display), demo (needs a display)");
                 return mode == "help" ? 0 : 2;
         }
     }

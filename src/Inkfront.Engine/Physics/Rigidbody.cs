@@ -338,7 +338,11 @@ public sealed class Rigidbody : Component
         ApplyDamping(Time.FixedDeltaTime);
         var rotation = Transform.Rotation;
         body.Orientation = rotation.ToJitter();
-        Teleport();
+        syncedRotation = rotation;
+        var origin = Transform.Position + Vector3.Transform(originOffset, rotation);
+        body.Position = origin.ToJitter();
+        heldHeight = origin.Y;
+        syncedPosition = Transform.Position;
         ClaimColliders();
     }
 
@@ -530,7 +534,7 @@ public sealed class Rigidbody : Component
         body!.Damping = (DragToDamping(drag, dt), DragToDamping(angularDrag, dt));
     }
 
-    /// <summary>Moves the body to the transform at once, keeping its velocity.</summary>
+    /// <summary>Moves the body to the transform at once, keeping its velocity; touches only what changed.</summary>
     private void Teleport()
     {
         var b = body!;
@@ -540,9 +544,14 @@ public sealed class Rigidbody : Component
         {
             b.Orientation = rotation.ToJitter();
         }
+        // A turn alone leaves the origin in place unless the origin sits off the turning axis; moving it needlessly
+        // would throw away the body's contacts.
         var origin = position + Vector3.Transform(originOffset, rotation);
-        b.Position = origin.ToJitter();
-        heldHeight = origin.Y;
+        if (position != syncedPosition || Vector3.DistanceSquared(origin, b.Position.ToNumerics()) > 1e-10f)
+        {
+            b.Position = origin.ToJitter();
+            heldHeight = origin.Y;
+        }
         syncedPosition = position;
         syncedRotation = rotation;
     }

@@ -67,6 +67,21 @@ public sealed class RigidbodyTests
         Assert.Equal(3f * MathF.Pow(1f + angularDrag * dt, -steps), rb.AngularVelocity.Y, 4);
     }
 
+    [Fact]
+    public void Drag_FollowsAChangeOfStepLength_AsSlowMotionMakes()
+    {
+        using var w = new TestWorld();
+        var rb = PhysicsFixture.Sphere("ball", Vector3.Zero).Free();
+        rb.Drag = 1f;
+        rb.Velocity = new Vector3(4, 0, 0);
+
+        w.StepPhysics(10);
+        Time.FixedDeltaTime = 0.01f;
+        w.StepPhysics(20);
+
+        Assert.Equal(4f / MathF.Pow(1.02f, 10) / MathF.Pow(1.01f, 20), rb.Velocity.X, 4);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -187,6 +202,23 @@ public sealed class RigidbodyTests
 
         Assert.Equal(10.02f, rb.Position.X, 4);
         Assert.Equal(1f, rb.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void StaticCollider_FollowsItsTransformAtTheNextStep_AndStopsWhatFallsOnIt()
+    {
+        using var w = new TestWorld();
+        var shelf = PhysicsFixture.Box("shelf", Vector3.Zero, new Vector3(4, 1, 4));
+        var ball = PhysicsFixture.Sphere("ball", new Vector3(10, 3, 0)).AddComponent<Rigidbody>();
+
+        shelf.Transform.Position = new Vector3(10, 0, 0);
+        w.StepPhysics(100);
+
+        Assert.Null(shelf.GetComponent<Collider>()!.AttachedRigidbody);
+        Assert.Equal(1f, ball.Position.Y, 1);
+        Assert.True(Physics.Raycast(new Vector3(10, 5, 1.5f), -Vector3.UnitY, out var hit));
+        Assert.Equal("shelf", hit.Collider.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Inkfront.Bench;
 
 /// <summary>
 /// A look at every part of the renderer in one window: ground, lit low-poly figures (red on +x, blue on −x, so
-/// the screenshot shows which way is right), a transparent box, props, a flat and a facing trail, two particle
+/// the screenshot shows which way is right), a transparent box, a gem drawn by a second camera over the first
+/// (depth-only clear, culling mask), props, a flat and a facing trail, two particle
 /// emitters, a billboard sprite, an orthographic top-down camera drawn into a texture shown in the corner, the
 /// vignette pass, an overlay label, and two made-up sounds (a click plays a blip; a whoosh every 90 frames).
 /// Options: --frames N (default 240), --screenshot FILE, --shot-frame N (default 120), --no-vignette, --divisor D,
@@ -218,6 +219,28 @@ internal static class RenderDemo
             c.BackgroundColor = new Color(0.1f, 0.1f, 0.12f);
         });
 
+        // A second screen camera that draws only layer 5, over the first, after clearing the depth alone:
+        // its spinning gem must show whole in front of the field.
+        const int badgeLayer = 5;
+        camGo.GetComponent<Camera>()!.CullingMask = ~(1 << badgeLayer);
+        var badge = new GameObject("Badge") { Layer = badgeLayer };
+        badge.Transform.Position = new Vector3(101.6f, -3.4f, 0f);
+        badge.AddComponent<Spin>();
+        badge.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.CreateIcosphere(0.5f, 1);
+            r.SharedMaterial = new Material(new Color(1f, 0.3f, 0.7f));
+        });
+        var badgeCam = new GameObject("Badge Camera");
+        badgeCam.Transform.Position = new Vector3(100f, 0f, -9f);
+        badgeCam.AddComponent<Camera>(c =>
+        {
+            c.Depth = 1f;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = 1 << badgeLayer;
+            c.FieldOfView = 60f;
+        });
+
         if (Array.IndexOf(args, "--no-vignette") < 0)
         {
             RenderSettings.PostEffects.Add(new VignetteEffect());
@@ -251,6 +274,11 @@ internal static class RenderDemo
             float a = (float)Time.GameTime * Speed;
             Transform.Position = Center + new Vector3(MathF.Cos(a) * Radius, 0, MathF.Sin(a) * Radius);
         }
+    }
+
+    private sealed class Spin : Component
+    {
+        protected internal override void Update() => Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 20f * Time.DeltaTime));
     }
 
     /// <summary>Shows a label and the pointer; F11 toggles full screen, as the app binds it.</summary>

@@ -264,6 +264,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         try
         {
             RL.ImageFlipVertical(ref image);
+            // Blending leaves alpha below 1 where translucent things were drawn; the picture itself is opaque.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             int size = 0;
             byte* png;
             fixed (byte* ext = ".png\0"u8)

@@ -22,21 +22,65 @@ internal static unsafe class RenderBench
     {
         int units = BenchScenes.Option(args, "--units", 400);
         int frames = BenchScenes.Option(args, "--frames", 600);
-        int warmup = BenchScenes.Option(args, "--warmup", 60);
+        int warmup = BenchScenes.Option(args, "--warmup", 120);
+        const int block = 50;
         using var backend = new RaylibBackend();
         Application.Renderer = backend;
         Application.IsHeadless = false;
         backend.SetTargetFrameRate(0);
         var mesh = BenchScenes.UnitMesh();
         var positions = Field(units);
+        var engine = new EngineSide(backend, mesh, positions);
+        var bare = new BareSide(mesh, positions);
 
-        var ours = MeasureEngine(backend, mesh, positions, frames, warmup, out var stats, out double bytesPerFrame);
-        var bare = MeasureBare(mesh, positions, frames, warmup);
+        for (int i = 0; i < warmup; i++)
+        {
+            engine.Frame();
+            bare.Frame();
+        }
+        // Blocks alternate so that a busy moment of the machine falls on both sides alike.
+        var viaTexture = RL.LoadRenderTexture(backend.ScreenWidth, backend.ScreenHeight);
+        var ours = new double[frames];
+        var theirs = new double[frames];
+        var theirsViaTexture = new double[frames];
+        long allocated = 0;
+        for (int done = 0; done < frames; done += block)
+        {
+            int n = Math.Min(block, frames - done);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                engine.Frame();
+                ours[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < n; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                bare.Frame();
+                theirs[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                bare.Frame(viaTexture);
+                theirsViaTexture[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+        }
+        RL.UnloadRenderTexture(viaTexture);
+        var stats = backend.LastFrameStats;
+        var a = BenchScenes.Summary(ours, frames);
+        var b = BenchScenes.Summary(theirs, frames);
+        var c = BenchScenes.Summary(theirsViaTexture, frames);
+        bare.Dispose();
+        engine.Dispose();
 
-        Console.WriteLine($"render bench: {units} units × {mesh.TriangleCount} triangles, {backend.ScreenWidth}×{backend.ScreenHeight}, {frames} frames each after {warmup} warm-up");
-        Console.WriteLine($"  engine : median {ours.Median:F2} ms  p99 {ours.P99:F2} ms  mean {ours.Mean:F2} ms  ({stats.DrawCalls} draw calls, {stats.Triangles} triangles, {bytesPerFrame:F0} B allocated per frame)");
-        Console.WriteLine($"  raylib : median {bare.Median:F2} ms  p99 {bare.P99:F2} ms  mean {bare.Mean:F2} ms  (DrawMeshInstanced)");
-        Console.WriteLine($"  ratio engine/raylib: median {ours.Median / bare.Median:F2}  p99 {ours.P99 / bare.P99:F2}");
+        Console.WriteLine($"render bench: {units} units × {mesh.TriangleCount} triangles, {backend.ScreenWidth}×{backend.ScreenHeight}, {frames} frames a side in alternating blocks of {block}, after {warmup} warm-up");
+        Console.WriteLine($"  engine : median {a.Median:F2} ms  p99 {a.P99:F2} ms  mean {a.Mean:F2} ms  ({stats.DrawCalls} draw calls, {stats.Triangles} triangles, {allocated / (double)frames:F0} B allocated per frame)");
+        Console.WriteLine($"  raylib : median {b.Median:F2} ms  p99 {b.P99:F2} ms  mean {b.Mean:F2} ms  (DrawMeshInstanced + colour buffer, straight to the window)");
+        Console.WriteLine($"  raylib through a render texture: median {c.Median:F2} ms  p99 {c.P99:F2} ms  mean {c.Mean:F2} ms  (the same, drawn into a texture then scaled onto the window)");
+        Console.WriteLine($"  ratio engine/raylib: median {a.Median / b.Median:F2}  p99 {a.P99 / b.P99:F2}; engine/raylib through a texture: median {a.Median / c.Median:F2}");
         return 0;
     }
 
@@ -54,111 +98,127 @@ internal static unsafe class RenderBench
         return p;
     }
 
-    private static (double Median, double P99, double Mean) MeasureEngine(RaylibBackend backend, Mesh mesh, Vector3[] positions,
-        int frames, int warmup, out RenderStats stats, out double bytesPerFrame)
+    /// <summary>The engine's path: a scene of mesh renderers drawn by the frame loop through the backend.</summary>
+    private sealed class EngineSide : IDisposable
     {
-        var scene = new Scene("render-bench");
-        SceneManager.SetActive(scene);
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0, 14f, -14f);
-        cam.Transform.LookAt(new Vector3(0, 0, 3f));
-        cam.AddComponent<Camera>(c => c.FieldOfView = 50f);
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(50f, 30f, 0f);
-        sun.AddComponent<Light>();
-        var shared = new Material(Color.White);
-        for (int i = 0; i < positions.Length; i++)
+        private readonly Scene scene = new("render-bench");
+        private readonly EngineLoop loop;
+
+        public EngineSide(RaylibBackend backend, Mesh mesh, Vector3[] positions)
         {
-            var go = new GameObject("Unit");
-            go.Transform.Position = positions[i];
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.SharedMaterial = shared;
-            r.Material.Color = Color.HSVToRGB(i / (float)positions.Length, 0.8f, 0.9f);
+            SceneManager.SetActive(scene);
+            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0, 14f, -14f);
+            cam.Transform.LookAt(new Vector3(0, 0, 3f));
+            cam.AddComponent<Camera>(c => c.FieldOfView = 50f);
+            var sun = new GameObject("Sun");
+            sun.Transform.Rotation = MathUtil.Euler(50f, 30f, 0f);
+            sun.AddComponent<Light>();
+            var shared = new Material(Color.White);
+            for (int i = 0; i < positions.Length; i++)
+            {
+                var go = new GameObject("Unit");
+                go.Transform.Position = positions[i];
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.SharedMaterial = shared;
+                r.Material.Color = Color.HSVToRGB(i / (float)positions.Length, 0.8f, 0.9f);
+            }
+            loop = new EngineLoop(backend);
         }
-        var loop = new EngineLoop(backend);
-        var samples = new double[frames];
-        for (int i = 0; i < warmup; i++)
-        {
-            loop.RunFrame(1f / 60f);
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            loop.RunFrame(1f / 60f);
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        stats = backend.LastFrameStats;
-        scene.Clear();
-        return BenchScenes.Summary(samples, frames);
+
+        public void Frame() => loop.RunFrame(1f / 60f);
+
+        public void Dispose() => scene.Clear();
     }
 
-    private static (double Median, double P99, double Mean) MeasureBare(Mesh source, Vector3[] positions, int frames, int warmup)
+    /// <summary>Bare raylib: the same geometry, shader and colours in one DrawMeshInstanced a frame.</summary>
+    private sealed class BareSide : IDisposable
     {
-        int n = positions.Length;
-        var mesh = ToRaylibMesh(source);
-        RL.UploadMesh(ref mesh, false);
-        string dir = Path.Combine(Application.ContentPath, "shaders");
-        var shader = RL.LoadShaderFromMemory(File.ReadAllText(Path.Combine(dir, "lit_instanced.vs")), File.ReadAllText(Path.Combine(dir, "lit_instanced.fs")));
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
-        // raylib sends instance transforms to the attribute it finds at the model-matrix slot.
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
-        var light = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(50f, 30f, 0f)));
-        var lightColor = new Vector3(1f, 0.96f, 0.9f);
-        var ambient = new Vector3(0.42f, 0.44f, 0.5f);
-        float unlit = 0f;
-        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightDir"), &light, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightColor"), &lightColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "ambient"), &ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "unlit"), &unlit, ShaderUniformDataType.Float);
-        var material = RL.LoadMaterialDefault();
-        material.Shader = shader;
+        private readonly Raylib_cs.Mesh mesh;
+        private readonly Raylib_cs.Material material;
+        private readonly Shader shader;
+        private readonly Vector4[] colors;
+        private readonly Matrix4x4[] transforms;
+        private readonly uint colorVbo;
+        private readonly Camera3D camera = new(new Vector3(0, 14f, -14f), new Vector3(0, 0, 3f), Vector3.UnitY, 50f, CameraProjection.Perspective);
 
-        var colors = new Vector4[n];
-        var transforms = new Matrix4x4[n];
-        for (int i = 0; i < n; i++)
+        public BareSide(Mesh source, Vector3[] positions)
         {
-            var c = Color.HSVToRGB(i / (float)n, 0.8f, 0.9f);
-            colors[i] = new Vector4(c.R, c.G, c.B, 1f);
-            // raylib's matrices are the transpose of System.Numerics' row-vector ones.
-            transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(positions[i]));
-        }
-        uint colorVbo;
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        fixed (Vector4* p = colors)
-        {
-            colorVbo = Rlgl.LoadVertexBuffer(p, n * 16, true);
-        }
-        Rlgl.SetVertexAttribute(12, 4, Rlgl.FLOAT, false, 0, 0);
-        Rlgl.EnableVertexAttribute(12);
-        Rlgl.SetVertexAttributeDivisor(12, 1);
-        Rlgl.DisableVertexArray();
+            int n = positions.Length;
+            mesh = ToRaylibMesh(source);
+            RL.UploadMesh(ref mesh, false);
+            string dir = Path.Combine(Application.ContentPath, "shaders");
+            shader = RL.LoadShaderFromMemory(File.ReadAllText(Path.Combine(dir, "lit_instanced.vs")), File.ReadAllText(Path.Combine(dir, "lit_instanced.fs")));
+            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
+            // raylib sends instance transforms to the attribute it finds at the model-matrix slot.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            var light = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(50f, 30f, 0f)));
+            var lightColor = new Vector3(1f, 0.96f, 0.9f);
+            var ambient = new Vector3(0.42f, 0.44f, 0.5f);
+            float unlit = 0f;
+            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightDir"), &light, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightColor"), &lightColor, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "ambient"), &ambient, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "unlit"), &unlit, ShaderUniformDataType.Float);
+            material = RL.LoadMaterialDefault();
+            material.Shader = shader;
 
-        var camera = new Camera3D(new Vector3(0, 14f, -14f), new Vector3(0, 0, 3f), Vector3.UnitY, 50f, CameraProjection.Perspective);
-        var samples = new double[frames];
-        for (int i = -warmup; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
+            colors = new Vector4[n];
+            transforms = new Matrix4x4[n];
+            for (int i = 0; i < n; i++)
+            {
+                var c = Color.HSVToRGB(i / (float)n, 0.8f, 0.9f);
+                colors[i] = new Vector4(c.R, c.G, c.B, 1f);
+                // raylib's matrices are the transpose of System.Numerics' row-vector ones.
+                transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(positions[i]));
+            }
+            Rlgl.EnableVertexArray(mesh.VaoId);
             fixed (Vector4* p = colors)
             {
-                Rlgl.UpdateVertexBuffer(colorVbo, p, n * 16, 0);
+                colorVbo = Rlgl.LoadVertexBuffer(p, n * 16, true);
             }
-            RL.BeginDrawing();
+            Rlgl.SetVertexAttribute(12, 4, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(12);
+            Rlgl.SetVertexAttributeDivisor(12, 1);
+            Rlgl.DisableVertexArray();
+        }
+
+        /// <summary>One frame; <paramref name="through"/> draws into that texture first and then scales it onto the window, as the engine does.</summary>
+        public void Frame(RenderTexture2D? through = null)
+        {
+            fixed (Vector4* p = colors)
+            {
+                Rlgl.UpdateVertexBuffer(colorVbo, p, colors.Length * 16, 0);
+            }
+            if (through is { } rt)
+            {
+                RL.BeginTextureMode(rt);
+            }
+            else
+            {
+                RL.BeginDrawing();
+            }
             RL.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
             RL.BeginMode3D(camera);
-            RL.DrawMeshInstanced(mesh, material, transforms, n);
+            RL.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
             RL.EndMode3D();
-            RL.EndDrawing();
-            if (i >= 0)
+            if (through is { } t)
             {
-                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                RL.EndTextureMode();
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                RL.DrawTexturePro(t.Texture, new Rectangle(0, 0, t.Texture.Width, -t.Texture.Height),
+                    new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
             }
+            RL.EndDrawing();
         }
-        Rlgl.UnloadVertexBuffer(colorVbo);
-        RL.UnloadShader(shader);
-        return BenchScenes.Summary(samples, frames);
+
+        public void Dispose()
+        {
+            Rlgl.UnloadVertexBuffer(colorVbo);
+            RL.UnloadShader(shader);
+        }
     }
 
     /// <summary>The same geometry in raylib's mesh layout (vertex colours as bytes, the tint mask as second UVs).</summary>

@@ -6,10 +6,12 @@ namespace Inkfront.Bench;
 
 /// <summary>
 /// A look at every part of the renderer in one window: ground, lit low-poly figures (red on +x, blue on −x, so
-/// the screenshot shows which way is right), a transparent box, props, a flat and a facing trail, two particle
+/// the screenshot shows which way is right), a transparent box, a gem drawn by a second camera over the first
+/// (depth-only clear, culling mask), props, a flat and a facing trail, two particle
 /// emitters, a billboard sprite, an orthographic top-down camera drawn into a texture shown in the corner, the
-/// vignette pass and an overlay label.
-/// Options: --frames N (default 240), --screenshot FILE, --shot-frame N (default 120), --no-vignette, --divisor D.
+/// vignette pass, an overlay label, and two made-up sounds (a click plays a blip; a whoosh every 90 frames).
+/// Options: --frames N (default 240), --screenshot FILE, --shot-frame N (default 120), --no-vignette, --divisor D,
+/// --window WxH (default 540x960). The overlay marks the pointer, to check the window-to-game mapping by eye.
 /// </summary>
 internal static class RenderDemo
 {
@@ -19,29 +21,47 @@ internal static class RenderDemo
         int shotFrame = BenchScenes.Option(args, "--shot-frame", 120);
         string? shot = BenchScenes.Option(args, "--screenshot", "");
         float divisor = float.TryParse(BenchScenes.Option(args, "--divisor", "1"), System.Globalization.CultureInfo.InvariantCulture, out float d) ? d : 1f;
-        using var backend = new RaylibBackend();
+        var size = BenchScenes.Option(args, "--window", "540x960").Split('x');
+        using var backend = new RaylibBackend(int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
         Application.Renderer = backend;
         Application.IsHeadless = false;
         backend.RenderDivisor = divisor;
         Input.Source = new RaylibInput(backend);
         backend.SetTargetFrameRate(60);
+        Audio.Init();
+        Audio.Register("blip", SoundSynth.Blip());
+        Audio.Register("whoosh", SoundSynth.Whoosh());
         var scene = new Scene("demo");
         SceneManager.SetActive(scene);
         var minimap = Build(args);
         backend.UiPass = new MinimapPass(minimap);
         var loop = new EngineLoop(backend);
-        for (int f = 1; f <= frames && !backend.CloseRequested; f++)
+        const int settle = 60;
+        long allocatedAtSettle = 0;
+        int f = 1;
+        for (; f <= frames && !backend.CloseRequested; f++)
         {
             if (f == shotFrame && !string.IsNullOrEmpty(shot))
             {
                 backend.RequestScreenshot(shot);
             }
+            if (f == settle)
+            {
+                allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
+            }
             loop.RunFrame(1f / 60f);
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSettle;
         var stats = backend.LastFrameStats;
         Console.WriteLine($"demo: {backend.ScreenWidth}x{backend.ScreenHeight}, last frame {stats.DrawCalls} draws, {stats.Instances} instances, {stats.Triangles} triangles, {stats.Culled} culled");
+        if (f > settle + 1)
+        {
+            // A screenshot frame allocates (the file and its log line); the others should not.
+            Console.WriteLine($"demo: {allocated / (double)(f - settle):F1} B allocated per frame after frame {settle}");
+        }
         scene.Clear();
         minimap.Dispose();
+        Audio.Shutdown();
         return 0;
     }
 
@@ -199,6 +219,28 @@ internal static class RenderDemo
             c.BackgroundColor = new Color(0.1f, 0.1f, 0.12f);
         });
 
+        // A second screen camera that draws only layer 5, over the first, after clearing the depth alone:
+        // its spinning gem must show whole in front of the field.
+        const int badgeLayer = 5;
+        camGo.GetComponent<Camera>()!.CullingMask = ~(1 << badgeLayer);
+        var badge = new GameObject("Badge") { Layer = badgeLayer };
+        badge.Transform.Position = new Vector3(101.6f, -3.4f, 0f);
+        badge.AddComponent<Spin>();
+        badge.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshBuilder.CreateIcosphere(0.5f, 1);
+            r.SharedMaterial = new Material(new Color(1f, 0.3f, 0.7f));
+        });
+        var badgeCam = new GameObject("Badge Camera");
+        badgeCam.Transform.Position = new Vector3(100f, 0f, -9f);
+        badgeCam.AddComponent<Camera>(c =>
+        {
+            c.Depth = 1f;
+            c.ClearFlags = CameraClearFlags.DepthOnly;
+            c.CullingMask = 1 << badgeLayer;
+            c.FieldOfView = 60f;
+        });
+
         if (Array.IndexOf(args, "--no-vignette") < 0)
         {
             RenderSettings.PostEffects.Add(new VignetteEffect());
@@ -234,13 +276,39 @@ internal static class RenderDemo
         }
     }
 
+    private sealed class Spin : Component
+    {
+        protected internal override void Update() => Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 20f * Time.DeltaTime));
+    }
+
+    /// <summary>Shows a label and the pointer; F11 toggles full screen, as the app binds it.</summary>
     private sealed class Label : Component
     {
+        protected internal override void Update()
+        {
+            if (Input.GetKeyDown(Key.F11))
+            {
+                Application.Renderer.ToggleFullscreen();
+            }
+            if (Input.GetMouseButtonDown(0))
+            {
+                Audio.Play("blip");
+            }
+            if (Time.FrameCount % 90 == 0)
+            {
+                Audio.Play("whoosh", 0.5f);
+            }
+        }
+
         protected internal override void OnDrawOverlay(IOverlayPainter painter)
         {
             painter.FillRect(new RectF(8, 8, 196, 48), new Color(0, 0, 0, 0.5f));
             painter.DrawText("red = +x (right)", 14, 14, 20, Color.White);
             painter.DrawText("blue = -x (left)", 14, 34, 20, Color.White);
+            var p = Input.MousePosition;
+            painter.FillRect(new RectF(p.X - 6, p.Y - 1, 12, 2), Color.Black);
+            painter.FillRect(new RectF(p.X - 1, p.Y - 6, 2, 12), Color.Black);
+            painter.DrawText(Input.GetMouseButton(0) ? "finger down" : "finger up", 14, painter.ScreenHeight - 24, 20, Color.White);
         }
     }
 
@@ -253,10 +321,11 @@ internal static class RenderDemo
             {
                 return;
             }
-            int w = texture.Width, h = texture.Height;
-            int x = Application.ScreenWidth - w - 10, y = 10;
-            RL.DrawRectangle(x - 3, y - 3, w + 6, h + 6, Raylib_cs.Color.White);
-            RL.DrawTexturePro(texture.NativeTexture, new Raylib_cs.Rectangle(0, 0, w, -h), new Raylib_cs.Rectangle(x, y, w, h),
+            // A quarter of the screen's width, whatever the render resolution.
+            int w = Application.ScreenWidth / 4, h = w * texture.Height / texture.Width;
+            int x = Application.ScreenWidth - w - w / 12, y = w / 12;
+            RL.DrawRectangle(x - 2, y - 2, w + 4, h + 4, Raylib_cs.Color.White);
+            RL.DrawTexturePro(texture.NativeTexture, new Raylib_cs.Rectangle(0, 0, texture.Width, -texture.Height), new Raylib_cs.Rectangle(x, y, w, h),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
     }

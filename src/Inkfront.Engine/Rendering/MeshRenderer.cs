@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Inkfront.Engine;
 
 /// <summary>
@@ -38,7 +40,7 @@ public sealed class MeshRenderer : Component, IRegistered
     }
 
     /// <summary>World-space sphere that holds the mesh, for culling: centre and radius.</summary>
-    public (System.Numerics.Vector3 Center, float Radius) WorldBoundingSphere
+    public (Vector3 Center, float Radius) WorldBoundingSphere
     {
         get
         {
@@ -47,7 +49,7 @@ public sealed class MeshRenderer : Component, IRegistered
                 return (Transform.Position, 0f);
             }
             var m = Transform.LocalToWorldMatrix;
-            return (System.Numerics.Vector3.Transform(Mesh.Bounds.Center, m), Mesh.BoundingRadius * Frustum.MaxScale(m));
+            return (Vector3.Transform(Mesh.Bounds.Center, m), Mesh.BoundingRadius * Frustum.MaxScale(m));
         }
     }
 

@@ -97,7 +97,13 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     {
         UpdateLayout(false);
         sceneRenderer.Stats = default;
-        target.EnsureCreated();
+        if (!target.HasNative)
+        {
+            target.EnsureCreated();
+            // Shown pixel for pixel, nearest sampling is exact and much cheaper on a software GL than bilinear.
+            bool oneToOne = letterbox.Area.Width == target.Width && letterbox.Area.Height == target.Height;
+            RL.SetTextureFilter(target.NativeTexture, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
         bool post = FirstPostEffect() >= 0;
         var image3D = post ? sceneImage : target;
         image3D.EnsureCreated();
@@ -134,11 +140,26 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             SaveScreenshot(screenshotPath);
             screenshotPath = null;
         }
+        Present();
+    }
+
+    /// <summary>Scales the game texture into the letterbox area and shows the window's frame.</summary>
+    private void Present()
+    {
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
         var area = letterbox.Area;
+        // The bars are the only part not covered: without bars there is nothing to clear.
+        if (area.Width < letterbox.WindowWidth || area.Height < letterbox.WindowHeight)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        }
+        // An opaque copy: blending would read every window pixel back for nothing (costly on a software GL).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(target.NativeTexture, new Rectangle(0, 0, target.Width, -target.Height),
             new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         RL.EndDrawing();
     }
 
@@ -243,6 +264,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         try
         {
             RL.ImageFlipVertical(ref image);
+            // Blending leaves alpha below 1 where translucent things were drawn; the picture itself is opaque.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             int size = 0;
             byte* png;
             fixed (byte* ext = ".png\0"u8)

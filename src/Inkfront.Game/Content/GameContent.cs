@@ -1,3 +1,4 @@
+using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Content;
@@ -9,6 +10,7 @@ public static class ContentManifest
     public const string Stages = "data/stages.json";
     public const string SpecialStages = "data/special_stages.json";
     public const string EloBalancing = "data/elo_balancing.json";
+    public const string Units = "data/units.json";
 
     /// <summary>The data files, the registry first because the others' references are checked against it.</summary>
     public static IReadOnlyList<(string Path, Type Type)> DataFiles { get; } =
@@ -17,14 +19,16 @@ public static class ContentManifest
         (Stages, typeof(WorldsStagesData)),
         (SpecialStages, typeof(SpecialBossStagesData)),
         (EloBalancing, typeof(EloBalancingData)),
+        (Units, typeof(UnitsData)),
     ];
 }
 
 /// <summary>The game's data assets, loaded once at start-up and kept for the whole run.</summary>
 public sealed class GameContent
 {
-    private GameContent(ContentRegistry registry, WorldsStagesData worlds, SpecialBossStagesData special, EloBalancingData elo)
+    private GameContent(ContentRegistry registry, WorldsStagesData worlds, SpecialBossStagesData special, EloBalancingData elo, UnitsData units)
     {
+        Units = units;
         Registry = registry;
         WorldsStagesData = worlds;
         SpecialBossStagesData = special;
@@ -39,6 +43,8 @@ public sealed class GameContent
 
     public EloBalancingData EloBalancingData { get; }
 
+    public UnitsData Units { get; }
+
     /// <summary>Loads every data file of <paramref name="contentRoot"/>; throws <see cref="ContentException"/> at the first faulty file.</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -49,6 +55,7 @@ public sealed class GameContent
             registry,
             loader.Load<WorldsStagesData>(ContentManifest.Stages),
             loader.Load<SpecialBossStagesData>(ContentManifest.SpecialStages),
-            loader.Load<EloBalancingData>(ContentManifest.EloBalancing));
+            loader.Load<EloBalancingData>(ContentManifest.EloBalancing),
+            loader.Load<UnitsData>(ContentManifest.Units));
     }
 }

@@ -3,8 +3,8 @@ namespace Inkfront.Engine;
 /// <summary>
 /// One frame of the game, in a fixed order:
 /// input → time → physics steps (per-step hooks, world step and triggers, sequences waiting for a step) →
-/// per-frame hooks → timed sequences → after-frame hooks → tweens → draw → end-of-frame sequences →
-/// deferred destroys and scene loads → commit of the settings written during the frame.
+/// pointer events to the interface → per-frame hooks → timed sequences → after-frame hooks → tweens → draw →
+/// end-of-frame sequences → deferred destroys and scene loads → commit of the settings written during the frame.
 /// </summary>
 public sealed class EngineLoop(IRenderBackend renderer)
 {

@@ -5,7 +5,7 @@ namespace Inkfront.Engine;
 /// their buttons respond, and whether they catch the pointer at all. Groups nest by multiplying alpha and
 /// combining the flags, unless a group ignores the groups above it. A disabled group has no effect.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAnimatable
 {
     private float alpha = 1f;
 
@@ -47,4 +47,11 @@ public sealed class CanvasGroup : Component
         }
         return true;
     }
+
+    // Named interface animations (open, close, enter…) fade a group through its "alpha".
+    int IAnimatable.FindAnimatedProperty(string name) => name == "alpha" ? 0 : -1;
+
+    float IAnimatable.GetAnimatedProperty(int id) => Alpha;
+
+    void IAnimatable.SetAnimatedProperty(int id, float value) => Alpha = value;
 }

@@ -7,7 +7,7 @@ namespace Inkfront.Engine;
 /// <see cref="RectTransform"/>; one is added when missing. Every live graphic of an object draws, in component
 /// order, before the object's children.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IAnimatable
 {
     private RectTransform? rectTransform;
 
@@ -39,4 +39,11 @@ public abstract class Graphic : Component
         }
         return c with { A = c.A * alpha };
     }
+
+    // Interface animations fade one graphic through "color.a".
+    int IAnimatable.FindAnimatedProperty(string name) => name == "color.a" ? 0 : -1;
+
+    float IAnimatable.GetAnimatedProperty(int id) => Color.A;
+
+    void IAnimatable.SetAnimatedProperty(int id, float value) => Color = Color.WithAlpha(value);
 }

@@ -18,7 +18,7 @@ namespace Inkfront.Engine;
 /// covers the screen and ignores its own fields. An element with no RectTransform parent and no canvas is laid
 /// out inside the screen at scale 1.</para>
 /// </remarks>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnimatable
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
@@ -169,6 +169,39 @@ public sealed class RectTransform : Component
         var parentRect = Transform.Parent?.GameObject.GetComponent<RectTransform>();
         return parentRect != null ? parentRect.ComputeFrame() : UiFrame.Screen(1f);
     }
+
+    // Interface animations slide and stretch elements through these four floats, in canvas units.
+    private static readonly string[] AnimatedNames = ["anchoredPosition.x", "anchoredPosition.y", "sizeDelta.x", "sizeDelta.y"];
+
+    int IAnimatable.FindAnimatedProperty(string name) => Array.IndexOf(AnimatedNames, name);
+
+    float IAnimatable.GetAnimatedProperty(int id) => id switch
+    {
+        0 => AnchoredPosition.X,
+        1 => AnchoredPosition.Y,
+        2 => SizeDelta.X,
+        _ => SizeDelta.Y,
+    };
+
+    void IAnimatable.SetAnimatedProperty(int id, float value)
+    {
+        switch (id)
+        {
+            case 0:
+                AnchoredPosition = AnchoredPosition with { X = value };
+                break;
+            case 1:
+                AnchoredPosition = AnchoredPosition with { Y = value };
+                break;
+            case 2:
+                SizeDelta = SizeDelta with { X = value };
+                break;
+            default:
+                SizeDelta = SizeDelta with { Y = value };
+                break;
+        }
+    }
+
 }
 
 /// <summary>

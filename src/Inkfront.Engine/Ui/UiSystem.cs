@@ -105,6 +105,7 @@ public static class UiSystem
     /// <summary>Draws every live root canvas of <paramref name="scene"/>, lowest sort order first.</summary>
     public static void Draw(Scene scene, IUiPainter painter)
     {
+        WorldText.DrawAll(painter);
         SortCanvases(scene);
         for (int i = 0; i < Sorted.Count; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfront.Engine;
 
 namespace Inkfront.Game.Util;
 
@@ -49,5 +50,71 @@ public static class ArrayExtensionMethods
             result[i] = array[i].ToVector2_YZ();
         }
         return result;
+    }
+
+    // The rigid-body helpers switch a ragdoll's many bodies together; exclude (may be null) keeps its own state.
+
+    public static void SetKinematic(this Rigidbody[] bodies, bool state, Rigidbody? exclude = null)
+    {
+        foreach (var b in bodies)
+        {
+            if (b != exclude)
+            {
+                b.IsKinematic = state;
+            }
+        }
+    }
+
+    public static void SetGravity(this Rigidbody[] bodies, bool state, Rigidbody? exclude = null)
+    {
+        foreach (var b in bodies)
+        {
+            if (b != exclude)
+            {
+                b.UseGravity = state;
+            }
+        }
+    }
+
+    public static void SetCollisionDetection(this Rigidbody[] bodies, bool state, Rigidbody? exclude = null)
+    {
+        foreach (var b in bodies)
+        {
+            if (b != exclude)
+            {
+                b.DetectCollisions = state;
+            }
+        }
+    }
+
+    public static void AddForce(this Rigidbody[] bodies, Vector3 force, Rigidbody? exclude = null)
+    {
+        foreach (var b in bodies)
+        {
+            if (b != exclude)
+            {
+                b.AddForce(force);
+            }
+        }
+    }
+
+    public static void SetMass(this Rigidbody[] bodies, float mass, Rigidbody? exclude = null)
+    {
+        foreach (var b in bodies)
+        {
+            if (b != exclude)
+            {
+                b.Mass = mass;
+            }
+        }
+    }
+
+    /// <summary>Enables or disables every collider.</summary>
+    public static void SetState(this Collider[] colliders, bool state)
+    {
+        foreach (var c in colliders)
+        {
+            c.Enabled = state;
+        }
     }
 }

@@ -1,0 +1,73 @@
+using Xunit;
+
+namespace Inkfront.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void EveryOption_IsRead()
+    {
+        var o = Options.Parse(["--headless", "--frames", "600", "--stages", "3", "--frame-dt", "0.02", "--seed", "-7",
+            "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant"]);
+        Assert.True(o.Headless && o.Autoplay && o.Debug);
+        Assert.Equal((600L, 3, 0.02f, -7), (o.Frames!.Value, o.Stages!.Value, o.FrameDt, o.Seed!.Value));
+        Assert.Equal(("d", "s.png", 9L, "r.json", "instant"), (o.DataDir, o.Screenshot, o.ScreenshotFrame, o.Report, o.Ads));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames needs a positive integer, not '0'")]
+    [InlineData("--frames ten", "--frames needs a positive integer, not 'ten'")]
+    [InlineData("--frame-dt 2", "--frame-dt needs seconds between 0 and 1, not '2'")]
+    [InlineData("--seed x", "--seed needs an integer, not 'x'")]
+    [InlineData("--ads often", "--ads takes normal, instant or none, not 'often'")]
+    [InlineData("--report --headless", "--report needs a value")]
+    public void BadCommandLine_IsRefusedWithAOneLineReason(string line, string reason)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' ')));
+        Assert.StartsWith(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void HelpAndVersion_ExitAtOnceWithoutAWindow()
+    {
+        Assert.Equal(0, Program.Main(["--help"]));
+        Assert.Equal(0, Program.Main(["--version"]));
+        Assert.Equal(2, Program.Main(["--frames"]));
+    }
+
+    [Fact]
+    public void CrashLog_NamesVersionSystemRuntimeAndTheStack()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "inkfront-crash-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Exception error;
+            try
+            {
+                throw new InvalidOperationException("boom");
+            }
+            catch (InvalidOperationException e)
+            {
+                error = e;
+            }
+            string path = CrashLog.Write(dir, error, "9.9.9");
+            Assert.Matches(@"crash-\d{8}-\d{6}\.log$", path);
+            string text = File.ReadAllText(path);
+            Assert.Contains("Inkfront 9.9.9", text);
+            Assert.Contains("os: ", text);
+            Assert.Contains("runtime: ", text);
+            Assert.Contains("boom", text);
+            Assert.Contains(nameof(CrashLog_NamesVersionSystemRuntimeAndTheStack), text);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Inkfront.Engine;
+using Xunit;
+
+namespace Inkfront.Tests.App;
+
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void HeadlessRun_ReachesTheGameScene_AndReportsEveryFrameWithNoError()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "inkfront-run-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string report = Path.Combine(dir, "r.json");
+            var options = Options.Parse(["--headless", "--frames", "600", "--seed", "3", "--data-dir", dir, "--report", report]);
+            Log.EchoToConsole = false;
+            Assert.Equal(0, new Host(options).Run());
+
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(600, json.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
+            Assert.Equal("Game", SceneManager.Active?.Name);
+            Assert.True(File.Exists(Path.Combine(dir, "settings.db")));
+        }
+        finally
+        {
+            SceneManager.Active?.Clear();
+            Time.Reset();
+            Input.Source = null;
+            Prefs.Store = new MemorySettingsStore();
+            Application.Renderer = new NullRenderBackend();
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+}

@@ -174,7 +174,7 @@ public class Fighter : FightTarget
     {
         base.Awake();
         initialLifePoints = life;
-        CombatHooks.subscribeEndLevel?.Invoke(this);
+        StageManager.EndLevelEventBool += EndLevel;
         hurtedFX?.GameObject.SetActive(false);
         hitFX?.GameObject.SetActive(false);
         deadFX?.GameObject.SetActive(false);

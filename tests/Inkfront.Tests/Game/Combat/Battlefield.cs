@@ -2,6 +2,8 @@ using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
+using Inkfront.Game.Core;
+using Inkfront.Game.Services;
 
 namespace Inkfront.Tests.Game.Combat;
 
@@ -15,7 +17,10 @@ internal sealed class Battlefield : IDisposable
     {
         World = new TestWorld(seed);
         CombatHooks.Reset();
-        CombatHooks.EndStage = victory => Ended.Add(victory);
+        Analytics.PathOverride = Path.Combine(Path.GetTempPath(), "inkfront-combat-tests.jsonl");
+        Stage = new GameObject("stage").AddComponent<StageManager>();
+        Stage.onBattle = true;
+        StageManager.EndLevelEventBool += victory => Ended.Add(victory);
         Units = UnitRoster.Build(GameContent.Load(ContentLoader.DefaultRoot).Units);
         UnitTemplates.Assign(Units);
 
@@ -38,6 +43,9 @@ internal sealed class Battlefield : IDisposable
     }
 
     public TestWorld World { get; }
+
+    /// <summary>The stage manager, in battle.</summary>
+    public StageManager Stage { get; }
 
     public Unit[] Units { get; }
 
@@ -85,6 +93,7 @@ internal sealed class Battlefield : IDisposable
     public void Dispose()
     {
         CombatHooks.Reset();
+        Analytics.PathOverride = null;
         World.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Drawing;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
@@ -170,7 +171,7 @@ public class FighterTests
         using var field = new Battlefield();
         var f = field.Place("swordsman", true, Vector3.Zero);
         field.Land();
-        CombatHooks.InBattle = () => false;
+        field.Stage.onBattle = false;
 
         f.Hurted(Vector3.Zero, 2, 0f, false, false, null);
 
@@ -201,14 +202,15 @@ public class FighterTests
         var mine = field.Place("swordsman", true, Vector3.Zero);
         var theirs = field.Place("swordsman", false, new Vector3(0f, 0f, 5f));
         field.Land();
-        int myInk = 3;
-        field.Me.currentInk = () => myInk;
+        var ink = new GameObject("my ink").AddComponent<InkSystem>();
+        ink.currentInk = 3;
+        field.Me.inkSystem = ink;
 
         mine.Dead();
         theirs.Dead();
         Assert.Empty(field.Ended);
 
-        myInk = 0;
+        ink.currentInk = 0;
         var again = field.Place("swordsman", true, Vector3.Zero);
         field.Land();
         again.Dead();

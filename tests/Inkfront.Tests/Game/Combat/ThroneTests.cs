@@ -1,5 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Drawing;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
@@ -57,7 +59,9 @@ public class ThroneTests
     public void Hurted_UsesItsOwnRule_NotTheAttackersDamage()
     {
         using var field = new Battlefield();
-        field.FoeThrone.inkValue = () => 30;
+        var ink = new GameObject("foe ink").AddComponent<InkSystem>(i => i.inkData = new InkData());
+        ink.inkData!.value = 30;
+        field.FoeThrone.inkSystem = ink;
         for (int i = 0; i < 2; i++)
         {
             field.Place("swordsman", false, new Vector3(i, 0f, 15f));

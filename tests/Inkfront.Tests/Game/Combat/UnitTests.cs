@@ -1,5 +1,6 @@
 using Inkfront.Engine;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Services;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
@@ -46,22 +47,24 @@ public class UnitTests
     {
         using var w = new TestWorld();
         var unit = new Unit("archer") { unlockPercentage = 100f };
-        string? sent = null;
-        Unit.designEvent = e => sent = e;
+        var sent = new List<string>();
+        Analytics.PathOverride = Path.Combine(Path.GetTempPath(), "inkfront-combat-tests.jsonl");
+        Analytics.EventWritten += sent.Add;
         try
         {
             unit.CurrentPercentage = set;
         }
         finally
         {
-            Unit.designEvent = null;
+            Analytics.EventWritten -= sent.Add;
+            Analytics.PathOverride = null;
         }
 
         Assert.True(unit.Unlocked);
         Assert.Equal(stored, Prefs.GetFloat("archer_UnitPercentageUnlock"));
         Assert.Equal(1, Prefs.GetInt("archer_Unit_NeedOnboardingLevel"));
         Assert.Equal(1, Prefs.GetInt("archer_Unit_NeedVisuSpawn"));
-        Assert.Equal("NewUnit:archer", sent);
+        Assert.Contains(sent, e => e.Contains("NewUnit:archer", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public class Fighter : FightTarget
 
     public Animator? animator;
 
+    /// <summary>The two sides' figures; the spawn shows the side's one and points the three fields below at it.</summary>
+    public FighterModels? models;
+
     /// <summary>The renderer whose material colour tints the effects; it takes the team material.</summary>
     public MeshRenderer? bodyRenderer;
 
@@ -226,6 +229,7 @@ public class Fighter : FightTarget
         this.isMe = isMe;
         this.spawningSystem = spawningSystem;
         this.enemySpawner = enemySpawner;
+        models?.Select(this, isMe);
         ApplyModifications();
         winTarget = enemySpawner?.throne;
         GameObject.SetActive(true);
@@ -271,20 +275,21 @@ public class Fighter : FightTarget
         bonusWeapon?.ChangeState(bonus);
     }
 
-    /// <summary>Gives the fighter its team material and tints the side effects with it.</summary>
+    /// <summary>Gives the fighter's figure its team material and tints the side effects with its body's colour.</summary>
     public void SetMaterial(Material? mat)
     {
         if (mat == null)
         {
             return;
         }
-        if (bodyRenderer != null)
+        for (int i = 0; i < renderers.Length; i++)
         {
-            bodyRenderer.SharedMaterial = mat;
-            for (int i = 0; i < fxs.Length; i++)
-            {
-                fxs[i].StartColor = bodyRenderer.SharedMaterial.Color;
-            }
+            renderers[i].SharedMaterial = mat;
+        }
+        var tint = bodyRenderer?.SharedMaterial?.Color ?? mat.Color;
+        for (int i = 0; i < fxs.Length; i++)
+        {
+            fxs[i].StartColor = tint;
         }
     }
 

@@ -1,3 +1,4 @@
+using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 
@@ -10,6 +11,7 @@ public static class ContentManifest
     public const string Stages = "data/stages.json";
     public const string SpecialStages = "data/special_stages.json";
     public const string EloBalancing = "data/elo_balancing.json";
+    public const string Units = "data/units.json";
     public const string Ink = "data/ink.json";
     public const string PathStyles = "data/path_styles.json";
 
@@ -20,6 +22,7 @@ public static class ContentManifest
         (Stages, typeof(WorldsStagesData)),
         (SpecialStages, typeof(SpecialBossStagesData)),
         (EloBalancing, typeof(EloBalancingData)),
+        (Units, typeof(UnitsData)),
         (Ink, typeof(InkData)),
         (PathStyles, typeof(PathStylesData)),
     ];
@@ -29,8 +32,9 @@ public static class ContentManifest
 public sealed class GameContent
 {
     private GameContent(ContentRegistry registry, WorldsStagesData worlds, SpecialBossStagesData special, EloBalancingData elo,
-        InkData ink, PathStylesData pathStyles)
+        UnitsData units, InkData ink, PathStylesData pathStyles)
     {
+        Units = units;
         InkData = ink;
         PathStylesData = pathStyles;
         Registry = registry;
@@ -46,6 +50,8 @@ public sealed class GameContent
     public SpecialBossStagesData SpecialBossStagesData { get; }
 
     public EloBalancingData EloBalancingData { get; }
+
+    public UnitsData Units { get; }
 
     /// <summary>The ink upgrade, shared by both sides: the opponent's budget follows the player's upgrades.</summary>
     public InkData InkData { get; }
@@ -63,6 +69,7 @@ public sealed class GameContent
             loader.Load<WorldsStagesData>(ContentManifest.Stages),
             loader.Load<SpecialBossStagesData>(ContentManifest.SpecialStages),
             loader.Load<EloBalancingData>(ContentManifest.EloBalancing),
+            loader.Load<UnitsData>(ContentManifest.Units),
             loader.Load<InkData>(ContentManifest.Ink),
             loader.Load<PathStylesData>(ContentManifest.PathStyles));
     }

@@ -6,6 +6,9 @@ public static class DevSwitches
     /// <summary>Hides every world's decor and replaces each stage's level design by the plain empty one.</summary>
     public static bool emptyLevel;
 
+    /// <summary>Fighters show their hurt splash and leave a splash where they die.</summary>
+    public static bool splashFX = true;
+
     /// <summary>Shows the ink bars.</summary>
     public static bool inkDisplay = true;
 

@@ -66,3 +66,28 @@ public class CameraShakeTests
         Assert.True(shake.Transform.LocalPosition.Length() < 1e-3f);
     }
 }
+
+public class BillBoardTests
+{
+    [Fact]
+    public void BillBoard_RestartedAfterAStop_FollowsTheCameraAgain_AndTwoStartsRunOneSequence()
+    {
+        using var w = new TestWorld();
+        var camGo = new GameObject("Cam") { Tag = Camera.MainCameraTag };
+        camGo.AddComponent<Camera>();
+        var board = new GameObject("Board").AddComponent<BillBoard>();
+        board.StartBillboardUpdate();
+        var first = board.billboardSequence;
+        board.StartBillboardUpdate();
+        Assert.Same(first, board.billboardSequence);
+
+        board.StopBillboardUpdate();
+        camGo.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
+        w.Step(2);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, board.Transform.Forward) < 1e-4f, "a stopped billboard kept turning");
+
+        board.StartBillboardUpdate();
+        w.Step(2);
+        Assert.True(Vector3.Distance(Vector3.UnitX, board.Transform.Forward) < 1e-4f, $"faces {board.Transform.Forward}");
+    }
+}

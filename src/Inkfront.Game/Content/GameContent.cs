@@ -1,4 +1,6 @@
+using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
+using Inkfront.Game.Drawing;
 
 namespace Inkfront.Game.Content;
 
@@ -9,6 +11,9 @@ public static class ContentManifest
     public const string Stages = "data/stages.json";
     public const string SpecialStages = "data/special_stages.json";
     public const string EloBalancing = "data/elo_balancing.json";
+    public const string Units = "data/units.json";
+    public const string Ink = "data/ink.json";
+    public const string PathStyles = "data/path_styles.json";
 
     /// <summary>The data files, the registry first because the others' references are checked against it.</summary>
     public static IReadOnlyList<(string Path, Type Type)> DataFiles { get; } =
@@ -17,14 +22,21 @@ public static class ContentManifest
         (Stages, typeof(WorldsStagesData)),
         (SpecialStages, typeof(SpecialBossStagesData)),
         (EloBalancing, typeof(EloBalancingData)),
+        (Units, typeof(UnitsData)),
+        (Ink, typeof(InkData)),
+        (PathStyles, typeof(PathStylesData)),
     ];
 }
 
 /// <summary>The game's data assets, loaded once at start-up and kept for the whole run.</summary>
 public sealed class GameContent
 {
-    private GameContent(ContentRegistry registry, WorldsStagesData worlds, SpecialBossStagesData special, EloBalancingData elo)
+    private GameContent(ContentRegistry registry, WorldsStagesData worlds, SpecialBossStagesData special, EloBalancingData elo,
+        UnitsData units, InkData ink, PathStylesData pathStyles)
     {
+        Units = units;
+        InkData = ink;
+        PathStylesData = pathStyles;
         Registry = registry;
         WorldsStagesData = worlds;
         SpecialBossStagesData = special;
@@ -39,6 +51,13 @@ public sealed class GameContent
 
     public EloBalancingData EloBalancingData { get; }
 
+    public UnitsData Units { get; }
+
+    /// <summary>The ink upgrade, shared by both sides: the opponent's budget follows the player's upgrades.</summary>
+    public InkData InkData { get; }
+
+    public PathStylesData PathStylesData { get; }
+
     /// <summary>Loads every data file of <paramref name="contentRoot"/>; throws <see cref="ContentException"/> at the first faulty file.</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -49,6 +68,9 @@ public sealed class GameContent
             registry,
             loader.Load<WorldsStagesData>(ContentManifest.Stages),
             loader.Load<SpecialBossStagesData>(ContentManifest.SpecialStages),
-            loader.Load<EloBalancingData>(ContentManifest.EloBalancing));
+            loader.Load<EloBalancingData>(ContentManifest.EloBalancing),
+            loader.Load<UnitsData>(ContentManifest.Units),
+            loader.Load<InkData>(ContentManifest.Ink),
+            loader.Load<PathStylesData>(ContentManifest.PathStyles));
     }
 }

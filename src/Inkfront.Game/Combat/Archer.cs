@@ -1,0 +1,128 @@
+using System.Numerics;
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>
+/// The ranged unit: stops at its reach and throws arrows from its own pool. The damage of an arrow lands on
+/// arrival, on the target of the most recent throw.
+/// </summary>
+public class Archer : Fighter
+{
+    public Template? arrowTemplate;
+
+    /// <summary>Arrows are created while their count is below this value (4.5 makes 5).</summary>
+    public float poolCount = 4f;
+
+    /// <summary>Where arrows start; the archer's position 1 unit up when unset.</summary>
+    public Transform? handTransform;
+
+    /// <summary>Flight speed factor: a flight lasts at most (squared launch distance) / arrowSpeed seconds.</summary>
+    public float arrowSpeed = 2f;
+
+    public readonly List<Arrow> arrows = [];
+
+    public int currentArrowIndex;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (arrowTemplate == null)
+        {
+            return;
+        }
+        for (int i = 0; i < poolCount; i++)
+        {
+            var arrow = arrowTemplate.Instantiate().GetComponent<Arrow>();
+            if (arrow == null)
+            {
+                continue;
+            }
+            arrows.Add(arrow);
+            arrow.Init(arrowSpeed, damages, knockBackStrength, this);
+        }
+    }
+
+    protected override void Update()
+    {
+        SetVelocityParameter();
+        if (!Active)
+        {
+            return;
+        }
+        SearchTarget();
+        if (target == null)
+        {
+            return;
+        }
+        var pos = t.Position;
+        var tp = target.t.Position;
+        if (canAttack)
+        {
+            FaceTargetAndAttack(pos, tp);
+            return;
+        }
+        var flat = FlatDirection(pos, tp);
+        if (target != winTarget)
+        {
+            targetVelocity = flat * speed;
+        }
+        else
+        {
+            float r = target.physicRadius;
+            float d2 = Vector3.DistanceSquared(pos, tp);
+            targetVelocity = MathUtil.Lerp(flat, MarchingDirection, (d2 - r * r - 64f) / 200f) * speed;
+        }
+        FaceVelocityAndRun();
+    }
+
+    /// <summary>Throws the next arrow of the pool at the current target (the release frame of the attack clip).</summary>
+    public void ThrowArrow()
+    {
+        if (!canAttack || arrows.Count == 0 || target == null)
+        {
+            return;
+        }
+        var arrow = arrows[currentArrowIndex];
+        var start = handTransform != null ? handTransform.Position : t.Position + Vector3.UnitY;
+        arrow.Throw(start, target.t.Position + Vector3.UnitY);
+        lastArrowTarget = target;
+        currentArrowIndex++;
+        if (currentArrowIndex >= arrows.Count)
+        {
+            currentArrowIndex = 0;
+        }
+    }
+
+    /// <summary>The damage of one arrow, called by the arrow on arrival; arrows of a dead archer do no harm.</summary>
+    public override void Attack()
+    {
+        if (!alive)
+        {
+            return;
+        }
+        base.Attack();
+        if (lastArrowTarget == null)
+        {
+            return;
+        }
+        bool knock = Rand.Value <= knockBackTargetChance;
+        lastArrowTarget.Hurted(t.Position, damages, knockBackStrength, knock, false, unitData);
+    }
+}
+
+/// <summary>Relays the archer's release frame to its throw.</summary>
+public sealed class ArcherAnimEvent : Component, IAnimationEventReceiver
+{
+    public Archer? archer;
+
+    public void THROW_ARROW() => archer?.ThrowArrow();
+
+    public void OnAnimationEvent(string name)
+    {
+        if (name == nameof(THROW_ARROW))
+        {
+            THROW_ARROW();
+        }
+    }
+}

@@ -1,0 +1,716 @@
+using System.Collections;
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Core;
+using Inkfront.Game.Debug;
+using Inkfront.Game.Util;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>
+/// A unit that marches and fights: dropped by its spawning system, it falls until it touches the ground, then
+/// searches for the nearest visible enemy every <see cref="detectionRate"/> seconds, steers towards it or the
+/// enemy throne, attacks within reach (the blow comes from the attack clip's event), is hurt and knocked back,
+/// and dies. Pooled per unit type: <see cref="Init"/> puts it to rest, <see cref="Spawn"/> reuses it.
+/// The kinds override the per-frame step (<see cref="Update"/>) and <see cref="Attack"/>.
+/// </summary>
+public class Fighter : FightTarget
+{
+    /// <summary>The unit type this fighter belongs to; gives the weapon templates and the weapon-bonus flag.</summary>
+    public Unit? unitData;
+
+    /// <summary>The stage catalogue, read to find the bosses of a boss stage.</summary>
+    public WorldsStagesData? worldsStagesData;
+
+    public SpecialBossStagesData? specialBossStagesData;
+
+    public Rigidbody rb = null!;
+
+    public CapsuleCollider capsuleCollider = null!;
+
+    public Animator? animator;
+
+    /// <summary>The renderer whose material colour tints the effects; it takes the team material.</summary>
+    public MeshRenderer? bodyRenderer;
+
+    /// <summary>Every renderer shown and hidden together.</summary>
+    public MeshRenderer[] renderers = [];
+
+    /// <summary>Animator triggers.</summary>
+    public string runProperty = "";
+
+    public string attackProperty = "";
+
+    public string hurtProperty = "";
+
+    public string victoryProperty = "";
+
+    /// <summary>Animator float fed with the body's speed.</summary>
+    public string velocityProperty = "";
+
+    /// <summary>The speed that maps to a velocity parameter of 1.</summary>
+    public float velocityPropertyFactor = 1f;
+
+    public ParticleEmitter? hurtedFX;
+
+    public ParticleEmitter? hitFX;
+
+    public ParticleEmitter? deadFX;
+
+    public ParticleEmitter? splashDeadFX;
+
+    /// <summary>Effects tinted with the side's colour.</summary>
+    public ParticleEmitter[] fxs = [];
+
+    /// <summary>What the ground probe finds.</summary>
+    public LayerMask groundLayerMask = LayerMask.Everything;
+
+    /// <summary>What blocks sight.</summary>
+    public LayerMask visionObstacleLayer = LayerMask.Nothing;
+
+    /// <summary>What blocks walking.</summary>
+    public LayerMask movementObstacleLayer = LayerMask.Nothing;
+
+    /// <summary>The battlefield borders.</summary>
+    public LayerMask limitLayer = LayerMask.Nothing;
+
+    /// <summary>Downward speed added at every physics step while falling after spawn (not scaled by the step).</summary>
+    public float spawnGravity = 10f;
+
+    /// <summary>Marching speed, units per second.</summary>
+    public float speed = 1f;
+
+    /// <summary>Rate at which the body's velocity follows the wanted velocity, per second.</summary>
+    public float acceleration = 1f;
+
+    /// <summary>Rate at which the body turns towards the wanted rotation, per second.</summary>
+    public float rotationSmoothSpeed = 2f;
+
+    /// <summary>Drag reached during a knock-back.</summary>
+    public float hurtedMaxDrag;
+
+    /// <summary>Seconds between two target searches.</summary>
+    public float detectionRate = 0.2f;
+
+    /// <summary>An enemy fighter farther than this is ignored in favour of the throne.</summary>
+    public float enemyDetectionRange = 3f;
+
+    /// <summary>Damage of one hit.</summary>
+    public int damages = 1;
+
+    /// <summary>Reach, measured beyond the target's <see cref="FightTarget.physicRadius"/>.</summary>
+    public float attackRange = 1f;
+
+    /// <summary>Strength passed with each hit.</summary>
+    public float knockBackStrength = 100f;
+
+    /// <summary>Probability that a hit asks for a knock-back.</summary>
+    public float knockBackTargetChance = 0.5f;
+
+    /// <summary>The unit kinds whose hits can knock this fighter back; empty: nothing does.</summary>
+    public Unit[] unitsThatKnockBackMe = [];
+
+    /// <summary>Where weapons are attached.</summary>
+    public Transform? weaponHolder;
+
+    public Weapon? baseWeapon;
+
+    public Weapon? bonusWeapon;
+
+    public bool grounded;
+
+    public bool fightStarted;
+
+    /// <summary>Being knocked back: steering and the physics step stand still.</summary>
+    public bool stuned;
+
+    public SpawningSystem? spawningSystem;
+
+    public SpawningSystem? enemySpawner;
+
+    /// <summary>The enemy side's throne.</summary>
+    public FightTarget? winTarget;
+
+    public FightTarget? target;
+
+    /// <summary>The target of the last arrow thrown.</summary>
+    public FightTarget? lastArrowTarget;
+
+    /// <summary>The current target is within reach.</summary>
+    public bool canAttack;
+
+    /// <summary><see cref="FightTarget.life"/> as authored, so that every spawn rescales from it.</summary>
+    public int initialLifePoints;
+
+    /// <summary>Wanted velocity and facing, written by the per-frame steering and consumed at each physics step.</summary>
+    public Vector3 targetVelocity;
+
+    public Quaternion targetRotation = Quaternion.Identity;
+
+    /// <summary>The weapon whose hit effect plays on an attack; only a template sets it.</summary>
+    public Weapon? currentWeapon;
+
+    /// <summary>The attack animation is the current one.</summary>
+    public bool attacking;
+
+    public RaycastHit groundHit;
+
+    public RaycastHit obstacleHit;
+
+    public RaycastHit obstacleDistHit;
+
+    public float initialDrag;
+
+    public Sequence? knockBackSequence;
+
+    public Transform? lastObstacleTransform;
+
+    public Obstacle? currentObstacle;
+
+    /// <summary>Seconds since the last target search; +infinity so that the first search happens at once.</summary>
+    public float currentTime = float.PositiveInfinity;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        initialLifePoints = life;
+        CombatHooks.subscribeEndLevel?.Invoke(this);
+        hurtedFX?.GameObject.SetActive(false);
+        hitFX?.GameObject.SetActive(false);
+        deadFX?.GameObject.SetActive(false);
+        initialDrag = rb.Drag;
+        if (weaponHolder != null && unitData?.baseWeapon != null)
+        {
+            baseWeapon = CreateWeapon(unitData.baseWeapon);
+            baseWeapon?.Init();
+            if (unitData.weaponBonus != null)
+            {
+                bonusWeapon = CreateWeapon(unitData.weaponBonus);
+            }
+        }
+    }
+
+    private Weapon? CreateWeapon(Template template)
+        => Template.Instantiate(template, weaponHolder!.Position, weaponHolder.Rotation, weaponHolder).GetComponent<Weapon>();
+
+    /// <summary>Puts a pooled fighter back to rest: not alive, body off, hidden, inactive.</summary>
+    public virtual void Init()
+    {
+        StopAllSequences();
+        alive = false;
+        grounded = false;
+        fightStarted = false;
+        stuned = false;
+        rb.IsKinematic = true;
+        rb.DetectCollisions = false;
+        rb.Drag = initialDrag;
+        capsuleCollider.Enabled = false;
+        for (int i = 0; i < fxs.Length; i++)
+        {
+            fxs[i].Clear();
+        }
+        if (animator != null)
+        {
+            animator.Enabled = true;
+        }
+        SetRenderers(false);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Activates the fighter at <paramref name="pos"/> for a side; <paramref name="lifeFactor"/> scales the
+    /// starting life of opponent fighters only (rounded half to even).
+    /// </summary>
+    public virtual void Spawn(SpawningSystem spawningSystem, SpawningSystem? enemySpawner, bool isMe, Vector3 pos, float lifeFactor)
+    {
+        this.isMe = isMe;
+        this.spawningSystem = spawningSystem;
+        this.enemySpawner = enemySpawner;
+        ApplyModifications();
+        winTarget = enemySpawner?.throne;
+        GameObject.SetActive(true);
+        SetRenderers(true);
+        animator?.Rebind();
+        alive = true;
+        t.Position = pos;
+        rb.Position = pos;
+        rb.Rotation = isMe ? Quaternion.Identity : MathUtil.Euler(new Vector3(0f, 180f, 0f));
+        rb.IsKinematic = false;
+        rb.DetectCollisions = true;
+        rb.FreezeRotation = true;
+        rb.FreezeHeight = false;
+        life = initialLifePoints;
+        currentLife = StartingLife(initialLifePoints, isMe, lifeFactor);
+        currentTime = float.PositiveInfinity;
+        StartSequence(CheckGround());
+    }
+
+    /// <summary>The player's fighters start with their authored life; the opponent's with it scaled, halves to even.</summary>
+    public static int StartingLife(int initialLifePoints, bool isMe, float lifeFactor)
+        => isMe ? initialLifePoints : MathUtil.RoundToInt(initialLifePoints * lifeFactor);
+
+    /// <summary>Shows the base or the bonus weapon for this spawn.</summary>
+    protected void ApplyModifications()
+    {
+        if (weaponHolder != null)
+        {
+            weaponHolder.GameObject.SetActive(true);
+        }
+        if (!isMe)
+        {
+            baseWeapon?.ChangeState(true);
+            bonusWeapon?.ChangeState(false);
+            return;
+        }
+        if (weaponHolder == null || unitData?.baseWeapon == null || unitData.weaponBonus == null)
+        {
+            return;
+        }
+        bool bonus = unitData.WeaponBonusActive;
+        baseWeapon?.ChangeState(!bonus);
+        bonusWeapon?.ChangeState(bonus);
+    }
+
+    /// <summary>Gives the fighter its team material and tints the side effects with it.</summary>
+    public void SetMaterial(Material? mat)
+    {
+        if (mat == null)
+        {
+            return;
+        }
+        if (bodyRenderer != null)
+        {
+            bodyRenderer.SharedMaterial = mat;
+            for (int i = 0; i < fxs.Length; i++)
+            {
+                fxs[i].StartColor = bodyRenderer.SharedMaterial.Color;
+            }
+        }
+    }
+
+    private IEnumerator CheckGround()
+    {
+        while (true)
+        {
+            if (!Physics.Raycast(t.Position + Vector3.UnitY, -Vector3.UnitY, out groundHit, 1.1f, groundLayerMask, QueryTriggerInteraction.Ignore))
+            {
+                grounded = false;
+                rb.Velocity += new Vector3(0f, -spawnGravity, 0f);
+            }
+            else if (!grounded)
+            {
+                TouchGround();
+                yield break;
+            }
+            yield return Wait.FixedStep;
+        }
+    }
+
+    protected virtual void TouchGround()
+    {
+        StopAllSequences();
+        capsuleCollider.Enabled = true;
+        grounded = true;
+        StartFight();
+    }
+
+    protected virtual void StartFight()
+    {
+        fightStarted = true;
+        capsuleCollider.Enabled = true;
+        rb.IsKinematic = false;
+        rb.DetectCollisions = true;
+        target = winTarget;
+        rb.FreezeRotation = true;
+        var ground = groundHit.Point.OverrideY(0f);
+        t.Position = ground;
+        rb.Position = ground;
+        rb.FreezeHeight = true;
+        SetTrigger(runProperty);
+    }
+
+    /// <summary>Whether a fighter can act this frame (search, steer, move).</summary>
+    protected bool Active => alive && fightStarted && !stuned && grounded;
+
+    /// <summary>Standard per-frame step: target search and reach test, then the standard steering.</summary>
+    protected override void Update()
+    {
+        if (!Active)
+        {
+            return;
+        }
+        SearchTarget();
+        StandardSteering();
+    }
+
+    /// <summary>The target search (every <see cref="detectionRate"/> seconds) and the reach test (every frame).</summary>
+    protected void SearchTarget()
+    {
+        currentTime += Time.DeltaTime;
+        if (currentTime >= detectionRate)
+        {
+            currentTime = 0f;
+            ChooseTarget();
+        }
+        canAttack = target != null && InReach(t.Position, target.t.Position, target.physicRadius, attackRange);
+    }
+
+    /// <summary>Reach rule: squared distance minus the target radius squared within the range squared.</summary>
+    public static bool InReach(Vector3 from, Vector3 to, float targetRadius, float attackRange)
+        => Vector3.DistanceSquared(from, to) - targetRadius * targetRadius <= attackRange * attackRange;
+
+    private void ChooseTarget()
+    {
+        var bosses = CombatHooks.bossCandidates;
+        if (bosses != null)
+        {
+            NearestVisible(bosses, true, out _);
+            return;
+        }
+        var enemies = enemySpawner?.fightersAlive;
+        if (enemies == null)
+        {
+            target = winTarget;
+            return;
+        }
+        float best = NearestVisible(enemies, false, out var nearest);
+        if (nearest != null)
+        {
+            target = nearest;
+        }
+        if (winTarget != null && (best > Vector3.DistanceSquared(t.Position, winTarget.t.Position)
+            || enemies.Count == 0 || best > enemyDetectionRange * enemyDetectionRange))
+        {
+            target = winTarget;
+        }
+    }
+
+    /// <summary>
+    /// The nearest candidate with nothing on <see cref="visionObstacleLayer"/> in between; ties keep the earlier.
+    /// Bosses take part only while alive and replace <see cref="target"/> only when one is seen.
+    /// </summary>
+    private float NearestVisible(List<FightTarget> candidates, bool bosses, out FightTarget? nearest)
+    {
+        nearest = null;
+        float best = float.PositiveInfinity;
+        var eye = t.Position + Vector3.UnitY;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (bosses && !c.alive)
+            {
+                continue;
+            }
+            var cp = c.t.Position;
+            float d2 = Vector3.DistanceSquared(t.Position, cp);
+            if (!(best > d2))
+            {
+                continue;
+            }
+            var flat = (cp - t.Position).OverrideY(0f);
+            var dir = flat.LengthSquared() > 0f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+            if (!Physics.Raycast(eye, dir, out obstacleDistHit, MathF.Sqrt(d2), visionObstacleLayer, QueryTriggerInteraction.UseGlobal))
+            {
+                best = d2;
+                nearest = c;
+                if (bosses)
+                {
+                    target = c;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The marching direction: +z for the player's side, −z for the opponent's.</summary>
+    protected Vector3 MarchingDirection => isMe ? Vector3.UnitZ : -Vector3.UnitZ;
+
+    /// <summary>Heads at the target near it, along the marching direction far from it, blending in between.</summary>
+    protected void StandardSteering()
+    {
+        if (target == null)
+        {
+            return;
+        }
+        var pos = t.Position;
+        var tp = target.t.Position;
+        if (canAttack)
+        {
+            FaceTargetAndAttack(pos, tp);
+            return;
+        }
+        var flat = FlatDirection(pos, tp);
+        bool behind = isMe ? tp.Z < pos.Z : tp.Z > pos.Z;
+        if (behind)
+        {
+            targetVelocity = flat * speed;
+        }
+        else
+        {
+            float r = target.physicRadius;
+            float d2 = Vector3.DistanceSquared(pos, tp);
+            targetVelocity = MathUtil.Lerp(flat, MarchingDirection, (d2 - r * r - 25f) / 200f) * speed;
+        }
+        FaceVelocityAndRun();
+    }
+
+    protected void FaceTargetAndAttack(Vector3 pos, Vector3 tp)
+    {
+        SetTrigger(attackProperty);
+        targetVelocity = Vector3.Zero;
+        var flat = FlatDirection(pos, tp);
+        if (flat != Vector3.Zero)
+        {
+            targetRotation = MathUtil.LookRotation(flat);
+        }
+        attacking = true;
+    }
+
+    protected void FaceVelocityAndRun()
+    {
+        if (targetVelocity.LengthSquared() > 0f)
+        {
+            targetRotation = MathUtil.LookRotation(Vector3.Normalize(targetVelocity));
+        }
+        if (attacking)
+        {
+            attacking = false;
+            SetTrigger(runProperty);
+            ResetTrigger(attackProperty);
+        }
+    }
+
+    /// <summary>The normalised horizontal direction from <paramref name="from"/> to <paramref name="to"/>; zero when they stand on one spot.</summary>
+    protected static Vector3 FlatDirection(Vector3 from, Vector3 to)
+    {
+        var d = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        float l = d.Length();
+        return l > 0f ? d / l : Vector3.Zero;
+    }
+
+    /// <summary>Per-physics-step movement: walks around rigid obstacles, turns, and follows the wanted velocity.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!Active)
+        {
+            return;
+        }
+        float dt = Time.FixedDeltaTime;
+        var pos = t.Position;
+        var march = MarchingDirection;
+        bool detour = false;
+        if (Physics.Raycast(pos + new Vector3(0f, 0.5f, 0f), march, out obstacleHit, capsuleCollider.Radius + 0.5f,
+            movementObstacleLayer, QueryTriggerInteraction.Ignore) && target != null)
+        {
+            var tv = targetVelocity.OverrideY(0f);
+            var wanted = tv.LengthSquared() > 0f ? Vector3.Normalize(tv) : Vector3.Zero;
+            if (Vector3.Dot(wanted, FlatDirection(pos, target.t.Position)) > 0.7f)
+            {
+                var hitTransform = obstacleHit.Transform;
+                var obstacle = hitTransform?.GameObject.GetComponentInParent<Obstacle>();
+                if (obstacle == null || obstacle.xPoints.Count < 2)
+                {
+                    return;
+                }
+                if (hitTransform != lastObstacleTransform)
+                {
+                    currentObstacle = obstacle;
+                    lastObstacleTransform = hitTransform;
+                }
+                DetourSideways(pos, currentObstacle!);
+                var v = rb.Velocity;
+                if (v.LengthSquared() > 0f)
+                {
+                    rb.Rotation = MathUtil.Slerp(rb.Rotation, MathUtil.LookRotation(Vector3.Normalize(v)), dt * rotationSmoothSpeed);
+                }
+                detour = true;
+            }
+        }
+        if (!detour)
+        {
+            rb.Rotation = MathUtil.Slerp(rb.Rotation, Quaternion.Normalize(targetRotation), dt * rotationSmoothSpeed);
+        }
+        rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * acceleration);
+    }
+
+    /// <summary>Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked.</summary>
+    private void DetourSideways(Vector3 pos, Obstacle obstacle)
+    {
+        var onX = pos.OverrideYZ(0f, 0f);
+        float toLeft = Vector3.Distance(onX, obstacle.xPoints[0]);
+        float toRight = Vector3.Distance(onX, obstacle.xPoints[1]);
+        var eye = pos + new Vector3(0f, 0.5f, 0f);
+        float side;
+        if (toLeft < toRight)
+        {
+            side = Blocked(eye, -Vector3.UnitX, toLeft + 0.1f) ? 1f : -1f;
+        }
+        else
+        {
+            side = Blocked(eye, Vector3.UnitX, toRight + 0.1f) ? -1f : 1f;
+        }
+        rb.AddForce(new Vector3(side * 10f * speed, 0f, 0f), ForceMode.Acceleration);
+    }
+
+    private bool Blocked(Vector3 origin, Vector3 dir, float length)
+        => Physics.Raycast(origin, dir, length, movementObstacleLayer) || Physics.Raycast(origin, dir, length, limitLayer);
+
+    /// <summary>One blow: plays the weapon's hit effect. The kinds add the damage.</summary>
+    public virtual void Attack() => currentWeapon?.Hit();
+
+    /// <summary>
+    /// Whether a hit from <paramref name="unit"/> may push a fighter that <paramref name="unitsThatKnockBackMe"/>
+    /// lists: a listed kind may, a hit from no unit may when the list is not empty, an empty list never allows it.
+    /// </summary>
+    public static bool KnockBackAllowed(Unit[] unitsThatKnockBackMe, Unit? unit)
+    {
+        if (unitsThatKnockBackMe.Length == 0)
+        {
+            return false;
+        }
+        if (unit == null)
+        {
+            return true;
+        }
+        return Array.IndexOf(unitsThatKnockBackMe, unit) >= 0;
+    }
+
+    public override void Hurted(Vector3 attackPos, int damages, float strength, bool knockbacking, bool ignoreMass, Unit? unit)
+    {
+        base.Hurted(attackPos, damages, strength, knockbacking, ignoreMass, unit);
+        if (!alive)
+        {
+            return;
+        }
+        if (DevSwitches.splashFX && hurtedFX != null)
+        {
+            hurtedFX.GameObject.SetActive(true);
+            hurtedFX.Play();
+        }
+        if (knockbacking && KnockBackAllowed(unitsThatKnockBackMe, unit))
+        {
+            if (ignoreMass)
+            {
+                strength *= rb.Mass;
+            }
+            KnockBack(attackPos, strength);
+        }
+        if (hitFX != null)
+        {
+            hitFX.GameObject.SetActive(true);
+            hitFX.Play();
+        }
+    }
+
+    /// <summary>Starts a knock-back away from <paramref name="attackPos"/>, restarting a running one.</summary>
+    public virtual void KnockBack(Vector3 attackPos, float strength)
+    {
+        if (knockBackSequence != null)
+        {
+            StopSequence(knockBackSequence);
+        }
+        knockBackSequence = StartSequence(KnockBackUpdate(attackPos, strength));
+    }
+
+    private IEnumerator KnockBackUpdate(Vector3 attackPos, float strength)
+    {
+        stuned = true;
+        rb.Velocity = Vector3.Zero;
+        rb.AddForce(FlatDirection(attackPos, t.Position) * strength, ForceMode.Force);
+        rb.Drag = initialDrag;
+        float elapsed = 0f;
+        while (elapsed < 0.5f)
+        {
+            elapsed += Time.DeltaTime;
+            rb.Drag = MathUtil.Lerp(rb.Drag, hurtedMaxDrag, MathF.Sin(MathF.PI * elapsed));
+            yield return null;
+        }
+        rb.Drag = initialDrag;
+        SetTrigger(runProperty);
+        ResetTrigger(hurtProperty);
+        stuned = false;
+        rb.Velocity = Vector3.Zero;
+        knockBackSequence = null;
+    }
+
+    /// <summary>Kills the fighter: it leaves its side's living list, stops colliding and disappears where it stands.</summary>
+    public override void Dead()
+    {
+        if (!alive)
+        {
+            return;
+        }
+        base.Dead();
+        StopAllSequences();
+        knockBackSequence = null;
+        spawningSystem?.FighterDead(this);
+        rb.DetectCollisions = false;
+        rb.IsKinematic = true;
+        capsuleCollider.Enabled = false;
+        if (splashDeadFX != null)
+        {
+            splashDeadFX.GameObject.SetActive(DevSwitches.splashFX);
+        }
+        if (deadFX != null)
+        {
+            deadFX.GameObject.SetActive(true);
+            deadFX.Play();
+        }
+        if (animator != null)
+        {
+            animator.Enabled = false;
+        }
+        SetRenderers(false);
+        weaponHolder?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Listener of the stage end: the losing side's fighters die, the winners stop and celebrate.</summary>
+    public virtual void EndLevel(bool victory)
+    {
+        if (!alive)
+        {
+            return;
+        }
+        if (isMe != victory)
+        {
+            Dead();
+            return;
+        }
+        rb.DetectCollisions = false;
+        rb.IsKinematic = true;
+        fightStarted = false;
+        SetTrigger(victoryProperty);
+    }
+
+    protected void SetRenderers(bool on)
+    {
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            renderers[i].Enabled = on;
+        }
+    }
+
+    protected void SetTrigger(string name)
+    {
+        if (animator != null && name.Length > 0)
+        {
+            animator.SetTrigger(name);
+        }
+    }
+
+    protected void ResetTrigger(string name)
+    {
+        if (animator != null && name.Length > 0)
+        {
+            animator.ResetTrigger(name);
+        }
+    }
+
+    protected void SetVelocityParameter()
+    {
+        if (animator != null && velocityProperty.Length > 0)
+        {
+            animator.SetFloat(velocityProperty, rb.Velocity.Length() / velocityPropertyFactor);
+        }
+    }
+}

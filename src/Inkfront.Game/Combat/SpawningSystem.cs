@@ -1,0 +1,130 @@
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Core;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>
+/// One side's deployment: places pooled fighters on the field, keeps the list of its living fighters (the
+/// other side's fighters pick their targets from it) and ends the stage as a defeat when both armies and both
+/// ink budgets are spent.
+/// </summary>
+public sealed class SpawningSystem : Component
+{
+    public bool isMe;
+
+    public EloBalancingData? eloBalancingData;
+
+    public WorldsStagesData? worldsStagesData;
+
+    public SpecialBossStagesData? specialBossStagesData;
+
+    /// <summary>The other side's spawning system.</summary>
+    public SpawningSystem? enemySpawner;
+
+    /// <summary>This side's throne; the other side's fighters attack it.</summary>
+    public Throne? throne;
+
+    /// <summary>Played at every spawn position.</summary>
+    public ParticleEmitter? spawnFX;
+
+    /// <summary>Units appear this high above the path point and fall to the ground.</summary>
+    public float spawnHeight = 3f;
+
+    /// <summary>This side's living fighters.</summary>
+    public readonly List<FightTarget> fightersAlive = [];
+
+    /// <summary>The side's army material, set by the identity system.</summary>
+    public Material? matToAssign;
+
+    /// <summary>(Opponent) this stage is a unit-onboarding stage.</summary>
+    public bool needOnboardingLevel;
+
+    /// <summary>(Opponent) the unit type being onboarded.</summary>
+    public Unit? onboardingUnit;
+
+    /// <summary>The fighters of the last <see cref="SpawnArmy"/> or <see cref="SpawnSingleUnit"/> call.</summary>
+    public readonly List<Fighter> fightersSpawned = [];
+
+    /// <summary>This side's remaining ink; 0 when unbound.</summary>
+    public Func<int>? currentInk;
+
+    /// <summary>One fighter of <paramref name="unit"/> per point, in order.</summary>
+    public void SpawnArmy(Vector3[] spawnPoints, Unit unit)
+    {
+        fightersSpawned.Clear();
+        for (int i = 0; i < spawnPoints.Length; i++)
+        {
+            SpawnOne(spawnPoints[i], unit);
+        }
+    }
+
+    /// <summary>One fighter of <paramref name="unit"/> (the developer's instant-spawn mode).</summary>
+    public void SpawnSingleUnit(Vector3 spawnPoint, Unit unit)
+    {
+        fightersSpawned.Clear();
+        SpawnOne(spawnPoint, unit);
+    }
+
+    private void SpawnOne(Vector3 point, Unit unit)
+    {
+        int poolSize = unit.fightersInstantiated.Count;
+        if (poolSize == 0)
+        {
+            return;
+        }
+        var position = point + new Vector3(0f, spawnHeight, 0f);
+        var f = unit.fightersInstantiated[unit.currentFighter];
+        float lifeFactor = LifeFactor();
+        f.Spawn(this, enemySpawner, isMe, position, lifeFactor);
+        f.SetMaterial(matToAssign);
+        fightersAlive.Add(f);
+        fightersSpawned.Add(f);
+        unit.currentFighter++;
+        if (unit.currentFighter >= poolSize)
+        {
+            unit.currentFighter = 0;
+        }
+        if (spawnFX != null)
+        {
+            spawnFX.Transform.Position = position;
+            spawnFX.Play();
+        }
+    }
+
+    private float LifeFactor()
+    {
+        if (!isMe && needOnboardingLevel && onboardingUnit != null)
+        {
+            return onboardingUnit.lifeFactorOverriding;
+        }
+        return eloBalancingData?.PlayerLevel != null ? eloBalancingData.GetLifeFactor() : 1f;
+    }
+
+    /// <summary>A dying fighter leaves the living list; both sides empty with no ink left is a defeat.</summary>
+    public void FighterDead(Fighter fighter)
+    {
+        fightersAlive.Remove(fighter);
+        if (fightersAlive.Count == 0 && enemySpawner != null && enemySpawner.fightersAlive.Count == 0
+            && Ink() == 0 && enemySpawner.Ink() == 0)
+        {
+            CombatHooks.EndStage(false);
+        }
+    }
+
+    private int Ink() => currentInk?.Invoke() ?? 0;
+
+    public void SetArmyMat(Material mat) => matToAssign = mat;
+
+    public void StartLevel()
+    {
+        StopAllSequences();
+        fightersAlive.Clear();
+    }
+
+    public void EndLevel()
+    {
+        StopAllSequences();
+        fightersAlive.Clear();
+    }
+}

@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Core;
+using Inkfront.Game.Util;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>
+/// A side's throne with its king figure and life bar. The other side's fighters march to it and hit it; it
+/// falls faster while its side has few fighters on the field for its ink budget. When it falls the king is
+/// blown off and the stage ends: a victory when the opponent's throne falls. The opponent's throne bursts out
+/// coins as it is damaged.
+/// </summary>
+public sealed class Throne : FightTarget
+{
+    /// <summary>Coins of the opponent's throne.</summary>
+    public const int CoinCount = 40;
+
+    public EloBalancingData? eloBalancingData;
+
+    /// <summary>The throne's own side: its living fighters.</summary>
+    public SpawningSystem? spawningSystem;
+
+    /// <summary>The own side's ink budget (the ink data's value); 0 when unbound.</summary>
+    public Func<int>? inkValue;
+
+    public GameObject? meshGO;
+
+    public GameObject? canvasGO;
+
+    public ParticleEmitter? destructionFX;
+
+    /// <summary>Root of the king figure; its rigid bodies are the figure's parts.</summary>
+    public Transform? king;
+
+    public Image? lifeBar;
+
+    public Color fullColor = Color.Green;
+
+    public Color emptyColor = Color.Red;
+
+    /// <summary>Scale factor reached at the peak of the hurt pulse.</summary>
+    public float hurtedStrength = 0.1f;
+
+    public Template? coin3dTemplate;
+
+    /// <summary>Impulse strength of a coin burst.</summary>
+    public float hurtCoinForceStrength = 100f;
+
+    public Rigidbody[] kingRbs = [];
+
+    public readonly List<Coin3D> coins3D = [];
+
+    /// <summary>How many coins have burst out this stage.</summary>
+    public int coins3D_index;
+
+    public Vector3 initialScale = Vector3.One;
+
+    public readonly List<Vector3> kingRbsPos = [];
+
+    public readonly List<Quaternion> kingRbsRot = [];
+
+    public bool addedToCamTargets;
+
+    private readonly List<Rigidbody> scratchBodies = [];
+
+    protected override void Awake()
+    {
+        CombatHooks.subscribeRetry?.Invoke(Invicible);
+        base.Awake();
+        CombatHooks.subscribeStartLevel?.Invoke(ShowCanvas);
+        if (king != null)
+        {
+            king.GameObject.GetComponentsInChildren(scratchBodies, true);
+            kingRbs = [.. scratchBodies];
+            scratchBodies.Clear();
+        }
+        foreach (var rb in kingRbs)
+        {
+            rb.IsKinematic = true;
+            kingRbsPos.Add(rb.Transform.LocalPosition);
+            kingRbsRot.Add(rb.Transform.LocalRotation);
+        }
+        initialScale = t.LocalScale;
+        if (!isMe && coin3dTemplate != null)
+        {
+            for (int i = 0; i < CoinCount; i++)
+            {
+                var go = Template.Instantiate(coin3dTemplate, t.Position, Quaternion.Identity);
+                var coin = go.GetComponent<Coin3D>();
+                if (coin != null)
+                {
+                    coins3D.Add(coin);
+                }
+                go.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Sets the throne up for a stage: whole, full life, king seated, coins back inside, bar running.</summary>
+    public void Init()
+    {
+        GameObject.SetActive(true);
+        CombatHooks.camera?.StopFixedZoom();
+        meshGO?.SetActive(true);
+        canvasGO?.SetActive(true);
+        for (int i = 0; i < kingRbs.Length; i++)
+        {
+            var rb = kingRbs[i];
+            rb.IsKinematic = true;
+            rb.Transform.LocalPosition = kingRbsPos[i];
+            rb.Transform.LocalRotation = kingRbsRot[i];
+        }
+        alive = true;
+        addedToCamTargets = false;
+        currentLife = life;
+        if (!isMe)
+        {
+            foreach (var coin in coins3D)
+            {
+                coin.Init(t.Position);
+                coin.GameObject.SetActive(false);
+            }
+            coins3D_index = 0;
+        }
+        StartSequence(UpdateBar());
+    }
+
+    /// <summary>Takes the throne out of a boss stage.</summary>
+    public void Hide()
+    {
+        meshGO?.SetActive(false);
+        canvasGO?.SetActive(false);
+        foreach (var rb in kingRbs)
+        {
+            rb.IsKinematic = true;
+        }
+        alive = false;
+        GameObject.SetActive(false);
+    }
+
+    private IEnumerator UpdateBar()
+    {
+        while (true)
+        {
+            float f = (float)currentLife / life;
+            if (lifeBar != null)
+            {
+                lifeBar.Color = Color.Lerp(emptyColor, fullColor, MathUtil.Clamp01(f));
+                lifeBar.FillAmount = f;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The damage a throne takes from one hit: 20, 10 or 5 while its side has fewer fighters on the field than a
+    /// tenth, a half or all of its ink budget; otherwise the attacker's damage.
+    /// </summary>
+    public static int DamageTaken(int fightersAlive, int inkValue, int attackerDamages)
+    {
+        if (inkValue * 0.1f > fightersAlive)
+        {
+            return 20;
+        }
+        if (inkValue * 0.5f > fightersAlive)
+        {
+            return 10;
+        }
+        return fightersAlive < inkValue ? 5 : attackerDamages;
+    }
+
+    /// <summary>How many of <paramref name="count"/> coins should be out at a life fraction, before the hit that lowers it.</summary>
+    public static int CoinsOut(int currentLife, int life, int count = CoinCount)
+        => MathUtil.RoundToInt(MathUtil.Lerp(count - 1, 0f, (float)currentLife / life));
+
+    public override void Hurted(Vector3 attackPos, int damages, float strength, bool knockBacking, bool ignoreMass, Unit? unit)
+    {
+        if (!alive)
+        {
+            t.LocalScale = initialScale;
+            return;
+        }
+        CombatHooks.camera?.SetFixedZoom(40f);
+        StartSequence(HurtedUpdate());
+        if (!addedToCamTargets)
+        {
+            CombatHooks.camera?.AddTargets(t, false);
+            addedToCamTargets = true;
+        }
+        if (!isMe)
+        {
+            int n = CoinsOut(currentLife, life, coins3D.Count);
+            while (coins3D_index < n)
+            {
+                var coin = coins3D[coins3D_index];
+                coin.GameObject.SetActive(true);
+                var dir = new Vector3(2f * Rand.Value - 1f, 1f, 2f * Rand.Value - 1f);
+                coin.Spawn(dir, hurtCoinForceStrength);
+                coins3D_index++;
+            }
+        }
+        int a = spawningSystem?.fightersAlive.Count ?? 0;
+        int v = inkValue?.Invoke() ?? 0;
+        base.Hurted(attackPos, DamageTaken(a, v, damages), strength, knockBacking, ignoreMass, unit);
+    }
+
+    /// <summary>One hurt pulse: the scale dips towards <see cref="hurtedStrength"/> and back in about 2/15 s.</summary>
+    private IEnumerator HurtedUpdate()
+    {
+        float e = 0f;
+        while (e < 2f)
+        {
+            e += 15f * Time.DeltaTime;
+            t.LocalScale = Vector3.Lerp(initialScale, initialScale * hurtedStrength, MathUtil.PingPong(MathF.Sin(e * MathF.PI / 2f), 1f));
+            yield return null;
+        }
+        t.LocalScale = initialScale;
+    }
+
+    public override void Dead()
+    {
+        if (!alive)
+        {
+            return;
+        }
+        base.Dead();
+        StopAllSequences();
+        CombatHooks.shake?.Invoke();
+        var cam = CombatHooks.camera;
+        if (cam != null)
+        {
+            cam.SetFixedZoom(40f);
+            cam.ClearTargets();
+            cam.AddTargets(t, false);
+        }
+        meshGO?.SetActive(false);
+        canvasGO?.SetActive(false);
+        destructionFX?.Play();
+        foreach (var rb in kingRbs)
+        {
+            rb.IsKinematic = false;
+            rb.AddForce((Vector3.UnitY + Rand.InsideUnitSphere.OverrideY(0f)) * 1000f);
+        }
+        t.LocalScale = initialScale;
+        if (!isMe)
+        {
+            int share = (eloBalancingData?.Cursor != null ? eloBalancingData.GetCoinGain() : 0) / CoinCount;
+            foreach (var coin in coins3D)
+            {
+                coin.Get(false, share);
+            }
+        }
+        CombatHooks.EndStage(!isMe);
+    }
+
+    /// <summary>After a retry the throne cannot fall until the next stage start.</summary>
+    public void Invicible()
+    {
+        StopAllSequences();
+        currentLife = 100000;
+    }
+
+    public void ShowCanvas() => canvasGO?.SetActive(true);
+}

@@ -1,0 +1,196 @@
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>
+/// One unit type: its ink cost and spacing on a path, its templates, its unlock state and its run-time pools.
+/// Built from content/data/units.json by <see cref="UnitRoster"/>; the asset's <see cref="name"/> is the prefix
+/// of its settings-store keys.
+/// </summary>
+public sealed class Unit
+{
+    public Unit(string name) => this.name = name;
+
+    /// <summary>The asset's name: the unit type's id in data and the prefix of its stored keys.</summary>
+    public readonly string name;
+
+    /// <summary>Ink spent per unit placed; also the divisor of the pool size.</summary>
+    public int inkConsumption = 1;
+
+    /// <summary>Path length, in metres, between two units of this type.</summary>
+    public float spawnSize = 1f;
+
+    /// <summary>The type is available from the start.</summary>
+    public bool defaultUnlocked;
+
+    /// <summary>Unlock progress needed to unlock the type.</summary>
+    public float unlockPercentage = 100f;
+
+    /// <summary>The fighter (a <see cref="Fighter"/> on the built object).</summary>
+    public Template? unitTemplate;
+
+    /// <summary>The menu army preview of this type.</summary>
+    public Template? visuTemplate;
+
+    /// <summary>The ghost shown on a path while drawing.</summary>
+    public Template? ghostTemplate;
+
+    /// <summary>Icon on the unit-selection button (a sprite, by name).</summary>
+    public string unitIconSprite = "";
+
+    /// <summary>Shown by the weapon bonus (sprites, by name).</summary>
+    public string weaponBonusSprite = "";
+
+    public string weaponBonusStatSprite = "";
+
+    /// <summary>Unlocked and locked card of the type (sprites, by name).</summary>
+    public string colorfulCard = "";
+
+    public string grayscaleCard = "";
+
+    /// <summary>Neighbouring types; on this type's onboarding stage the opponent draws its <see cref="lowerUnit"/>.</summary>
+    public Unit? lowerUnit;
+
+    public Unit? higherUnit;
+
+    /// <summary>Life factor of the opponent's units on this type's onboarding stage.</summary>
+    public float lifeFactorOverriding = 1f;
+
+    public bool needOnboardingLevel;
+
+    public bool needVisuSpawn;
+
+    /// <summary>The player's current choice; not stored.</summary>
+    public bool selected;
+
+    public bool unlocked;
+
+    public float currentPercentage;
+
+    public bool weaponBonusActive;
+
+    /// <summary>Normal and bonus weapon of the fighter (each builds an object with a <see cref="Weapon"/>).</summary>
+    public Template? baseWeapon;
+
+    public Template? weaponBonus;
+
+    /// <summary>Next pooled fighter to use.</summary>
+    public int currentFighter;
+
+    /// <summary>Next pooled ghost to use.</summary>
+    public int currentGhostFighter;
+
+    /// <summary>Pool of fighters of this type, shared by both sides.</summary>
+    public readonly List<Fighter> fightersInstantiated = [];
+
+    /// <summary>Pool of ghosts of this type, shared by both sides (the drawing's <c>GhostUnit</c> components).</summary>
+    public readonly List<Component> ghostFighterInstantiated = [];
+
+    /// <summary>The data this type was built from (tuning and look of its fighters).</summary>
+    public UnitDefinition? definition;
+
+    /// <summary>The unit types whose hits may push this type's fighters.</summary>
+    public Unit[] unitsThatKnockBackMe = [];
+
+    /// <summary>Sent with the unlock design event; set by whoever owns analytics. Called with "NewUnit:" + name.</summary>
+    public static Action<string>? designEvent;
+
+    private string Key(string suffix) => name + suffix;
+
+    public bool NeedOnboardingLevel
+    {
+        get
+        {
+            needOnboardingLevel = Prefs.GetInt(Key("_Unit_NeedOnboardingLevel")) == 1;
+            return needOnboardingLevel;
+        }
+        set
+        {
+            needOnboardingLevel = value;
+            Prefs.SetInt(Key("_Unit_NeedOnboardingLevel"), value ? 1 : 0);
+        }
+    }
+
+    public bool NeedVisuSpawn
+    {
+        get
+        {
+            needVisuSpawn = Prefs.GetInt(Key("_Unit_NeedVisuSpawn")) == 1;
+            return needVisuSpawn;
+        }
+        set
+        {
+            needVisuSpawn = value;
+            Prefs.SetInt(Key("_Unit_NeedVisuSpawn"), value ? 1 : 0);
+        }
+    }
+
+    /// <summary>A default-unlocked type writes its key at the first read, so it reads as unlocked on a fresh install.</summary>
+    public bool Unlocked
+    {
+        get
+        {
+            if (defaultUnlocked)
+            {
+                Prefs.SetInt(Key("_Unit_Unlocked"), 1);
+            }
+            unlocked = Prefs.GetInt(Key("_Unit_Unlocked")) == 1;
+            return unlocked;
+        }
+        set
+        {
+            unlocked = value;
+            Prefs.SetInt(Key("_Unit_Unlocked"), value ? 1 : 0);
+        }
+    }
+
+    /// <summary>
+    /// Unlock progress. Reaching <see cref="unlockPercentage"/> on a locked type unlocks it, schedules its
+    /// onboarding stage and its menu presentation, and clamps the stored progress to the threshold.
+    /// </summary>
+    public float CurrentPercentage
+    {
+        get
+        {
+            currentPercentage = Prefs.GetFloat(Key("_UnitPercentageUnlock"));
+            return currentPercentage;
+        }
+        set
+        {
+            currentPercentage = value;
+            if (value >= unlockPercentage && !Unlocked)
+            {
+                designEvent?.Invoke("NewUnit:" + name);
+                Unlocked = true;
+                NeedOnboardingLevel = true;
+                NeedVisuSpawn = true;
+                currentPercentage = unlockPercentage;
+            }
+            Prefs.SetFloat(Key("_UnitPercentageUnlock"), currentPercentage);
+        }
+    }
+
+    public bool WeaponBonusActive
+    {
+        get => Prefs.GetInt(Key("_WeaponBonus")) == 1;
+        set
+        {
+            weaponBonusActive = value;
+            Prefs.SetInt(Key("_WeaponBonus"), value ? 1 : 0);
+        }
+    }
+
+    public bool Selected
+    {
+        get => selected;
+        set => selected = value;
+    }
+
+    /// <summary>The pool size for an ink count: one fighter per ink spendable on this type (integer division).</summary>
+    public int PoolSize(int inkCount) => inkCount / inkConsumption;
+
+    public override string ToString() => name;
+}
+
+/// <summary>One unit type the spawning manager pools; <see cref="poolCount"/> is not used: pool sizes follow from the ink count.</summary>
+public sealed record SpawningUnitCount(Unit unit, int poolCount = 0);

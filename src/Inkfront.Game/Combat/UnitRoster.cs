@@ -1,0 +1,186 @@
+using Inkfront.Game.Content;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>The kinds of fighter a unit type builds.</summary>
+public enum FighterKind
+{
+    SwordsMan = 0,
+    Archer = 1,
+    Defender = 2,
+    Giant = 3,
+}
+
+/// <summary>content/data/units.json: every unit type of the game, in unlock order.</summary>
+public sealed class UnitsData : IContentChecked
+{
+    [Required, NonEmpty] public UnitDefinition[] units = [];
+
+    public void CheckContent(ContentCheck check)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool anyUnlocked = false;
+        for (int i = 0; i < units.Length; i++)
+        {
+            var u = units[i];
+            if (!seen.Add(u.name))
+            {
+                check.Fail($"units[{i}].name", $"\"{u.name}\" is defined twice");
+            }
+            anyUnlocked |= u.defaultUnlocked;
+            if (u.lowerUnit == u.name || u.higherUnit == u.name)
+            {
+                check.Fail($"units[{i}]", "a unit type cannot be its own neighbour");
+            }
+        }
+        if (!anyUnlocked)
+        {
+            check.Fail("units", "at least one unit type must be unlocked from the start");
+        }
+    }
+}
+
+/// <summary>One unit type as the designers tune it.</summary>
+public sealed class UnitDefinition
+{
+    /// <summary>The type's id: the registry's unit name and the prefix of its stored keys.</summary>
+    [Required, Ref(ContentKinds.Unit)] public string name = "";
+
+    [Required] public FighterKind kind;
+
+    /// <summary>Ink spent per unit placed; the pool holds 200 / this many fighters.</summary>
+    [Required, Positive] public int inkConsumption = 1;
+
+    /// <summary>Path length, in metres, between two units.</summary>
+    [Required, Positive] public float spawnSize = 1f;
+
+    public bool defaultUnlocked;
+
+    /// <summary>Unlock progress needed, in percent.</summary>
+    [Positive] public float unlockPercentage = 100f;
+
+    [Ref(ContentKinds.Unit)] public string lowerUnit = "";
+
+    [Ref(ContentKinds.Unit)] public string higherUnit = "";
+
+    /// <summary>Life factor of the opponent's units on this type's onboarding stage.</summary>
+    [Positive] public float lifeFactorOverriding = 1f;
+
+    [Required] public FighterTuning fighter = new();
+
+    [Required] public UnitLook look = new();
+}
+
+/// <summary>A fighter template's tuning; the defaults are the fighter's code defaults.</summary>
+public sealed class FighterTuning
+{
+    /// <summary>Maximum life points.</summary>
+    [Positive] public int life = 3;
+
+    /// <summary>Body radius attackers reach past, in metres.</summary>
+    [Positive] public float physicRadius = 1f;
+
+    /// <summary>Capsule radius and height of the body, in metres.</summary>
+    [Positive] public float bodyRadius = 0.35f;
+
+    [Positive] public float bodyHeight = 1.6f;
+
+    /// <summary>Body mass, kg; heavier fighters are pushed less by a hit.</summary>
+    [Positive] public float mass = 1f;
+
+    /// <summary>Downward speed added per physics step while falling.</summary>
+    [NotNegative] public float spawnGravity = 10f;
+
+    /// <summary>Marching speed, m/s.</summary>
+    [Positive] public float speed = 1f;
+
+    /// <summary>Rate (per second) at which velocity follows the wanted velocity.</summary>
+    [Positive] public float acceleration = 1f;
+
+    /// <summary>Rate (per second) at which the body turns.</summary>
+    [Positive] public float rotationSmoothSpeed = 2f;
+
+    /// <summary>Drag reached during a knock-back.</summary>
+    [NotNegative] public float hurtedMaxDrag;
+
+    /// <summary>Seconds between two target searches.</summary>
+    [Positive] public float detectionRate = 0.2f;
+
+    /// <summary>Farthest an enemy fighter is preferred over the throne, metres.</summary>
+    [NotNegative] public float enemyDetectionRange = 3f;
+
+    /// <summary>Damage of one hit.</summary>
+    [NotNegative] public int damages = 1;
+
+    /// <summary>Reach beyond the target's radius, metres.</summary>
+    [Positive] public float attackRange = 1f;
+
+    [NotNegative] public float knockBackStrength = 100f;
+
+    /// <summary>Probability that a hit asks for a knock-back.</summary>
+    [Range(0, 1)] public float knockBackTargetChance = 0.5f;
+
+    /// <summary>The unit types whose hits may push this one.</summary>
+    [Ref(ContentKinds.Unit)] public string[] unitsThatKnockBackMe = [];
+
+    /// <summary>Giant: radius of the area a blow hits.</summary>
+    [Positive] public float attackZoneRange = 3f;
+
+    /// <summary>Archer: arrow flight speed factor.</summary>
+    [Positive] public float arrowSpeed = 2f;
+
+    /// <summary>Archer: arrows in its pool.</summary>
+    [Positive] public float arrowPoolCount = 4f;
+
+    /// <summary>Seconds of one attack clip; the blow lands at <see cref="hitTime"/> of it.</summary>
+    [Positive] public float attackClipLength = 0.8f;
+
+    [Range(0, 1)] public float hitTime = 0.5f;
+}
+
+/// <summary>How a unit type looks: its size on the field.</summary>
+public sealed class UnitLook
+{
+    /// <summary>Uniform scale of the model.</summary>
+    [Positive] public float scale = 1f;
+}
+
+/// <summary>Builds the <see cref="Unit"/> assets of a units file, with their neighbours and knock-back lists bound.</summary>
+public static class UnitRoster
+{
+    public static Unit[] Build(UnitsData data)
+    {
+        var units = new Unit[data.units.Length];
+        var byName = new Dictionary<string, Unit>(StringComparer.Ordinal);
+        for (int i = 0; i < units.Length; i++)
+        {
+            var d = data.units[i];
+            units[i] = new Unit(d.name)
+            {
+                inkConsumption = d.inkConsumption,
+                spawnSize = d.spawnSize,
+                defaultUnlocked = d.defaultUnlocked,
+                unlockPercentage = d.unlockPercentage,
+                lifeFactorOverriding = d.lifeFactorOverriding,
+                definition = d,
+            };
+            byName[d.name] = units[i];
+        }
+        for (int i = 0; i < units.Length; i++)
+        {
+            var d = data.units[i];
+            units[i].lowerUnit = byName.GetValueOrDefault(d.lowerUnit);
+            units[i].higherUnit = byName.GetValueOrDefault(d.higherUnit);
+            var knockers = new List<Unit>();
+            foreach (var n in d.fighter.unitsThatKnockBackMe)
+            {
+                if (byName.TryGetValue(n, out var u))
+                {
+                    knockers.Add(u);
+                }
+            }
+            units[i].unitsThatKnockBackMe = [.. knockers];
+        }
+        return units;
+    }
+}

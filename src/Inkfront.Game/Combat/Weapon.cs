@@ -1,0 +1,34 @@
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>A fighter's weapon object: shown or hidden at every spawn, with an optional hit effect and trail.</summary>
+public sealed class Weapon : Component
+{
+    public ParticleEmitter? hitFX;
+
+    public TrailRenderer? trailFX;
+
+    /// <summary>Hides the weapon and its trail.</summary>
+    public void Init()
+    {
+        if (trailFX != null)
+        {
+            trailFX.Enabled = false;
+            trailFX.Emitting = false;
+        }
+        GameObject.SetActive(false);
+    }
+
+    public void ChangeState(bool state)
+    {
+        GameObject.SetActive(state);
+        if (trailFX != null)
+        {
+            trailFX.Enabled = state;
+            trailFX.Emitting = state;
+        }
+    }
+
+    public void Hit() => hitFX?.Play();
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Drawing;
+
+/// <summary>
+/// The translucent stand-in of a reserved unit on a path, with its ink cost. Pooled per unit type; shown while
+/// the stroke is drawn, hidden when the stroke is released.
+/// </summary>
+public sealed class GhostUnit : Component
+{
+    public Image? inkImage;
+    public Text? inkConsumptionText;
+    public Animator? inkConsumptionAnim;
+
+    /// <summary>The ghost is on a path.</summary>
+    public bool showed;
+
+    /// <summary>Every renderer of the ghost, collected at creation.</summary>
+    public MeshRenderer[] renderers = [];
+
+    /// <summary>The ink cost shown, and the tint, for the overlay label.</summary>
+    public int inkConsumption;
+    public Color color;
+
+    /// <summary>The side's shape mark, drawn around the cost label so that sides differ by more than hue.</summary>
+    public SideMark mark;
+
+    private readonly List<MeshRenderer> found = [];
+
+    protected override void Awake()
+    {
+        found.Clear();
+        GameObject.GetComponentsInChildren(found, true);
+        renderers = [.. found];
+        if (inkConsumptionAnim != null)
+        {
+            inkConsumptionAnim.Enabled = false;
+        }
+        GameObject.SetActive(false);
+    }
+
+    public void Show(Vector3 pos, Quaternion rot, Color color, int inkConsumption)
+    {
+        GameObject.SetActive(true);
+        showed = true;
+        Transform.Position = pos;
+        Transform.Rotation = rot;
+        this.color = color;
+        this.inkConsumption = inkConsumption;
+        if (inkConsumptionText != null)
+        {
+            Span<char> digits = stackalloc char[11];
+            inkConsumption.TryFormat(digits, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+            inkConsumptionText.SetText(digits[..length]);
+        }
+        if (inkImage != null)
+        {
+            inkImage.Color = color;
+        }
+        foreach (var r in renderers)
+        {
+            r.Material.Color = color;
+        }
+        if (inkConsumptionAnim != null)
+        {
+            inkConsumptionAnim.Enabled = true;
+        }
+    }
+
+    public void Hide()
+    {
+        showed = false;
+        GameObject.SetActive(false);
+    }
+}

@@ -32,7 +32,7 @@ public sealed class GhostUnit : Component
     public Mesh? opponentMesh;
 
     /// <summary>The overlay label of the cost; optional.</summary>
-    public Render.GhostCostLabel? costLabel;
+    public WorldText? costLabel;
 
     private readonly List<MeshRenderer> found = [];
 
@@ -83,8 +83,8 @@ public sealed class GhostUnit : Component
         }
         if (costLabel != null)
         {
-            costLabel.cost = inkConsumption;
-            costLabel.color = color.WithAlpha(1f);
+            costLabel.SetNumber(inkConsumption);
+            costLabel.Color = Color.Lerp(color, Color.White, 0.65f);
         }
         if (inkConsumptionAnim != null)
         {

@@ -4,6 +4,7 @@ using Inkfront.Engine;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Render;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Combat;
@@ -36,7 +37,8 @@ public sealed class Throne : FightTarget
     /// <summary>Root of the king figure; its rigid bodies are the figure's parts.</summary>
     public Transform? king;
 
-    public Image? lifeBar;
+    /// <summary>The filled life bar above the throne.</summary>
+    public WorldBar? lifeBar;
 
     public Color fullColor = Color.Green;
 
@@ -149,8 +151,8 @@ public sealed class Throne : FightTarget
             float f = (float)currentLife / life;
             if (lifeBar != null)
             {
-                lifeBar.Color = Color.Lerp(emptyColor, fullColor, MathUtil.Clamp01(f));
-                lifeBar.FillAmount = f;
+                lifeBar.color = Color.Lerp(emptyColor, fullColor, MathUtil.Clamp01(f));
+                lifeBar.fillAmount = f;
             }
             yield return null;
         }

@@ -4,20 +4,20 @@ using Inkfront.Engine;
 namespace Inkfront.Game.Render;
 
 /// <summary>A ghost's visual: the translucent figure and its ink-cost label.</summary>
-public sealed class GhostVisual(GameObject root, MeshRenderer renderer, GhostCostLabel label)
+public sealed class GhostVisual(GameObject root, MeshRenderer renderer, WorldText label)
 {
     public GameObject Root { get; } = root;
 
     public MeshRenderer Renderer { get; } = renderer;
 
-    public GhostCostLabel Label { get; } = label;
+    public WorldText Label { get; } = label;
 
     /// <summary>Tints the figure with the side's colour at the ghost alpha and shows <paramref name="inkCost"/> over it.</summary>
     public void SetLook(Color color, int inkCost)
     {
         Renderer.Material.Color = color.WithAlpha(GhostModels.Alpha);
-        Label.cost = inkCost;
-        Label.color = color;
+        Label.SetNumber(inkCost);
+        Label.Color = Color.Lerp(color, Color.White, 0.65f);
     }
 }
 
@@ -41,8 +41,11 @@ public static class GhostModels
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = Mesh(kind, isMe);
         r.SharedMaterial = new Material(Color.White.WithAlpha(Alpha)) { Name = "ghost", Transparent = true };
-        var label = go.AddComponent<GhostCostLabel>();
-        label.height = kind == UnitModelKind.Giant ? 2.9f : 1.7f;
+        var label = go.AddComponent<WorldText>(t =>
+        {
+            t.FontSize = 22f;
+            t.WorldOffset = new Vector3(0f, kind == UnitModelKind.Giant ? 2.9f : 1.7f, 0f);
+        });
         return new GhostVisual(go, r, label);
     }
 
@@ -57,41 +60,5 @@ public static class GhostModels
             }
             return m;
         }
-    }
-}
-
-/// <summary>Draws a ghost's ink cost above it, in screen pixels over the 3D image.</summary>
-public sealed class GhostCostLabel : Component
-{
-    public int cost;
-
-    public Color color = Color.White;
-
-    /// <summary>Metres above the ghost's feet.</summary>
-    public float height = 1.7f;
-
-    /// <summary>Line height in screen pixels.</summary>
-    public float size = 18f;
-
-    protected override void OnDrawOverlay(IOverlayPainter painter)
-    {
-        var cam = Engine.Camera.Main;
-        if (cam == null || cost <= 0)
-        {
-            return;
-        }
-        var p = cam.WorldToScreenPoint(Transform.Position + new Vector3(0f, height, 0f));
-        if (p.Z <= 0f)
-        {
-            return;
-        }
-        Span<char> text = stackalloc char[12];
-        if (!cost.TryFormat(text, out int written))
-        {
-            return;
-        }
-        float w = written * size * 0.55f;
-        painter.FillRect(new RectF(p.X - w * 0.5f - 3f, p.Y - size * 0.5f - 1f, w + 6f, size + 2f), new Color(0f, 0f, 0f, 0.45f));
-        painter.DrawText(text[..written], p.X - w * 0.5f, p.Y - size * 0.5f, size, Color.Lerp(color, Color.White, 0.6f));
     }
 }

@@ -56,6 +56,9 @@ public static class UnitModels
 
     private static readonly Dictionary<(UnitModelKind, bool), FigureMeshes> Cache = [];
 
+    /// <summary>Legs keep one dark colour on both sides, so the side's colour marks the torso and arms.</summary>
+    private static readonly Color Trousers = Color.FromHex("#4A3F3A");
+
     /// <summary>Builds a unit figure under <paramref name="parent"/>, facing its +z, feet at its origin.</summary>
     public static UnitVisual Build(UnitModelKind kind, Transform parent, bool isMe, Material? armyMaterial = null)
     {
@@ -135,14 +138,14 @@ public static class UnitModels
         float top = headY + s.Head * 0.5f;
         if (isMe)
         {
-            // One tall fin from brow to nape, leaning back: a pennant-like crest.
-            b.AddCone(3, s.Head * 0.32f, s.Head * 1.1f, Palette.Mark, MeshBuilder.Pose(new Vector3(0, top + s.Head * 0.45f, -s.Head * 0.12f), new Vector3(-18, 0, 0), new Vector3(0.35f, 1f, 1.6f)), tinted: false);
+            // One tall pennant standing on the helmet, flat toward the front and back.
+            b.AddCone(3, s.Head * 0.42f, s.Head * 1.5f, Palette.Mark, MeshBuilder.Pose(new Vector3(0, top + s.Head * 0.7f, 0), new Vector3(0, 30, 0), new Vector3(1f, 1f, 0.35f)), tinted: false);
         }
         else
         {
             // Two horns splayed to the sides.
-            b.AddCone(3, s.Head * 0.16f, s.Head * 0.75f, Palette.Mark, MeshBuilder.Pose(new Vector3(-s.Head * 0.38f, top + s.Head * 0.22f, 0), new Vector3(0, 0, 35)), tinted: false);
-            b.AddCone(3, s.Head * 0.16f, s.Head * 0.75f, Palette.Mark, MeshBuilder.Pose(new Vector3(s.Head * 0.38f, top + s.Head * 0.22f, 0), new Vector3(0, 0, -35)), tinted: false);
+            b.AddCone(3, s.Head * 0.2f, s.Head * 0.95f, Palette.Mark, MeshBuilder.Pose(new Vector3(-s.Head * 0.42f, top + s.Head * 0.3f, 0), new Vector3(0, 0, 38)), tinted: false);
+            b.AddCone(3, s.Head * 0.2f, s.Head * 0.95f, Palette.Mark, MeshBuilder.Pose(new Vector3(s.Head * 0.42f, top + s.Head * 0.3f, 0), new Vector3(0, 0, -38)), tinted: false);
         }
         var body = b.Build(tag + BodyPart);
 
@@ -156,9 +159,6 @@ public static class UnitModels
             case UnitModelKind.SwordsMan:
                 // The blade points forward from the fist.
                 b.AddCone(4, 0.07f, 0.62f, Palette.Steel, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.31f), new Vector3(90, 45, 0), new Vector3(1f, 1f, 0.35f)), tinted: false);
-                break;
-            case UnitModelKind.Defender:
-                b.AddCone(3, 0.05f, 0.4f, Palette.DarkSteel, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.2f), new Vector3(90, 0, 0)), tinted: false);
                 break;
             case UnitModelKind.Giant:
                 b.AddCylinder(4, 0.05f, 0.14f, 0.9f, Palette.Wood, MeshBuilder.Pose(hand + new Vector3(0, 0.05f, 0.42f), new Vector3(80, 45, 0)), tinted: false);
@@ -178,27 +178,30 @@ public static class UnitModels
             }
             else
             {
+                // The defender's shield is its weapon: it strikes by shoving it.
                 b.AddBox(new Vector3(0.46f, 0.56f, 0.07f), Palette.Steel, MeshBuilder.Pose(hand + new Vector3(-0.05f, 0.12f, 0.14f)), tinted: false);
             }
             armL = b.Build(tag + ArmLeftPart);
         }
 
-        var legL = Limb(b, s.LegLength, s.Limb * 1.2f, tag + LegLeftPart);
-        var legR = Limb(b, s.LegLength, s.Limb * 1.2f, tag + LegRightPart);
+        var legL = Limb(b, s.LegLength, s.Limb * 1.3f, tag + LegLeftPart, Trousers);
+        var legR = Limb(b, s.LegLength, s.Limb * 1.3f, tag + LegRightPart, Trousers);
         return new FigureMeshes(body, armL, armR, legL, legR);
     }
 
-    private static Mesh Limb(MeshBuilder b, float length, float radius, string name)
+    private static Mesh Limb(MeshBuilder b, float length, float radius, string name, Color? color = null)
     {
         b.Clear();
-        AddLimb(b, length, radius);
+        AddLimb(b, length, radius, color);
         var m = b.Build(name);
         b.Clear();
         return m;
     }
 
-    private static void AddLimb(MeshBuilder b, float length, float radius)
-        => b.AddCone(3, radius, length, Color.White, MeshBuilder.Pose(new Vector3(0, -length * 0.5f, 0), new Vector3(180, 0, 0)));
+    // A three-sided spike with its point at the pivot and its base at the hand or foot: it reads as a sleeve or
+    // a trouser leg, where the point at the far end read as claws.
+    private static void AddLimb(MeshBuilder b, float length, float radius, Color? color = null)
+        => b.AddCone(3, radius, length, color ?? Color.White, MeshBuilder.Pose(new Vector3(0, -length * 0.5f, 0)), tinted: color == null);
 
     private sealed record FigureMeshes(Mesh Body, Mesh ArmL, Mesh ArmR, Mesh LegL, Mesh LegR);
 
@@ -215,10 +218,10 @@ public static class UnitModels
 
         public static Shape Of(UnitModelKind kind) => kind switch
         {
-            UnitModelKind.Archer => new Shape(0.95f, 0.42f, 0.42f, 0.17f, 0.23f, 0.26f, 0.075f, 0.4f, 0.42f),
-            UnitModelKind.Defender => new Shape(1.05f, 0.4f, 0.45f, 0.22f, 0.3f, 0.27f, 0.09f, 0.4f, 0.4f),
-            UnitModelKind.Giant => new Shape(1.8f, 0.44f, 0.52f, 0.26f, 0.36f, 0.27f, 0.11f, 0.48f, 0.44f),
-            _ => new Shape(1f, 0.42f, 0.44f, 0.19f, 0.26f, 0.27f, 0.08f, 0.4f, 0.42f),
+            UnitModelKind.Archer => new Shape(0.95f, 0.42f, 0.42f, 0.2f, 0.23f, 0.26f, 0.075f, 0.4f, 0.42f),
+            UnitModelKind.Defender => new Shape(1.05f, 0.4f, 0.45f, 0.26f, 0.3f, 0.27f, 0.09f, 0.4f, 0.4f),
+            UnitModelKind.Giant => new Shape(1.8f, 0.44f, 0.52f, 0.31f, 0.36f, 0.27f, 0.11f, 0.48f, 0.44f),
+            _ => new Shape(1f, 0.42f, 0.44f, 0.22f, 0.26f, 0.27f, 0.08f, 0.4f, 0.42f),
         };
     }
 }

@@ -147,6 +147,11 @@ public sealed class StageManager : Component, IStageCursor
 
     protected override void Start()
     {
+        if (inkSystem.Length == 0)
+        {
+            // No sides wired: a fight staged by hand, which only reads the battle flags.
+            return;
+        }
         SpawningManager.I?.StartInstantiate(PoolInkCount);
         MenuInit();
         if (totalStageDone > 0)

@@ -32,7 +32,7 @@ public sealed class GhostUnit : Component
     public Mesh? opponentMesh;
 
     /// <summary>The overlay label of the cost; optional.</summary>
-    public Render.GhostCostLabel? costLabel;
+    public WorldText? costLabel;
 
     private readonly List<MeshRenderer> found = [];
 
@@ -83,8 +83,9 @@ public sealed class GhostUnit : Component
         }
         if (costLabel != null)
         {
-            costLabel.cost = inkConsumption;
-            costLabel.color = color.WithAlpha(1f);
+            costLabel.SetNumber(inkConsumption);
+            // The label stays readable: the side's colour washed toward white, fully opaque.
+            costLabel.Color = Color.Lerp(color.WithAlpha(1f), Color.White, 0.65f);
         }
         if (inkConsumptionAnim != null)
         {

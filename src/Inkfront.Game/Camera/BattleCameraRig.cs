@@ -22,10 +22,10 @@ public static class BattleCameraRig
     public const float Pitch = 44f;
 
     /// <summary>Distance that frames the whole field before the battle camera starts following.</summary>
-    public const float OverviewDistance = 60f;
+    public const float OverviewDistance = 63f;
 
-    /// <summary>Where the rig rests at a stage's start: a little toward the player's end, which the thumb covers least.</summary>
-    public static readonly Vector3 OverviewPoint = new(0f, 0f, 0.5f);
+    /// <summary>Where the rig rests at a stage's start: a little toward the player's end, so that the player's throne shows whole at the bottom edge.</summary>
+    public static readonly Vector3 OverviewPoint = new(0f, 0f, -0.8f);
 
     public static CameraFollower Build(Transform? parent = null)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Combat;
 
@@ -35,11 +36,12 @@ public class FightTarget : Component
 
     /// <summary>
     /// One hit from an attacker standing at <paramref name="attackPos"/>. Ignored unless alive and the stage is
-    /// in battle; at 0 life or less <see cref="Dead"/> runs.
+    /// in battle (a fight with no stage manager, as in tests and benchmarks, is always in battle); at 0 life or
+    /// less <see cref="Dead"/> runs.
     /// </summary>
     public virtual void Hurted(Vector3 attackPos, int damages, float strength, bool knockbacking, bool ignoreMass, Unit? unit)
     {
-        if (!alive || !CombatHooks.InBattle())
+        if (!alive || StageManager.I is { onBattle: false })
         {
             return;
         }

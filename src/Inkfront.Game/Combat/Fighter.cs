@@ -174,7 +174,7 @@ public class Fighter : FightTarget
     {
         base.Awake();
         initialLifePoints = life;
-        CombatHooks.subscribeEndLevel?.Invoke(this);
+        StageManager.EndLevelEventBool += EndLevel;
         hurtedFX?.GameObject.SetActive(false);
         hitFX?.GameObject.SetActive(false);
         deadFX?.GameObject.SetActive(false);
@@ -359,7 +359,7 @@ public class Fighter : FightTarget
     public static bool InReach(Vector3 from, Vector3 to, float targetRadius, float attackRange)
         => Vector3.DistanceSquared(from, to) - targetRadius * targetRadius <= attackRange * attackRange;
 
-    private void ChooseTarget()
+    internal void ChooseTarget()
     {
         var bosses = CombatHooks.bossCandidates;
         if (bosses != null)

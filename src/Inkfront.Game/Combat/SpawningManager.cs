@@ -1,5 +1,6 @@
 using Inkfront.Engine;
 using Inkfront.Game.Core;
+using Inkfront.Game.Drawing;
 
 namespace Inkfront.Game.Combat;
 
@@ -73,7 +74,7 @@ public sealed class SpawningManager : Component
             for (int i = 0; i < count; i++)
             {
                 var go = unit.ghostTemplate.Instantiate(holder);
-                var ghost = FirstGhost(go);
+                var ghost = go.GetComponent<GhostUnit>();
                 if (ghost != null)
                 {
                     unit.ghostFighterInstantiated.Add(ghost);
@@ -81,12 +82,6 @@ public sealed class SpawningManager : Component
                 go.SetActive(false);
             }
         }
-    }
-
-    private static Component? FirstGhost(GameObject go)
-    {
-        var components = go.Components;
-        return components.Count > 0 ? components[0] : null;
     }
 
     /// <summary>Puts every pooled fighter back to rest at a menu entry; ghost indices are left as they are.</summary>

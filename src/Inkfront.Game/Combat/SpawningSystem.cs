@@ -1,6 +1,8 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
+using Inkfront.Game.Drawing;
 
 namespace Inkfront.Game.Combat;
 
@@ -46,8 +48,40 @@ public sealed class SpawningSystem : Component
     /// <summary>The fighters of the last <see cref="SpawnArmy"/> or <see cref="SpawnSingleUnit"/> call.</summary>
     public readonly List<Fighter> fightersSpawned = [];
 
-    /// <summary>This side's remaining ink; 0 when unbound.</summary>
-    public Func<int>? currentInk;
+    /// <summary>This side's ink.</summary>
+    public InkSystem? inkSystem;
+
+    /// <summary>
+    /// (Opponent) the unit types in unlock order, as the unlock manager lists them; the first one whose
+    /// onboarding stage is pending makes this stage its onboarding stage.
+    /// </summary>
+    public IReadOnlyList<Unit> unitsToUnlock = [];
+
+    protected override void Awake()
+    {
+        StageManager.StartLevelEvent += StartLevel;
+        StageManager.EndLevelEvent += EndLevel;
+        if (!isMe)
+        {
+            StageManager.StartLevelEvent += CheckOnboarding;
+        }
+    }
+
+    /// <summary>Whether this stage onboards a newly unlocked type: the first in unlock order still pending.</summary>
+    public void CheckOnboarding()
+    {
+        needOnboardingLevel = false;
+        onboardingUnit = null;
+        for (int i = 0; i < unitsToUnlock.Count; i++)
+        {
+            if (unitsToUnlock[i].NeedOnboardingLevel)
+            {
+                needOnboardingLevel = true;
+                onboardingUnit = unitsToUnlock[i];
+                return;
+            }
+        }
+    }
 
     /// <summary>One fighter of <paramref name="unit"/> per point, in order.</summary>
     public void SpawnArmy(Vector3[] spawnPoints, Unit unit)
@@ -80,6 +114,7 @@ public sealed class SpawningSystem : Component
         f.SetMaterial(matToAssign);
         fightersAlive.Add(f);
         fightersSpawned.Add(f);
+        CameraFollower.I?.AddTargets(f.t, false);
         unit.currentFighter++;
         if (unit.currentFighter >= poolSize)
         {
@@ -104,15 +139,16 @@ public sealed class SpawningSystem : Component
     /// <summary>A dying fighter leaves the living list; both sides empty with no ink left is a defeat.</summary>
     public void FighterDead(Fighter fighter)
     {
+        CameraFollower.I?.RemoveTargets(fighter.t);
         fightersAlive.Remove(fighter);
         if (fightersAlive.Count == 0 && enemySpawner != null && enemySpawner.fightersAlive.Count == 0
             && Ink() == 0 && enemySpawner.Ink() == 0)
         {
-            CombatHooks.EndStage(false);
+            StageManager.I?.EndStage(false);
         }
     }
 
-    private int Ink() => currentInk?.Invoke() ?? 0;
+    private int Ink() => inkSystem?.currentInk ?? 0;
 
     public void SetArmyMat(Material mat) => matToAssign = mat;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
+using Inkfront.Game.Drawing;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Combat;
@@ -22,8 +24,8 @@ public sealed class Throne : FightTarget
     /// <summary>The throne's own side: its living fighters.</summary>
     public SpawningSystem? spawningSystem;
 
-    /// <summary>The own side's ink budget (the ink data's value); 0 when unbound.</summary>
-    public Func<int>? inkValue;
+    /// <summary>The own side's ink: its ink data's value is the side's ink budget.</summary>
+    public InkSystem? inkSystem;
 
     public GameObject? meshGO;
 
@@ -67,9 +69,9 @@ public sealed class Throne : FightTarget
 
     protected override void Awake()
     {
-        CombatHooks.subscribeRetry?.Invoke(Invicible);
+        StageManager.RetryEvent += Invicible;
         base.Awake();
-        CombatHooks.subscribeStartLevel?.Invoke(ShowCanvas);
+        StageManager.StartLevelEvent += ShowCanvas;
         if (king != null)
         {
             king.GameObject.GetComponentsInChildren(scratchBodies, true);
@@ -102,7 +104,7 @@ public sealed class Throne : FightTarget
     public void Init()
     {
         GameObject.SetActive(true);
-        CombatHooks.camera?.StopFixedZoom();
+        CameraFollower.I?.StopFixedZoom();
         meshGO?.SetActive(true);
         canvasGO?.SetActive(true);
         for (int i = 0; i < kingRbs.Length; i++)
@@ -182,11 +184,11 @@ public sealed class Throne : FightTarget
             t.LocalScale = initialScale;
             return;
         }
-        CombatHooks.camera?.SetFixedZoom(40f);
+        CameraFollower.I?.SetFixedZoom(40f);
         StartSequence(HurtedUpdate());
         if (!addedToCamTargets)
         {
-            CombatHooks.camera?.AddTargets(t, false);
+            CameraFollower.I?.AddTargets(t, false);
             addedToCamTargets = true;
         }
         if (!isMe)
@@ -202,7 +204,7 @@ public sealed class Throne : FightTarget
             }
         }
         int a = spawningSystem?.fightersAlive.Count ?? 0;
-        int v = inkValue?.Invoke() ?? 0;
+        int v = inkSystem?.inkData?.value ?? 0;
         base.Hurted(attackPos, DamageTaken(a, v, damages), strength, knockBacking, ignoreMass, unit);
     }
 
@@ -227,8 +229,8 @@ public sealed class Throne : FightTarget
         }
         base.Dead();
         StopAllSequences();
-        CombatHooks.shake?.Invoke();
-        var cam = CombatHooks.camera;
+        CameraShake.I?.Shake(2f, 5f, 3f, 0.5f, Shaking_Easing.OUT);
+        var cam = CameraFollower.I;
         if (cam != null)
         {
             cam.SetFixedZoom(40f);
@@ -252,7 +254,7 @@ public sealed class Throne : FightTarget
                 coin.Get(false, share);
             }
         }
-        CombatHooks.EndStage(!isMe);
+        StageManager.I?.EndStage(!isMe);
     }
 
     /// <summary>After a retry the throne cannot fall until the next stage start.</summary>

@@ -1,4 +1,6 @@
 using Inkfront.Engine;
+using Inkfront.Game.Drawing;
+using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Combat;
 
@@ -83,17 +85,14 @@ public sealed class Unit
     /// <summary>Pool of fighters of this type, shared by both sides.</summary>
     public readonly List<Fighter> fightersInstantiated = [];
 
-    /// <summary>Pool of ghosts of this type, shared by both sides (the drawing's <c>GhostUnit</c> components).</summary>
-    public readonly List<Component> ghostFighterInstantiated = [];
+    /// <summary>Pool of ghosts of this type, shared by both sides.</summary>
+    public readonly List<GhostUnit> ghostFighterInstantiated = [];
 
     /// <summary>The data this type was built from (tuning and look of its fighters).</summary>
     public UnitDefinition? definition;
 
     /// <summary>The unit types whose hits may push this type's fighters.</summary>
     public Unit[] unitsThatKnockBackMe = [];
-
-    /// <summary>Sent with the unlock design event; set by whoever owns analytics. Called with "NewUnit:" + name.</summary>
-    public static Action<string>? designEvent;
 
     private string Key(string suffix) => name + suffix;
 
@@ -160,7 +159,7 @@ public sealed class Unit
             currentPercentage = value;
             if (value >= unlockPercentage && !Unlocked)
             {
-                designEvent?.Invoke("NewUnit:" + name);
+                Analytics.NewDesignEvent("NewUnit:" + name);
                 Unlocked = true;
                 NeedOnboardingLevel = true;
                 NeedVisuSpawn = true;

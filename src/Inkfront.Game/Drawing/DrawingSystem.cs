@@ -1,5 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Cameras;
+using Inkfront.Game.Combat;
+using Inkfront.Game.Core;
+using Inkfront.Game.Debug;
+using Inkfront.Game.Ui;
 
 namespace Inkfront.Game.Drawing;
 
@@ -7,15 +13,44 @@ namespace Inkfront.Game.Drawing;
 /// How a side puts units on the field: a stroke over the drawing zone becomes a fading trail, resampled into
 /// even steps; every spawn size of path one unit is reserved (a ghost is shown, its ink is spent) and lifting
 /// the finger hands the reserved places to the spawning system. The opponent's side runs the same machinery
-/// from generated strokes.
+/// from generated strokes (see the automatic half of this class).
 /// </summary>
-public sealed class DrawingSystem : Component
+public sealed partial class DrawingSystem : Component
 {
     /// <summary>Strokes a stage may draw before the oldest trail is reused.</summary>
     public const int TrailPoolSize = 100;
 
+    /// <summary>How far the touch ray reaches, in metres.</summary>
+    private const float RayLength = 100f;
+
+    /// <summary>Seconds a finished stroke takes to fade out.</summary>
+    private const float TrailFadeSeconds = 3f;
+
+    /// <summary>Alpha of a reserved unit's ghost.</summary>
+    public const float GhostAlpha = 0.2f;
+
+    public WorldsStagesData? worldsStagesData;
+    public SpecialBossStagesData? specialBossStagesData;
+
+    /// <summary>Every unit type; the player's stroke uses the selected one.</summary>
+    public Unit[] units = [];
+
     /// <summary>True on the player's side.</summary>
     public bool isMe;
+
+    public ArmyVisu? armyVisu;
+    public GameObject? normalLevelDrawZone;
+    public GameObject? bossLevelDrawZone;
+    public IdentitySystem? identitySystem;
+    public SpawningSystem? spawningSystem;
+    public InkSystem? inkSystem;
+    public Transform? drawZoneCenter;
+
+    /// <summary>One stroke's visual; null builds a plain trail.</summary>
+    public Template? trailRendererTemplate;
+
+    /// <summary>Shown during the zone tutorial while the finger is down.</summary>
+    public GameObject? tutoArrow;
 
     /// <summary>True for the opponent: strokes are generated and touches are ignored.</summary>
     public bool automatic;
@@ -25,33 +60,60 @@ public sealed class DrawingSystem : Component
     /// <summary>The trail is drawn this far above the ground point, in metres.</summary>
     public float height = 0.1f;
 
-    public IdentitySystem? identitySystem;
-    public InkSystem? inkSystem;
-    public Transform? drawZoneCenter;
-    public GameObject? normalLevelDrawZone;
-    public GameObject? bossLevelDrawZone;
-    public GameObject? tutoArrow;
-
     /// <summary>Layers the touch ray may hit: the drawing zones.</summary>
     public int zoneMask = -1;
 
     public bool canDraw;
     public bool creatingNewStyles;
+    public readonly List<Vector3> trailPoints = new(1024);
+    public readonly List<Vector3> spawnPoints = new(256);
+    public readonly List<TrailRenderer> trailRenderers = new(TrailPoolSize);
+    public int currentTrailIndex;
+    public readonly List<GhostUnit> ghostUnitsOnTheTrace = new(256);
+    public Ray drawerRay;
+    public RaycastHit hit;
+    public Camera? mainCam;
+    public Vector3 currentDrawingPos;
     public bool downed;
+    public readonly List<Unit> unitsIA = [];
+    public Unit? unitSelected;
+    public Sequence? autoSequence;
+    public readonly List<Vector3> sampledPoints = new(4096);
+    public int currentSpawnPointsToSpendOnTrail_IA;
     public bool inkDepleted;
     public bool firstDown;
     public float nextDistForSpawn;
-    public int currentTrailIndex;
-    public int currentSpawnPointsToSpendOnTrail_IA;
-    public Vector3 currentDrawingPos;
 
-    public readonly List<Vector3> trailPoints = new(512);
-    public readonly List<Vector3> spawnPoints = new(256);
-    public readonly List<Vector3> sampledPoints = new(2048);
-    public readonly List<TrailRenderer> trailRenderers = new(TrailPoolSize);
-    public readonly List<GhostUnit> ghostUnitsOnTheTrace = new(256);
+    /// <summary>Units reserved on this side this stage, for the run report.</summary>
+    public int unitsReservedThisStage;
 
+    /// <summary>Ink this side spent this stage, for the run report.</summary>
+    public int inkSpentThisStage;
+
+    private readonly List<Vector3> newlyReserved = new(64);
+    private readonly Sequence?[] trailFades = new Sequence?[TrailPoolSize];
     private Color trailColor = Color.White;
+
+    private StageManager? Stage => StageManager.I;
+
+    protected override void Awake()
+    {
+        mainCam = Camera.Main;
+        for (int i = 0; i < TrailPoolSize; i++)
+        {
+            var go = trailRendererTemplate?.Instantiate(Transform) ?? new GameObject("Trail", Transform);
+            var trail = go.GetComponent<TrailRenderer>() ?? go.AddComponent<TrailRenderer>();
+            // A stroke stays whole until it fades: its points never expire on their own.
+            trail.Time = 1e6f;
+            trail.Capacity = 1024;
+            trail.StartWidth = trail.EndWidth = 0.35f;
+            trail.Alignment = TrailAlignment.Up;
+            trail.Emitting = false;
+            trail.StartColor = trail.EndColor = trailColor;
+            trail.Enabled = false;
+            trailRenderers.Add(trail);
+        }
+    }
 
     /// <summary>Colours both ends of every trail of this side.</summary>
     public void SetTrailColor(Color c)
@@ -69,16 +131,369 @@ public sealed class DrawingSystem : Component
     {
         StopAllSequences();
         canDraw = false;
+        downed = false;
         foreach (var g in ghostUnitsOnTheTrace)
         {
             g.Hide();
         }
         ghostUnitsOnTheTrace.Clear();
         inkDepleted = false;
+        for (int i = 0; i < trailRenderers.Count; i++)
+        {
+            var t = trailRenderers[i];
+            t.Clear();
+            t.Emitting = false;
+            t.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+            trailFades[i] = null;
+        }
+        if (isMe)
+        {
+            tutoArrow?.SetActive(false);
+        }
+        unitsReservedThisStage = 0;
+        inkSpentThisStage = 0;
     }
 
-    /// <summary>Stage set-up: chooses the drawing zone (player's side).</summary>
+    /// <summary>Stage set-up: the player's side hides the menu army and chooses its drawing zone.</summary>
     public void StartLevel()
     {
+        if (!isMe)
+        {
+            return;
+        }
+        armyVisu?.HideVisuArmy(true);
+        // Boss stages are fought as normal stages until the bosses exist: the normal zone is always the one.
+        normalLevelDrawZone?.SetActive(true);
+        bossLevelDrawZone?.SetActive(false);
+    }
+
+    /// <summary>Lets the side draw; the opponent starts its generated strokes.</summary>
+    public void EnableDrawing(Unit[] unitsIA)
+    {
+        currentTrailIndex = 0;
+        canDraw = true;
+        if (!isMe)
+        {
+            this.unitsIA.Clear();
+            var pool = SpawningManager.I?.unitsToInstantiate;
+            if (DevSwitches.iaUnitsOverride && pool != null && DevSwitches.iaUnitIndex < pool.Length)
+            {
+                this.unitsIA.Add(pool[DevSwitches.iaUnitIndex].unit);
+            }
+            else
+            {
+                this.unitsIA.AddRange(unitsIA);
+            }
+            autoSequence = StartSequence(AutomaticDraw());
+        }
+        identitySystem?.FadeZoneIn();
+        inkSystem?.StartLevel();
+    }
+
+    protected override void Update()
+    {
+        if (firstDown && Input.GetMouseButtonUp(0))
+        {
+            TimeManager.I?.SlowMotionOut(0.5f);
+        }
+        int ink = inkSystem?.currentInk ?? 0;
+        if (isMe && ink <= 0 && !inkDepleted)
+        {
+            if (Input.GetMouseButtonUp(0))
+            {
+                OutOfInk();
+            }
+            return;
+        }
+        if (Input.TouchCount == 0 || UiSystem.IsPointerOverUi() || !canDraw || automatic || creatingNewStyles)
+        {
+            return;
+        }
+        if (Input.GetMouseButtonDown(0))
+        {
+            firstDown = true;
+            Down();
+        }
+        if (Input.GetMouseButton(0) && downed)
+        {
+            Drawing();
+        }
+        if (Input.GetMouseButtonUp(0) && downed)
+        {
+            Up();
+        }
+    }
+
+    /// <summary>The player's ink is gone and the finger lifted: the fight plays on by itself.</summary>
+    private void OutOfInk()
+    {
+        inkDepleted = true;
+        if (DevSwitches.followCam)
+        {
+            CameraFollower.I?.StartFollow(MultiAxes.X | MultiAxes.Z);
+        }
+        AnimationTransitionManager.I?.InkDepletedAnim(false, false, 1f, 0f, null);
+        inkSystem?.NoMoreInk();
+    }
+
+    private bool CastTouch(Vector3 shift)
+    {
+        if (mainCam == null || !mainCam.IsAlive)
+        {
+            mainCam = Camera.Main;
+            if (mainCam == null)
+            {
+                return false;
+            }
+        }
+        drawerRay = mainCam.ScreenPointToRay(Input.MousePosition + new Vector2(shift.X, shift.Y));
+        return Physics.Raycast(drawerRay.Origin, drawerRay.Direction, out hit, RayLength, zoneMask, QueryTriggerInteraction.Collide);
+    }
+
+    private TrailRenderer CurrentTrail => trailRenderers[currentTrailIndex];
+
+    /// <summary>Starts a stroke where the finger went down, if it is on the zone.</summary>
+    public void Down()
+    {
+        spawnPoints.Clear();
+        trailPoints.Clear();
+        nextDistForSpawn = 0f;
+        if (CastTouch(new Vector3(0f, 0f, 1f)))
+        {
+            TimeManager.I?.SlowMotionIn(0.2f, 0.5f);
+            downed = true;
+            PrepareTrail();
+            CurrentTrail.Transform.Position = hit.Point + new Vector3(0f, height, 0f);
+            trailPoints.Add(hit.Point);
+            if (Stage != null)
+            {
+                Stage.zoneTutorialModeCheckDrawDown = true;
+                if (isMe && Stage.zoneTutorialMode)
+                {
+                    tutoArrow?.SetActive(true);
+                }
+            }
+        }
+        StartTrail();
+        if (isMe)
+        {
+            unitSelected = SelectedUnit();
+        }
+    }
+
+    private Unit? SelectedUnit()
+    {
+        foreach (var u in units)
+        {
+            if (u.selected)
+            {
+                return u;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Continues the stroke; a finger off the zone ends it.</summary>
+    public void Drawing()
+    {
+        var forward = mainCam?.Transform.Forward ?? Vector3.Zero;
+        if (!CastTouch(forward))
+        {
+            Up();
+            return;
+        }
+        CurrentTrail.Transform.Position = hit.Point + new Vector3(0f, height, 0f);
+        trailPoints.Add(hit.Point);
+        GenerateSpawnPoints();
+        if (inkSystem != null && inkSystem.currentInk == 0)
+        {
+            Up();
+            canDraw = false;
+        }
+    }
+
+    /// <summary>Starts a generated stroke at a ground point.</summary>
+    public void DownAuto(Vector3 pos)
+    {
+        spawnPoints.Clear();
+        trailPoints.Clear();
+        nextDistForSpawn = 0f;
+        PrepareTrail();
+        CurrentTrail.Transform.Position = pos + new Vector3(0f, height, 0f);
+        trailPoints.Add(pos);
+        StartTrail();
+    }
+
+    /// <summary>Continues a generated stroke; an empty ink ends the stroke and the opponent's drawing.</summary>
+    public void DrawingAuto(Vector3 pos)
+    {
+        CurrentTrail.Transform.Position = pos + new Vector3(0f, height, 0f);
+        trailPoints.Add(pos);
+        GenerateSpawnPoints();
+        if (inkSystem != null && inkSystem.currentInk == 0)
+        {
+            Up();
+            StopSequence(autoSequence);
+            inkSystem.NoMoreInk();
+            canDraw = false;
+        }
+    }
+
+    /// <summary>A reused trail may still be fading from an earlier stroke: that fade must not hide the new one.</summary>
+    private void PrepareTrail()
+    {
+        StopSequence(trailFades[currentTrailIndex]);
+        trailFades[currentTrailIndex] = null;
+        var t = CurrentTrail;
+        t.StartColor = t.EndColor = trailColor;
+    }
+
+    private void StartTrail()
+    {
+        var t = CurrentTrail;
+        t.Enabled = true;
+        t.Clear();
+        t.Emitting = true;
+    }
+
+    /// <summary>Resamples the whole stroke and reserves the units its new length allows.</summary>
+    public void GenerateSpawnPoints()
+    {
+        if (unitSelected == null)
+        {
+            return;
+        }
+        StrokeSampler.Resample(trailPoints, sampledPoints);
+        newlyReserved.Clear();
+        StrokeSampler.Reserve(sampledPoints, ref nextDistForSpawn, unitSelected.spawnSize, newlyReserved);
+        for (int i = 0; i < newlyReserved.Count; i++)
+        {
+            Reserve(newlyReserved[i], unitSelected);
+        }
+    }
+
+    private void Reserve(Vector3 point, Unit unit)
+    {
+        spawnPoints.Add(point);
+        if (DevSwitches.instantSpawn)
+        {
+            if (Stage == null || !Stage.stageEndingPhase)
+            {
+                spawningSystem?.SpawnSingleUnit(point, unit);
+            }
+        }
+        else if (unit.ghostFighterInstantiated.Count > 0)
+        {
+            if (unit.ghostFighterInstantiated[unit.currentGhostFighter] is GhostUnit ghost)
+            {
+                ghostUnitsOnTheTrace.Add(ghost);
+                var rot = isMe ? Quaternion.Identity : MathUtil.LookRotation(-Vector3.UnitZ);
+                var color = (identitySystem?.GetFullColor() ?? Color.White).WithAlpha(GhostAlpha);
+                ghost.SetSide(isMe);
+                ghost.Show(point, rot, color, unit.inkConsumption);
+            }
+            unit.currentGhostFighter = (unit.currentGhostFighter + 1) % unit.ghostFighterInstantiated.Count;
+        }
+        int before = inkSystem?.currentInk ?? 0;
+        inkSystem?.SpendInk(unit.inkConsumption);
+        inkSpentThisStage += before - (inkSystem?.currentInk ?? 0);
+        unitsReservedThisStage++;
+        if (!isMe)
+        {
+            currentSpawnPointsToSpendOnTrail_IA -= 1;
+        }
+    }
+
+    /// <summary>Ends the stroke: the trail fades and the reserved units are released.</summary>
+    public void Up()
+    {
+        if (Stage != null)
+        {
+            Stage.zoneTutorialModeCheckDrawUp = true;
+        }
+        downed = false;
+        if (isMe && (Stage?.zoneTutorialMode ?? false))
+        {
+            tutoArrow?.SetActive(false);
+        }
+        var trail = CurrentTrail;
+        trail.Emitting = false;
+        trailFades[currentTrailIndex] = StartSequence(FadeTrail(trail));
+        // Past the pool's end the oldest stroke's trail is reused, so drawing never stops for want of trails.
+        currentTrailIndex = (currentTrailIndex + 1) % trailRenderers.Count;
+        if (creatingNewStyles)
+        {
+            if (AutoDrawPathStyles.I != null)
+            {
+                AutoDrawPathStyles.I.SaveDrawPath("New Style", [.. trailPoints], drawZoneCenter?.Position ?? Vector3.Zero);
+            }
+            return;
+        }
+        canDraw = (inkSystem?.currentInk ?? 0) > 0;
+        if (!canDraw)
+        {
+            identitySystem?.FadeZoneOut();
+        }
+        if (!DevSwitches.instantSpawn && (Stage == null || !Stage.stageEndingPhase) && unitSelected != null && spawnPoints.Count > 0)
+        {
+            // PERF: one array per released stroke (the spawning system takes an array); strokes are seconds apart.
+            spawningSystem?.SpawnArmy([.. spawnPoints], unitSelected);
+        }
+        foreach (var g in ghostUnitsOnTheTrace)
+        {
+            g.Hide();
+        }
+        ghostUnitsOnTheTrace.Clear();
+    }
+
+    /// <summary>Fades a finished stroke out over three game seconds, then switches its renderer off.</summary>
+    public IEnumerator FadeTrail(TrailRenderer trail)
+    {
+        var start = trail.StartColor;
+        var clear = start.WithAlpha(0f);
+        for (float t = 0f; t < TrailFadeSeconds;)
+        {
+            t += Time.DeltaTime;
+            var c = Color.Lerp(start, clear, t / TrailFadeSeconds);
+            trail.StartColor = c;
+            trail.EndColor = c;
+            yield return null;
+        }
+        trail.Enabled = false;
+    }
+
+    /// <summary>Design tool: lets the player's strokes be recorded as opponent styles.</summary>
+    public void CreateAutoDrawPaths()
+    {
+        if (!isMe)
+        {
+            return;
+        }
+        canDraw = true;
+        creatingNewStyles = true;
+        StartSequence(CreatingDrawPath());
+    }
+
+    private IEnumerator CreatingDrawPath()
+    {
+        while (true)
+        {
+            if (!UiSystem.IsPointerOverUi())
+            {
+                if (Input.GetMouseButtonDown(0))
+                {
+                    Down();
+                }
+                if (Input.GetMouseButton(0) && downed)
+                {
+                    Drawing();
+                }
+                if (Input.GetMouseButtonUp(0) && downed)
+                {
+                    Up();
+                }
+            }
+            yield return null;
+        }
     }
 }

@@ -26,7 +26,26 @@ public sealed class GhostUnit : Component
     /// <summary>The side's shape mark, drawn around the cost label so that sides differ by more than hue.</summary>
     public SideMark mark;
 
+    /// <summary>The figure and its two meshes: the sides' figures differ in shape (crest or horns), not only in colour.</summary>
+    public MeshRenderer? figure;
+    public Mesh? playerMesh;
+    public Mesh? opponentMesh;
+
+    /// <summary>The overlay label of the cost; optional.</summary>
+    public WorldText? costLabel;
+
     private readonly List<MeshRenderer> found = [];
+
+    /// <summary>Pooled ghosts serve both sides: the figure takes the side's shape before it is shown.</summary>
+    public void SetSide(bool isMe)
+    {
+        mark = isMe ? SideMark.Circle : SideMark.Diamond;
+        var mesh = isMe ? playerMesh : opponentMesh;
+        if (figure != null && mesh != null)
+        {
+            figure.Mesh = mesh;
+        }
+    }
 
     protected override void Awake()
     {
@@ -61,6 +80,11 @@ public sealed class GhostUnit : Component
         foreach (var r in renderers)
         {
             r.Material.Color = color;
+        }
+        if (costLabel != null)
+        {
+            costLabel.SetNumber(inkConsumption);
+            costLabel.Color = Color.Lerp(color, Color.White, 0.65f);
         }
         if (inkConsumptionAnim != null)
         {

@@ -1,0 +1,42 @@
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>The physics layers of the battlefield and the masks the fighters probe with.</summary>
+public static class CombatLayers
+{
+    /// <summary>The field's floor: the fighters' ground probe lands on it.</summary>
+    public const int Ground = 8;
+
+    /// <summary>Fighters' bodies.</summary>
+    public const int Fighter = 9;
+
+    /// <summary>Rigid obstacles: they block walking and sight.</summary>
+    public const int Obstacle = 10;
+
+    /// <summary>The battlefield's borders.</summary>
+    public const int Limit = 11;
+
+    /// <summary>Thrones.</summary>
+    public const int Throne = 12;
+
+    /// <summary>Instant-kill obstacles' trigger volumes: seen by nothing, entered by fighters.</summary>
+    public const int Trap = 13;
+
+    public static LayerMask GroundMask => LayerMask.FromLayer(Ground);
+
+    public static LayerMask ObstacleMask => LayerMask.FromLayer(Obstacle);
+
+    public static LayerMask LimitMask => LayerMask.FromLayer(Limit);
+
+    /// <summary>Names the layers, once, for logs and the debug view.</summary>
+    public static void Register()
+    {
+        LayerMask.SetLayerName(Ground, "Ground");
+        LayerMask.SetLayerName(Fighter, "Fighter");
+        LayerMask.SetLayerName(Obstacle, "Obstacle");
+        LayerMask.SetLayerName(Limit, "Limit");
+        LayerMask.SetLayerName(Throne, "Throne");
+        LayerMask.SetLayerName(Trap, "Trap");
+    }
+}

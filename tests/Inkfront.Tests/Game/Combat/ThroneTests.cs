@@ -1,0 +1,86 @@
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Combat;
+using Inkfront.Game.Drawing;
+using Xunit;
+
+namespace Inkfront.Tests.Game.Combat;
+
+public class ThroneTests
+{
+    [Theory]
+    [InlineData(2, 30, 1, 20)]
+    [InlineData(3, 30, 1, 10)]
+    [InlineData(10, 30, 1, 10)]
+    [InlineData(15, 30, 1, 5)]
+    [InlineData(20, 30, 1, 5)]
+    [InlineData(29, 30, 1, 5)]
+    [InlineData(30, 30, 3, 3)]
+    [InlineData(40, 30, 3, 3)]
+    [InlineData(0, 0, 2, 2)]
+    public void DamageTaken_FollowsTheSidesFightersAgainstItsInkBudget(int fighters, int ink, int attacker, int expected)
+        => Assert.Equal(expected, Throne.DamageTaken(fighters, ink, attacker));
+
+    [Theory]
+    [InlineData(100, 100, 0)]
+    [InlineData(50, 100, 20)]
+    [InlineData(1, 100, 39)]
+    [InlineData(0, 100, 39)]
+    public void CoinsOut_GrowWithTheLifeLost_NeverAllForty(int currentLife, int life, int expected)
+        => Assert.Equal(expected, Throne.CoinsOut(currentLife, life));
+
+    [Fact]
+    public void Hurted_TwiceInOneFrameOnOneLifePoint_EndsTheStageOnce()
+    {
+        using var field = new Battlefield();
+        field.FoeThrone.currentLife = 1;
+
+        field.FoeThrone.Hurted(Vector3.Zero, 1, 0f, false, false, null);
+        field.FoeThrone.Hurted(Vector3.Zero, 1, 0f, false, false, null);
+
+        Assert.False(field.FoeThrone.alive);
+        Assert.Equal([true], field.Ended);
+    }
+
+    [Fact]
+    public void PlayersThroneFalling_IsADefeat_AndGivesNoExperience()
+    {
+        using var field = new Battlefield();
+        int xp = 0;
+        CombatHooks.AddXP = n => xp += n;
+
+        field.MyThrone.Hurted(Vector3.Zero, 1000, 0f, false, false, null);
+
+        Assert.Equal([false], field.Ended);
+        Assert.Equal(0, xp);
+    }
+
+    [Fact]
+    public void Hurted_UsesItsOwnRule_NotTheAttackersDamage()
+    {
+        using var field = new Battlefield();
+        var ink = new GameObject("foe ink").AddComponent<InkSystem>(i => i.inkData = new InkData());
+        ink.inkData!.value = 30;
+        field.FoeThrone.inkSystem = ink;
+        for (int i = 0; i < 2; i++)
+        {
+            field.Place("swordsman", false, new Vector3(i, 0f, 15f));
+        }
+
+        field.FoeThrone.Hurted(Vector3.Zero, 1, 0f, false, false, null);
+
+        Assert.Equal(80, field.FoeThrone.currentLife);
+    }
+
+    [Fact]
+    public void Invicible_AfterARetry_TheThroneDoesNotFall()
+    {
+        using var field = new Battlefield();
+
+        field.MyThrone.Invicible();
+        field.MyThrone.Hurted(Vector3.Zero, 5000, 0f, false, false, null);
+
+        Assert.True(field.MyThrone.alive);
+        Assert.Empty(field.Ended);
+    }
+}

@@ -9,6 +9,7 @@ namespace Inkfront.Game.Cameras;
 /// camera under that, pitched down the field and sliding along its own axis to zoom.
 /// <code>
 /// CameraFollower BattleCameraRig.Build(Transform? parent = null)
+/// void BattleCameraRig.ResetPose(CameraFollower rig)   // back to the overview of the whole field
 /// </code>
 /// Framing for the portrait 540 × 960 screen and a field about 12 m wide: a narrow lens from far away keeps
 /// the units' sizes even from the near end to the far end; the spread is measured across the field (x), the
@@ -54,5 +55,19 @@ public static class BattleCameraRig
             f.smoothSpeed = 1.2f;
             f.zoomSmoothSpeed = 1f;
         });
+    }
+
+    /// <summary>
+    /// Puts the rig back over the whole field and the camera at the overview distance, at once: the battle
+    /// camera follows the fight away from there, so a new stage starts from here again.
+    /// </summary>
+    public static void ResetPose(CameraFollower rig)
+    {
+        rig.Transform.Position = OverviewPoint;
+        if (rig.cam != null)
+        {
+            var camT = rig.cam.Transform;
+            camT.LocalPosition = -Vector3.Transform(Vector3.UnitZ, camT.LocalRotation) * OverviewDistance;
+        }
     }
 }

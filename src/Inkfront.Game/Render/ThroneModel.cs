@@ -77,25 +77,9 @@ public static class ThroneModel
 
         var bar = ScreenBar.Build(parent, new Vector3(0f, 4.8f, 0f), new Vector2(110f, 18f));
 
-        var fxGo = new GameObject("DestructionFX", parent);
-        fxGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var fx = fxGo.AddComponent<ParticleEmitter>(p =>
-        {
-            p.PlayOnAwake = false;
-            p.Looping = false;
-            p.RateOverTime = 0f;
-            p.Lifetime = 1.2f;
-            p.StartSpeedMin = 3f;
-            p.StartSpeedMax = 7f;
-            p.StartSize = 0.3f;
-            p.EndSize = 0.1f;
-            p.StartColor = Palette.Stone;
-            p.EndColor = Palette.Stone.WithAlpha(0f);
-            p.Gravity = new Vector3(0f, -12f, 0f);
-            p.ShapeRadius = 0.8f;
-            p.Lit = true;
-            p.MaxParticles = 60;
-        });
+        var fx = UnitEffects.Burst(parent, "DestructionFX", new Vector3(0f, 1f, 0f), 50, 1.2f, 3f, 7f, 0.3f, Palette.Stone, new Vector3(0f, -12f, 0f));
+        fx.ShapeRadius = 0.8f;
+        fx.EndColor = Palette.Stone;
 
         var visual = new ThroneVisual
         {

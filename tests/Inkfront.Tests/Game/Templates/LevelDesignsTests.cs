@@ -1,7 +1,7 @@
 using Inkfront.Engine;
 using Inkfront.Game;
+using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
-using Inkfront.Game.Render;
 using Inkfront.Game.Templates;
 using Xunit;
 
@@ -21,7 +21,7 @@ public class LevelDesignsTests
         Assert.Equal(names.Order(), LevelDesigns.All.Keys.Order());
 
         int rigid = 0, deadly = 0;
-        var spots = new List<ObstacleSpot>();
+        var spots = new List<Obstacle>();
         foreach (var name in names)
         {
             var root = LevelDesigns.Get(name)!.Instantiate();
@@ -31,10 +31,12 @@ public class LevelDesignsTests
             {
                 var r = spot.GetComponent<MeshRenderer>()!;
                 var (center, radius) = r.WorldBoundingSphere;
-                Assert.True(MathF.Abs(center.X) + spot.size.X * 0.5f <= GameScene.FieldHalfWidth + 0.5f, $"{name}: {spot.Name} sticks out of the field at x {center.X}");
+                var box = spot.GetComponent<BoxCollider>()!;
+                Assert.Equal(spot.obstacleType == ObstacleType.InstantKill, box.IsTrigger);
+                Assert.True(MathF.Abs(center.X) + box.Size.X * 0.5f <= GameScene.FieldHalfWidth + 0.5f, $"{name}: {spot.Name} sticks out of the field at x {center.X}");
                 Assert.True(MathF.Abs(center.Z) <= MaxObstacleZ, $"{name}: {spot.Name} at z {center.Z} reaches into a drawing zone");
                 Assert.True(radius > 0f);
-                if (spot.kind == ObstacleKind.Rigid)
+                if (spot.obstacleType == ObstacleType.Rigid)
                 {
                     rigid++;
                 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game;
 using Inkfront.Game.Combat;
@@ -9,8 +10,8 @@ namespace Inkfront.Tests.Game.Templates;
 
 public class LevelDesignsTests
 {
-    /// <summary>The strip between the two drawing zones where obstacles may stand.</summary>
-    private const float MaxObstacleZ = 4.5f;
+    /// <summary>The near edge of each drawing zone (zones 5 m deep centred 5.5 m from the middle): obstacles stay inside it.</summary>
+    private const float MaxObstacleZ = 3f;
 
     [Fact]
     public void EveryRegisteredLevelDesign_Builds_WithItsObstaclesOnTheFieldBetweenTheZones()
@@ -30,12 +31,11 @@ public class LevelDesignsTests
             foreach (var spot in spots)
             {
                 var r = spot.GetComponent<MeshRenderer>()!;
-                var (center, radius) = r.WorldBoundingSphere;
+                var (min, max) = WorldBox(r);
                 var box = spot.GetComponent<BoxCollider>()!;
                 Assert.Equal(spot.obstacleType == ObstacleType.InstantKill, box.IsTrigger);
-                Assert.True(MathF.Abs(center.X) + box.Size.X * 0.5f <= GameScene.FieldHalfWidth + 0.5f, $"{name}: {spot.Name} sticks out of the field at x {center.X}");
-                Assert.True(MathF.Abs(center.Z) <= MaxObstacleZ, $"{name}: {spot.Name} at z {center.Z} reaches into a drawing zone");
-                Assert.True(radius > 0f);
+                Assert.True(min.X >= -GameScene.FieldHalfWidth - 0.3f && max.X <= GameScene.FieldHalfWidth + 0.3f, $"{name}: {spot.Name} sticks out of the field ({min.X}..{max.X})");
+                Assert.True(min.Z >= -MaxObstacleZ && max.Z <= MaxObstacleZ, $"{name}: {spot.Name} reaches into a drawing zone ({min.Z}..{max.Z})");
                 if (spot.obstacleType == ObstacleType.Rigid)
                 {
                     rigid++;
@@ -48,5 +48,22 @@ public class LevelDesignsTests
             GameObject.DestroyImmediate(root);
         }
         Assert.True(rigid > 0 && deadly > 0, "the stages need both rigid and deadly obstacles");
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBox(MeshRenderer r)
+    {
+        var b = r.Mesh!.Bounds;
+        var m = r.Transform.LocalToWorldMatrix;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var e = b.Extents;
+            var corner = b.Center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            var p = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 }

@@ -24,7 +24,7 @@ public static class CombatLayers
     public const int Trap = 13;
 
     /// <summary>The opponent throne's coins: they bounce on the ground and the thrones, never on fighters.</summary>
-    public const int Coin = 14;
+    public const int Coin = 15;
 
     public static LayerMask GroundMask => LayerMask.FromLayer(Ground);
 

@@ -30,7 +30,7 @@ public class Fighter : FightTarget
 
     public Animator? animator;
 
-    /// <summary>The two sides' figures; the spawn shows the side's one and points the three fields below at it.</summary>
+    /// <summary>The figure, given its side's mark at every spawn.</summary>
     public FighterModels? models;
 
     /// <summary>The renderer whose material colour tints the effects; it takes the team material.</summary>
@@ -229,7 +229,7 @@ public class Fighter : FightTarget
         this.isMe = isMe;
         this.spawningSystem = spawningSystem;
         this.enemySpawner = enemySpawner;
-        models?.Select(this, isMe);
+        models?.Select(isMe);
         ApplyModifications();
         winTarget = enemySpawner?.throne;
         GameObject.SetActive(true);

@@ -4,7 +4,6 @@ using Inkfront.Engine;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
-using Inkfront.Game.Render;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Combat;
@@ -37,12 +36,12 @@ public sealed class Throne : FightTarget
     /// <summary>Root of the king figure; its rigid bodies are the figure's parts.</summary>
     public Transform? king;
 
-    /// <summary>The filled life bar above the throne.</summary>
-    public WorldBar? lifeBar;
+    /// <summary>The filled image of the life bar.</summary>
+    public Image? lifeBar;
 
-    public Color fullColor = Color.Green;
+    public Color fullColor = new(0.36f, 0.78f, 0.36f);
 
-    public Color emptyColor = Color.Red;
+    public Color emptyColor = new(0.85f, 0.31f, 0.24f);
 
     /// <summary>Scale factor reached at the peak of the hurt pulse.</summary>
     public float hurtedStrength = 0.1f;
@@ -151,8 +150,8 @@ public sealed class Throne : FightTarget
             float f = (float)currentLife / life;
             if (lifeBar != null)
             {
-                lifeBar.color = Color.Lerp(emptyColor, fullColor, MathUtil.Clamp01(f));
-                lifeBar.fillAmount = f;
+                lifeBar.Color = Color.Lerp(emptyColor, fullColor, MathUtil.Clamp01(f));
+                lifeBar.FillAmount = f;
             }
             yield return null;
         }

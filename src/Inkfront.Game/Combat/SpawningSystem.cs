@@ -3,6 +3,7 @@ using Inkfront.Engine;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Economy;
 
 namespace Inkfront.Game.Combat;
 
@@ -51,12 +52,6 @@ public sealed class SpawningSystem : Component
     /// <summary>This side's ink.</summary>
     public InkSystem? inkSystem;
 
-    /// <summary>
-    /// (Opponent) the unit types in unlock order, as the unlock manager lists them; the first one whose
-    /// onboarding stage is pending makes this stage its onboarding stage.
-    /// </summary>
-    public IReadOnlyList<Unit> unitsToUnlock = [];
-
     protected override void Awake()
     {
         StageManager.StartLevelEvent += StartLevel;
@@ -67,12 +62,16 @@ public sealed class SpawningSystem : Component
         }
     }
 
-    /// <summary>Whether this stage onboards a newly unlocked type: the first in unlock order still pending.</summary>
+    /// <summary>
+    /// Whether this stage onboards a newly unlocked type: the first of the unlock manager's types, in unlock
+    /// order, whose onboarding stage is pending.
+    /// </summary>
     public void CheckOnboarding()
     {
         needOnboardingLevel = false;
         onboardingUnit = null;
-        for (int i = 0; i < unitsToUnlock.Count; i++)
+        var unitsToUnlock = UnlockManager.I?.unitsToUnlock ?? [];
+        for (int i = 0; i < unitsToUnlock.Length; i++)
         {
             if (unitsToUnlock[i].NeedOnboardingLevel)
             {

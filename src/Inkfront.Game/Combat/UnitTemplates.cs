@@ -48,6 +48,11 @@ public static class UnitTemplates
         var visual = UnitModels.Build(kind, root.Transform, true);
         visual.Root.Transform.LocalScale *= d.look.scale;
 
+        var hand = new GameObject("hand", root.Transform);
+        hand.Transform.LocalPosition = new Vector3(0f, tune.bodyHeight * 0.7f, tune.bodyRadius + 0.1f);
+        var strike = new GameObject("attack point", root.Transform);
+        strike.Transform.LocalPosition = new Vector3(0f, 0f, tune.bodyRadius + tune.attackRange);
+
         var holder = new GameObject("weapons", root.Transform);
         holder.Transform.LocalPosition = new Vector3(tune.bodyRadius + 0.05f, tune.bodyHeight * 0.55f, 0.1f);
 
@@ -72,9 +77,10 @@ public static class UnitTemplates
                 arrowTemplate = ArrowTemplate,
                 poolCount = tune.arrowPoolCount,
                 arrowSpeed = tune.arrowSpeed,
+                handTransform = hand.Transform,
             },
             FighterKind.Defender => new Defender(),
-            FighterKind.Giant => new Giant { attackZoneRange = tune.attackZoneRange },
+            FighterKind.Giant => new Giant { attackZoneRange = tune.attackZoneRange, attackPoint = strike.Transform },
             _ => new SwordsMan(),
         };
         fighter.unitData = unit;

@@ -16,6 +16,9 @@ public class KindsTests
         var edge = field.Place("swordsman", false, new Vector3(3f, 0f, 0f));
         var far = field.Place("swordsman", false, new Vector3(0f, 0f, 4f));
         field.Land();
+        giant.t.Position = giant.rb.Position = Vector3.Zero;
+        giant.t.Rotation = giant.rb.Rotation = Quaternion.Identity;
+        var centre = giant.attackPoint!.Position;
         var layout = new Dictionary<Fighter, Vector3>
         {
             [aimed] = new(0f, 0f, 1f),
@@ -25,10 +28,9 @@ public class KindsTests
         };
         foreach (var (f, p) in layout)
         {
-            f.t.Position = f.rb.Position = p;
+            f.t.Position = f.rb.Position = centre + p;
             f.life = f.currentLife = 10;
         }
-        giant.t.Position = giant.rb.Position = Vector3.Zero;
         giant.attackZoneRange = 3f;
         giant.damages = 2;
         giant.target = aimed;

@@ -56,7 +56,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        var content = Content ??= GameContent.Load(Application.ContentPath);
+        var content = Content = GameContent.Load(Application.ContentPath);
         CombatLayers.Register();
         LayerMask.SetLayerName(DrawZoneLayer, "DrawZone");
         for (int layer = 0; layer < LayerMask.LayerCount; layer++)

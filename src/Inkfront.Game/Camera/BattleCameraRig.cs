@@ -9,6 +9,7 @@ namespace Inkfront.Game.Cameras;
 /// camera under that, pitched down the field and sliding along its own axis to zoom.
 /// <code>
 /// CameraFollower BattleCameraRig.Build(Transform? parent = null)
+/// void BattleCameraRig.ResetPose(CameraFollower rig)   // back to the overview of the whole field
 /// </code>
 /// Framing for the portrait 540 × 960 screen and a field about 12 m wide: a narrow lens from far away keeps
 /// the units' sizes even from the near end to the far end; the spread is measured across the field (x), the
@@ -22,10 +23,10 @@ public static class BattleCameraRig
     public const float Pitch = 44f;
 
     /// <summary>Distance that frames the whole field before the battle camera starts following.</summary>
-    public const float OverviewDistance = 60f;
+    public const float OverviewDistance = 63f;
 
-    /// <summary>Where the rig rests at a stage's start: a little toward the player's end, which the thumb covers least.</summary>
-    public static readonly Vector3 OverviewPoint = new(0f, 0f, 0.5f);
+    /// <summary>Where the rig rests at a stage's start: a little toward the player's end, so that the player's throne shows whole at the bottom edge.</summary>
+    public static readonly Vector3 OverviewPoint = new(0f, 0f, -0.8f);
 
     public static CameraFollower Build(Transform? parent = null)
     {
@@ -54,5 +55,19 @@ public static class BattleCameraRig
             f.smoothSpeed = 1.2f;
             f.zoomSmoothSpeed = 1f;
         });
+    }
+
+    /// <summary>
+    /// Puts the rig back over the whole field and the camera at the overview distance, at once: the battle
+    /// camera follows the fight away from there, so a new stage starts from here again.
+    /// </summary>
+    public static void ResetPose(CameraFollower rig)
+    {
+        rig.Transform.Position = OverviewPoint;
+        if (rig.cam != null)
+        {
+            var camT = rig.cam.Transform;
+            camT.LocalPosition = -Vector3.Transform(Vector3.UnitZ, camT.LocalRotation) * OverviewDistance;
+        }
     }
 }

@@ -4,13 +4,18 @@ using Inkfront.Engine;
 namespace Inkfront.Game.Render;
 
 /// <summary>A ghost's visual: the translucent figure and its ink-cost label.</summary>
-public sealed class GhostVisual(GameObject root, MeshRenderer renderer, WorldText label)
+public sealed class GhostVisual(UnitModelKind kind, GameObject root, MeshRenderer renderer, WorldText label)
 {
+    public UnitModelKind Kind { get; } = kind;
+
     public GameObject Root { get; } = root;
 
     public MeshRenderer Renderer { get; } = renderer;
 
     public WorldText Label { get; } = label;
+
+    /// <summary>Shows the side's mark on the figure.</summary>
+    public void SetSide(bool isMe) => Renderer.Mesh = GhostModels.Mesh(Kind, isMe);
 
     /// <summary>Tints the figure with the side's colour at the ghost alpha and shows <paramref name="inkCost"/> over it.</summary>
     public void SetLook(Color color, int inkCost)
@@ -25,7 +30,7 @@ public sealed class GhostVisual(GameObject root, MeshRenderer renderer, WorldTex
 /// Translucent unit figures shown where a stroke reserves a unit, one merged mesh each (ghosts do not animate).
 /// <code>
 /// GhostVisual GhostModels.Build(UnitModelKind kind, Transform parent, bool isMe)
-/// visual.SetLook(Color sideColor, int inkCost)
+/// visual.SetSide(bool isMe); visual.SetLook(Color sideColor, int inkCost)
 /// </code>
 /// </summary>
 public static class GhostModels
@@ -46,7 +51,7 @@ public static class GhostModels
             t.FontSize = 22f;
             t.WorldOffset = new Vector3(0f, kind == UnitModelKind.Giant ? 2.9f : 1.7f, 0f);
         });
-        return new GhostVisual(go, r, label);
+        return new GhostVisual(kind, go, r, label);
     }
 
     public static Mesh Mesh(UnitModelKind kind, bool isMe)

@@ -1,17 +1,8 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Combat;
 
 namespace Inkfront.Game.Render;
-
-/// <summary>How an obstacle acts on the units that meet it.</summary>
-public enum ObstacleKind
-{
-    /// <summary>Blocks and steers units round it: walls and rocks.</summary>
-    Rigid,
-
-    /// <summary>Kills a unit that enters it: spikes and lava pits.</summary>
-    InstantKill,
-}
 
 /// <summary>
 /// Obstacle visuals on the field. Rigid ones stand up (grey stone), deadly ones lie low with a warning rim of
@@ -22,8 +13,8 @@ public enum ObstacleKind
 /// GameObject ObstacleModels.Spikes(Transform parent, Vector3 position, Vector2 size)
 /// GameObject ObstacleModels.LavaPit(Transform parent, Vector3 position, Vector2 size)
 /// </code>
-/// Each returned object carries an <see cref="ObstacleSpot"/> naming its kind and footprint, for the obstacle
-/// behaviour to attach to.
+/// Each returned object carries the <see cref="Obstacle"/> behaviour over its footprint (see
+/// <see cref="ObstacleFactory"/>): a blocking box on the obstacle layer, or a trigger volume for the deadly ones.
 /// </summary>
 public static class ObstacleModels
 {
@@ -36,7 +27,7 @@ public static class ObstacleModels
             .AddBox(new Vector3(length, WallHeight, WallThickness), Palette.Stone, MeshBuilder.Pose(new Vector3(0, WallHeight * 0.5f, 0)), tinted: false)
             .AddBox(new Vector3(length + 0.1f, 0.15f, WallThickness + 0.1f), Palette.Stone * 0.8f, MeshBuilder.Pose(new Vector3(0, WallHeight, 0)), tinted: false)
             .Build("wall");
-        return Place(parent, "Wall", position, yawDegrees, mesh, ObstacleKind.Rigid, new Vector3(length, WallHeight, WallThickness));
+        return Place(parent, "Wall", position, yawDegrees, mesh, ObstacleType.Rigid, new Vector3(length, WallHeight, WallThickness));
     }
 
     public static GameObject Rock(Transform parent, Vector3 position, float radius)
@@ -44,7 +35,7 @@ public static class ObstacleModels
         var mesh = new MeshBuilder()
             .AddIcosphere(radius, 0, Palette.Stone * 0.9f, MeshBuilder.Pose(new Vector3(0, radius * 0.55f, 0), new Vector3(12, 20, 8), new Vector3(1.1f, 0.8f, 1f)), tinted: false)
             .Build("rock");
-        return Place(parent, "Rock", position, 0f, mesh, ObstacleKind.Rigid, new Vector3(radius * 2f, radius * 1.6f, radius * 2f));
+        return Place(parent, "Rock", position, 0f, mesh, ObstacleType.Rigid, new Vector3(radius * 2f, radius * 1.6f, radius * 2f));
     }
 
     public static GameObject Spikes(Transform parent, Vector3 position, Vector2 size)
@@ -61,7 +52,7 @@ public static class ObstacleModels
                 b.AddCone(4, 0.16f, 0.5f, Palette.Steel, MeshBuilder.Pose(p), tinted: false);
             }
         }
-        return Place(parent, "Spikes", position, 0f, b.Build("spikes"), ObstacleKind.InstantKill, new Vector3(size.X, 0.5f, size.Y));
+        return Place(parent, "Spikes", position, 0f, b.Build("spikes"), ObstacleType.InstantKill, new Vector3(size.X, 0.5f, size.Y));
     }
 
     public static GameObject LavaPit(Transform parent, Vector3 position, Vector2 size)
@@ -72,7 +63,7 @@ public static class ObstacleModels
         // Dark crust floating on the lava.
         b.AddPlane(size.X * 0.3f, size.Y * 0.2f, Color.FromHex("#7A2A0C"), MeshBuilder.Pose(new Vector3(-size.X * 0.2f, 0.035f, size.Y * 0.15f), new Vector3(0, 25, 0)), tinted: false);
         b.AddPlane(size.X * 0.2f, size.Y * 0.25f, Color.FromHex("#7A2A0C"), MeshBuilder.Pose(new Vector3(size.X * 0.25f, 0.035f, -size.Y * 0.2f), new Vector3(0, -15, 0)), tinted: false);
-        var go = Place(parent, "LavaPit", position, 0f, b.Build("lava"), ObstacleKind.InstantKill, new Vector3(size.X, 0.2f, size.Y));
+        var go = Place(parent, "LavaPit", position, 0f, b.Build("lava"), ObstacleType.InstantKill, new Vector3(size.X, 0.2f, size.Y));
         go.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Color.White) { Name = "lava", Unlit = true };
         return go;
     }
@@ -99,7 +90,7 @@ public static class ObstacleModels
         }
     }
 
-    private static GameObject Place(Transform parent, string name, Vector3 position, float yaw, Mesh mesh, ObstacleKind kind, Vector3 footprint)
+    private static GameObject Place(Transform parent, string name, Vector3 position, float yaw, Mesh mesh, ObstacleType type, Vector3 footprint)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = position;
@@ -109,19 +100,17 @@ public static class ObstacleModels
             r.Mesh = mesh;
             r.SharedMaterial = new Material(Color.White) { Name = name };
         });
-        go.AddComponent<ObstacleSpot>(s =>
+        // After the renderer: a rigid obstacle measures its ends from the renderer's bounds at creation.
+        var center = new Vector3(0f, footprint.Y * 0.5f, 0f);
+        if (type == ObstacleType.Rigid)
         {
-            s.kind = kind;
-            s.size = footprint;
-        });
+            ObstacleFactory.Rigid(go, footprint, center);
+        }
+        else
+        {
+            ObstacleFactory.InstantKill(go, footprint, center);
+        }
         return go;
     }
 }
 
-/// <summary>Marks an obstacle visual: its kind and the size of its box (centred above its position, in its own axes).</summary>
-public sealed class ObstacleSpot : Component
-{
-    public ObstacleKind kind;
-
-    public Vector3 size;
-}

@@ -16,7 +16,11 @@ public sealed class ThroneVisual
 
     public required MeshRenderer[] ThroneRenderers { get; init; }
 
-    public required WorldBar LifeBar { get; init; }
+    /// <summary>The life bar's canvas object (shown and hidden with the throne).</summary>
+    public required GameObject CanvasGO { get; init; }
+
+    /// <summary>The life bar's filled image: set its fill amount and colour.</summary>
+    public required Image LifeBar { get; init; }
 
     /// <summary>The burst of stone chips played when the throne falls.</summary>
     public required ParticleEmitter DestructionFX { get; init; }
@@ -71,32 +75,11 @@ public static class ThroneModel
         renderers[1] = KingPart(king.Transform, "KingHead", new Vector3(0f, 1.1f, 0f), kingHead ??= new MeshBuilder().AddBox(new Vector3(0.42f), Palette.Skin, tinted: false).Build("kingHead"), new Vector3(0.42f));
         renderers[2] = KingPart(king.Transform, "Crown", new Vector3(0f, 1.45f, 0f), kingCrown ??= CrownMesh(), new Vector3(0.44f, 0.28f, 0.44f));
 
-        var bar = WorldBar.Build(parent, new Vector3(0f, 3.6f, 0f), 2.2f, isMe ? 40f : -40f);
-        if (!isMe)
-        {
-            // The opponent's throne faces the player's camera the other way round: keep its bar readable.
-            bar.Transform.LocalRotation = MathUtil.Euler(40f, 180f, 0f);
-        }
+        var bar = ScreenBar.Build(parent, new Vector3(0f, 4.8f, 0f), new Vector2(110f, 18f));
 
-        var fxGo = new GameObject("DestructionFX", parent);
-        fxGo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var fx = fxGo.AddComponent<ParticleEmitter>(p =>
-        {
-            p.PlayOnAwake = false;
-            p.Looping = false;
-            p.RateOverTime = 0f;
-            p.Lifetime = 1.2f;
-            p.StartSpeedMin = 3f;
-            p.StartSpeedMax = 7f;
-            p.StartSize = 0.3f;
-            p.EndSize = 0.1f;
-            p.StartColor = Palette.Stone;
-            p.EndColor = Palette.Stone.WithAlpha(0f);
-            p.Gravity = new Vector3(0f, -12f, 0f);
-            p.ShapeRadius = 0.8f;
-            p.Lit = true;
-            p.MaxParticles = 60;
-        });
+        var fx = UnitEffects.Burst(parent, "DestructionFX", new Vector3(0f, 1f, 0f), 50, 1.2f, 3f, 7f, 0.3f, Palette.Stone, new Vector3(0f, -12f, 0f));
+        fx.ShapeRadius = 0.8f;
+        fx.EndColor = Palette.Stone;
 
         var visual = new ThroneVisual
         {
@@ -104,7 +87,8 @@ public static class ThroneModel
             King = king.Transform,
             KingRenderers = renderers,
             ThroneRenderers = [throneRenderer],
-            LifeBar = bar,
+            CanvasGO = bar.GameObject,
+            LifeBar = bar.fill!,
             DestructionFX = fx,
         };
         if (armyMaterial != null)
@@ -155,24 +139,27 @@ public static class ThroneModel
             .AddBox(new Vector3(3f, 0.5f, 2.6f), stone * 0.85f, MeshBuilder.Pose(new Vector3(0f, 0.25f, 0f)), tinted: false)
             .AddBox(new Vector3(2.2f, 0.5f, 1.8f), stone, MeshBuilder.Pose(new Vector3(0f, 0.75f, 0f)), tinted: false)
             .AddBox(new Vector3(1.5f, 0.25f, 1.3f), Color.White, MeshBuilder.Pose(new Vector3(0f, 1.1f, 0f)))
-            .AddBox(new Vector3(1.7f, 2.4f, 0.3f), stone, MeshBuilder.Pose(new Vector3(0f, 2.1f, -0.85f)), tinted: false)
+            .AddBox(new Vector3(1.7f, 1.0f, 0.3f), stone, MeshBuilder.Pose(new Vector3(0f, 1.7f, -0.85f)), tinted: false)
             .AddBox(new Vector3(0.3f, 0.6f, 1.4f), stone * 0.9f, MeshBuilder.Pose(new Vector3(-0.85f, 1.35f, -0.1f)), tinted: false)
             .AddBox(new Vector3(0.3f, 0.6f, 1.4f), stone * 0.9f, MeshBuilder.Pose(new Vector3(0.85f, 1.35f, -0.1f)), tinted: false)
-            .AddCone(4, 0.25f, 0.5f, Palette.Gold, MeshBuilder.Pose(new Vector3(-0.7f, 3.55f, -0.85f)), tinted: false)
-            .AddCone(4, 0.25f, 0.5f, Palette.Gold, MeshBuilder.Pose(new Vector3(0.7f, 3.55f, -0.85f)), tinted: false);
-        // The banner on the back rest, in the side's colour; its outline differs per side.
+            .AddCone(4, 0.2f, 0.4f, Palette.Gold, MeshBuilder.Pose(new Vector3(-0.7f, 2.4f, -0.85f)), tinted: false)
+            .AddCone(4, 0.2f, 0.4f, Palette.Gold, MeshBuilder.Pose(new Vector3(0.7f, 2.4f, -0.85f)), tinted: false);
+        // A banner on a pole beside the seat, in the side's colour, seen from both ends of the field; its
+        // outline differs per side: a swallow-tailed pennant for the player, a saw-toothed standard for the opponent.
+        b.AddPrism(4, 0.06f, 3.6f, Palette.Wood, MeshBuilder.Pose(new Vector3(-1.2f, 2.2f, -0.85f)), tinted: false);
+        b.AddCone(4, 0.12f, 0.2f, Palette.Gold, MeshBuilder.Pose(new Vector3(-1.2f, 4.1f, -0.85f)), tinted: false);
         if (isMe)
         {
-            b.AddBox(new Vector3(1.1f, 1.2f, 0.05f), Color.White, MeshBuilder.Pose(new Vector3(0f, 2.3f, -1.02f)));
-            b.AddCone(3, 0.32f, 0.55f, Color.White, MeshBuilder.Pose(new Vector3(-0.3f, 1.5f, -1.02f), new Vector3(180, 0, 0), new Vector3(1f, 1f, 0.1f)));
-            b.AddCone(3, 0.32f, 0.55f, Color.White, MeshBuilder.Pose(new Vector3(0.3f, 1.5f, -1.02f), new Vector3(180, 0, 0), new Vector3(1f, 1f, 0.1f)));
+            b.AddBox(new Vector3(1.2f, 0.8f, 0.08f), Color.White, MeshBuilder.Pose(new Vector3(-1.2f, 3.4f, -0.85f)));
+            b.AddCone(3, 0.34f, 0.5f, Color.White, MeshBuilder.Pose(new Vector3(-1.5f, 2.8f, -0.85f), new Vector3(180, 0, 0), new Vector3(1f, 1f, 0.2f)));
+            b.AddCone(3, 0.34f, 0.5f, Color.White, MeshBuilder.Pose(new Vector3(-0.9f, 2.8f, -0.85f), new Vector3(180, 0, 0), new Vector3(1f, 1f, 0.2f)));
         }
         else
         {
-            b.AddBox(new Vector3(1.3f, 1.0f, 0.05f), Color.White, MeshBuilder.Pose(new Vector3(0f, 2.2f, -1.02f)));
+            b.AddBox(new Vector3(1.3f, 0.8f, 0.08f), Color.White, MeshBuilder.Pose(new Vector3(-1.2f, 3.2f, -0.85f)));
             for (int i = 0; i < 3; i++)
             {
-                b.AddCone(3, 0.22f, 0.5f, Color.White, MeshBuilder.Pose(new Vector3(-0.44f + 0.44f * i, 2.95f, -1.02f), default, new Vector3(1f, 1f, 0.1f)));
+                b.AddCone(3, 0.24f, 0.45f, Color.White, MeshBuilder.Pose(new Vector3(-1.64f + 0.44f * i, 3.8f, -0.85f), default, new Vector3(1f, 1f, 0.2f)));
             }
         }
         cached = b.Build(isMe ? "throneMe" : "throneThem");

@@ -14,8 +14,10 @@ public enum UnitModelKind
 
 /// <summary>What <see cref="UnitModels.Build"/> made: the model root (which carries the animator, so the
 /// animation-event relays go on <see cref="Root"/>), every renderer and the one tinted by the side's colour.</summary>
-public sealed class UnitVisual(GameObject root, MeshRenderer[] renderers, MeshRenderer bodyRenderer, Animator animator)
+public sealed class UnitVisual(UnitModelKind kind, GameObject root, MeshRenderer[] renderers, MeshRenderer bodyRenderer, Animator animator)
 {
+    public UnitModelKind Kind { get; } = kind;
+
     public GameObject Root { get; } = root;
 
     public MeshRenderer[] Renderers { get; } = renderers;
@@ -23,6 +25,9 @@ public sealed class UnitVisual(GameObject root, MeshRenderer[] renderers, MeshRe
     public MeshRenderer BodyRenderer { get; } = bodyRenderer;
 
     public Animator Animator { get; } = animator;
+
+    /// <summary>Puts on the side's mark (pooled fighters learn their side when they are spawned).</summary>
+    public void SetSide(bool isMe) => BodyRenderer.Mesh = UnitModels.BodyMesh(Kind, isMe);
 
     /// <summary>Gives every part the side's army material (one shared material keeps the army in one draw per part).</summary>
     public void SetMaterial(Material armyMaterial)
@@ -42,6 +47,7 @@ public sealed class UnitVisual(GameObject root, MeshRenderer[] renderers, MeshRe
 /// UnitVisual UnitModels.Build(UnitModelKind kind, Transform parent, bool isMe, Material? armyMaterial = null)
 /// int UnitModels.TriangleCount(UnitModelKind kind, bool isMe)   // the whole figure
 /// Mesh UnitModels.MergedMesh(UnitModelKind kind, bool isMe)      // the figure at rest in one mesh (ghosts)
+/// visual.SetSide(bool isMe); visual.SetMaterial(Material army)   // at spawn: the side's mark and colour
 /// </code>
 /// The side mark: the player's units wear one tall crest fin, the opponent's two horns, so the sides read
 /// apart by shape as well as by colour.
@@ -74,13 +80,16 @@ public static class UnitModels
         renderers[4] = Part(root.Transform, LegRightPart, shape.HipR, meshes.LegR);
         var animator = root.AddComponent<Animator>();
         animator.Controller = UnitAnimations.Controller(kind);
-        var visual = new UnitVisual(root, renderers, renderers[0], animator);
+        var visual = new UnitVisual(kind, root, renderers, renderers[0], animator);
         if (armyMaterial != null)
         {
             visual.SetMaterial(armyMaterial);
         }
         return visual;
     }
+
+    /// <summary>The body part (torso, head and side mark): the only part that differs between the sides.</summary>
+    public static Mesh BodyMesh(UnitModelKind kind, bool isMe) => Meshes(kind, isMe).Body;
 
     public static int TriangleCount(UnitModelKind kind, bool isMe)
     {

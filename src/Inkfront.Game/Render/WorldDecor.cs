@@ -17,16 +17,19 @@ namespace Inkfront.Game.Render;
 /// </summary>
 public static class WorldDecor
 {
-    /// <summary>Fills the manager's per-world decor folders (index = world index) and its fog plane and colours.</summary>
+    /// <summary>Fills the manager's per-world folders (index = world index: the world's field and its decor) and its
+    /// fog plane and colours. The folders start hidden; <see cref="EnvironmentManager.SetWorldEnvironment"/> shows one.</summary>
     public static void Install(EnvironmentManager manager, IReadOnlyList<string> environments, float halfWidth, float halfLength)
     {
         var folders = new WorldEnvironmentGOs[environments.Count];
         var fogColors = new Color[environments.Count];
         for (int i = 0; i < environments.Count; i++)
         {
-            var go = Build(environments[i], manager.Transform, halfWidth, halfLength);
-            go.SetActive(false);
-            folders[i] = new WorldEnvironmentGOs { worldEnvironmentsFolders = [go] };
+            var field = FieldModel.Build(manager.Transform, environments[i], halfWidth, halfLength);
+            var decor = Build(environments[i], manager.Transform, halfWidth, halfLength);
+            field.SetActive(false);
+            decor.SetActive(false);
+            folders[i] = new WorldEnvironmentGOs { worldEnvironmentsFolders = [field, decor] };
             fogColors[i] = WorldColors.Of(environments[i]).Fog;
         }
         manager.worldsEnvironments = folders;

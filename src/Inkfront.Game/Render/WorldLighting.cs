@@ -19,7 +19,7 @@ public static class WorldLighting
         go.Transform.Rotation = MathUtil.Euler(50f, 35f, 0f);
         var light = go.AddComponent<Light>(l =>
         {
-            l.Intensity = 1.0f;
+            l.Intensity = 0.92f;
             l.Color = new Color(1f, 0.96f, 0.88f);
         });
         RenderSettings.AmbientColor = new Color(0.55f, 0.56f, 0.62f);
@@ -34,6 +34,6 @@ public static class WorldLighting
         {
             camera.BackgroundColor = colors.Sky;
         }
-        RenderSettings.AmbientColor = environment == WorldColors.Forest ? new Color(0.5f, 0.56f, 0.6f) : new Color(0.6f, 0.56f, 0.52f);
+        RenderSettings.AmbientColor = environment == WorldColors.Forest ? new Color(0.5f, 0.56f, 0.6f) : new Color(0.56f, 0.52f, 0.5f);
     }
 }

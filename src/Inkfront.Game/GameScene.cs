@@ -234,14 +234,10 @@ public static class GameScene
             t.spawningSystem = spawning;
             t.inkSystem = inkSystem;
             t.meshGO = throneVisual.MeshGO;
-            t.canvasGO = throneVisual.LifeBar.GameObject;
+            t.canvasGO = throneVisual.CanvasGO;
+            t.lifeBar = throneVisual.LifeBar;
             t.king = throneVisual.King;
             t.destructionFX = throneVisual.DestructionFX;
-        });
-        throneGo.AddComponent<ThroneLifeBar>(b =>
-        {
-            b.throne = throne;
-            b.bar = throneVisual.LifeBar;
         });
         spawning.throne = throne;
 
@@ -354,20 +350,5 @@ public static class GameScene
     private sealed class InkLevelStandIn(InkData ink) : IPlayerLevelSource
     {
         public int PlayerLevel => ink.level + 2;
-    }
-}
-
-/// <summary>Keeps a throne's bar over it at the throne's share of life left.</summary>
-public sealed class ThroneLifeBar : Component
-{
-    public Throne? throne;
-    public Image? bar;
-
-    protected override void Update()
-    {
-        if (throne != null && bar != null && throne.life > 0)
-        {
-            bar.FillAmount = MathUtil.Clamp01((float)throne.currentLife / throne.life);
-        }
     }
 }

@@ -52,6 +52,11 @@ public sealed class GhostUnit : Component
         found.Clear();
         GameObject.GetComponentsInChildren(found, true);
         renderers = [.. found];
+        foreach (var r in renderers)
+        {
+            // Each ghost is tinted on its own: its materials are cloned now, not on the first stroke.
+            _ = r.Material;
+        }
         if (inkConsumptionAnim != null)
         {
             inkConsumptionAnim.Enabled = false;

@@ -244,6 +244,11 @@ public static class GameScene
         var identity = new GameObject(name + "Identity", root.Transform).AddComponent<IdentitySystem>(s =>
         {
             s.isMe = isMe;
+            if (!isMe)
+            {
+                // Until the first stage draws the opponent's colour, its throne stands in a red far from the player's blue.
+                s.fullColor = Color.HSVToRGB(0.0f, 0.8f, 0.7f);
+            }
             s.drawZoneRenderers = zoneRenderers;
             s.kingRenderer = throneVisual.KingRenderers.Length > 0 ? throneVisual.KingRenderers[0] : null;
         });

@@ -15,6 +15,8 @@ public static class Program
                 return StartupBench.Run(rest);
             case "animation":
                 return AnimationBench.Run(args);
+            case "battle":
+                return BattleBench.Run(rest);
             case "physics":
                 return PhysicsBench.Run(rest);
             case "render":

@@ -1,14 +1,25 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Autoplay;
+using Inkfront.Game.Cameras;
+using Inkfront.Game.Combat;
+using Inkfront.Game.Content;
 using Inkfront.Game.Core;
+using Inkfront.Game.Drawing;
+using Inkfront.Game.Economy;
+using Inkfront.Game.Render;
+using Inkfront.Game.Templates;
+using Inkfront.Game.Ui;
+using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game;
 
 /// <summary>
-/// Builds the game scene in the order the game needs: the camera and the light (engine objects the game
-/// manager keeps a reference to), then the game manager (its start-up runs before every other creation step of
-/// the game), then the managers, then the world. Wires the references a scene editor would.
+/// Builds the game scene in the order the game needs: the battle camera and the light, the game manager (its
+/// start-up runs before every other creation step of the game), the stage manager before every component that
+/// subscribes to its events (its creation empties them), then both sides and the screens. Wires the references
+/// a scene editor would.
 /// </summary>
 public static class GameScene
 {
@@ -18,15 +29,43 @@ public static class GameScene
     /// <summary>Half the length of the battlefield along z, in metres (the player's throne at −z, the opponent's at +z).</summary>
     public const float FieldHalfLength = 11f;
 
+    /// <summary>Physics layer of the drawing zones: only the touch ray looks for it.</summary>
+    public const int DrawZoneLayer = 14;
+
+    /// <summary>A drawing zone, x by z, in metres.</summary>
+    public static readonly Vector2 DrawZoneSize = new(10f, 5f);
+
+    /// <summary>Distance of each drawing zone's centre from the middle of the field, along z.</summary>
+    public const float DrawZoneCenterZ = 5.5f;
+
+    /// <summary>Distance of each throne from the middle of the field, along z.</summary>
+    public const float ThroneZ = 9.7f;
+
+    /// <summary>Life points of a throne.</summary>
+    public const int ThroneLife = 100;
+
     /// <summary>Work done one step a frame while the loading bar shows.</summary>
     public static readonly IReadOnlyList<Action> Preparation =
     [
         static () => _ = FontLibrary.Default,
+        static () => _ = LevelDesigns.All,
     ];
+
+    /// <summary>The content the scene was built from.</summary>
+    public static GameContent? Content { get; private set; }
 
     public static void Build(Scene scene)
     {
-        BuildCameraAndLight();
+        var content = Content ??= GameContent.Load(Application.ContentPath);
+        CombatLayers.Register();
+        LayerMask.SetLayerName(DrawZoneLayer, "DrawZone");
+        for (int layer = 0; layer < LayerMask.LayerCount; layer++)
+        {
+            Physics.IgnoreLayerCollision(DrawZoneLayer, layer);
+        }
+
+        var follower = BattleCameraRig.Build();
+        WorldLighting.Build();
         new GameObject("GameManager").AddComponent<GameManager>(g =>
         {
             g.debugMode = LaunchSettings.Debug;
@@ -34,41 +73,301 @@ public static class GameScene
         });
         new GameObject("TimeManager").AddComponent<TimeManager>();
         new GameObject("Reset").AddComponent<Reset>();
-        new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
-        BuildField();
+        var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
+        var worlds = content.WorldsStagesData;
+        var environments = new string[worlds.worldStages.Length];
+        for (int i = 0; i < environments.Length; i++)
+        {
+            environments[i] = worlds.worldStages[i].environment.ToString();
+        }
+        WorldDecor.Install(environment, environments, FieldHalfWidth, FieldHalfLength);
+        FieldModel.Build(null, environments.Length > 0 ? environments[0] : WorldColors.Desert, FieldHalfWidth, FieldHalfLength);
+        WorldLighting.Apply(environments.Length > 0 ? environments[0] : WorldColors.Desert, follower.cam);
+        BuildGround();
+        BuildTransitions();
+
+        var units = UnitRoster.Build(content.Units);
+        UnitTemplates.Assign(units);
+        AssignGhostAndMenuTemplates(units);
+        if (units.Length > 0 && !AnySelected(units))
+        {
+            // Stand-in for the unit selector: the first type is chosen until the selection buttons exist.
+            units[0].Selected = true;
+        }
+        var ink = content.InkData;
+        ink.Init();
+        content.EloBalancingData.PlayerLevel = new InkLevelStandIn(ink);
+
+        var stage = new GameObject("StageManager").AddComponent<StageManager>(s =>
+        {
+            s.worldsStagesData = worlds;
+            s.specialBossStagesData = content.SpecialBossStagesData;
+            s.eloBalancingData = content.EloBalancingData;
+            s.units = units;
+        });
+        new GameObject("BankManager").AddComponent<BankManager>();
+        new GameObject("UnlockManager").AddComponent<UnlockManager>(u => u.unitsToUnlock = UnitsToUnlock(units));
+
+        var unitCounts = new SpawningUnitCount[units.Length];
+        for (int i = 0; i < units.Length; i++)
+        {
+            unitCounts[i] = new SpawningUnitCount(units[i]);
+        }
+        var holder = new GameObject("Pools");
+        new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
+        {
+            m.worldsStagesData = worlds;
+            m.specialBossStagesData = content.SpecialBossStagesData;
+            m.unitsToInstantiate = unitCounts;
+            m.holder = holder.Transform;
+        });
+
+        var styles = new GameObject("AutoDrawPathStyles").AddComponent<AutoDrawPathStyles>();
+        styles.BuildFrom(content.PathStylesData);
+
+        var me = BuildSide(true, content, units, ink);
+        var them = BuildSide(false, content, units, ink);
+        me.Spawning.enemySpawner = them.Spawning;
+        them.Spawning.enemySpawner = me.Spawning;
+        styles.enemyDrawZone = them.Drawing.drawZoneCenter;
+
+        var army = new GameObject("ArmyVisu").AddComponent<ArmyVisu>(a =>
+        {
+            a.unitsOnFirstLine = units;
+            a.spacing = 1.4f;
+        });
+        army.Transform.Position = new Vector3(0f, 0f, -ThroneZ + 2.2f);
+        me.Drawing.armyVisu = army;
+
+        var home = HomeScreen.Build();
+        InGameScreen.Build();
+        EndLevelScreen.Build();
+        stage.levelCountText = home.levelCountText;
+        stage.drawingSystems = [me.Drawing, them.Drawing];
+        stage.identitySystems = [me.Identity, them.Identity];
+        stage.inkSystem = [me.Ink, them.Ink];
+        stage.thrones = [me.Throne, them.Throne];
+
+        if (LaunchSettings.Autoplay)
+        {
+            new GameObject("Autoplayer").AddComponent<Autoplayer>();
+        }
     }
 
-    private static void BuildCameraAndLight()
+    private static bool AnySelected(Unit[] units)
     {
-        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camGo.AddComponent<Camera>(c =>
+        foreach (var u in units)
         {
-            c.FieldOfView = 50f;
-            c.BackgroundColor = Color.FromHex("#8CC7E8");
-        });
-        // Behind and above the player's side, looking down the field toward the opponent.
-        camGo.Transform.Position = new Vector3(0f, 19f, -FieldHalfLength - 7f);
-        camGo.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
-
-        var lightGo = new GameObject("Sun");
-        lightGo.AddComponent<Light>(l => l.Intensity = 1.05f);
-        lightGo.Transform.Rotation = MathUtil.Euler(55f, -30f, 0f);
-        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
+            if (u.selected)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
-    /// <summary>The empty battlefield: grass with a lighter band down the middle and a border.</summary>
-    private static void BuildField()
+    /// <summary>Every type that is not unlocked from the start, in the roster's order.</summary>
+    private static Unit[] UnitsToUnlock(Unit[] units)
     {
-        var mesh = new MeshBuilder()
-            .AddBox(new Vector3(FieldHalfWidth * 2f + 2f, 0.4f, FieldHalfLength * 2f + 2f), Color.FromHex("#6E5B3F"), MeshBuilder.Pose(new Vector3(0f, -0.25f, 0f)))
-            .AddPlane(FieldHalfWidth * 2f, FieldHalfLength * 2f, Color.FromHex("#7FB55A"))
-            .AddPlane(FieldHalfWidth * 2f, 1.2f, Color.FromHex("#9CCB6E"), MeshBuilder.Pose(new Vector3(0f, 0.01f, 0f)))
-            .Build("field");
-        var field = new GameObject("Field");
-        field.AddComponent<MeshRenderer>(r =>
+        var list = new List<Unit>();
+        foreach (var u in units)
         {
-            r.Mesh = mesh;
-            r.SharedMaterial = new Material(Color.White) { Name = "field" };
+            if (!u.defaultUnlocked)
+            {
+                list.Add(u);
+            }
+        }
+        return [.. list];
+    }
+
+    private sealed record Side(DrawingSystem Drawing, IdentitySystem Identity, InkSystem Ink, SpawningSystem Spawning, Throne Throne);
+
+    private static Side BuildSide(bool isMe, GameContent content, Unit[] units, InkData ink)
+    {
+        string name = isMe ? "Player" : "Opponent";
+        float sign = isMe ? -1f : 1f;
+        var root = new GameObject(name + "Side");
+
+        var zoneCenter = new GameObject(name + "DrawZone", root.Transform);
+        zoneCenter.Transform.Position = new Vector3(0f, 0f, sign * DrawZoneCenterZ);
+        if (!isMe)
+        {
+            zoneCenter.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        }
+        zoneCenter.Layer = DrawZoneLayer;
+        zoneCenter.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(DrawZoneSize.X, 0.2f, DrawZoneSize.Y);
         });
+        var zoneRenderers = DrawingZoneModel.Build(zoneCenter.Transform, isMe, DrawZoneSize);
+
+        var inkBar = new GameObject(name + "InkBar", root.Transform).AddComponent<InkBar>(b => b.isMe = isMe);
+        var inkSystem = new GameObject(name + "Ink", root.Transform).AddComponent<InkSystem>(s =>
+        {
+            s.isMe = isMe;
+            s.inkData = ink;
+            s.inkBar = inkBar;
+        });
+
+        var throneGo = new GameObject(name + "Throne", root.Transform) { Layer = CombatLayers.Throne };
+        throneGo.Transform.Position = new Vector3(0f, 0f, sign * ThroneZ);
+        if (!isMe)
+        {
+            throneGo.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        }
+        var throneVisual = ThroneModel.Build(throneGo.Transform, isMe);
+        var spawning = new GameObject(name + "Spawning", root.Transform).AddComponent<SpawningSystem>(s =>
+        {
+            s.isMe = isMe;
+            s.eloBalancingData = content.EloBalancingData;
+            s.worldsStagesData = content.WorldsStagesData;
+            s.specialBossStagesData = content.SpecialBossStagesData;
+            s.inkSystem = inkSystem;
+        });
+        var throne = throneGo.AddComponent<Throne>(t =>
+        {
+            t.isMe = isMe;
+            t.life = ThroneLife;
+            t.physicRadius = 1.2f;
+            t.eloBalancingData = content.EloBalancingData;
+            t.spawningSystem = spawning;
+            t.inkSystem = inkSystem;
+            t.meshGO = throneVisual.MeshGO;
+            t.canvasGO = throneVisual.LifeBar.GameObject;
+            t.king = throneVisual.King;
+            t.destructionFX = throneVisual.DestructionFX;
+        });
+        throneGo.AddComponent<ThroneLifeBar>(b =>
+        {
+            b.throne = throne;
+            b.bar = throneVisual.LifeBar;
+        });
+        spawning.throne = throne;
+
+        var identity = new GameObject(name + "Identity", root.Transform).AddComponent<IdentitySystem>(s =>
+        {
+            s.isMe = isMe;
+            s.drawZoneRenderers = zoneRenderers;
+            s.kingRenderer = throneVisual.KingRenderers.Length > 0 ? throneVisual.KingRenderers[0] : null;
+        });
+        var armyMat = identity.armyColorMat;
+        identity.setArmyMat = mat =>
+        {
+            spawning.SetArmyMat(mat);
+            throneVisual.SetMaterial(mat);
+        };
+        inkSystem.identitySystem = identity;
+
+        var drawing = new GameObject(name + "Drawing", root.Transform).AddComponent<DrawingSystem>(d =>
+        {
+            d.isMe = isMe;
+            d.automatic = !isMe;
+            d.units = units;
+            d.worldsStagesData = content.WorldsStagesData;
+            d.specialBossStagesData = content.SpecialBossStagesData;
+            d.identitySystem = identity;
+            d.spawningSystem = spawning;
+            d.inkSystem = inkSystem;
+            d.drawZoneCenter = zoneCenter.Transform;
+            d.normalLevelDrawZone = zoneCenter;
+            d.zoneMask = LayerMask.FromLayer(DrawZoneLayer);
+        });
+        identity.drawingSystem = drawing;
+        identity.UpdateColors(identity.fullColor);
+        spawning.SetArmyMat(armyMat);
+        return new Side(drawing, identity, inkSystem, spawning, throne);
+    }
+
+    /// <summary>The ground the fighters land on and walk over: one static box whose top is the field's surface.</summary>
+    private static void BuildGround()
+    {
+        var ground = new GameObject("Ground") { Layer = CombatLayers.Ground };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(FieldHalfWidth * 2f + 1f, 1f, FieldHalfLength * 2f + 1f));
+    }
+
+    /// <summary>The full-screen fade that covers every change of screen and stage.</summary>
+    private static void BuildTransitions()
+    {
+        var canvas = UiFactory.Canvas("TransitionCanvas", 100);
+        var fade = UiFactory.Image(UiFactory.Stretched("Fade", canvas.Transform), Color.Black.WithAlpha(0f));
+        fade.RaycastTarget = false;
+        canvas.GameObject.AddComponent<AnimationTransitionManager>(m =>
+        {
+            m.canvas = canvas;
+            m.fadingImage = fade;
+        });
+    }
+
+    /// <summary>Ghost and menu-army templates of every unit type, from the model library.</summary>
+    private static void AssignGhostAndMenuTemplates(Unit[] units)
+    {
+        foreach (var unit in units)
+        {
+            var u = unit;
+            var kind = ModelKind(u);
+            u.ghostTemplate = new Template(u.name + " ghost", parent => BuildGhost(u, kind, parent));
+            u.visuTemplate = new Template(u.name + " menu", parent => BuildMenuModel(u, kind, parent));
+        }
+    }
+
+    private static UnitModelKind ModelKind(Unit unit) => (unit.definition?.kind ?? FighterKind.SwordsMan) switch
+    {
+        FighterKind.Archer => UnitModelKind.Archer,
+        FighterKind.Defender => UnitModelKind.Defender,
+        FighterKind.Giant => UnitModelKind.Giant,
+        _ => UnitModelKind.SwordsMan,
+    };
+
+    private static GameObject BuildGhost(Unit unit, UnitModelKind kind, Transform? parent)
+    {
+        var root = new GameObject(unit.name + "Ghost", parent);
+        float scale = unit.definition?.look.scale ?? 1f;
+        var visual = GhostModels.Build(kind, root.Transform, true);
+        visual.Root.Transform.LocalScale = new Vector3(scale);
+        root.AddComponent<GhostUnit>(g =>
+        {
+            g.figure = visual.Renderer;
+            g.playerMesh = GhostModels.Mesh(kind, true);
+            g.opponentMesh = GhostModels.Mesh(kind, false);
+            g.costLabel = visual.Label;
+        });
+        return root;
+    }
+
+    private static GameObject BuildMenuModel(Unit unit, UnitModelKind kind, Transform? parent)
+    {
+        var root = new GameObject(unit.name + "Menu", parent);
+        var visual = UnitModels.Build(kind, root.Transform, true);
+        visual.Root.Transform.LocalScale = new Vector3(unit.definition?.look.scale ?? 1f);
+        root.AddComponent<UnitVisu>(v =>
+        {
+            v.unitData = unit;
+            v.meshGO = visual.Root;
+            v.animator = visual.Animator;
+        });
+        return root;
+    }
+
+    /// <summary>Stand-in for the upgrade manager's player level: the ink level plus level 1 of attack and defence.</summary>
+    private sealed class InkLevelStandIn(InkData ink) : IPlayerLevelSource
+    {
+        public int PlayerLevel => ink.level + 2;
+    }
+}
+
+/// <summary>Keeps a throne's bar over it at the throne's share of life left.</summary>
+public sealed class ThroneLifeBar : Component
+{
+    public Throne? throne;
+    public WorldBar? bar;
+
+    protected override void Update()
+    {
+        if (throne != null && bar != null && throne.life > 0)
+        {
+            bar.fillAmount = MathUtil.Clamp01((float)throne.currentLife / throne.life);
+        }
     }
 }

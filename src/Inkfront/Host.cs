@@ -38,6 +38,7 @@ public sealed class Host(Options options)
         IRenderBackend backend = CreateBackend(synthetic);
         Application.Renderer = backend;
         Input.Source = synthetic;
+        Inkfront.Game.Autoplay.Autoplayer.Driver = options.Autoplay ? synthetic : null;
         Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
 
         GameScenes.Register();

@@ -40,7 +40,7 @@ public static class ReportWriter
             victories,
             defeats,
             totalStageDone = Prefs.GetInt("TotalStageDone"),
-            coins = Prefs.GetInt("BankData_Money"),
+            coins = (long)Prefs.GetFloat("BankData_Money"),
             frameMsMean = stats.Frames == 0 ? 0 : stats.FrameMsTotal / stats.Frames,
             frameMsWorst = stats.FrameMsWorst,
             battleFrames = stats.BattleFrames,

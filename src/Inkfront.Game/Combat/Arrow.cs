@@ -38,8 +38,8 @@ public sealed class Arrow : Component
     public void Init(float speed, int damages, float knockBackStrength, Archer archer)
     {
         t = Transform;
-        meshRenderer = GetComponent<MeshRenderer>();
-        trailRenderer = GetComponentInChildren<TrailRenderer>(true);
+        meshRenderer ??= GetComponentInChildren<MeshRenderer>(true);
+        trailRenderer ??= GetComponentInChildren<TrailRenderer>(true);
         this.speed = speed;
         this.damages = damages;
         this.knockBackStrength = knockBackStrength;

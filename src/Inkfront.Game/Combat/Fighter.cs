@@ -30,6 +30,9 @@ public class Fighter : FightTarget
 
     public Animator? animator;
 
+    /// <summary>The two sides' figures; the spawn shows the side's one and points the three fields below at it.</summary>
+    public FighterModels? models;
+
     /// <summary>The renderer whose material colour tints the effects; it takes the team material.</summary>
     public MeshRenderer? bodyRenderer;
 
@@ -226,6 +229,7 @@ public class Fighter : FightTarget
         this.isMe = isMe;
         this.spawningSystem = spawningSystem;
         this.enemySpawner = enemySpawner;
+        models?.Select(this, isMe);
         ApplyModifications();
         winTarget = enemySpawner?.throne;
         GameObject.SetActive(true);
@@ -271,20 +275,21 @@ public class Fighter : FightTarget
         bonusWeapon?.ChangeState(bonus);
     }
 
-    /// <summary>Gives the fighter its team material and tints the side effects with it.</summary>
+    /// <summary>Gives the fighter's figure its team material and tints the side effects with its body's colour.</summary>
     public void SetMaterial(Material? mat)
     {
         if (mat == null)
         {
             return;
         }
-        if (bodyRenderer != null)
+        for (int i = 0; i < renderers.Length; i++)
         {
-            bodyRenderer.SharedMaterial = mat;
-            for (int i = 0; i < fxs.Length; i++)
-            {
-                fxs[i].StartColor = bodyRenderer.SharedMaterial.Color;
-            }
+            renderers[i].SharedMaterial = mat;
+        }
+        var tint = bodyRenderer?.SharedMaterial?.Color ?? mat.Color;
+        for (int i = 0; i < fxs.Length; i++)
+        {
+            fxs[i].StartColor = tint;
         }
     }
 
@@ -391,9 +396,26 @@ public class Fighter : FightTarget
     /// </summary>
     private float NearestVisible(List<FightTarget> candidates, bool bosses, out FightTarget? nearest)
     {
+        // The sweep below rays every candidate nearer than the best seen so far and ends on the nearest visible
+        // one. When the nearest of all is visible that is the answer, so one ray settles the usual, open field.
+        var eye = t.Position + Vector3.UnitY;
+        int first = NearestIndex(candidates, bosses, out float firstD2);
+        if (first < 0)
+        {
+            nearest = null;
+            return float.PositiveInfinity;
+        }
+        if (Visible(eye, candidates[first].t.Position, firstD2))
+        {
+            nearest = candidates[first];
+            if (bosses)
+            {
+                target = nearest;
+            }
+            return firstD2;
+        }
         nearest = null;
         float best = float.PositiveInfinity;
-        var eye = t.Position + Vector3.UnitY;
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
@@ -401,15 +423,8 @@ public class Fighter : FightTarget
             {
                 continue;
             }
-            var cp = c.t.Position;
-            float d2 = Vector3.DistanceSquared(t.Position, cp);
-            if (!(best > d2))
-            {
-                continue;
-            }
-            var flat = (cp - t.Position).OverrideY(0f);
-            var dir = flat.LengthSquared() > 0f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-            if (!Physics.Raycast(eye, dir, out obstacleDistHit, MathF.Sqrt(d2), visionObstacleLayer, QueryTriggerInteraction.UseGlobal))
+            float d2 = Vector3.DistanceSquared(t.Position, c.t.Position);
+            if (best > d2 && Visible(eye, c.t.Position, d2))
             {
                 best = d2;
                 nearest = c;
@@ -420,6 +435,36 @@ public class Fighter : FightTarget
             }
         }
         return best;
+    }
+
+    private int NearestIndex(List<FightTarget> candidates, bool bosses, out float bestD2)
+    {
+        int best = -1;
+        bestD2 = float.PositiveInfinity;
+        var pos = t.Position;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (bosses && !c.alive)
+            {
+                continue;
+            }
+            float d2 = Vector3.DistanceSquared(pos, c.t.Position);
+            if (bestD2 > d2)
+            {
+                bestD2 = d2;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The sight ray: horizontal from 1 unit up, as long as the full distance.</summary>
+    private bool Visible(Vector3 eye, Vector3 candidate, float d2)
+    {
+        var flat = (candidate - t.Position).OverrideY(0f);
+        var dir = flat.LengthSquared() > 0f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        return !Physics.Raycast(eye, dir, out obstacleDistHit, MathF.Sqrt(d2), visionObstacleLayer, QueryTriggerInteraction.UseGlobal);
     }
 
     /// <summary>The marching direction: +z for the player's side, −z for the opponent's.</summary>

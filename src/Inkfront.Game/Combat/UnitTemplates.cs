@@ -1,34 +1,23 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Render;
 
 namespace Inkfront.Game.Combat;
 
 /// <summary>
 /// The fighter templates of the unit types: a body (rigid body, capsule on the fighter layer, tagged "Player"
-/// for the instant-kill obstacles), a model child carrying the animator and the kind's animation-event relay,
-/// a weapon holder, and the kind's <see cref="Fighter"/> tuned from the unit's data.
+/// for the instant-kill obstacles), the model library's figure for each side (each with its animator and the
+/// kind's animation-event relay), a weapon holder, and the kind's <see cref="Fighter"/> tuned from the unit's data.
 /// <code>
 /// void UnitTemplates.Assign(Unit[] units)         // sets unitTemplate, baseWeapon, weaponBonus of every type
 /// GameObject UnitTemplates.BuildFighter(Unit unit, Transform? parent)
 /// </code>
-/// The parameter and event names are the model library's: triggers Run, Attack, Hurt, Victory, float Velocity;
-/// events ATTACK (swordsman), Hit (defender, giant), THROW_ARROW (archer).
+/// The parameter and event names are the model library's (<see cref="UnitAnimations"/>).
 /// </summary>
 public static class UnitTemplates
 {
-    public const string RunTrigger = "Run";
-    public const string AttackTrigger = "Attack";
-    public const string HurtTrigger = "Hurt";
-    public const string VictoryTrigger = "Victory";
-    public const string VelocityFloat = "Velocity";
-
-    private static readonly Dictionary<string, AnimatorController> Controllers = new(StringComparer.Ordinal);
-    private static readonly Dictionary<FighterKind, Mesh> BodyMeshes = [];
-    private static Mesh? weaponMesh;
-    private static Mesh? arrowMesh;
-    private static readonly Material PlainMaterial = new(Color.FromHex("#D8D2C4")) { Name = "fighter" };
-    private static readonly Material WeaponMaterial = new(Color.FromHex("#8C8C96")) { Name = "weapon" };
     private static readonly Material BonusWeaponMaterial = new(Color.FromHex("#E8C547")) { Name = "weapon bonus" };
+    private static Mesh? bonusMesh;
 
     public static void Assign(Unit[] units)
     {
@@ -36,41 +25,53 @@ public static class UnitTemplates
         {
             var u = unit;
             unit.unitTemplate = new Template(unit.name, parent => BuildFighter(u, parent));
-            unit.baseWeapon = new Template(unit.name + " weapon", parent => BuildWeapon(parent, WeaponMaterial));
-            unit.weaponBonus = new Template(unit.name + " bonus weapon", parent => BuildWeapon(parent, BonusWeaponMaterial));
+            unit.baseWeapon = new Template(unit.name + " weapon", parent => BuildWeapon(parent, false));
+            unit.weaponBonus = new Template(unit.name + " bonus weapon", parent => BuildWeapon(parent, true));
         }
     }
+
+    public static UnitModelKind ModelKind(FighterKind kind) => kind switch
+    {
+        FighterKind.Archer => UnitModelKind.Archer,
+        FighterKind.Defender => UnitModelKind.Defender,
+        FighterKind.Giant => UnitModelKind.Giant,
+        _ => UnitModelKind.SwordsMan,
+    };
 
     public static GameObject BuildFighter(Unit unit, Transform? parent)
     {
         var d = unit.definition ?? new UnitDefinition { name = unit.name };
         var tune = d.fighter;
-        float scale = d.look.scale;
         var root = new GameObject(unit.name, parent) { Tag = "Player", Layer = CombatLayers.Fighter };
 
-        var model = new GameObject("model", root.Transform);
-        model.Transform.LocalScale = new Vector3(scale);
-        var body = model.AddComponent<MeshRenderer>(r =>
+        var kind = ModelKind(d.kind);
+        var player = UnitModels.Build(kind, root.Transform, true);
+        var opponent = UnitModels.Build(kind, root.Transform, false);
+        foreach (var visual in new[] { player, opponent })
         {
-            r.Mesh = BodyMesh(d.kind, tune.bodyRadius / scale, tune.bodyHeight / scale);
-            r.SharedMaterial = PlainMaterial;
-        });
-        var animator = model.AddComponent<Animator>(a => a.Controller = ControllerFor(d.kind, tune.attackClipLength, tune.hitTime));
+            visual.Root.Transform.LocalScale *= d.look.scale;
+        }
+        opponent.Root.SetActive(false);
 
         var holder = new GameObject("weapons", root.Transform);
         holder.Transform.LocalPosition = new Vector3(tune.bodyRadius + 0.05f, tune.bodyHeight * 0.55f, 0.1f);
 
-        root.AddComponent<Rigidbody>(rb =>
+        var rb = root.AddComponent<Rigidbody>(r =>
         {
-            rb.Mass = tune.mass;
-            rb.UseGravity = false;
-            rb.FreezeRotation = true;
+            r.Mass = tune.mass;
+            r.UseGravity = false;
+            r.FreezeRotation = true;
         });
         var capsule = root.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = tune.bodyRadius;
             c.Height = tune.bodyHeight;
             c.Center = new Vector3(0f, tune.bodyHeight / 2f, 0f);
+        });
+        var models = root.AddComponent<FighterModels>(m =>
+        {
+            m.player = player;
+            m.opponent = opponent;
         });
 
         Fighter fighter = d.kind switch
@@ -86,16 +87,17 @@ public static class UnitTemplates
             _ => new SwordsMan(),
         };
         fighter.unitData = unit;
-        fighter.rb = root.GetComponent<Rigidbody>()!;
+        fighter.rb = rb;
         fighter.capsuleCollider = capsule;
-        fighter.animator = animator;
-        fighter.bodyRenderer = body;
-        fighter.renderers = [body];
-        fighter.runProperty = RunTrigger;
-        fighter.attackProperty = AttackTrigger;
-        fighter.hurtProperty = HurtTrigger;
-        fighter.victoryProperty = VictoryTrigger;
-        fighter.velocityProperty = VelocityFloat;
+        fighter.models = models;
+        fighter.animator = player.Animator;
+        fighter.bodyRenderer = player.BodyRenderer;
+        fighter.renderers = player.Renderers;
+        fighter.runProperty = UnitAnimations.Run;
+        fighter.attackProperty = UnitAnimations.Attack;
+        fighter.hurtProperty = UnitAnimations.Hurt;
+        fighter.victoryProperty = UnitAnimations.Victory;
+        fighter.velocityProperty = UnitAnimations.Velocity;
         fighter.velocityPropertyFactor = tune.speed;
         fighter.groundLayerMask = CombatLayers.GroundMask;
         fighter.visionObstacleLayer = CombatLayers.ObstacleMask;
@@ -105,6 +107,15 @@ public static class UnitTemplates
         Tune(fighter, unit, tune);
         root.AddComponent(fighter);
 
+        foreach (var visual in new[] { player, opponent })
+        {
+            AddRelay(visual.Root, fighter);
+        }
+        return root;
+    }
+
+    private static void AddRelay(GameObject model, Fighter fighter)
+    {
         switch (fighter)
         {
             case SwordsMan s:
@@ -120,7 +131,6 @@ public static class UnitTemplates
                 model.AddComponent<ArcherAnimEvent>(r => r.archer = a);
                 break;
         }
-        return root;
     }
 
     /// <summary>Copies a unit's tuning onto a fighter.</summary>
@@ -142,29 +152,21 @@ public static class UnitTemplates
         f.unitsThatKnockBackMe = unit.unitsThatKnockBackMe;
     }
 
-    private static Mesh BodyMesh(FighterKind kind, float radius, float height)
+    /// <summary>
+    /// The figure holds the kind's own weapon; the base weapon adds nothing to see, the bonus weapon is a golden
+    /// blade shown over it.
+    /// </summary>
+    private static GameObject BuildWeapon(Transform? parent, bool bonus)
     {
-        if (BodyMeshes.TryGetValue(kind, out var mesh))
+        var go = new GameObject(bonus ? "bonus weapon" : "weapon", parent);
+        if (bonus)
         {
-            return mesh;
+            go.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = bonusMesh ??= MeshBuilder.CreateBox(new Vector3(0.07f, 0.07f, 0.7f));
+                r.SharedMaterial = BonusWeaponMaterial;
+            });
         }
-        var color = Color.White;
-        var b = new MeshBuilder()
-            .AddBox(new Vector3(radius * 2f, height * 0.7f, radius * 1.4f), color, MeshBuilder.Pose(new Vector3(0f, height * 0.35f, 0f)))
-            .AddBox(new Vector3(radius * 1.2f, height * 0.25f, radius * 1.2f), color, MeshBuilder.Pose(new Vector3(0f, height * 0.85f, 0f)));
-        mesh = b.Build("fighter " + kind);
-        BodyMeshes[kind] = mesh;
-        return mesh;
-    }
-
-    private static GameObject BuildWeapon(Transform? parent, Material material)
-    {
-        var go = new GameObject("weapon", parent);
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = weaponMesh ??= MeshBuilder.CreateBox(new Vector3(0.06f, 0.06f, 0.6f));
-            r.SharedMaterial = material;
-        });
         go.AddComponent<Weapon>();
         return go;
     }
@@ -174,59 +176,12 @@ public static class UnitTemplates
     private static GameObject BuildArrow(Transform? parent)
     {
         var go = new GameObject("arrow", parent);
-        go.AddComponent<MeshRenderer>(r =>
+        var (renderer, trail) = ArrowModel.Build(go.Transform, Color.White);
+        go.AddComponent<Arrow>(a =>
         {
-            r.Mesh = arrowMesh ??= MeshBuilder.CreateBox(new Vector3(0.04f, 0.04f, 0.5f));
-            r.SharedMaterial = WeaponMaterial;
+            a.meshRenderer = renderer;
+            a.trailRenderer = trail;
         });
-        var trail = new GameObject("trail", go.Transform);
-        trail.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = 0.25f;
-            t.StartWidth = 0.05f;
-        });
-        go.AddComponent<Arrow>();
         return go;
-    }
-
-    /// <summary>
-    /// A minimal controller with the library's names: Fall (default) → Run on the run trigger, Run ⇄ Attack,
-    /// Hurt and Victory from any state. The attack clip loops with its blow event at <paramref name="hitTime"/> of it.
-    /// </summary>
-    private static AnimatorController ControllerFor(FighterKind kind, float attackLength, float hitTime)
-    {
-        string key = kind + ":" + attackLength.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":"
-            + hitTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (Controllers.TryGetValue(key, out var c))
-        {
-            return c;
-        }
-        string hitEvent = kind switch
-        {
-            FighterKind.SwordsMan => "ATTACK",
-            FighterKind.Archer => "THROW_ARROW",
-            _ => "Hit",
-        };
-        var attack = new AnimationClip("attack", attackLength, loop: true).AddEvent(attackLength * hitTime, hitEvent);
-        c = new AnimatorController(key)
-            .AddTrigger(RunTrigger)
-            .AddTrigger(AttackTrigger)
-            .AddTrigger(HurtTrigger)
-            .AddTrigger(VictoryTrigger)
-            .AddFloat(VelocityFloat, 1f);
-        c.AddState("Fall", new AnimationClip("fall", 1f, loop: true));
-        c.AddState("Run", new AnimationClip("run", 0.6f, loop: true));
-        c.AddState("Attack", attack);
-        c.AddState("Hurt", new AnimationClip("hurt", 0.3f));
-        c.AddState("Victory", new AnimationClip("victory", 1f, loop: true));
-        c.SetDefaultState("Fall");
-        c.AddTransition("Fall", "Run").When(RunTrigger);
-        c.AddTransition("Run", "Attack").When(AttackTrigger);
-        c.AddTransition("Attack", "Run").When(RunTrigger);
-        c.AddTransition("Hurt", "Run").When(RunTrigger);
-        c.AddAnyStateTransition("Hurt").When(HurtTrigger);
-        c.AddAnyStateTransition("Victory").When(VictoryTrigger);
-        Controllers[key] = c;
-        return c;
     }
 }

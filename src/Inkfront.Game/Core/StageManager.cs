@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Inkfront.Engine;
+using Inkfront.Game.Cameras;
+using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
+using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
+using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Core;
 
@@ -23,11 +28,17 @@ public sealed class StageManager : Component, IStageCursor
     public const string ConsecutiveDefeatsKey = "ConsecutiveDefeats";
     public const string UnitSelectionTutorialDoneKey = "UnitSelectionTutorialDone";
 
+    /// <summary>Ink count the pools are built for.</summary>
+    public const int PoolInkCount = 200;
+
     /// <summary>Game seconds between the stage set-up and the battle start.</summary>
     private const float BattleCountdown = 1f;
 
     /// <summary>Game seconds between the stage end and the end-of-stage screen.</summary>
     private const float EndScreenDelay = 1.5f;
+
+    /// <summary>Real seconds without a touch before the zone tutorial shows its hint again.</summary>
+    private const float ZoneTutorialIdle = 2f;
 
     /// <summary>Design-tool mode: in the zone tutorial no side is enabled at battle start.</summary>
     public bool creatingDrawPaths;
@@ -36,6 +47,9 @@ public sealed class StageManager : Component, IStageCursor
     public SpecialBossStagesData? specialBossStagesData;
     public EloBalancingData? eloBalancingData;
 
+    /// <summary>Every unit type, in the designer's order.</summary>
+    public Unit[] units = [];
+
     /// <summary>Shows "战役 " and the number of the stage to play, in the menu.</summary>
     public Text? levelCountText;
 
@@ -43,6 +57,9 @@ public sealed class StageManager : Component, IStageCursor
     public DrawingSystem[] drawingSystems = [];
     public IdentitySystem[] identitySystems = [];
     public InkSystem[] inkSystem = [];
+
+    /// <summary>Both thrones.</summary>
+    public Throne[] thrones = [];
 
     /// <summary>Normal stages won so far; also the raw id of the stage to play next.</summary>
     public int totalStageDone;
@@ -67,6 +84,15 @@ public sealed class StageManager : Component, IStageCursor
     public int currentSessionStageDone = -1;
 
     public int consecutiveDefeats;
+
+    /// <summary>The unit the unit-selection tutorial presents this stage.</summary>
+    public Unit? currentOnboardingUnit;
+
+    private readonly WaitSeconds battleCountdown = new(BattleCountdown);
+    private readonly WaitSeconds endScreenDelay = new(EndScreenDelay);
+    private readonly WaitSeconds tutorialDelay = new(1f);
+    private readonly WaitRealSeconds tutorialSettle = new(0.1f);
+    private readonly List<Unit> stageUnitsIA = [];
 
     /// <summary>Raised first thing in <see cref="InitStage"/>.</summary>
     public static event NoParameters? StartLevelEvent;
@@ -102,7 +128,13 @@ public sealed class StageManager : Component, IStageCursor
         onEnterMenu = null;
         consecutiveDefeats = Prefs.GetInt(ConsecutiveDefeatsKey);
         totalStageDone = Prefs.GetInt(TotalStageDoneKey);
+        BindCursor();
         RecomputeCursor();
+    }
+
+    /// <summary>The catalogue and the balancing read the current stage from here.</summary>
+    public void BindCursor()
+    {
         if (worldsStagesData != null)
         {
             worldsStagesData.Cursor = this;
@@ -113,6 +145,28 @@ public sealed class StageManager : Component, IStageCursor
         }
     }
 
+    protected override void Start()
+    {
+        if (inkSystem.Length == 0)
+        {
+            // No sides wired: a fight staged by hand, which only reads the battle flags.
+            return;
+        }
+        SpawningManager.I?.StartInstantiate(PoolInkCount);
+        MenuInit();
+        if (totalStageDone > 0)
+        {
+            // After a boss victory the King's boss-defeat sequence opens the home screen; until the King
+            // exists the home screen opens in every case.
+            HomeScreen.I?.Init();
+            return;
+        }
+        // Nothing won yet: the very first launch goes straight into stage 1.
+        StartStage(false);
+        HomeScreen.I?.Close();
+        PlayEnterLevel(0f);
+    }
+
     protected override void OnDestroy()
     {
         if (I == this)
@@ -121,21 +175,30 @@ public sealed class StageManager : Component, IStageCursor
         }
     }
 
-    /// <summary>Prepares the menu: both sides' ink and drawing reset, the stage label written.</summary>
+    /// <summary>Prepares the menu: both sides' ink and drawing reset, pools reset, the stage label written.</summary>
     public void MenuInit()
     {
         onEnterMenu?.Invoke();
+        RunReport.InBattle = false;
         TimeManager.I?.SlowMotionOut(0.5f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
+        InGameScreen.I?.Init();
+        EndLevelScreen.I?.Init();
         for (int i = 0; i < inkSystem.Length; i++)
         {
             inkSystem[i].Init();
             if (i < drawingSystems.Length)
             {
                 drawingSystems[i].Init();
+                if (drawingSystems[i].isMe)
+                {
+                    drawingSystems[i].armyVisu?.HideVisuArmy(false);
+                }
             }
         }
+        SpawningManager.I?.InitUnits();
         stageEndingPhase = false;
+        ArmyVisu.I?.NewUnitVisu();
         if (levelCountText != null)
         {
             levelCountText.Value = LevelLabel(totalStageDone);
@@ -149,21 +212,71 @@ public sealed class StageManager : Component, IStageCursor
     /// <summary>The menu's stage label: the stage word, a space, and the number of the stage to play.</summary>
     public static string LevelLabel(int stagesDone) => "战役 " + (stagesDone + 1).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Sets up the stage about to be played.</summary>
+    /// <summary>
+    /// Sets up the stage about to be played. With <paramref name="withKingMovements"/> the King would walk to the
+    /// next marker and start the stage on arrival; until he exists the enter-level transition starts it directly.
+    /// </summary>
     public void StartStage(bool withKingMovements)
     {
+        HomeScreen.I?.Close();
         eloBalancingData?.InitIALevel();
         zoneTutorialModeCheckDrawDown = false;
         zoneTutorialMode = totalStageDone <= 0;
         unitSelectionTutorialMode = false;
+        currentOnboardingUnit = null;
+        var toUnlock = UnlockManager.I?.unitsToUnlock;
+        if (toUnlock != null)
+        {
+            foreach (var unit in toUnlock)
+            {
+                if (unit.NeedOnboardingLevel)
+                {
+                    zoneTutorialMode = false;
+                    unitSelectionTutorialMode = true;
+                    currentOnboardingUnit = unit;
+                    break;
+                }
+            }
+        }
         BankManager.I?.ResetMoneyEarnedDuringLevel();
         Analytics.NewProgressionEvent(ProgressionStatus.Start, "Level_Start_" + totalStageDone.ToString(CultureInfo.InvariantCulture));
+        foreach (var throne in thrones)
+        {
+            // Bosses are a later addition: every stage is fought against the opponent's throne until then.
+            throne.Init();
+        }
+        if (withKingMovements)
+        {
+            PlayEnterLevel(1f);
+        }
+    }
+
+    private void PlayEnterLevel(float fadingTime)
+    {
+        var transitions = AnimationTransitionManager.I;
+        if (transitions != null)
+        {
+            transitions.EnterLevelAnim(true, true, fadingTime, 0f, InitStage);
+        }
+        else
+        {
+            InitStage();
+        }
     }
 
     /// <summary>Builds the stage and starts the battle countdown.</summary>
     public void InitStage()
     {
         StartLevelEvent?.Invoke();
+        EnvironmentManager.I?.SetLevelDesign(LevelDesigns.Get(CurrentLevelDesignName()));
+        var cam = CameraFollower.I;
+        if (cam != null)
+        {
+            cam.zoomFollow = true;
+            cam.ClearTargets();
+            cam.StopFollow();
+            cam.ResetInitialOffset();
+        }
         for (int i = 0; i < inkSystem.Length; i++)
         {
             if (i < identitySystems.Length)
@@ -178,29 +291,188 @@ public sealed class StageManager : Component, IStageCursor
         StartSequence(StartingStage());
     }
 
+    private string CurrentLevelDesignName()
+    {
+        if (specialBossStagesData is { specialStageActive: true })
+        {
+            return specialBossStagesData.GetCurrentSpecialStage().stage;
+        }
+        if (worldsStagesData == null || worldsStagesData.worldStages.Length == 0)
+        {
+            return "";
+        }
+        return worldsStagesData.worldStages[currentWorld].stagesDatas[currentStage].stage;
+    }
+
     private IEnumerator StartingStage()
     {
-        yield return new WaitSeconds(BattleCountdown);
+        yield return battleCountdown;
         onBattleStart?.Invoke();
+        InGameScreen.I?.Open();
         onBattle = true;
         RunReport.InBattle = true;
+        if (!unitSelectionTutorialMode)
+        {
+            var unitsIA = GetCurrentStageUnitsIA();
+            foreach (var ds in drawingSystems)
+            {
+                if (!zoneTutorialMode || (ds.isMe && !creatingDrawPaths))
+                {
+                    ds.EnableDrawing(unitsIA);
+                }
+            }
+        }
+        if (zoneTutorialMode)
+        {
+            yield return tutorialDelay;
+            ZoneTutorial();
+        }
+        else if (unitSelectionTutorialMode && currentOnboardingUnit != null)
+        {
+            InGameScreen.I?.SetRaycast(false);
+            yield return tutorialDelay;
+            InGameScreen.I?.StartTutorial(currentOnboardingUnit);
+            TimeManager.I?.SlowMotionIn(0.1f, 0.5f);
+        }
+    }
+
+    /// <summary>The presented unit was selected: both sides may draw.</summary>
+    public void UnitSelectTutoEnd()
+    {
+        TimeManager.I?.SlowMotionOut(0.5f);
+        var unitsIA = GetCurrentStageUnitsIA();
+        foreach (var ds in drawingSystems)
+        {
+            ds.EnableDrawing(unitsIA);
+        }
+    }
+
+    /// <summary>The first stage's hint: the opponent waits for the player's first touch of the zone.</summary>
+    public void ZoneTutorial()
+    {
+        InGameScreen.I?.SetHint(true);
+        StartSequence(CheckFirstUpToLeaveTuto());
+    }
+
+    private IEnumerator CheckFirstUpToLeaveTuto()
+    {
+        yield return tutorialSettle;
+        while (!zoneTutorialModeCheckDrawDown)
+        {
+            yield return null;
+        }
+        zoneTutorialModeCheckDrawDown = false;
+        InGameScreen.I?.SetHint(false);
+        var unitsIA = GetCurrentStageUnitsIA();
+        foreach (var ds in drawingSystems)
+        {
+            if (!ds.isMe)
+            {
+                ds.EnableDrawing(unitsIA);
+            }
+        }
+        zoneTutorialModeCheckDrawUp = false;
+        while (!zoneTutorialModeCheckDrawUp)
+        {
+            yield return null;
+        }
+        float t = 0f;
+        while (t < ZoneTutorialIdle)
+        {
+            t += Time.UnscaledDeltaTime;
+            if (zoneTutorialModeCheckDrawDown)
+            {
+                zoneTutorialModeCheckDrawDown = false;
+                t = 0f;
+                zoneTutorialModeCheckDrawUp = false;
+                while (!zoneTutorialModeCheckDrawUp)
+                {
+                    yield return null;
+                }
+            }
+            yield return null;
+        }
+        if (inkSystem.Length == 0 || inkSystem[0].currentInk < 1)
+        {
+            yield break;
+        }
+        InGameScreen.I?.SetHint(true);
+        TimeManager.I?.SlowMotionIn(0.1f, 0.5f);
+        while (!zoneTutorialModeCheckDrawDown)
+        {
+            yield return null;
+        }
+        InGameScreen.I?.SetHint(false);
+        zoneTutorialModeCheckDrawDown = false;
+    }
+
+    /// <summary>The unit types the opponent draws this stage: the unlocked ones, shuffled, or on an onboarding stage the type below the new one.</summary>
+    public Unit[] GetCurrentStageUnitsIA()
+    {
+        stageUnitsIA.Clear();
+        foreach (var unit in units)
+        {
+            if (unit.Unlocked)
+            {
+                stageUnitsIA.Add(unit);
+            }
+            if (unit.NeedOnboardingLevel)
+            {
+                stageUnitsIA.Clear();
+                if (unit.lowerUnit != null)
+                {
+                    stageUnitsIA.Add(unit.lowerUnit);
+                }
+                break;
+            }
+        }
+        stageUnitsIA.Shuffle();
+        return [.. stageUnitsIA];
     }
 
     /// <summary>Ends the stage: books counters, coins and analytics, and opens the end-of-stage screen 1.5 s later.</summary>
     public void EndStage(bool victory)
     {
+        RecordStage(victory);
         onBattle = false;
         RunReport.InBattle = false;
         this.victory = victory;
         currentSessionStageDone += 1;
         int coinGain = eloBalancingData?.GetCoinGain() ?? 0;
         string n = totalStageDone.ToString(CultureInfo.InvariantCulture);
-        if (victory)
+        if (specialBossStagesData is { specialStageActive: true })
+        {
+            Analytics.NewDesignEvent("SpecialBoss_End_" + specialBossStagesData.GetCurrentSpecialStage().name);
+            BookResult(victory, n, coinGain);
+        }
+        else
+        {
+            BookResult(victory, n, coinGain);
+            if (victory)
+            {
+                totalStageDone += 1;
+                Prefs.SetInt(TotalStageDoneKey, totalStageDone);
+            }
+            RecomputeCursor();
+        }
+        Prefs.SetInt(ConsecutiveDefeatsKey, consecutiveDefeats);
+        EndLevelEventBool?.Invoke(victory);
+        EndLevelEvent?.Invoke();
+        stageEndingPhase = true;
+        if (currentOnboardingUnit != null)
+        {
+            currentOnboardingUnit.NeedOnboardingLevel = false;
+        }
+        StartSequence(EndingStage(victory));
+    }
+
+    /// <summary>The progression event and the coins: the whole gain on a victory, a third (rounded down) on a defeat.</summary>
+    private void BookResult(bool won, string n, int coinGain)
+    {
+        if (won)
         {
             Analytics.NewProgressionEvent(ProgressionStatus.Complete, "Level_Completed_" + n);
             BankManager.I?.RegisterMoneyCountForEndReward(coinGain);
-            totalStageDone += 1;
-            Prefs.SetInt(TotalStageDoneKey, totalStageDone);
             consecutiveDefeats = 0;
         }
         else
@@ -209,26 +481,62 @@ public sealed class StageManager : Component, IStageCursor
             BankManager.I?.RegisterMoneyCountForEndReward(coinGain / 3);
             consecutiveDefeats += 1;
         }
-        RecomputeCursor();
-        Prefs.SetInt(ConsecutiveDefeatsKey, consecutiveDefeats);
-        EndLevelEventBool?.Invoke(victory);
-        EndLevelEvent?.Invoke();
-        stageEndingPhase = true;
+    }
+
+    private void RecordStage(bool won)
+    {
+        var record = new StageRecord { rawId = totalStageDone, victory = won };
+        for (int i = 0; i < drawingSystems.Length; i++)
+        {
+            var ds = drawingSystems[i];
+            if (ds.isMe)
+            {
+                record.playerInkSpent = ds.inkSpentThisStage;
+                record.playerUnitsSpawned = ds.unitsSpawnedThisStage;
+            }
+            else
+            {
+                record.opponentInkSpent = ds.inkSpentThisStage;
+                record.opponentUnitsSpawned = ds.unitsSpawnedThisStage;
+            }
+        }
+        RunReport.RecordStage(record);
+    }
+
+    private IEnumerator EndingStage(bool won)
+    {
+        yield return endScreenDelay;
+        EndLevelScreen.I?.EndLevel(won, true);
+        if (unitSelectionTutorialMode)
+        {
+            Prefs.SetInt(UnitSelectionTutorialDoneKey, 1);
+        }
     }
 
     /// <summary>Back to the menu through a transition whose middle runs <see cref="MenuInit"/>.</summary>
     public void GoToMenu()
     {
         var transitions = AnimationTransitionManager.I;
-        if (transitions != null)
+        bool lastWonIsBoss = worldsStagesData != null && worldsStagesData.GetStage(totalStageDone - 1).bossStage;
+        if (transitions == null)
+        {
+            MenuInit();
+        }
+        else if (!lastWonIsBoss)
         {
             transitions.EnterHomeAnim(true, true, 2f, 0f, MenuInit);
         }
         else
         {
-            MenuInit();
+            transitions.SimpleTransition(true, true, 2f, 0f, MenuInit);
         }
         Prefs.SetString(GameManager.SysStringKey, Clock.Now.ToString(CultureInfo.InvariantCulture));
+        var cam = CameraFollower.I;
+        if (cam != null)
+        {
+            cam.StopFollow();
+            cam.ClearTargets();
+        }
     }
 
     /// <summary>The in-game replay: ignored once the stage is ending; otherwise neither won nor lost.</summary>
@@ -243,6 +551,15 @@ public sealed class StageManager : Component, IStageCursor
         GoToMenu();
         onBattle = false;
         RunReport.InBattle = false;
+    }
+
+    /// <summary>Design tool: every drawing system records opponent paths.</summary>
+    public void CREATE_AUTO_DRAW_PATHS()
+    {
+        foreach (var ds in drawingSystems)
+        {
+            ds.CreateAutoDrawPaths();
+        }
     }
 
     private void RecomputeCursor()

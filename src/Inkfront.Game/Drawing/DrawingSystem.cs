@@ -6,6 +6,7 @@ using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
 using Inkfront.Game.Ui;
+using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Drawing;
 
@@ -90,6 +91,9 @@ public sealed partial class DrawingSystem : Component
     /// <summary>Ink this side spent this stage, for the run report.</summary>
     public int inkSpentThisStage;
 
+    /// <summary>Units this side handed to its spawning system this stage, for the run report.</summary>
+    public int unitsSpawnedThisStage;
+
     private readonly List<Vector3> newlyReserved = new(64);
     private readonly Sequence?[] trailFades = new Sequence?[TrailPoolSize];
     private Color trailColor = Color.White;
@@ -152,6 +156,7 @@ public sealed partial class DrawingSystem : Component
         }
         unitsReservedThisStage = 0;
         inkSpentThisStage = 0;
+        unitsSpawnedThisStage = 0;
     }
 
     /// <summary>Stage set-up: the player's side hides the menu army and chooses its drawing zone.</summary>
@@ -228,6 +233,7 @@ public sealed partial class DrawingSystem : Component
     private void OutOfInk()
     {
         inkDepleted = true;
+        InGameScreen.I?.FadeInGamePanel();
         if (DevSwitches.followCam)
         {
             CameraFollower.I?.StartFollow(MultiAxes.X | MultiAxes.Z);
@@ -380,6 +386,7 @@ public sealed partial class DrawingSystem : Component
             if (Stage == null || !Stage.stageEndingPhase)
             {
                 spawningSystem?.SpawnSingleUnit(point, unit);
+                unitsSpawnedThisStage++;
             }
         }
         else if (unit.ghostFighterInstantiated.Count > 0)
@@ -438,6 +445,7 @@ public sealed partial class DrawingSystem : Component
         {
             // PERF: one array per released stroke (the spawning system takes an array); strokes are seconds apart.
             spawningSystem?.SpawnArmy([.. spawnPoints], unitSelected);
+            unitsSpawnedThisStage += spawnPoints.Count;
         }
         foreach (var g in ghostUnitsOnTheTrace)
         {

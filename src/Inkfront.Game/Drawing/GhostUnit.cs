@@ -84,7 +84,8 @@ public sealed class GhostUnit : Component
         if (costLabel != null)
         {
             costLabel.SetNumber(inkConsumption);
-            costLabel.Color = Color.Lerp(color, Color.White, 0.65f);
+            // The label stays readable: the side's colour washed toward white, fully opaque.
+            costLabel.Color = Color.Lerp(color.WithAlpha(1f), Color.White, 0.65f);
         }
         if (inkConsumptionAnim != null)
         {

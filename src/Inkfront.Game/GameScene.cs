@@ -361,13 +361,13 @@ public static class GameScene
 public sealed class ThroneLifeBar : Component
 {
     public Throne? throne;
-    public WorldBar? bar;
+    public Image? bar;
 
     protected override void Update()
     {
         if (throne != null && bar != null && throne.life > 0)
         {
-            bar.fillAmount = MathUtil.Clamp01((float)throne.currentLife / throne.life);
+            bar.FillAmount = MathUtil.Clamp01((float)throne.currentLife / throne.life);
         }
     }
 }

@@ -189,6 +189,10 @@ public sealed class FogTint : Component
     {
         fog = GetComponent<FogPlane>();
         meshRenderer = GetComponent<MeshRenderer>();
+        if (meshRenderer != null)
+        {
+            _ = meshRenderer.Material;
+        }
     }
 
     protected override void LateUpdate()

@@ -142,9 +142,25 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>Finds the animated children again (after the object's hierarchy changed), puts them back in their
-    /// rest pose and resets to the default state.</summary>
-    public void Rebind()
+    /// <summary>Finds the animated children now rather than at the first evaluation: a pooled object built once
+    /// and spawned during play then allocates nothing when it first moves.</summary>
+    public void Prepare()
+    {
+        if (controller == null || controller.States.Count == 0)
+        {
+            return;
+        }
+        EnsureRuntime();
+        if (binding == null)
+        {
+            Bind();
+        }
+    }
+
+    /// <summary>Puts the animated children back in their rest pose and resets to the default state. Pooled units
+    /// call it at every spawn, so the children found at the first bind are kept (allocation-free);
+    /// <paramref name="findChildrenAgain"/> resolves them anew after the object's hierarchy changed.</summary>
+    public void Rebind(bool findChildrenAgain = false)
     {
         if (controller == null)
         {
@@ -155,7 +171,10 @@ public sealed class Animator : Component
             binding.LoadRest(output);
             binding.Apply(output);
         }
-        Bind();
+        if (binding == null || findChildrenAgain)
+        {
+            Bind();
+        }
         ResetToDefault();
     }
 

@@ -80,6 +80,7 @@ public static class UnitModels
         renderers[4] = Part(root.Transform, LegRightPart, shape.HipR, meshes.LegR);
         var animator = root.AddComponent<Animator>();
         animator.Controller = UnitAnimations.Controller(kind);
+        animator.Prepare();
         var visual = new UnitVisual(kind, root, renderers, renderers[0], animator);
         if (armyMaterial != null)
         {

@@ -241,7 +241,7 @@ public class AnimatorTests
         var hand = new GameObject("Hand", root.Transform);
         animator.Evaluate(0.1f);
         Assert.Equal(Vector3.Zero, hand.Transform.LocalPosition);
-        animator.Rebind();
+        animator.Rebind(findChildrenAgain: true);
         Assert.Equal(new Vector3(0, 3, 0), hand.Transform.LocalPosition);
     }
 

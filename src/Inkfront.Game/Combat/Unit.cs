@@ -11,7 +11,22 @@ namespace Inkfront.Game.Combat;
 /// </summary>
 public sealed class Unit
 {
-    public Unit(string name) => this.name = name;
+    public Unit(string name)
+    {
+        this.name = name;
+        needOnboardingLevelKey = name + "_Unit_NeedOnboardingLevel";
+        needVisuSpawnKey = name + "_Unit_NeedVisuSpawn";
+        unlockedKey = name + "_Unit_Unlocked";
+        percentageKey = name + "_UnitPercentageUnlock";
+        weaponBonusKey = name + "_WeaponBonus";
+    }
+
+    // The stored keys, built once: spawns read the weapon-bonus flag.
+    private readonly string needOnboardingLevelKey;
+    private readonly string needVisuSpawnKey;
+    private readonly string unlockedKey;
+    private readonly string percentageKey;
+    private readonly string weaponBonusKey;
 
     /// <summary>The asset's name: the unit type's id in data and the prefix of its stored keys.</summary>
     public readonly string name;
@@ -94,19 +109,17 @@ public sealed class Unit
     /// <summary>The unit types whose hits may push this type's fighters.</summary>
     public Unit[] unitsThatKnockBackMe = [];
 
-    private string Key(string suffix) => name + suffix;
-
     public bool NeedOnboardingLevel
     {
         get
         {
-            needOnboardingLevel = Prefs.GetInt(Key("_Unit_NeedOnboardingLevel")) == 1;
+            needOnboardingLevel = Prefs.GetInt(needOnboardingLevelKey) == 1;
             return needOnboardingLevel;
         }
         set
         {
             needOnboardingLevel = value;
-            Prefs.SetInt(Key("_Unit_NeedOnboardingLevel"), value ? 1 : 0);
+            Prefs.SetInt(needOnboardingLevelKey, value ? 1 : 0);
         }
     }
 
@@ -114,13 +127,13 @@ public sealed class Unit
     {
         get
         {
-            needVisuSpawn = Prefs.GetInt(Key("_Unit_NeedVisuSpawn")) == 1;
+            needVisuSpawn = Prefs.GetInt(needVisuSpawnKey) == 1;
             return needVisuSpawn;
         }
         set
         {
             needVisuSpawn = value;
-            Prefs.SetInt(Key("_Unit_NeedVisuSpawn"), value ? 1 : 0);
+            Prefs.SetInt(needVisuSpawnKey, value ? 1 : 0);
         }
     }
 
@@ -131,15 +144,15 @@ public sealed class Unit
         {
             if (defaultUnlocked)
             {
-                Prefs.SetInt(Key("_Unit_Unlocked"), 1);
+                Prefs.SetInt(unlockedKey, 1);
             }
-            unlocked = Prefs.GetInt(Key("_Unit_Unlocked")) == 1;
+            unlocked = Prefs.GetInt(unlockedKey) == 1;
             return unlocked;
         }
         set
         {
             unlocked = value;
-            Prefs.SetInt(Key("_Unit_Unlocked"), value ? 1 : 0);
+            Prefs.SetInt(unlockedKey, value ? 1 : 0);
         }
     }
 
@@ -151,7 +164,7 @@ public sealed class Unit
     {
         get
         {
-            currentPercentage = Prefs.GetFloat(Key("_UnitPercentageUnlock"));
+            currentPercentage = Prefs.GetFloat(percentageKey);
             return currentPercentage;
         }
         set
@@ -165,17 +178,17 @@ public sealed class Unit
                 NeedVisuSpawn = true;
                 currentPercentage = unlockPercentage;
             }
-            Prefs.SetFloat(Key("_UnitPercentageUnlock"), currentPercentage);
+            Prefs.SetFloat(percentageKey, currentPercentage);
         }
     }
 
     public bool WeaponBonusActive
     {
-        get => Prefs.GetInt(Key("_WeaponBonus")) == 1;
+        get => Prefs.GetInt(weaponBonusKey) == 1;
         set
         {
             weaponBonusActive = value;
-            Prefs.SetInt(Key("_WeaponBonus"), value ? 1 : 0);
+            Prefs.SetInt(weaponBonusKey, value ? 1 : 0);
         }
     }
 

@@ -107,7 +107,11 @@ internal static class BattleBench
         Console.WriteLine($"  fighters alive: {aliveBefore} at the start of the measured window, {aliveAfter} at its end; gen-0 collections: {gcs}");
         Console.WriteLine($"  {"",-34} {"median ms",10} {"p99 ms",10}");
         Console.WriteLine($"  {"game frame (one physics step)",-34} {Median(frameMs),10:0.000} {P99(frameMs),10:0.000}");
-        Console.WriteLine($"  {"bare Jitter2 step, same bodies",-34} {Median(bareMs),10:0.000} {P99(bareMs),10:0.000}");
+        Console.WriteLine($"  {$"bare Jitter2 step, {snapshot.Length} bodies",-34} {Median(bareMs),10:0.000} {P99(bareMs),10:0.000}");
+        if (aliveAfter != aliveBefore)
+        {
+            Console.WriteLine("  (fighters died during the window while the bare world kept them all: run with --life-factor 1000 to compare like with like)");
+        }
         Console.WriteLine($"  ratio game / bare: {Median(frameMs) / Median(bareMs):0.00} (median), {P99(frameMs) / P99(bareMs):0.00} (p99)");
         Console.WriteLine($"  managed bytes allocated per frame: {bytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)}");
         return 0;

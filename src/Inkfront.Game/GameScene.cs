@@ -56,7 +56,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        var content = Content ??= GameContent.Load(Application.ContentPath);
+        var content = Content = GameContent.Load(Application.ContentPath);
         CombatLayers.Register();
         LayerMask.SetLayerName(DrawZoneLayer, "DrawZone");
         for (int layer = 0; layer < LayerMask.LayerCount; layer++)
@@ -234,20 +234,21 @@ public static class GameScene
             t.spawningSystem = spawning;
             t.inkSystem = inkSystem;
             t.meshGO = throneVisual.MeshGO;
-            t.canvasGO = throneVisual.LifeBar.GameObject;
+            t.canvasGO = throneVisual.CanvasGO;
+            t.lifeBar = throneVisual.LifeBar;
             t.king = throneVisual.King;
             t.destructionFX = throneVisual.DestructionFX;
-        });
-        throneGo.AddComponent<ThroneLifeBar>(b =>
-        {
-            b.throne = throne;
-            b.bar = throneVisual.LifeBar;
         });
         spawning.throne = throne;
 
         var identity = new GameObject(name + "Identity", root.Transform).AddComponent<IdentitySystem>(s =>
         {
             s.isMe = isMe;
+            if (!isMe)
+            {
+                // Until the first stage draws the opponent's colour, its throne stands in a red far from the player's blue.
+                s.fullColor = Color.HSVToRGB(0.0f, 0.8f, 0.7f);
+            }
             s.drawZoneRenderers = zoneRenderers;
             s.kingRenderer = throneVisual.KingRenderers.Length > 0 ? throneVisual.KingRenderers[0] : null;
         });
@@ -354,20 +355,5 @@ public static class GameScene
     private sealed class InkLevelStandIn(InkData ink) : IPlayerLevelSource
     {
         public int PlayerLevel => ink.level + 2;
-    }
-}
-
-/// <summary>Keeps a throne's bar over it at the throne's share of life left.</summary>
-public sealed class ThroneLifeBar : Component
-{
-    public Throne? throne;
-    public Image? bar;
-
-    protected override void Update()
-    {
-        if (throne != null && bar != null && throne.life > 0)
-        {
-            bar.FillAmount = MathUtil.Clamp01((float)throne.currentLife / throne.life);
-        }
     }
 }

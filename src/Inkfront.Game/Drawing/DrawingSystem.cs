@@ -27,6 +27,10 @@ public sealed partial class DrawingSystem : Component
     /// <summary>Seconds a finished stroke takes to fade out.</summary>
     private const float TrailFadeSeconds = 3f;
 
+    /// <summary>Widths of the two sides' stroke trails, in metres.</summary>
+    public const float PlayerTrailWidth = 0.45f;
+    public const float OpponentTrailWidth = 0.22f;
+
     /// <summary>Alpha of a reserved unit's ghost.</summary>
     public const float GhostAlpha = 0.2f;
 
@@ -110,7 +114,8 @@ public sealed partial class DrawingSystem : Component
             // A stroke stays whole until it fades: its points never expire on their own.
             trail.Time = 1e6f;
             trail.Capacity = 1024;
-            trail.StartWidth = trail.EndWidth = 0.35f;
+            // The sides' strokes differ in width as well as in hue, for players who cannot tell the hues apart.
+            trail.StartWidth = trail.EndWidth = isMe ? PlayerTrailWidth : OpponentTrailWidth;
             trail.Alignment = TrailAlignment.Up;
             trail.Emitting = false;
             trail.StartColor = trail.EndColor = trailColor;

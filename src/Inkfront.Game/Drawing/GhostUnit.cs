@@ -23,9 +23,6 @@ public sealed class GhostUnit : Component
     public int inkConsumption;
     public Color color;
 
-    /// <summary>The side's shape mark, drawn around the cost label so that sides differ by more than hue.</summary>
-    public SideMark mark;
-
     /// <summary>The figure and its two meshes: the sides' figures differ in shape (crest or horns), not only in colour.</summary>
     public MeshRenderer? figure;
     public Mesh? playerMesh;
@@ -39,7 +36,6 @@ public sealed class GhostUnit : Component
     /// <summary>Pooled ghosts serve both sides: the figure takes the side's shape before it is shown.</summary>
     public void SetSide(bool isMe)
     {
-        mark = isMe ? SideMark.Circle : SideMark.Diamond;
         var mesh = isMe ? playerMesh : opponentMesh;
         if (figure != null && mesh != null)
         {
@@ -52,6 +48,11 @@ public sealed class GhostUnit : Component
         found.Clear();
         GameObject.GetComponentsInChildren(found, true);
         renderers = [.. found];
+        foreach (var r in renderers)
+        {
+            // Each ghost is tinted on its own: its materials are cloned now, not on the first stroke.
+            _ = r.Material;
+        }
         if (inkConsumptionAnim != null)
         {
             inkConsumptionAnim.Enabled = false;

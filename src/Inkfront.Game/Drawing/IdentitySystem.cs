@@ -6,19 +6,6 @@ using Inkfront.Game.Debug;
 namespace Inkfront.Game.Drawing;
 
 /// <summary>
-/// The mark that tells the two sides apart without colour: drawn on ghosts, ink labels and the drawing zone's
-/// edge so that a colour-blind player never has to rely on hue alone.
-/// </summary>
-public enum SideMark
-{
-    /// <summary>The player's side: round marks.</summary>
-    Circle,
-
-    /// <summary>The opponent's side: pointed marks.</summary>
-    Diamond,
-}
-
-/// <summary>
 /// Gives a side its colours: a palette derived from one base colour, the army material shared by its fighters,
 /// the stroke trails' colour and the drawing zone's fade. The opponent draws a random base colour that stays
 /// clear of the player's hue, and shows one random avatar icon.
@@ -59,9 +46,6 @@ public sealed class IdentitySystem : Component
 
     /// <summary>The hue the colour shop gives the player; the stand-in keeps one blue.</summary>
     public static float playerHue = 0.6f;
-
-    /// <summary>The side's shape mark, the same for the whole run.</summary>
-    public SideMark Mark => isMe ? SideMark.Circle : SideMark.Diamond;
 
     /// <summary>The zone's current colour, for the visuals that draw it.</summary>
     public Color ZoneColor { get; private set; }

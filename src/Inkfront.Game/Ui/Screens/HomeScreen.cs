@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Templates;
 
@@ -33,12 +34,24 @@ public sealed class HomeScreen : Component
         }
     }
 
-    /// <summary>Shows the screen.</summary>
+    /// <summary>Shows the screen, over the whole field.</summary>
     public void Init()
     {
         if (canvas != null)
         {
             canvas.Enabled = true;
+        }
+        // The world map and the King's walk will frame the menu; until they exist the battle camera goes back
+        // to its overview of the field, wherever the last battle left it.
+        var follower = CameraFollower.I;
+        if (follower != null)
+        {
+            follower.SetPoint(BattleCameraRig.OverviewPoint, true, 0f);
+            if (follower.cam != null)
+            {
+                var camT = follower.cam.Transform;
+                camT.LocalPosition = -camT.Forward * BattleCameraRig.OverviewDistance;
+            }
         }
     }
 
@@ -68,7 +81,7 @@ public sealed class HomeScreen : Component
         var screen = canvas.GameObject.AddComponent<HomeScreen>();
         screen.canvas = canvas;
         var root = canvas.Transform;
-        screen.levelCountText = ScreenParts.Label(root, "LevelCount", "", new Vector2(0.5f, 0.12f), new Vector2(460, 70), 52, ScreenParts.Paper);
+        screen.levelCountText = ScreenParts.Label(root, "LevelCount", "", new Vector2(0.5f, 0.05f), new Vector2(460, 70), 52, ScreenParts.Paper);
         screen.fightButton = ScreenParts.Button(root, "FightButton", "FIGHT", new Vector2(0.5f, 0.84f), new Vector2(300, 96), screen.FIGHT);
         return screen;
     }

@@ -1,0 +1,143 @@
+using Inkfront.Engine;
+using Inkfront.Game.Core;
+using Inkfront.Game.Economy;
+using Inkfront.Game.Services;
+using Inkfront.Game.Ui.Screens;
+using Xunit;
+
+namespace Inkfront.Tests.Game.Core;
+
+public class StageFlowTests
+{
+    [Fact]
+    public void FirstLaunch_GoesStraightIntoStageOneWithTheZoneTutorial()
+    {
+        using var s = new StageWorld();
+
+        s.RunUntil(() => s.Stage.onBattle, 10f);
+
+        Assert.True(s.Stage.zoneTutorialMode);
+        Assert.False(HomeScreen.I!.IsOpen);
+        Assert.True(s.MyDrawing.canDraw);
+        // The opponent waits for the player's first touch of the zone.
+        Assert.False(s.TheirDrawing.canDraw);
+        Assert.Equal(1, s.CountEvents("Level_Start_0"));
+        Assert.True(RunReport.InBattle);
+    }
+
+    [Fact]
+    public void WonStage_AdvancesTheCounterBooksTheGainAndPaysItOnContinue()
+    {
+        using var s = new StageWorld(stagesDone: 4);
+        s.World.Step();
+        Assert.Equal("战役 5", HomeScreen.I!.levelCountText!.Value);
+        s.EnterBattle();
+        int gain = s.CoinGainNow;
+
+        s.TheirThrone.Dead();
+
+        Assert.True(s.Stage.victory);
+        Assert.Equal(5, Prefs.GetInt(StageManager.TotalStageDoneKey));
+        Assert.Equal(0, Prefs.GetInt(StageManager.ConsecutiveDefeatsKey));
+        Assert.Equal(gain, BankManager.I!.moneyEarnedDuringLevel);
+        Assert.Equal(1, s.CountEvents("Level_Completed_4"));
+        var record = Assert.Single(RunReport.Stages);
+        Assert.Equal(4, record.rawId);
+        Assert.True(record.victory);
+
+        s.RunUntil(() => EndLevelScreen.I!.IsOpen, 3f);
+        EndLevelScreen.I!.CONTINUE();
+        s.RunUntil(() => HomeScreen.I.IsOpen, 5f);
+
+        Assert.Equal(gain, BankManager.Money);
+        Assert.Equal("战役 6", HomeScreen.I.levelCountText!.Value);
+        Assert.False(s.Stage.stageEndingPhase);
+    }
+
+    [Fact]
+    public void LostStage_BooksAThirdAndCountsTheDefeat()
+    {
+        using var s = new StageWorld(stagesDone: 2);
+        s.EnterBattle();
+        int gain = s.CoinGainNow;
+
+        s.MyThrone.Dead();
+
+        Assert.False(s.Stage.victory);
+        Assert.Equal(2, Prefs.GetInt(StageManager.TotalStageDoneKey));
+        Assert.Equal(1, Prefs.GetInt(StageManager.ConsecutiveDefeatsKey));
+        Assert.Equal(gain / 3, BankManager.I!.moneyEarnedDuringLevel);
+        Assert.Equal(1, s.CountEvents("Level_Fail_2"));
+        Assert.Equal(0, s.CountEvents("Level_Completed_2"));
+    }
+
+    [Fact]
+    public void BothArmiesAndBothInksSpent_EndsInDefeat_ButInkLeftKeepsTheStageGoing()
+    {
+        using var s = new StageWorld(stagesDone: 1);
+        s.EnterBattle();
+        var mine = s.SpawnOne(s.MyDrawing);
+        var theirs = s.SpawnOne(s.TheirDrawing);
+        s.MyDrawing.inkSystem!.currentInk = 0;
+        s.TheirDrawing.inkSystem!.currentInk = 1;
+
+        mine.Dead();
+        theirs.Dead();
+        Assert.True(s.Stage.onBattle);
+
+        var last = s.SpawnOne(s.TheirDrawing);
+        s.TheirDrawing.inkSystem.currentInk = 0;
+        last.Dead();
+
+        Assert.False(s.Stage.onBattle);
+        Assert.False(s.Stage.victory);
+        Assert.Equal(1, s.Stage.consecutiveDefeats);
+    }
+
+    [Fact]
+    public void Replay_ChangesNoCounterAndIsIgnoredOnceTheStageIsEnding()
+    {
+        using var s = new StageWorld(stagesDone: 3);
+        BankManager.Money = 100f;
+        s.EnterBattle();
+
+        InGameScreen.I!.REPLAY();
+        s.RunUntil(() => HomeScreen.I!.IsOpen, 5f);
+
+        Assert.Equal(3, Prefs.GetInt(StageManager.TotalStageDoneKey));
+        Assert.Equal(0, Prefs.GetInt(StageManager.ConsecutiveDefeatsKey));
+        Assert.Equal(100f, BankManager.Money);
+        Assert.Empty(RunReport.Stages);
+        Assert.Equal(0, s.CountEvents("Level_Completed_3") + s.CountEvents("Level_Fail_3"));
+        Assert.Equal(1, s.CountEvents("Level_Replay"));
+
+        s.EnterBattle();
+        s.TheirThrone.Dead();
+        s.Stage.Restart();
+
+        Assert.True(s.Stage.stageEndingPhase);
+        Assert.Equal(4, Prefs.GetInt(StageManager.TotalStageDoneKey));
+    }
+
+    [Fact]
+    public void Autoplayer_PlaysAWholeStageThroughTheInput_AndInkStaysWithinItsBudget()
+    {
+        using var s = new StageWorld(stagesDone: 1, autoplay: true);
+
+        s.RunUntil(() => RunReport.Stages.Count == 1, 240f, () =>
+        {
+            foreach (var ink in s.Stage.inkSystem)
+            {
+                Assert.InRange(ink.currentInk, 0, Math.Max(ink.maxInk, 1));
+            }
+        });
+        var record = RunReport.Stages[0];
+
+        Assert.True(record.playerUnitsSpawned > 0);
+        Assert.True(record.opponentUnitsSpawned > 0);
+        Assert.InRange(record.playerInkSpent, 1, s.Stage.inkSystem[0].maxInk);
+        s.RunUntil(() => HomeScreen.I!.IsOpen, 20f);
+        Assert.Equal(1, s.CountEvents("Level_Start_1"));
+        Assert.Equal(1, s.CountEvents("Ink_Left"));
+    }
+}

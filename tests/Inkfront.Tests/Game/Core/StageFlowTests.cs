@@ -140,4 +140,30 @@ public class StageFlowTests
         Assert.Equal(1, s.CountEvents("Level_Start_1"));
         Assert.Equal(1, s.CountEvents("Ink_Left"));
     }
+
+    [Fact]
+    public void OnboardingStage_OpponentDrawsOnlyTheTypeBelowTheNewOne_AndTheFlagClearsAtTheEnd()
+    {
+        using var s = new StageWorld(stagesDone: 2);
+        s.World.Step();
+        var archer = s.Stage.units.First(u => u.name == "archer");
+        archer.Unlocked = true;
+        Assert.Equal(2, s.Stage.GetCurrentStageUnitsIA().Length);
+        archer.NeedOnboardingLevel = true;
+
+        var unitsIA = s.Stage.GetCurrentStageUnitsIA();
+
+        Assert.Equal([archer.lowerUnit!], unitsIA);
+        s.EnterBattle();
+        Assert.True(s.Stage.unitSelectionTutorialMode);
+        Assert.Same(archer, s.Stage.currentOnboardingUnit);
+        s.RunUntil(() => s.TheirDrawing.canDraw, 5f);
+        Assert.True(archer.selected);
+
+        s.TheirThrone.Dead();
+        s.RunUntil(() => EndLevelScreen.I!.IsOpen, 3f);
+
+        Assert.False(archer.NeedOnboardingLevel);
+        Assert.Equal(1, Prefs.GetInt(StageManager.UnitSelectionTutorialDoneKey));
+    }
 }

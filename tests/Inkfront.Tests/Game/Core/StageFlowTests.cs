@@ -166,4 +166,24 @@ public class StageFlowTests
         Assert.False(archer.NeedOnboardingLevel);
         Assert.Equal(1, Prefs.GetInt(StageManager.UnitSelectionTutorialDoneKey));
     }
+
+    [Fact]
+    public void SameSeed_ReplaysTheSameAutoplayedStage()
+    {
+        (int Frames, StageRecord Record) Play()
+        {
+            using var s = new StageWorld(seed: 9, stagesDone: 1, autoplay: true);
+            int frames = 0;
+            s.RunUntil(() => RunReport.Stages.Count == 1, 240f, () => frames++);
+            return (frames, RunReport.Stages[0]);
+        }
+
+        var a = Play();
+        var b = Play();
+
+        Assert.Equal(a.Frames, b.Frames);
+        Assert.Equal(
+            (a.Record.victory, a.Record.playerInkSpent, a.Record.playerUnitsSpawned, a.Record.opponentInkSpent, a.Record.opponentUnitsSpawned),
+            (b.Record.victory, b.Record.playerInkSpent, b.Record.playerUnitsSpawned, b.Record.opponentInkSpent, b.Record.opponentUnitsSpawned));
+    }
 }

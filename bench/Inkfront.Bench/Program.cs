@@ -21,10 +21,12 @@ public static class Program
                 return PhysicsBench.Run(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "battle-render":
+                return BattleRenderBench.Run(rest);
             case "demo":
                 return RenderDemo.Run(rest);
             default:
-                Console.WriteLine("modes: scene (headless frames of the empty game scene), startup (process start to first drawn frame, needs a display), animation [units] [tweens], physics, render (needs a display), demo (needs a display)");
+                Console.WriteLine("modes: scene (headless frames of the empty game scene), startup (process start to first drawn frame, needs a display), animation [units] [tweens], physics, render and battle-render (need a display), demo (needs a display)");
                 return mode == "help" ? 0 : 2;
         }
     }

@@ -222,7 +222,7 @@ internal static unsafe class RenderBench
     }
 
     /// <summary>The same geometry in raylib's mesh layout (vertex colours as bytes, the tint mask as second UVs).</summary>
-    private static Raylib_cs.Mesh ToRaylibMesh(Mesh m)
+    internal static Raylib_cs.Mesh ToRaylibMesh(Mesh m)
     {
         int v = m.VertexCount;
         var mesh = new Raylib_cs.Mesh(v, m.TriangleCount);

@@ -91,6 +91,23 @@ public sealed class LegacyAnimation : Component
         return state;
     }
 
+    /// <summary>Removes the clip called <paramref name="name"/>, stopping it if it plays; false when there is none.</summary>
+    public bool RemoveClip(string name)
+    {
+        if (!byName.TryGetValue(name, out var old))
+        {
+            return false;
+        }
+        if (playing == old)
+        {
+            StopPlaying();
+        }
+        states.Remove(old);
+        byName.Remove(name);
+        binding = null;
+        return true;
+    }
+
     public bool IsClipPlaying(string name) => playing != null && playing.Name == name;
 
     /// <summary>The length in seconds of the clip called <paramref name="name"/>, or 0 if there is none.</summary>

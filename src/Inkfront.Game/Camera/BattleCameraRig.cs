@@ -20,7 +20,7 @@ public static class BattleCameraRig
     public const float FieldOfView = 24f;
 
     /// <summary>Degrees below the horizon.</summary>
-    public const float Pitch = 44f;
+    public const float Pitch = 50f;
 
     /// <summary>Distance that frames the whole field before the battle camera starts following.</summary>
     public const float OverviewDistance = 63f;
@@ -49,8 +49,8 @@ public static class BattleCameraRig
             f.offset = Vector3.Zero;
             f.zoomFollow = true;
             f.boundsAxeToEvaluate = Axes.X;
-            f.maxZoom = 50f;
-            f.minZoom = 64f;
+            f.maxZoom = 42f;
+            f.minZoom = 62f;
             f.zoomLimiter = 11f;
             f.smoothSpeed = 1.2f;
             f.zoomSmoothSpeed = 1f;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Inkfront.Engine;
 
@@ -35,6 +34,11 @@ public sealed class Arrow : Component
 
     public TrailRenderer? trailRenderer;
 
+    // Flights in the air at once: a flight lasts less than a few throws of its archer.
+    private readonly Flight[] flights = new Flight[3];
+    private long flightCounter;
+    private long lastStepped;
+
     public void Init(float speed, int damages, float knockBackStrength, Archer archer)
     {
         t = Transform;
@@ -58,44 +62,124 @@ public sealed class Arrow : Component
         {
             t.Rotation = MathUtil.LookRotation(Vector3.Normalize(look));
         }
-        StartSequence(Throwing(endPos, speed));
+        Throwing(endPos, speed);
     }
 
-    /// <summary>The flight: one step at the end of every frame until the arrow is within 0.2 units of its aim or p reaches 1.</summary>
-    public IEnumerator Throwing(Vector3 endPos, float speed)
+    /// <summary>
+    /// Starts a flight to <paramref name="endPos"/> (the arc's set-up and its first step); the flight then steps
+    /// after every frame until the arrow is within 0.2 units of its aim or its progress reaches 1. A flight still
+    /// running when the arrow is thrown again goes on and ends with its own arrival.
+    /// </summary>
+    public void Throwing(Vector3 endPos, float speed)
     {
-        var aim = endPos + Vector3.UnitY;
-        float dist = Vector3.DistanceSquared(t.Position, endPos);
+        int slot = FreeFlight();
+        ref var f = ref flights[slot];
+        f.active = true;
+        f.order = ++flightCounter;
+        f.speed = speed;
+        f.aim = endPos + Vector3.UnitY;
+        f.dist = Vector3.DistanceSquared(t.Position, endPos);
         prevPos = t.Position;
-        centerPointPos = (prevPos + aim) / 2f - new Vector3(0f, 0.2f, 0f);
+        centerPointPos = (prevPos + f.aim) / 2f - new Vector3(0f, 0.2f, 0f);
         startRelCenter = prevPos - centerPointPos;
-        endRelCenter = aim - centerPointPos;
+        endRelCenter = f.aim - centerPointPos;
         prevRot = t.Rotation;
-        float p = 0f;
-        bool first = true;
-        while (true)
+        f.center = centerPointPos;
+        f.startRel = startRelCenter;
+        f.endRel = endRelCenter;
+        f.startRot = prevRot;
+        f.p = 0f;
+        Step(ref f, first: true);
+    }
+
+    /// <summary>Steps the running flights, oldest first, after the frame's per-frame steps.</summary>
+    protected override void LateUpdate()
+    {
+        for (int pass = 0; pass < flights.Length; pass++)
         {
-            if (!first && p >= 1f)
+            int next = OldestActiveAfter(pass == 0 ? 0 : lastStepped);
+            if (next < 0)
             {
-                break;
+                return;
             }
-            first = false;
-            p += Time.DeltaTime * speed / dist;
-            var pos = ArcPosition(centerPointPos, startRelCenter, endRelCenter, p);
-            t.Position = pos;
-            var toAim = aim - pos;
-            if (toAim.LengthSquared() > 0f)
-            {
-                t.Rotation = Quaternion.Lerp(prevRot, MathUtil.LookRotation(Vector3.Normalize(toAim)), MathUtil.Clamp01(p));
-            }
-            if (Vector3.DistanceSquared(pos, aim) < 0.04f)
-            {
-                break;
-            }
-            yield return Wait.EndOfFrame;
+            lastStepped = flights[next].order;
+            Step(ref flights[next], first: false);
         }
+    }
+
+    private void Step(ref Flight f, bool first)
+    {
+        if (!first && f.p >= 1f)
+        {
+            Arrive(ref f);
+            return;
+        }
+        f.p += Time.DeltaTime * f.speed / f.dist;
+        var pos = ArcPosition(f.center, f.startRel, f.endRel, f.p);
+        t.Position = pos;
+        var toAim = f.aim - pos;
+        if (toAim.LengthSquared() > 0f)
+        {
+            t.Rotation = Quaternion.Lerp(f.startRot, MathUtil.LookRotation(Vector3.Normalize(toAim)), MathUtil.Clamp01(f.p));
+        }
+        if (Vector3.DistanceSquared(pos, f.aim) < 0.04f)
+        {
+            Arrive(ref f);
+        }
+    }
+
+    private void Arrive(ref Flight f)
+    {
+        f.active = false;
         myArcher?.Attack();
         Show(false);
+    }
+
+    private int FreeFlight()
+    {
+        int oldest = 0;
+        for (int i = 0; i < flights.Length; i++)
+        {
+            if (!flights[i].active)
+            {
+                return i;
+            }
+            if (flights[i].order < flights[oldest].order)
+            {
+                oldest = i;
+            }
+        }
+        // More flights at once than an archer's throwing pace can make: the oldest gives way.
+        return oldest;
+    }
+
+    /// <summary>The active flight started next after the one numbered <paramref name="order"/>; −1 when none.</summary>
+    private int OldestActiveAfter(long order)
+    {
+        int best = -1;
+        for (int i = 0; i < flights.Length; i++)
+        {
+            if (flights[i].active && flights[i].order > order && (best < 0 || flights[i].order < flights[best].order))
+            {
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>One flight of the arrow along its arc.</summary>
+    private struct Flight
+    {
+        public bool active;
+        public long order;
+        public float speed;
+        public float dist;
+        public float p;
+        public Vector3 aim;
+        public Vector3 center;
+        public Vector3 startRel;
+        public Vector3 endRel;
+        public Quaternion startRot;
     }
 
     /// <summary>The point of the arc at progress <paramref name="p"/>: a half-circle over the chord, its top lowered by 1 unit.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Render;
 
 namespace Inkfront.Game.Combat;
 
@@ -12,6 +13,26 @@ public class Coin3D : Component
     public Rigidbody? rb;
 
     public Animator? animator;
+
+    private static readonly Material CoinMaterial = new(new Color(0.95f, 0.76f, 0.19f)) { Name = "coin" };
+
+    /// <summary>
+    /// The coin the opponent's throne bursts out: the model library's coin on a light sphere, on the coin layer
+    /// (no contact with fighters), heavy enough that the burst (an impulse of 100) throws it at about 5 m/s.
+    /// </summary>
+    public static readonly Template DefaultTemplate = new("coin", parent =>
+    {
+        var go = new GameObject("Coin", parent) { Layer = CombatLayers.Coin };
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = ThroneModel.CoinMesh;
+            r.SharedMaterial = CoinMaterial;
+        });
+        go.AddComponent<SphereCollider>(c => c.Radius = 0.15f);
+        var rb = go.AddComponent<Rigidbody>(r => r.Mass = 20f);
+        go.AddComponent<Coin3D>(c => c.rb = rb);
+        return go;
+    });
 
     /// <summary>The coins' share of the reward shown by the last <see cref="Get"/>.</summary>
     public int shownAmount;

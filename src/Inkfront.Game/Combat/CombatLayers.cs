@@ -23,13 +23,16 @@ public static class CombatLayers
     /// <summary>Instant-kill obstacles' trigger volumes: seen by nothing, entered by fighters.</summary>
     public const int Trap = 13;
 
+    /// <summary>The opponent throne's coins: they bounce on the ground and the thrones, never on fighters.</summary>
+    public const int Coin = 15;
+
     public static LayerMask GroundMask => LayerMask.FromLayer(Ground);
 
     public static LayerMask ObstacleMask => LayerMask.FromLayer(Obstacle);
 
     public static LayerMask LimitMask => LayerMask.FromLayer(Limit);
 
-    /// <summary>Names the layers, once, for logs and the debug view.</summary>
+    /// <summary>Names the layers and keeps coins out of the fighters' way.</summary>
     public static void Register()
     {
         LayerMask.SetLayerName(Ground, "Ground");
@@ -38,5 +41,8 @@ public static class CombatLayers
         LayerMask.SetLayerName(Limit, "Limit");
         LayerMask.SetLayerName(Throne, "Throne");
         LayerMask.SetLayerName(Trap, "Trap");
+        LayerMask.SetLayerName(Coin, "Coin");
+        Physics.IgnoreLayerCollision(Coin, Fighter);
+        Physics.IgnoreLayerCollision(Coin, Coin);
     }
 }

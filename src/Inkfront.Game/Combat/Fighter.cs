@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Core;
@@ -30,7 +29,7 @@ public class Fighter : FightTarget
 
     public Animator? animator;
 
-    /// <summary>The two sides' figures; the spawn shows the side's one and points the three fields below at it.</summary>
+    /// <summary>The figure, given its side's mark at every spawn.</summary>
     public FighterModels? models;
 
     /// <summary>The renderer whose material colour tints the effects; it takes the team material.</summary>
@@ -164,7 +163,17 @@ public class Fighter : FightTarget
 
     public float initialDrag;
 
-    public Sequence? knockBackSequence;
+    /// <summary>A knock-back is running, for <see cref="knockBackElapsed"/> seconds, started in frame <see cref="knockBackFrame"/>.</summary>
+    public bool knockingBack;
+
+    public float knockBackElapsed;
+
+    public long knockBackFrame;
+
+    /// <summary>The ground check runs at every physics step until the fighter lands.</summary>
+    public bool checkingGround;
+
+    private bool groundCheckWaits;
 
     public Transform? lastObstacleTransform;
 
@@ -199,7 +208,7 @@ public class Fighter : FightTarget
     /// <summary>Puts a pooled fighter back to rest: not alive, body off, hidden, inactive.</summary>
     public virtual void Init()
     {
-        StopAllSequences();
+        StopTimers();
         alive = false;
         grounded = false;
         fightStarted = false;
@@ -229,7 +238,7 @@ public class Fighter : FightTarget
         this.isMe = isMe;
         this.spawningSystem = spawningSystem;
         this.enemySpawner = enemySpawner;
-        models?.Select(this, isMe);
+        models?.Select(isMe);
         ApplyModifications();
         winTarget = enemySpawner?.throne;
         GameObject.SetActive(true);
@@ -246,7 +255,9 @@ public class Fighter : FightTarget
         life = initialLifePoints;
         currentLife = StartingLife(initialLifePoints, isMe, lifeFactor);
         currentTime = float.PositiveInfinity;
-        StartSequence(CheckGround());
+        checkingGround = true;
+        groundCheckWaits = true;
+        CheckGround();
     }
 
     /// <summary>The player's fighters start with their authored life; the opponent's with it scaled, halves to even.</summary>
@@ -293,27 +304,26 @@ public class Fighter : FightTarget
         }
     }
 
-    private IEnumerator CheckGround()
+    /// <summary>
+    /// One step of the ground check, run at the spawn and then at every physics step until the fighter lands:
+    /// while the probe (1.1 units down from 1 unit up) finds no ground the fall speeds up by <see cref="spawnGravity"/>.
+    /// </summary>
+    private void CheckGround()
     {
-        while (true)
+        if (!Physics.Raycast(t.Position + Vector3.UnitY, -Vector3.UnitY, out groundHit, 1.1f, groundLayerMask, QueryTriggerInteraction.Ignore))
         {
-            if (!Physics.Raycast(t.Position + Vector3.UnitY, -Vector3.UnitY, out groundHit, 1.1f, groundLayerMask, QueryTriggerInteraction.Ignore))
-            {
-                grounded = false;
-                rb.Velocity += new Vector3(0f, -spawnGravity, 0f);
-            }
-            else if (!grounded)
-            {
-                TouchGround();
-                yield break;
-            }
-            yield return Wait.FixedStep;
+            grounded = false;
+            rb.Velocity += new Vector3(0f, -spawnGravity, 0f);
+        }
+        else if (!grounded)
+        {
+            TouchGround();
         }
     }
 
     protected virtual void TouchGround()
     {
-        StopAllSequences();
+        StopTimers();
         capsuleCollider.Enabled = true;
         grounded = true;
         StartFight();
@@ -536,6 +546,13 @@ public class Fighter : FightTarget
     /// <summary>Per-physics-step movement: walks around rigid obstacles, turns, and follows the wanted velocity.</summary>
     protected override void FixedUpdate()
     {
+        // The check looks where the last world step left the body: the first physics step after the spawn has
+        // not moved it yet.
+        if (checkingGround && !groundCheckWaits)
+        {
+            CheckGround();
+        }
+        groundCheckWaits = false;
         if (!Active)
         {
             return;
@@ -650,32 +667,51 @@ public class Fighter : FightTarget
     /// <summary>Starts a knock-back away from <paramref name="attackPos"/>, restarting a running one.</summary>
     public virtual void KnockBack(Vector3 attackPos, float strength)
     {
-        if (knockBackSequence != null)
-        {
-            StopSequence(knockBackSequence);
-        }
-        knockBackSequence = StartSequence(KnockBackUpdate(attackPos, strength));
-    }
-
-    private IEnumerator KnockBackUpdate(Vector3 attackPos, float strength)
-    {
         stuned = true;
         rb.Velocity = Vector3.Zero;
         rb.AddForce(FlatDirection(attackPos, t.Position) * strength, ForceMode.Force);
         rb.Drag = initialDrag;
-        float elapsed = 0f;
-        while (elapsed < 0.5f)
+        knockBackElapsed = 0f;
+        knockingBack = true;
+        knockBackFrame = Time.FrameCount;
+        KnockBackStep();
+    }
+
+    /// <summary>
+    /// One frame of the knock-back: the drag swells towards <see cref="hurtedMaxDrag"/>; 0.5 s after the hit the
+    /// fighter stops and runs again.
+    /// </summary>
+    private void KnockBackStep()
+    {
+        if (knockBackElapsed >= 0.5f)
         {
-            elapsed += Time.DeltaTime;
-            rb.Drag = MathUtil.Lerp(rb.Drag, hurtedMaxDrag, MathF.Sin(MathF.PI * elapsed));
-            yield return null;
+            rb.Drag = initialDrag;
+            SetTrigger(runProperty);
+            ResetTrigger(hurtProperty);
+            stuned = false;
+            rb.Velocity = Vector3.Zero;
+            knockingBack = false;
+            return;
         }
-        rb.Drag = initialDrag;
-        SetTrigger(runProperty);
-        ResetTrigger(hurtProperty);
-        stuned = false;
-        rb.Velocity = Vector3.Zero;
-        knockBackSequence = null;
+        knockBackElapsed += Time.DeltaTime;
+        rb.Drag = MathUtil.Lerp(rb.Drag, hurtedMaxDrag, MathF.Sin(MathF.PI * knockBackElapsed));
+    }
+
+    /// <summary>The knock-back's later frames, after the frame's per-frame steps, as a timed sequence resumes.</summary>
+    protected override void LateUpdate()
+    {
+        if (knockingBack && knockBackFrame != Time.FrameCount)
+        {
+            KnockBackStep();
+        }
+    }
+
+    /// <summary>Stops the ground check and the knock-back, the fighter's timed steps.</summary>
+    protected void StopTimers()
+    {
+        StopAllSequences();
+        checkingGround = false;
+        knockingBack = false;
     }
 
     /// <summary>Kills the fighter: it leaves its side's living list, stops colliding and disappears where it stands.</summary>
@@ -686,8 +722,7 @@ public class Fighter : FightTarget
             return;
         }
         base.Dead();
-        StopAllSequences();
-        knockBackSequence = null;
+        StopTimers();
         spawningSystem?.FighterDead(this);
         rb.DetectCollisions = false;
         rb.IsKinematic = true;

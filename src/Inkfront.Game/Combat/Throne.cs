@@ -36,11 +36,12 @@ public sealed class Throne : FightTarget
     /// <summary>Root of the king figure; its rigid bodies are the figure's parts.</summary>
     public Transform? king;
 
+    /// <summary>The filled image of the life bar.</summary>
     public Image? lifeBar;
 
-    public Color fullColor = Color.Green;
+    public Color fullColor = new(0.36f, 0.78f, 0.36f);
 
-    public Color emptyColor = Color.Red;
+    public Color emptyColor = new(0.85f, 0.31f, 0.24f);
 
     /// <summary>Scale factor reached at the peak of the hurt pulse.</summary>
     public float hurtedStrength = 0.1f;
@@ -66,6 +67,10 @@ public sealed class Throne : FightTarget
     public bool addedToCamTargets;
 
     private readonly List<Rigidbody> scratchBodies = [];
+
+    // Hurt pulses running, oldest first; more at once than this cannot show.
+    private readonly Pulse[] pulses = new Pulse[8];
+    private int pulseCount;
 
     protected override void Awake()
     {
@@ -185,7 +190,7 @@ public sealed class Throne : FightTarget
             return;
         }
         CameraFollower.I?.SetFixedZoom(40f);
-        StartSequence(HurtedUpdate());
+        StartPulse();
         if (!addedToCamTargets)
         {
             CameraFollower.I?.AddTargets(t, false);
@@ -208,18 +213,66 @@ public sealed class Throne : FightTarget
         base.Hurted(attackPos, DamageTaken(a, v, damages), strength, knockBacking, ignoreMass, unit);
     }
 
-    /// <summary>One hurt pulse: the scale dips towards <see cref="hurtedStrength"/> and back in about 2/15 s.</summary>
-    private IEnumerator HurtedUpdate()
+    /// <summary>
+    /// Starts a hurt pulse: the scale dips towards <see cref="hurtedStrength"/> and back in about 2/15 s. Pulses
+    /// overlap; each writes the scale every frame, the newest last.
+    /// </summary>
+    private void StartPulse()
     {
-        float e = 0f;
-        while (e < 2f)
+        if (pulseCount == pulses.Length)
         {
-            e += 15f * Time.DeltaTime;
-            t.LocalScale = Vector3.Lerp(initialScale, initialScale * hurtedStrength, MathUtil.PingPong(MathF.Sin(e * MathF.PI / 2f), 1f));
-            yield return null;
+            // The oldest pulse's writes are overwritten by every newer one's anyway.
+            RemovePulse(0);
         }
-        t.LocalScale = initialScale;
+        pulses[pulseCount++] = new Pulse(0f, Time.FrameCount);
+        PulseStep(pulseCount - 1);
     }
+
+    /// <summary>Steps the running pulses, oldest first, after the frame's per-frame steps.</summary>
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < pulseCount; i++)
+        {
+            if (pulses[i].startFrame != Time.FrameCount && !PulseStep(i))
+            {
+                i--;
+            }
+        }
+    }
+
+    /// <summary>One frame of pulse <paramref name="i"/>; false when it ended (and left the list).</summary>
+    private bool PulseStep(int i)
+    {
+        float e = pulses[i].elapsed;
+        if (e >= 2f)
+        {
+            t.LocalScale = initialScale;
+            RemovePulse(i);
+            return false;
+        }
+        e += 15f * Time.DeltaTime;
+        pulses[i].elapsed = e;
+        t.LocalScale = Vector3.Lerp(initialScale, initialScale * hurtedStrength, MathUtil.PingPong(MathF.Sin(e * MathF.PI / 2f), 1f));
+        return true;
+    }
+
+    private void RemovePulse(int i)
+    {
+        for (int k = i + 1; k < pulseCount; k++)
+        {
+            pulses[k - 1] = pulses[k];
+        }
+        pulseCount--;
+    }
+
+    /// <summary>Stops the bar and every pulse, the throne's timed steps.</summary>
+    private void StopTimers()
+    {
+        StopAllSequences();
+        pulseCount = 0;
+    }
+
+    private record struct Pulse(float elapsed, long startFrame);
 
     public override void Dead()
     {
@@ -228,7 +281,7 @@ public sealed class Throne : FightTarget
             return;
         }
         base.Dead();
-        StopAllSequences();
+        StopTimers();
         CameraShake.I?.Shake(2f, 5f, 3f, 0.5f, Shaking_Easing.OUT);
         var cam = CameraFollower.I;
         if (cam != null)
@@ -260,7 +313,7 @@ public sealed class Throne : FightTarget
     /// <summary>After a retry the throne cannot fall until the next stage start.</summary>
     public void Invicible()
     {
-        StopAllSequences();
+        StopTimers();
         currentLife = 100000;
     }
 

@@ -6,8 +6,8 @@ namespace Inkfront.Game.Combat;
 
 /// <summary>
 /// The fighter templates of the unit types: a body (rigid body, capsule on the fighter layer, tagged "Player"
-/// for the instant-kill obstacles), the model library's figure for each side (each with its animator and the
-/// kind's animation-event relay), a weapon holder, and the kind's <see cref="Fighter"/> tuned from the unit's data.
+/// for the instant-kill obstacles), the model library's figure (with its animator and the kind's animation-event
+/// relay, given its side's mark at each spawn), a weapon holder, and the kind's <see cref="Fighter"/> tuned from the unit's data.
 /// <code>
 /// void UnitTemplates.Assign(Unit[] units)         // sets unitTemplate, baseWeapon, weaponBonus of every type
 /// GameObject UnitTemplates.BuildFighter(Unit unit, Transform? parent)
@@ -45,13 +45,8 @@ public static class UnitTemplates
         var root = new GameObject(unit.name, parent) { Tag = "Player", Layer = CombatLayers.Fighter };
 
         var kind = ModelKind(d.kind);
-        var player = UnitModels.Build(kind, root.Transform, true);
-        var opponent = UnitModels.Build(kind, root.Transform, false);
-        foreach (var visual in new[] { player, opponent })
-        {
-            visual.Root.Transform.LocalScale *= d.look.scale;
-        }
-        opponent.Root.SetActive(false);
+        var visual = UnitModels.Build(kind, root.Transform, true);
+        visual.Root.Transform.LocalScale *= d.look.scale;
 
         var holder = new GameObject("weapons", root.Transform);
         holder.Transform.LocalPosition = new Vector3(tune.bodyRadius + 0.05f, tune.bodyHeight * 0.55f, 0.1f);
@@ -68,11 +63,7 @@ public static class UnitTemplates
             c.Height = tune.bodyHeight;
             c.Center = new Vector3(0f, tune.bodyHeight / 2f, 0f);
         });
-        var models = root.AddComponent<FighterModels>(m =>
-        {
-            m.player = player;
-            m.opponent = opponent;
-        });
+        var models = root.AddComponent<FighterModels>(m => m.visual = visual);
 
         Fighter fighter = d.kind switch
         {
@@ -90,9 +81,9 @@ public static class UnitTemplates
         fighter.rb = rb;
         fighter.capsuleCollider = capsule;
         fighter.models = models;
-        fighter.animator = player.Animator;
-        fighter.bodyRenderer = player.BodyRenderer;
-        fighter.renderers = player.Renderers;
+        fighter.animator = visual.Animator;
+        fighter.bodyRenderer = visual.BodyRenderer;
+        fighter.renderers = visual.Renderers;
         fighter.runProperty = UnitAnimations.Run;
         fighter.attackProperty = UnitAnimations.Attack;
         fighter.hurtProperty = UnitAnimations.Hurt;
@@ -107,10 +98,7 @@ public static class UnitTemplates
         Tune(fighter, unit, tune);
         root.AddComponent(fighter);
 
-        foreach (var visual in new[] { player, opponent })
-        {
-            AddRelay(visual.Root, fighter);
-        }
+        AddRelay(visual.Root, fighter);
         return root;
     }
 

@@ -33,6 +33,8 @@ public static class DrawingZoneModel
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = new Material(Color.White) { Name = name, Transparent = transparent, Unlit = true };
+        // The zone fades by its own material's colour: take the copy now rather than at the first fade.
+        _ = r.Material;
         return r;
     }
 

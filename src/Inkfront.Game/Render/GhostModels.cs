@@ -45,7 +45,9 @@ public static class GhostModels
         var go = new GameObject("GhostModel", parent);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = Mesh(kind, isMe);
-        r.SharedMaterial = new Material(Color.White.WithAlpha(Alpha)) { Name = "ghost", Transparent = true };
+        // Each ghost tints its own material; taking it now keeps the copy out of the drawing.
+        r.Material = new Material(Color.White.WithAlpha(Alpha)) { Name = "ghost", Transparent = true };
+        _ = r.Material;
         var label = go.AddComponent<WorldText>(t =>
         {
             t.FontSize = 22f;

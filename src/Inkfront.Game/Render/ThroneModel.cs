@@ -75,7 +75,7 @@ public static class ThroneModel
         renderers[1] = KingPart(king.Transform, "KingHead", new Vector3(0f, 1.1f, 0f), kingHead ??= new MeshBuilder().AddBox(new Vector3(0.42f), Palette.Skin, tinted: false).Build("kingHead"), new Vector3(0.42f));
         renderers[2] = KingPart(king.Transform, "Crown", new Vector3(0f, 1.45f, 0f), kingCrown ??= CrownMesh(), new Vector3(0.44f, 0.28f, 0.44f));
 
-        var bar = ScreenBar.Build(parent, new Vector3(0f, 4.8f, 0f), new Vector2(110f, 18f));
+        var bar = ScreenBar.Build(parent, new Vector3(0f, isMe ? 3.9f : 4.8f, 0f), new Vector2(110f, 18f));
 
         var fx = UnitEffects.Burst(parent, "DestructionFX", new Vector3(0f, 1f, 0f), 50, 1.2f, 3f, 7f, 0.3f, Palette.Stone, new Vector3(0f, -12f, 0f));
         fx.ShapeRadius = 0.8f;

@@ -14,7 +14,8 @@ namespace Inkfront.Game.Render;
 /// string UnitAnimations.AttackEvent(UnitModelKind kind)
 /// </code>
 /// States: Fall (the default, so a rebound animator starts falling) → Land on the first <see cref="Run"/> →
-/// Run; Idle while <see cref="Velocity"/> is near zero; Attack, Hurt, Victory and Die from any state.
+/// Run; Idle while <see cref="Velocity"/> is near zero or on <see cref="Idle"/>; Attack, Hurt, Victory and Die
+/// from any state.
 /// </summary>
 public static class UnitAnimations
 {
@@ -25,6 +26,9 @@ public static class UnitAnimations
     public const string Attack = "Attack";
 
     public const string Hurt = "Hurt";
+
+    /// <summary>Trigger: stand still (the menu army, a stopped unit).</summary>
+    public const string Idle = "Idle";
 
     public const string Victory = "Victory";
 
@@ -99,7 +103,7 @@ public static class UnitAnimations
         var attack = BuildAttack(kind);
         AttackClips[kind] = attack;
         var c = new AnimatorController(kind + "Controller")
-            .AddTrigger(Run).AddTrigger(Attack).AddTrigger(Hurt).AddTrigger(Victory).AddTrigger(Die)
+            .AddTrigger(Run).AddTrigger(Attack).AddTrigger(Hurt).AddTrigger(Victory).AddTrigger(Die).AddTrigger(Idle)
             .AddFloat(Velocity, 1f);
         c.AddState(FallState, FallClip());
         c.AddState(LandState, LandClip());
@@ -115,6 +119,7 @@ public static class UnitAnimations
         c.AddAnyStateTransition(VictoryState).When(Victory).WithDuration(Blend);
         c.AddAnyStateTransition(HurtState).When(Hurt).WithDuration(Blend);
         c.AddAnyStateTransition(AttackState).When(Attack).WithDuration(Blend);
+        c.AddAnyStateTransition(IdleState).When(Idle).WithDuration(0.15f);
 
         c.AddTransition(FallState, LandState).When(Run);
         c.AddTransition(LandState, RunState).AfterExitTime(1f).WithDuration(Blend);

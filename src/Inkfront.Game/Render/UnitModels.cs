@@ -149,13 +149,13 @@ public static class UnitModels
         if (isMe)
         {
             // One tall pennant standing on the helmet, flat toward the front and back.
-            b.AddCone(3, s.Head * 0.42f, s.Head * 1.5f, Palette.Mark, MeshBuilder.Pose(new Vector3(0, top + s.Head * 0.7f, 0), new Vector3(0, 30, 0), new Vector3(1f, 1f, 0.35f)), tinted: false);
+            b.AddCone(3, s.Head * 0.5f, s.Head * 2.1f, Palette.Mark, MeshBuilder.Pose(new Vector3(0, top + s.Head * 1.0f, 0), new Vector3(0, 30, 0), new Vector3(1f, 1f, 0.35f)), tinted: false);
         }
         else
         {
             // Two horns splayed to the sides.
-            b.AddCone(3, s.Head * 0.2f, s.Head * 0.95f, Palette.Mark, MeshBuilder.Pose(new Vector3(-s.Head * 0.42f, top + s.Head * 0.3f, 0), new Vector3(0, 0, 38)), tinted: false);
-            b.AddCone(3, s.Head * 0.2f, s.Head * 0.95f, Palette.Mark, MeshBuilder.Pose(new Vector3(s.Head * 0.42f, top + s.Head * 0.3f, 0), new Vector3(0, 0, -38)), tinted: false);
+            b.AddCone(3, s.Head * 0.22f, s.Head * 1.2f, Palette.Mark, MeshBuilder.Pose(new Vector3(-s.Head * 0.62f, top + s.Head * 0.3f, 0), new Vector3(0, 0, 50)), tinted: false);
+            b.AddCone(3, s.Head * 0.22f, s.Head * 1.2f, Palette.Mark, MeshBuilder.Pose(new Vector3(s.Head * 0.62f, top + s.Head * 0.3f, 0), new Vector3(0, 0, -50)), tinted: false);
         }
         var body = b.Build(tag + BodyPart);
 

@@ -93,6 +93,7 @@ public static class WorldDecor
             r.Mesh = mesh;
             r.SharedMaterial = new Material(Color.White) { Name = "decor" };
         });
+        go.AddComponent<WorldLook>(l => l.environment = environment);
         return go;
     }
 
@@ -189,6 +190,10 @@ public sealed class FogTint : Component
     {
         fog = GetComponent<FogPlane>();
         meshRenderer = GetComponent<MeshRenderer>();
+        if (meshRenderer != null)
+        {
+            _ = meshRenderer.Material;
+        }
     }
 
     protected override void LateUpdate()
@@ -198,4 +203,12 @@ public sealed class FogTint : Component
             meshRenderer.Material.Color = fog.color;
         }
     }
+}
+
+/// <summary>Gives the sky and the ambient light the colours of its world whenever the world's decor is shown.</summary>
+public sealed class WorldLook : Component
+{
+    public string environment = WorldColors.Desert;
+
+    protected override void OnEnable() => WorldLighting.Apply(environment, Camera.Main);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Cameras;
+using Inkfront.Game.Debug;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Cameras;
@@ -89,5 +90,40 @@ public class BillBoardTests
         board.StartBillboardUpdate();
         w.Step(2);
         Assert.True(Vector3.Distance(Vector3.UnitX, board.Transform.Forward) < 1e-4f, $"faces {board.Transform.Forward}");
+    }
+}
+
+public class CameraAnimationTogglerTests
+{
+    [Fact]
+    public void StartOfFightClip_GoesWithFollowCamOff_AndComesBackWithItOn()
+    {
+        using var w = new TestWorld();
+        bool saved = DevSwitches.followCam;
+        try
+        {
+            var go = new GameObject("Cam");
+            var anim = go.AddComponent<LegacyAnimation>();
+            var clip = new AnimationClip("StartFight", 1f);
+            var toggler = go.AddComponent<CameraAnimationToggler>(t =>
+            {
+                t.anim = anim;
+                t.startFightClip = clip;
+            });
+            DevSwitches.followCam = true;
+            toggler.CheckDebugConsoleOption();
+            Assert.NotNull(anim["StartFight"]);
+            DevSwitches.followCam = false;
+            toggler.CheckDebugConsoleOption();
+            Assert.Null(anim["StartFight"]);
+            DevSwitches.followCam = true;
+            toggler.CheckDebugConsoleOption();
+            toggler.CheckDebugConsoleOption();
+            Assert.Equal(1, anim.ClipCount);
+        }
+        finally
+        {
+            DevSwitches.followCam = saved;
+        }
     }
 }

@@ -148,6 +148,24 @@ public class FighterTests
     }
 
     [Fact]
+    public void KnockBack_ASecondHitDuringTheFirst_RestartsTheHalfSecond()
+    {
+        using var field = new Battlefield();
+        var f = field.Place("swordsman", true, Vector3.Zero);
+        field.Land();
+
+        f.KnockBack(new Vector3(0f, 0f, 1f), 50f);
+        field.World.RunFor(0.4f);
+        f.KnockBack(new Vector3(0f, 0f, 1f), 50f);
+        field.World.RunFor(0.4f);
+        Assert.True(f.stuned);
+
+        field.World.RunFor(0.2f);
+        Assert.False(f.stuned);
+        Assert.Equal(f.initialDrag, f.rb.Drag);
+    }
+
+    [Fact]
     public void Hurted_ToExactlyZero_KillsAndLeavesTheLivingList()
     {
         using var field = new Battlefield();

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Render;
+using Raylib_cs;
+using Color = Inkfront.Engine.Color;
+using Material = Inkfront.Engine.Material;
+using Mesh = Inkfront.Engine.Mesh;
+using RL = Raylib_cs.Raylib;
+
+namespace Inkfront.Bench;
+
+/// <summary>
+/// Milliseconds per drawn frame with the game's own unit figures on the field (200 a side, five animated parts
+/// each, running), through the engine, against bare raylib drawing the same part meshes at the same poses with
+/// one DrawMeshInstanced per mesh, in the same window. The engine's frame includes animating the figures; the
+/// bare frame only draws. Run under xvfb-run. Options: --units N (400), --frames N (600 a side).
+/// </summary>
+internal static unsafe class BattleRenderBench
+{
+    public static int Run(string[] args)
+    {
+        int units = BenchScenes.Option(args, "--units", 400);
+        int frames = BenchScenes.Option(args, "--frames", 600);
+        const int block = 50;
+        using var backend = new RaylibBackend();
+        Application.Renderer = backend;
+        Application.IsHeadless = false;
+        backend.SetTargetFrameRate(0);
+
+        var scene = new Scene("battle-render-bench");
+        SceneManager.SetActive(scene);
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 16f, -16f);
+        cam.Transform.LookAt(new Vector3(0, 0, 2f));
+        cam.AddComponent<Camera>(c => c.FieldOfView = 50f);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        var armies = new[] { new Material(Color.FromHex("#2F6FD0")), new Material(Color.FromHex("#D0453A")) };
+        var visuals = new UnitVisual[units];
+        for (int i = 0; i < units; i++)
+        {
+            bool isMe = i % 2 == 0;
+            var holder = new GameObject("Unit");
+            int row = i / 20;
+            holder.Transform.Position = new Vector3((i % 20 - 9.5f) * 0.6f, 0f, (isMe ? -1f : 1f) * (1f + row * 0.35f));
+            holder.Transform.Rotation = MathUtil.Euler(0f, isMe ? 0f : 180f, 0f);
+            visuals[i] = UnitModels.Build(UnitModelKind.SwordsMan, holder.Transform, isMe, armies[isMe ? 0 : 1]);
+            visuals[i].Animator.SetFloat(UnitAnimations.Velocity, 1f);
+            visuals[i].Animator.SetTrigger(UnitAnimations.Run);
+        }
+        var loop = new EngineLoop(backend);
+        for (int i = 0; i < 120; i++)
+        {
+            loop.RunFrame(1f / 60f);
+        }
+        using var bare = new BareParts(visuals, armies);
+
+        var ours = new double[frames];
+        var theirs = new double[frames];
+        long allocated = 0;
+        for (int done = 0; done < frames; done += block)
+        {
+            int n = Math.Min(block, frames - done);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                loop.RunFrame(1f / 60f);
+                ours[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            bare.CapturePoses(); // the poses the engine just drew; not timed
+            for (int i = 0; i < n; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                bare.Frame();
+                theirs[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+        }
+        var stats = backend.LastFrameStats;
+        var a = BenchScenes.Summary(ours, frames);
+        var b = BenchScenes.Summary(theirs, frames);
+        scene.Clear();
+        Console.WriteLine($"battle render bench: {units} unit figures ({UnitModels.TriangleCount(UnitModelKind.SwordsMan, true)} triangles, 5 animated parts each), {backend.ScreenWidth}×{backend.ScreenHeight}, {frames} frames a side");
+        Console.WriteLine($"  engine : median {a.Median:F2} ms  p99 {a.P99:F2} ms  ({stats.DrawCalls} draw calls, {stats.Triangles} triangles, {allocated / (double)frames:F0} B allocated per frame; animation included)");
+        Console.WriteLine($"  raylib : median {b.Median:F2} ms  p99 {b.P99:F2} ms  (one DrawMeshInstanced per part mesh, same poses)");
+        Console.WriteLine($"  ratio engine/raylib: median {a.Median / b.Median:F2}  p99 {a.P99 / b.P99:F2}");
+        return 0;
+    }
+
+    /// <summary>The figures' part meshes drawn by bare raylib, one instanced call per distinct mesh.</summary>
+    private sealed class BareParts : IDisposable
+    {
+        private readonly List<(Raylib_cs.Mesh Mesh, List<MeshRenderer> Parts, Matrix4x4[] Transforms)> groups = [];
+        private readonly Raylib_cs.Material material;
+        private readonly Shader shader;
+        private readonly Camera3D camera = new(new Vector3(0, 16f, -16f), new Vector3(0, 0, 2f), Vector3.UnitY, 50f, CameraProjection.Perspective);
+
+        public BareParts(UnitVisual[] visuals, Material[] armies)
+        {
+            var byMesh = new Dictionary<Mesh, List<MeshRenderer>>();
+            foreach (var v in visuals)
+            {
+                foreach (var r in v.Renderers)
+                {
+                    if (!byMesh.TryGetValue(r.Mesh!, out var list))
+                    {
+                        byMesh[r.Mesh!] = list = [];
+                    }
+                    list.Add(r);
+                }
+            }
+            foreach (var (mesh, parts) in byMesh)
+            {
+                var rm = RenderBench.ToRaylibMesh(mesh);
+                RL.UploadMesh(ref rm, false);
+                groups.Add((rm, parts, new Matrix4x4[parts.Count]));
+            }
+            string dir = Path.Combine(Application.ContentPath, "shaders");
+            shader = RL.LoadShaderFromMemory(File.ReadAllText(Path.Combine(dir, "lit_instanced.vs")), File.ReadAllText(Path.Combine(dir, "lit_instanced.fs")));
+            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            var light = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(50f, 30f, 0f)));
+            var lightColor = new Vector3(1f, 0.96f, 0.9f);
+            var ambient = new Vector3(0.42f, 0.44f, 0.5f);
+            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightDir"), &light, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightColor"), &lightColor, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "ambient"), &ambient, ShaderUniformDataType.Vec3);
+            material = RL.LoadMaterialDefault();
+            material.Shader = shader;
+        }
+
+        public void CapturePoses()
+        {
+            foreach (var (_, parts, transforms) in groups)
+            {
+                for (int i = 0; i < parts.Count; i++)
+                {
+                    // raylib's matrices are the transpose of System.Numerics' row-vector ones.
+                    transforms[i] = Matrix4x4.Transpose(parts[i].Transform.LocalToWorldMatrix);
+                }
+            }
+        }
+
+        public void Frame()
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
+            RL.BeginMode3D(camera);
+            foreach (var (mesh, _, transforms) in groups)
+            {
+                RL.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
+            }
+            RL.EndMode3D();
+            RL.EndDrawing();
+        }
+
+        public void Dispose() => RL.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,38 @@
+using Inkfront.Engine;
+using Inkfront.Game.Core;
+using Inkfront.Game.Debug;
+
+namespace Inkfront.Game.Cameras;
+
+/// <summary>
+/// Keeps the camera's start-of-fight clip in step with the developer switch <see cref="DevSwitches.followCam"/>:
+/// checked at every stage start, the clip is present while the switch is on and gone while it is off.
+/// </summary>
+public sealed class CameraAnimationToggler : Component
+{
+    public AnimationClip? startFightClip;
+
+    /// <summary>The camera's animation player.</summary>
+    public LegacyAnimation? anim;
+
+    protected override void Awake() => StageManager.StartLevelEvent += CheckDebugConsoleOption;
+
+    protected override void OnDestroy() => StageManager.StartLevelEvent -= CheckDebugConsoleOption;
+
+    public void CheckDebugConsoleOption()
+    {
+        if (anim == null || startFightClip == null)
+        {
+            return;
+        }
+        bool present = anim[startFightClip.Name] != null;
+        if (DevSwitches.followCam && !present)
+        {
+            anim.AddClip(startFightClip, startFightClip.Name);
+        }
+        else if (!DevSwitches.followCam && present)
+        {
+            anim.RemoveClip(startFightClip.Name);
+        }
+    }
+}

@@ -35,6 +35,8 @@ public class StageFlowTests
         int gain = s.CoinGainNow;
 
         s.TheirThrone.Dead();
+        // A late second end (a fighter dying on the stage-end event) changes nothing.
+        s.Stage.EndStage(false);
 
         Assert.True(s.Stage.victory);
         Assert.Equal(5, Prefs.GetInt(StageManager.TotalStageDoneKey));

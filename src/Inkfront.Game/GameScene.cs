@@ -81,7 +81,6 @@ public static class GameScene
             environments[i] = worlds.worldStages[i].environment.ToString();
         }
         WorldDecor.Install(environment, environments, FieldHalfWidth, FieldHalfLength);
-        FieldModel.Build(null, environments.Length > 0 ? environments[0] : WorldColors.Desert, FieldHalfWidth, FieldHalfLength);
         WorldLighting.Apply(environments.Length > 0 ? environments[0] : WorldColors.Desert, follower.cam);
         BuildGround();
         BuildTransitions();

@@ -159,7 +159,7 @@ public static class UnitModels
         }
         var body = b.Build(tag + BodyPart);
 
-        // Limbs hang from their pivots: a three-sided spike narrowing to the hand or foot.
+        // Limbs hang from their pivots at the shoulder and the hip.
         var armL = Limb(b, s.ArmLength, s.Limb, tag + ArmLeftPart);
         b.Clear();
         AddLimb(b, s.ArmLength, s.Limb);

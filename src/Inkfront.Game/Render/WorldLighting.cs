@@ -19,10 +19,10 @@ public static class WorldLighting
         go.Transform.Rotation = MathUtil.Euler(50f, 35f, 0f);
         var light = go.AddComponent<Light>(l =>
         {
-            l.Intensity = 0.92f;
+            l.Intensity = 0.85f;
             l.Color = new Color(1f, 0.96f, 0.88f);
         });
-        RenderSettings.AmbientColor = new Color(0.55f, 0.56f, 0.62f);
+        RenderSettings.AmbientColor = new Color(0.46f, 0.46f, 0.5f);
         return light;
     }
 
@@ -34,6 +34,6 @@ public static class WorldLighting
         {
             camera.BackgroundColor = colors.Sky;
         }
-        RenderSettings.AmbientColor = environment == WorldColors.Forest ? new Color(0.5f, 0.56f, 0.6f) : new Color(0.56f, 0.52f, 0.5f);
+        RenderSettings.AmbientColor = environment == WorldColors.Forest ? new Color(0.44f, 0.48f, 0.52f) : new Color(0.5f, 0.47f, 0.45f);
     }
 }

@@ -93,6 +93,7 @@ public sealed class StageManager : Component, IStageCursor
     private readonly WaitSeconds tutorialDelay = new(1f);
     private readonly WaitRealSeconds tutorialSettle = new(0.1f);
     private readonly List<Unit> stageUnitsIA = [];
+    private bool stageEnded;
 
     /// <summary>Raised first thing in <see cref="InitStage"/>.</summary>
     public static event NoParameters? StartLevelEvent;
@@ -267,6 +268,7 @@ public sealed class StageManager : Component, IStageCursor
     /// <summary>Builds the stage and starts the battle countdown.</summary>
     public void InitStage()
     {
+        stageEnded = false;
         StartLevelEvent?.Invoke();
         EnvironmentManager.I?.SetLevelDesign(LevelDesigns.Get(CurrentLevelDesignName()));
         var cam = CameraFollower.I;
@@ -433,6 +435,12 @@ public sealed class StageManager : Component, IStageCursor
     /// <summary>Ends the stage: books counters, coins and analytics, and opens the end-of-stage screen 1.5 s later.</summary>
     public void EndStage(bool victory)
     {
+        // A stage ends once: a fighter dying on the stage-end event can find both sides empty and ask again.
+        if (stageEnded)
+        {
+            return;
+        }
+        stageEnded = true;
         RecordStage(victory);
         onBattle = false;
         RunReport.InBattle = false;

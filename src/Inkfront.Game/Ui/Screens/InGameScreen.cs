@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Combat;
@@ -17,6 +18,8 @@ public sealed class InGameScreen : Component
     public Button? replayButton;
     public Text? hintText;
 
+    private readonly WaitRealSeconds tutorialPause = new(1f);
+
     public static InGameScreen? I { get; private set; }
 
     protected override void Awake() => I = this;
@@ -32,6 +35,7 @@ public sealed class InGameScreen : Component
     /// <summary>Menu reset: hidden.</summary>
     public void Init()
     {
+        StopAllSequences();
         SetHint(false);
         if (canvas != null)
         {
@@ -70,13 +74,16 @@ public sealed class InGameScreen : Component
         }
     }
 
-    /// <summary>Presents a newly unlocked unit: the stand-in selects it and ends the tutorial.</summary>
-    public void StartTutorial(Unit unit)
+    /// <summary>Presents a newly unlocked unit: the stand-in selects it after a moment and ends the tutorial.</summary>
+    public void StartTutorial(Unit unit) => StartSequence(SelectPresentedUnit(unit));
+
+    private IEnumerator SelectPresentedUnit(Unit unit)
     {
+        yield return tutorialPause;
         var stage = StageManager.I;
         if (stage == null)
         {
-            return;
+            yield break;
         }
         foreach (var u in stage.units)
         {

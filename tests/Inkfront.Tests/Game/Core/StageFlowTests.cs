@@ -35,6 +35,8 @@ public class StageFlowTests
         int gain = s.CoinGainNow;
 
         s.TheirThrone.Dead();
+        // A late second end (a fighter dying on the stage-end event) changes nothing.
+        s.Stage.EndStage(false);
 
         Assert.True(s.Stage.victory);
         Assert.Equal(5, Prefs.GetInt(StageManager.TotalStageDoneKey));
@@ -139,5 +141,51 @@ public class StageFlowTests
         s.RunUntil(() => HomeScreen.I!.IsOpen, 20f);
         Assert.Equal(1, s.CountEvents("Level_Start_1"));
         Assert.Equal(1, s.CountEvents("Ink_Left"));
+    }
+
+    [Fact]
+    public void OnboardingStage_OpponentDrawsOnlyTheTypeBelowTheNewOne_AndTheFlagClearsAtTheEnd()
+    {
+        using var s = new StageWorld(stagesDone: 2);
+        s.World.Step();
+        var archer = s.Stage.units.First(u => u.name == "archer");
+        archer.Unlocked = true;
+        Assert.Equal(2, s.Stage.GetCurrentStageUnitsIA().Length);
+        archer.NeedOnboardingLevel = true;
+
+        var unitsIA = s.Stage.GetCurrentStageUnitsIA();
+
+        Assert.Equal([archer.lowerUnit!], unitsIA);
+        s.EnterBattle();
+        Assert.True(s.Stage.unitSelectionTutorialMode);
+        Assert.Same(archer, s.Stage.currentOnboardingUnit);
+        s.RunUntil(() => s.TheirDrawing.canDraw, 5f);
+        Assert.True(archer.selected);
+
+        s.TheirThrone.Dead();
+        s.RunUntil(() => EndLevelScreen.I!.IsOpen, 3f);
+
+        Assert.False(archer.NeedOnboardingLevel);
+        Assert.Equal(1, Prefs.GetInt(StageManager.UnitSelectionTutorialDoneKey));
+    }
+
+    [Fact]
+    public void SameSeed_ReplaysTheSameAutoplayedStage()
+    {
+        (int Frames, StageRecord Record) Play()
+        {
+            using var s = new StageWorld(seed: 9, stagesDone: 1, autoplay: true);
+            int frames = 0;
+            s.RunUntil(() => RunReport.Stages.Count == 1, 240f, () => frames++);
+            return (frames, RunReport.Stages[0]);
+        }
+
+        var a = Play();
+        var b = Play();
+
+        Assert.Equal(a.Frames, b.Frames);
+        Assert.Equal(
+            (a.Record.victory, a.Record.playerInkSpent, a.Record.playerUnitsSpawned, a.Record.opponentInkSpent, a.Record.opponentUnitsSpawned),
+            (b.Record.victory, b.Record.playerInkSpent, b.Record.playerUnitsSpawned, b.Record.opponentInkSpent, b.Record.opponentUnitsSpawned));
     }
 }

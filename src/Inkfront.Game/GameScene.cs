@@ -237,6 +237,8 @@ public static class GameScene
             t.lifeBar = throneVisual.LifeBar;
             t.king = throneVisual.King;
             t.destructionFX = throneVisual.DestructionFX;
+            // Only the opponent's throne bursts out coins as it is hit.
+            t.coin3dTemplate = isMe ? null : Coin3D.DefaultTemplate;
         });
         spawning.throne = throne;
 

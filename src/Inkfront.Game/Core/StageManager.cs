@@ -538,7 +538,7 @@ public sealed class StageManager : Component, IStageCursor
         {
             transitions.SimpleTransition(true, true, 2f, 0f, MenuInit);
         }
-        Prefs.SetString(GameManager.SysStringKey, Clock.Now.ToString(CultureInfo.InvariantCulture));
+        GameManager.SaveSystemTime();
         var cam = CameraFollower.I;
         if (cam != null)
         {

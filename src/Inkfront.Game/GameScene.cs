@@ -139,6 +139,7 @@ public static class GameScene
         me.Drawing.armyVisu = army;
 
         var home = HomeScreen.Build();
+        EconomySetup.Build(content, home.canvas!);
         InGameScreen.Build();
         EndLevelScreen.Build();
         stage.levelCountText = home.levelCountText;

@@ -138,8 +138,7 @@ public static class GameScene
         army.Transform.Position = new Vector3(0f, 0f, -ThroneZ + 2.2f);
         me.Drawing.armyVisu = army;
 
-        var home = HomeScreen.Build();
-        InGameScreen.Build();
+        var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EndLevelScreen.Build();
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];

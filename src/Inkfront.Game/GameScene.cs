@@ -140,7 +140,7 @@ public static class GameScene
 
         var home = HomeScreen.Build();
         InGameScreen.Build();
-        EndLevelScreen.Build();
+        EndOfStageSetup.Build(content);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

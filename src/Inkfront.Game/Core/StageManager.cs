@@ -184,7 +184,7 @@ public sealed class StageManager : Component, IStageCursor
         TimeManager.I?.SlowMotionOut(0.5f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
         InGameScreen.I?.Init();
-        EndLevelScreen.I?.Init();
+        EndingPanel.I?.Init();
         for (int i = 0; i < inkSystem.Length; i++)
         {
             inkSystem[i].Init();
@@ -514,7 +514,7 @@ public sealed class StageManager : Component, IStageCursor
     private IEnumerator EndingStage(bool won)
     {
         yield return endScreenDelay;
-        EndLevelScreen.I?.EndLevel(won, true);
+        EndingPanel.I?.EndLevel(won, true);
         if (unitSelectionTutorialMode)
         {
             Prefs.SetInt(UnitSelectionTutorialDoneKey, 1);

@@ -139,7 +139,7 @@ public static class GameScene
         me.Drawing.armyVisu = army;
 
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
-        EndLevelScreen.Build();
+        EndOfStageSetup.Build(content);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

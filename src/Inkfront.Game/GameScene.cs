@@ -139,7 +139,7 @@ public static class GameScene
         me.Drawing.armyVisu = army;
 
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
-        EndLevelScreen.Build();
+        EndOfStageSetup.Build(content);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];
@@ -236,6 +236,8 @@ public static class GameScene
             t.lifeBar = throneVisual.LifeBar;
             t.king = throneVisual.King;
             t.destructionFX = throneVisual.DestructionFX;
+            // Only the opponent's throne bursts out coins as it is hit.
+            t.coin3dTemplate = isMe ? null : Coin3D.DefaultTemplate;
         });
         spawning.throne = throne;
 

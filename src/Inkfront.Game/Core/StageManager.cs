@@ -186,7 +186,7 @@ public sealed class StageManager : Component, IStageCursor
         TutorialManager.I?.CustomMessage(false, "", 0f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
         InGamePanel.I?.Init();
-        EndLevelScreen.I?.Init();
+        EndingPanel.I?.Init();
         for (int i = 0; i < inkSystem.Length; i++)
         {
             inkSystem[i].Init();
@@ -516,7 +516,7 @@ public sealed class StageManager : Component, IStageCursor
     private IEnumerator EndingStage(bool won)
     {
         yield return endScreenDelay;
-        EndLevelScreen.I?.EndLevel(won, true);
+        EndingPanel.I?.EndLevel(won, true);
         if (unitSelectionTutorialMode)
         {
             Prefs.SetInt(UnitSelectionTutorialDoneKey, 1);
@@ -540,7 +540,7 @@ public sealed class StageManager : Component, IStageCursor
         {
             transitions.SimpleTransition(true, true, 2f, 0f, MenuInit);
         }
-        Prefs.SetString(GameManager.SysStringKey, Clock.Now.ToString(CultureInfo.InvariantCulture));
+        GameManager.SaveSystemTime();
         var cam = CameraFollower.I;
         if (cam != null)
         {

@@ -47,8 +47,10 @@ public class StageFlowTests
         Assert.Equal(4, record.rawId);
         Assert.True(record.victory);
 
-        s.RunUntil(() => EndLevelScreen.I!.IsOpen, 3f);
-        EndLevelScreen.I!.CONTINUE();
+        s.RunUntil(() => EndingPanel.I!.IsOpen, 3f);
+        EndingPanel.I!.NO_THANKS();
+        s.RunUntil(() => UnitUnlockerCanvas.I!.continueButton!.ActiveSelf, 5f);
+        UnitUnlockerCanvas.I!.CONTINUE();
         s.RunUntil(() => HomePanel.I.IsOpen, 5f);
 
         Assert.Equal(gain, BankManager.Money);
@@ -167,7 +169,7 @@ public class StageFlowTests
         Assert.True(archer.selected);
 
         s.TheirThrone.Dead();
-        s.RunUntil(() => EndLevelScreen.I!.IsOpen, 3f);
+        s.RunUntil(() => EndingPanel.I!.IsOpen, 3f);
 
         Assert.False(archer.NeedOnboardingLevel);
         Assert.Equal(1, Prefs.GetInt(StageManager.UnitSelectionTutorialDoneKey));

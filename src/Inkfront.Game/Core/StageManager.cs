@@ -200,6 +200,7 @@ public sealed class StageManager : Component, IStageCursor
         SpawningManager.I?.InitUnits();
         stageEndingPhase = false;
         ArmyVisu.I?.NewUnitVisu();
+        RatingManager.Instance?.RatingCheck(totalStageDone);
         if (levelCountText != null)
         {
             levelCountText.Value = LevelLabel(totalStageDone);

@@ -12,7 +12,13 @@ public static class ServicesSetup
     public static void Build(Scene scene)
     {
         _ = scene;
+        new GameObject("PellwickGamesSDKManager").AddComponent<PellwickGamesSDKManager>();
+        _ = AnalyticsManager.instance;
         var network = LocalAdNetwork.Build(LaunchSettings.Ads);
         new GameObject("AdsManager").AddComponent<AdsManager>(a => a.network = network);
+        var dialog = RatingDialog.Build();
+        new GameObject("RatingManager").AddComponent<RatingManager>(r => r.dialog = dialog);
+        new GameObject("NotificationSystem").AddComponent<NotificationSystem>();
+        new GameObject("SoundManager").AddComponent<SoundManager>();
     }
 }

@@ -139,9 +139,8 @@ public static class GameScene
         army.Transform.Position = new Vector3(0f, 0f, -ThroneZ + 2.2f);
         me.Drawing.armyVisu = army;
 
-        var home = HomeScreen.Build();
-        InGameScreen.Build();
-        EndLevelScreen.Build();
+        var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
+        EndOfStageSetup.Build(content);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];
@@ -239,6 +238,8 @@ public static class GameScene
             t.lifeBar = throneVisual.LifeBar;
             t.king = throneVisual.King;
             t.destructionFX = throneVisual.DestructionFX;
+            // Only the opponent's throne bursts out coins as it is hit.
+            t.coin3dTemplate = isMe ? null : Coin3D.DefaultTemplate;
         });
         spawning.throne = throne;
 

@@ -101,6 +101,12 @@ public static class UnitTemplates
         fighter.movementObstacleLayer = CombatLayers.ObstacleMask;
         fighter.limitLayer = CombatLayers.LimitMask;
         fighter.weaponHolder = holder.Transform;
+        var effects = UnitEffects.Build(root.Transform, kind == UnitModelKind.Giant ? 2.4f : 1.2f);
+        fighter.hurtedFX = effects.Hurted;
+        fighter.hitFX = effects.Hit;
+        fighter.deadFX = effects.Dead;
+        fighter.splashDeadFX = effects.SplashDead;
+        fighter.fxs = effects.Tinted;
         Tune(fighter, unit, tune);
         root.AddComponent(fighter);
 

@@ -60,17 +60,23 @@ public sealed class Autoplayer : Component
         {
             return;
         }
-        var end = EndLevelScreen.I;
-        var home = HomeScreen.I;
-        if (end != null && end.IsOpen && end.continueButton != null)
+        var home = HomePanel.I;
+        var inGame = InGamePanel.I;
+        if (RewardButton() is { } reward)
         {
-            Tap(input, ScreenParts.ScreenCenter(end.continueButton));
+            Tap(input, ScreenParts.ScreenCenter(reward));
             waitSeconds = 1.5f;
         }
         else if (home != null && home.IsOpen && home.fightButton != null)
         {
             Tap(input, ScreenParts.ScreenCenter(home.fightButton));
             waitSeconds = 1.5f;
+        }
+        else if (inGame != null && inGame.TutorialWaiting && inGame.TutorialButton != null)
+        {
+            // The unit tutorial points at the new type's card: tap it, as a new player would.
+            Tap(input, ScreenParts.ScreenCenter(inGame.TutorialButton.GameObject.GetComponent<Button>()!));
+            waitSeconds = 0.5f;
         }
         else if (CanDraw(out var zone))
         {
@@ -80,6 +86,29 @@ public sealed class Autoplayer : Component
         {
             waitSeconds = 0.25f;
         }
+    }
+
+    /// <summary>The button that takes the end-of-stage reward or leaves the unlock screen, when one is showing.</summary>
+    private static Button? RewardButton()
+    {
+        var end = EndingPanel.I;
+        if (end != null && end.IsOpen)
+        {
+            if (end.loseItGO is { ActiveInHierarchy: true } loseIt)
+            {
+                return loseIt.GetComponent<Button>();
+            }
+            if (end.specialBossRvGO is { ActiveInHierarchy: true } special)
+            {
+                return special.GetComponent<Button>();
+            }
+        }
+        var unlock = UnitUnlockerCanvas.I;
+        if (unlock != null && unlock.IsOpen && unlock.continueButton is { ActiveInHierarchy: true } cont)
+        {
+            return cont.GetComponent<Button>();
+        }
+        return null;
     }
 
     private void Tap(SyntheticInput input, Vector2 at)

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Content;
+using Inkfront.Game.Economy;
+using Inkfront.Game.Render;
+using Inkfront.Game.Templates;
+
+namespace Inkfront.Game.Ui.Screens;
+
+/// <summary>
+/// Builds the end-of-stage screen, the unit-unlock screen and the unlock portrait, and wires them to the unlock
+/// manager the scene created. Layout is in canvas units of the 540 × 960 portrait design.
+/// </summary>
+public static class EndOfStageSetup
+{
+    public const string OpenClip = "open";
+    public const string CloseClip = "close";
+
+    private static readonly Color Gold = Color.FromHex("#F2B33D");
+    private static readonly Color CoinRim = Color.FromHex("#C98A1E");
+    private static readonly Color Green = Color.FromHex("#3FB56A");
+    private static readonly Color Night = Color.FromHex("#101A2B");
+
+    private static readonly Color[] ConfettiColors =
+    [
+        Color.FromHex("#F2B33D"), Color.FromHex("#E0653A"), Color.FromHex("#3FB56A"),
+        Color.FromHex("#4A90E2"), Color.FromHex("#F4EBD9"), Color.FromHex("#C45AB3"),
+    ];
+
+    /// <summary>Call after the unlock manager exists: the portrait holds one model per type it unlocks.</summary>
+    public static void Build(GameContent content)
+    {
+        BuildEndingPanel(content);
+        var manager = UnlockManager.I;
+        var portrait = UnitPortrait.Build(manager?.unitsToUnlock ?? []);
+        if (manager != null)
+        {
+            manager.specialBossStagesData = content.SpecialBossStagesData;
+            manager.unitUnlockCam = portrait.Camera;
+            manager.UI_units3D = portrait.Models;
+        }
+        BuildUnlockScreen(portrait.Texture);
+    }
+
+    public static EndingPanel BuildEndingPanel(GameContent content)
+    {
+        var canvas = UiFactory.Canvas("EndingPanelCanvas", 20);
+        canvas.GameObject.AddComponent<CanvasGroup>();
+        var root = canvas.Transform;
+        var bg = UiFactory.Image(UiFactory.Stretched("Background", root), Night);
+        var confetti = Confetti(root, "Confetti", new Vector2(0.5f, 0.3f), 70, new Vector2(14f, 22f));
+        var body = UiFactory.Stretched("Content", root).Transform;
+
+        var victoryGO = Glow(body, "VictoryGlow", new Vector2(0.5f, 0.19f), 470f, Gold.WithAlpha(0.16f));
+        Glow(victoryGO.Transform, "VictoryGlowCore", new Vector2(0.5f, 0.5f), 300f, Gold.WithAlpha(0.18f));
+        var defeatGO = Glow(body, "DefeatShade", new Vector2(0.5f, 0.19f), 430f, Color.Black.WithAlpha(0.22f));
+
+        var ribbonRt = Centered("Title", body, new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(440, 112));
+        var ribbon = UiFactory.Image(ribbonRt, Gold, ImageShape.RoundedRectangle, 26f);
+        var title = FitText(UiFactory.Stretched("Label", ribbonRt.Transform, 18, 8, 18, 8), "", 64, Night);
+        var stageText = ScreenParts.Label(body, "StageLabel", "", new Vector2(0.5f, 0.265f), new Vector2(340, 54), 38, ScreenParts.Paper);
+
+        var card = Centered("RewardCard", body, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(400, 150));
+        UiFactory.Image(card, ScreenParts.Paper.WithAlpha(0.1f), ImageShape.RoundedRectangle, 28f);
+        var coinIcon = Coin(card.Transform, "RewardCoin", new Vector2(0.17f, 0.5f), 84f);
+        var coinText = FitText(Centered("RewardCount", card.Transform, new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(250, 100)), "0", 76, Gold);
+        coinText.Effect = TextEffect.Shadow;
+        var claimedFx = Confetti(coinIcon.Transform, "ClaimedFX", new Vector2(0.5f, 0.5f), 24, new Vector2(10f, 10f), Gold, Color.FromHex("#FFF3C4"));
+        claimedFx.launchSpeed = new Vector2(200f, 520f);
+        claimedFx.spread = 300f;
+        claimedFx.lifetime = 1.2f;
+
+        var bonus = PanelButton(body, "BonusButton", new Vector2(0.5f, 0.63f), new Vector2(420, 124), Green, out var bonusButton);
+        AdBadge(bonus.Transform, new Vector2(0.12f, 0.5f));
+        var multText = FitText(Centered("Multiplier", bonus.Transform, new Vector2(0.36f, 0.5f), Vector2.Zero, new Vector2(100, 80)), "x3", 60, ScreenParts.Paper);
+        multText.Effect = TextEffect.Shadow;
+        Coin(bonus.Transform, "Coin", new Vector2(0.58f, 0.5f), 46f);
+        var rvText = FitText(Centered("Amount", bonus.Transform, new Vector2(0.81f, 0.5f), Vector2.Zero, new Vector2(150, 70)), "0", 48, ScreenParts.Paper);
+        rvText.Effect = TextEffect.Shadow;
+
+        var loseIt = PanelButton(body, "NoThanksButton", new Vector2(0.5f, 0.77f), new Vector2(300, 84), ScreenParts.Paper.WithAlpha(0.12f), out var loseItButton);
+        FitText(Centered("Caption", loseIt.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(260, 34)), "NO THANKS", 28, ScreenParts.Paper.WithAlpha(0.8f));
+        Coin(loseIt.Transform, "Coin", new Vector2(0.36f, 0.72f), 28f);
+        var noThanksText = FitText(Centered("Amount", loseIt.Transform, new Vector2(0.58f, 0.72f), Vector2.Zero, new Vector2(140, 36)), "0", 32, ScreenParts.Paper);
+
+        var special = PanelButton(body, "SpecialBossButton", new Vector2(0.5f, 0.66f), new Vector2(420, 124), Gold, out var specialButton);
+        FitText(Centered("Caption", special.Transform, new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(180, 80)), "CLAIM", 52, Night);
+        Coin(special.Transform, "Coin", new Vector2(0.6f, 0.5f), 46f);
+        var specialText = FitText(Centered("Amount", special.Transform, new Vector2(0.82f, 0.5f), Vector2.Zero, new Vector2(140, 70)), "0", 46, Night);
+
+        var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
+        anim.AddClip(new AnimationClip(OpenClip, 0.45f)
+            .AddFloat("", "alpha", Interpolation.Linear, (0f, 0f), (0.25f, 1f))
+            .AddScale("Content", Interpolation.Smooth, (0f, new Vector3(0.86f)), (0.3f, new Vector3(1.04f)), (0.45f, Vector3.One)));
+        anim.AddClip(new AnimationClip(CloseClip, 0.3f)
+            .AddFloat("", "alpha", Interpolation.Linear, (0f, 1f), (0.3f, 0f))
+            .AddScale("Content", Interpolation.Linear, (0f, Vector3.One), (0.3f, new Vector3(0.94f))));
+
+        var panel = canvas.GameObject.AddComponent<EndingPanel>(p =>
+        {
+            p.canvas = canvas;
+            p.worldsStagesData = content.WorldsStagesData;
+            p.specialBossStagesData = content.SpecialBossStagesData;
+            p.inkData = content.InkData;
+            p.anim = anim;
+            p.openHash = OpenClip;
+            p.closeHash = CloseClip;
+            p.confetti = confetti;
+            p.bonuClaimedFX = claimedFx;
+            p.coinRewardText = coinText;
+            p.coinRewardNoThanksText = noThanksText;
+            p.coinRewardRvText = rvText;
+            p.currentStageText = stageText;
+            p.rewardMultiplicatorText = multText;
+            p.specialBossRewardText = specialText;
+            p.levelState = ribbon;
+            p.levelStateText = title;
+            p.victoryGO = victoryGO;
+            p.defeatGO = defeatGO;
+            p.bg = bg;
+            p.coinsReward = coinIcon.Transform;
+            p.bonusButtonGO = bonus;
+            p.loseItGO = loseIt;
+            p.specialBossRvGO = special;
+        });
+        bonusButton.OnClick.AddListener(panel.CLAIM);
+        loseItButton.OnClick.AddListener(panel.NO_THANKS);
+        specialButton.OnClick.AddListener(panel.GET_SPECIAL_BOSS_REWARD);
+        panel.Init();
+        return panel;
+    }
+
+    public static UnitUnlockerCanvas BuildUnlockScreen(RenderTexture portrait)
+    {
+        var canvas = UiFactory.Canvas("UnitUnlockerCanvas", 22);
+        canvas.GameObject.AddComponent<CanvasGroup>();
+        var root = canvas.Transform;
+        UiFactory.Image(UiFactory.Stretched("Background", root), Night.WithAlpha(0.96f));
+        var body = UiFactory.Stretched("Content", root).Transform;
+        FitText(Centered("Title", body, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(440, 80)), "NEW UNIT", 58, Gold).Effect = TextEffect.Shadow;
+
+        var stage = Centered("Portrait", body, new Vector2(0.5f, 0.39f), Vector2.Zero, new Vector2(430, 430));
+        var glow = UiFactory.Image(UiFactory.Stretched("Glow", stage.Transform, -30, -30, -30, -30), Gold.WithAlpha(0f), ImageShape.Circle);
+        glow.RaycastTarget = false;
+        UiFactory.Image(UiFactory.Stretched("Disc", stage.Transform, 30, 30, 30, 30), ScreenParts.Paper.WithAlpha(0.08f), ImageShape.Circle).RaycastTarget = false;
+        var silhouette = UiFactory.Image(UiFactory.Stretched("Silhouette", stage.Transform), new Color(0.06f, 0.08f, 0.14f, 1f));
+        silhouette.Texture = portrait;
+        silhouette.RaycastTarget = false;
+        var fill = UiFactory.Image(UiFactory.Stretched("Fill", stage.Transform), Color.White);
+        fill.Texture = portrait;
+        fill.FillMethod = ImageFillMethod.Vertical;
+        fill.FillOrigin = ImageFillOrigin.Bottom;
+        fill.RaycastTarget = false;
+
+        var percent = FitText(Centered("Percentage", body, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(300, 96)), "0%", 86, ScreenParts.Paper);
+        percent.Effect = TextEffect.Shadow;
+        var newUnit = FitText(Centered("NewUnit", body, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(440, 70)), "", 54, Gold);
+        newUnit.Effect = TextEffect.Shadow;
+
+        var rv = PanelButton(body, "UnlockFasterButton", new Vector2(0.5f, 0.8f), new Vector2(340, 104), Green, out var rvButton);
+        AdBadge(rv.Transform, new Vector2(0.2f, 0.5f));
+        var rvText = FitText(Centered("Share", rv.Transform, new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(200, 76)), "", 56, ScreenParts.Paper);
+        rvText.Effect = TextEffect.Shadow;
+        var cont = PanelButton(body, "ContinueButton", new Vector2(0.5f, 0.92f), new Vector2(300, 84), ScreenParts.Paper.WithAlpha(0.14f), out var contButton);
+        FitText(UiFactory.Stretched("Label", cont.Transform, 12, 8, 12, 8), "CONTINUE", 38, ScreenParts.Paper);
+
+        var fxLeft = Confetti(root, "UnlockFXLeft", new Vector2(0.25f, 0.55f), 40, new Vector2(12f, 20f));
+        var fxRight = Confetti(root, "UnlockFXRight", new Vector2(0.75f, 0.55f), 40, new Vector2(12f, 20f));
+
+        var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
+        anim.AddClip(new AnimationClip(EndOfStageSetup.OpenClip, 0.4f)
+            .AddFloat("", "alpha", Interpolation.Linear, (0f, 0f), (0.25f, 1f))
+            .AddScale("Content", Interpolation.Smooth, (0f, new Vector3(0.9f)), (0.28f, new Vector3(1.03f)), (0.4f, Vector3.One)));
+        anim.AddClip(new AnimationClip(EndOfStageSetup.CloseClip, 0.3f)
+            .AddFloat("", "alpha", Interpolation.Linear, (0f, 1f), (0.3f, 0f)));
+        var celebration = stage.GameObject.AddComponent<LegacyAnimation>();
+        celebration.AddClip(new AnimationClip(UnitUnlockerCanvas.RewardTrigger, 0.9f)
+            .AddScale("", Interpolation.Smooth, (0f, Vector3.One), (0.25f, new Vector3(1.14f)), (0.9f, Vector3.One))
+            .AddFloat("Glow", "color.a", Interpolation.Smooth, (0f, 0f), (0.25f, 0.55f), (0.9f, 0.25f)));
+
+        var screen = canvas.GameObject.AddComponent<UnitUnlockerCanvas>(s =>
+        {
+            s.canvas = canvas;
+            s.anim = anim;
+            s.openHash = OpenClip;
+            s.closeHash = CloseClip;
+            s.percentageText = percent;
+            s.newUnitText = newUnit;
+            s.rvPercentageText = rvText;
+            s.mask = fill;
+            s.renderTexImage = portrait;
+            s.unitRenderTexture = silhouette;
+            s.unlockFXs = [fxLeft, fxRight];
+            s.animator = celebration;
+            s.RVButton = rv;
+            s.continueButton = cont;
+        });
+        rvButton.OnClick.AddListener(screen.UNLOCK_FASTER);
+        contButton.OnClick.AddListener(screen.CONTINUE);
+        return screen;
+    }
+
+    /// <summary>An element whose centre sits at <paramref name="anchor"/> of its parent.</summary>
+    private static RectTransform Centered(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = UiFactory.Rect(name, parent, anchor, position, size);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        return rt;
+    }
+
+    /// <summary>A rounded button whose content the caller adds; returns its object.</summary>
+    private static GameObject PanelButton(Transform parent, string name, Vector2 anchor, Vector2 size, Color color, out Button button)
+    {
+        var rt = Centered(name, parent, anchor, Vector2.Zero, size);
+        var image = UiFactory.Image(rt, color, ImageShape.RoundedRectangle, size.Y * 0.3f);
+        button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return rt.GameObject;
+    }
+
+    /// <summary>A single-line text that shrinks to fit its box.</summary>
+    private static Text FitText(RectTransform rt, string value, int size, Color color)
+    {
+        var text = UiFactory.Text(rt, value, size, color);
+        text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MaxSize = size;
+        text.MinSize = Math.Max(10, size / 3);
+        return text;
+    }
+
+    private static GameObject Coin(Transform parent, string name, Vector2 anchor, float size)
+    {
+        var rt = Centered(name, parent, anchor, Vector2.Zero, new Vector2(size));
+        UiFactory.Image(rt, CoinRim, ImageShape.Circle).RaycastTarget = false;
+        UiFactory.Image(UiFactory.Stretched("Face", rt.Transform, size * 0.1f, size * 0.1f, size * 0.1f, size * 0.1f), Gold, ImageShape.Circle).RaycastTarget = false;
+        UiFactory.Image(UiFactory.Stretched("Shine", rt.Transform, size * 0.3f, size * 0.22f, size * 0.42f, size * 0.5f), Color.White.WithAlpha(0.45f), ImageShape.Circle).RaycastTarget = false;
+        return rt.GameObject;
+    }
+
+    /// <summary>The mark of a rewarded video on a button.</summary>
+    private static void AdBadge(Transform parent, Vector2 anchor)
+    {
+        var rt = Centered("AdBadge", parent, anchor, Vector2.Zero, new Vector2(68, 48));
+        UiFactory.Image(rt, ScreenParts.Paper, ImageShape.RoundedRectangle, 12f).RaycastTarget = false;
+        FitText(UiFactory.Stretched("Label", rt.Transform, 4, 4, 4, 4), "AD", 30, Green);
+    }
+
+    private static GameObject Glow(Transform parent, string name, Vector2 anchor, float size, Color color)
+    {
+        var rt = Centered(name, parent, anchor, Vector2.Zero, new Vector2(size));
+        UiFactory.Image(rt, color, ImageShape.Circle).RaycastTarget = false;
+        return rt.GameObject;
+    }
+
+    private static EndOfStageConfetti Confetti(Transform parent, string name, Vector2 anchor, int count, Vector2 pieceSize, params Color[] colors)
+    {
+        var rt = Centered(name, parent, anchor, Vector2.Zero, new Vector2(10f));
+        var confetti = rt.GameObject.AddComponent<EndOfStageConfetti>();
+        confetti.Build(count, colors.Length > 0 ? colors : ConfettiColors, pieceSize);
+        return confetti;
+    }
+}

@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Content;
 using Inkfront.Game.Drawing;
-using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
 
@@ -61,8 +60,8 @@ public static class EconomySetup
     public static FullUpgradeButton[] Buttons { get; private set; } = [];
 
     /// <summary>
-    /// Builds the wallet and the three upgrade buttons into the home screen's upgrade row, binds the rewarded video,
-    /// the menu tutorial and the home screen's affordability check; the bank must exist already.
+    /// Builds the wallet and the three upgrade buttons into the home screen's upgrade row, binds the menu tutorial
+    /// and the home screen's affordability check (the services bind the rewarded video); the bank must exist already.
     /// </summary>
     public static UpgradeManager Build(GameContent content, HomePanel home)
     {
@@ -81,7 +80,6 @@ public static class EconomySetup
         ink.otherButtons = [attack, defense];
         Buttons = [attack, defense, ink];
 
-        EconomyHooks.ShowRewardedVideo = static (placement, reward) => AdsManager.I?.ShowRewardVideo(reward, placement, false);
         EconomyHooks.EndMenuTuto = static () => HomePanel.I?.EndMenuTuto();
         home.anyUpgradeAffordable = AnyUpgradeAffordable;
 

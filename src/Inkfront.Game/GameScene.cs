@@ -8,6 +8,7 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
+using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
@@ -138,14 +139,15 @@ public static class GameScene
         army.Transform.Position = new Vector3(0f, 0f, -ThroneZ + 2.2f);
         me.Drawing.armyVisu = army;
 
-        var home = HomeScreen.Build();
-        InGameScreen.Build();
+        var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
+        EconomySetup.Build(content, home.canvas!);
         EndOfStageSetup.Build(content);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];
         stage.inkSystem = [me.Ink, them.Ink];
         stage.thrones = [me.Throne, them.Throne];
+        ServicesSetup.Build(scene);
 
         if (LaunchSettings.Autoplay)
         {

@@ -60,7 +60,8 @@ public sealed class Autoplayer : Component
         {
             return;
         }
-        var home = HomeScreen.I;
+        var home = HomePanel.I;
+        var inGame = InGamePanel.I;
         if (RewardButton() is { } reward)
         {
             Tap(input, ScreenParts.ScreenCenter(reward));
@@ -70,6 +71,12 @@ public sealed class Autoplayer : Component
         {
             Tap(input, ScreenParts.ScreenCenter(home.fightButton));
             waitSeconds = 1.5f;
+        }
+        else if (inGame != null && inGame.TutorialWaiting && inGame.TutorialButton != null)
+        {
+            // The unit tutorial points at the new type's card: tap it, as a new player would.
+            Tap(input, ScreenParts.ScreenCenter(inGame.TutorialButton.GameObject.GetComponent<Button>()!));
+            waitSeconds = 0.5f;
         }
         else if (CanDraw(out var zone))
         {

@@ -9,6 +9,7 @@ using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Ui.Tutorials;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Core;
@@ -159,12 +160,12 @@ public sealed class StageManager : Component, IStageCursor
         {
             // After a boss victory the King's boss-defeat sequence opens the home screen; until the King
             // exists the home screen opens in every case.
-            HomeScreen.I?.Init();
+            HomePanel.I?.Init();
             return;
         }
         // Nothing won yet: the very first launch goes straight into stage 1.
         StartStage(false);
-        HomeScreen.I?.Close();
+        HomePanel.I?.Close();
         PlayEnterLevel(0f);
     }
 
@@ -182,8 +183,9 @@ public sealed class StageManager : Component, IStageCursor
         onEnterMenu?.Invoke();
         RunReport.InBattle = false;
         TimeManager.I?.SlowMotionOut(0.5f);
+        TutorialManager.I?.CustomMessage(false, "", 0f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
-        InGameScreen.I?.Init();
+        InGamePanel.I?.Init();
         EndingPanel.I?.Init();
         for (int i = 0; i < inkSystem.Length; i++)
         {
@@ -200,6 +202,7 @@ public sealed class StageManager : Component, IStageCursor
         SpawningManager.I?.InitUnits();
         stageEndingPhase = false;
         ArmyVisu.I?.NewUnitVisu();
+        RatingManager.Instance?.RatingCheck(totalStageDone);
         if (levelCountText != null)
         {
             levelCountText.Value = LevelLabel(totalStageDone);
@@ -219,7 +222,7 @@ public sealed class StageManager : Component, IStageCursor
     /// </summary>
     public void StartStage(bool withKingMovements)
     {
-        HomeScreen.I?.Close();
+        HomePanel.I?.Close();
         eloBalancingData?.InitIALevel();
         zoneTutorialModeCheckDrawDown = false;
         zoneTutorialMode = totalStageDone <= 0;
@@ -310,7 +313,7 @@ public sealed class StageManager : Component, IStageCursor
     {
         yield return battleCountdown;
         onBattleStart?.Invoke();
-        InGameScreen.I?.Open();
+        InGamePanel.I?.OpenInGamePanel();
         onBattle = true;
         RunReport.InBattle = true;
         if (!unitSelectionTutorialMode)
@@ -331,9 +334,9 @@ public sealed class StageManager : Component, IStageCursor
         }
         else if (unitSelectionTutorialMode && currentOnboardingUnit != null)
         {
-            InGameScreen.I?.SetRaycast(false);
+            InGamePanel.I?.SetRaycast(false);
             yield return tutorialDelay;
-            InGameScreen.I?.StartTutorial(currentOnboardingUnit);
+            InGamePanel.I?.StartTutorial(currentOnboardingUnit);
             TimeManager.I?.SlowMotionIn(0.1f, 0.5f);
         }
     }
@@ -352,7 +355,7 @@ public sealed class StageManager : Component, IStageCursor
     /// <summary>The first stage's hint: the opponent waits for the player's first touch of the zone.</summary>
     public void ZoneTutorial()
     {
-        InGameScreen.I?.SetHint(true);
+        ZoneTutorialManager.I?.StartTutoAnim();
         StartSequence(CheckFirstUpToLeaveTuto());
     }
 
@@ -364,7 +367,7 @@ public sealed class StageManager : Component, IStageCursor
             yield return null;
         }
         zoneTutorialModeCheckDrawDown = false;
-        InGameScreen.I?.SetHint(false);
+        ZoneTutorialManager.I?.StopTuto();
         var unitsIA = GetCurrentStageUnitsIA();
         foreach (var ds in drawingSystems)
         {
@@ -398,13 +401,13 @@ public sealed class StageManager : Component, IStageCursor
         {
             yield break;
         }
-        InGameScreen.I?.SetHint(true);
+        ZoneTutorialManager.I?.StartTutoAnim();
         TimeManager.I?.SlowMotionIn(0.1f, 0.5f);
         while (!zoneTutorialModeCheckDrawDown)
         {
             yield return null;
         }
-        InGameScreen.I?.SetHint(false);
+        ZoneTutorialManager.I?.StopTuto();
         zoneTutorialModeCheckDrawDown = false;
     }
 
@@ -524,6 +527,7 @@ public sealed class StageManager : Component, IStageCursor
     /// <summary>Back to the menu through a transition whose middle runs <see cref="MenuInit"/>.</summary>
     public void GoToMenu()
     {
+        AdsManager.I?.ShowInterstitiel(AdPlacements.BackToMenu);
         var transitions = AnimationTransitionManager.I;
         bool lastWonIsBoss = worldsStagesData != null && worldsStagesData.GetStage(totalStageDone - 1).bossStage;
         if (transitions == null)

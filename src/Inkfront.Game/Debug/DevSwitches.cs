@@ -27,6 +27,9 @@ public static class DevSwitches
     /// <summary>Units spawn the moment they are reserved, without ghosts.</summary>
     public static bool instantSpawn;
 
+    /// <summary>Every unit card of the in-game screen is hidden.</summary>
+    public static bool hideUI;
+
     /// <summary>The battle camera follows the fight once the player's ink is gone.</summary>
     public static bool followCam = true;
 

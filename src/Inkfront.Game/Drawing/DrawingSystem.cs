@@ -238,7 +238,7 @@ public sealed partial class DrawingSystem : Component
     private void OutOfInk()
     {
         inkDepleted = true;
-        InGameScreen.I?.FadeInGamePanel();
+        InGamePanel.I?.FadeInGamePanel();
         if (DevSwitches.followCam)
         {
             CameraFollower.I?.StartFollow(MultiAxes.X | MultiAxes.Z);

@@ -91,7 +91,7 @@ public sealed class InkSystem : Component
         }
         if (inkBar != null && identitySystem != null)
         {
-            inkBar.Init(identitySystem.GetFullColor(), identitySystem.GetUnderSaturatedColor());
+            inkBar.Init(maxInk, identitySystem.GetFullColor(), identitySystem.GetUnderSaturatedColor());
         }
     }
 
@@ -99,15 +99,15 @@ public sealed class InkSystem : Component
     public void SpendInk(int count)
     {
         currentInk = Math.Max(currentInk - count, 0);
-        inkBar?.SetFraction(maxInk > 0 ? (float)currentInk / maxInk : 0f);
+        inkBar?.SpendInk(maxInk > 0 ? (float)currentInk / maxInk : 0f);
     }
 
     /// <summary>Previews what one more unit of that cost would leave; negative when it costs more than is left.</summary>
     public void SelectUnit(int inkConsumption)
-        => inkBar?.SetPreview(maxInk > 0 ? (float)(currentInk - inkConsumption) / maxInk : 0f);
+        => inkBar?.PrevisuUnitInk(maxInk > 0 ? (float)(currentInk - inkConsumption) / maxInk : 0f);
 
     /// <summary>Fades the bar out: stage end, replay, or a side that ran dry.</summary>
-    public void NoMoreInk() => inkBar?.FadeOut();
+    public void NoMoreInk() => inkBar?.NoMoreInk();
 
     /// <summary>Player only: how much ink was left when the stage ended.</summary>
     public void EndLevel() => Analytics.NewDesignEvent("Ink_Left", currentInk);

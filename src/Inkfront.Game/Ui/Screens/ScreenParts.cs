@@ -4,23 +4,30 @@ using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Ui.Screens;
 
-/// <summary>The few interface pieces the stand-in screens share.</summary>
+/// <summary>The interface pieces the screens share: the palette, the game's button and a label.</summary>
 public static class ScreenParts
 {
     public static readonly Color Ink = Color.FromHex("#1B2A41");
     public static readonly Color Paper = Color.FromHex("#F4EBD9");
     public static readonly Color Accent = Color.FromHex("#E8A33D");
+    public static readonly Color AccentShade = Color.FromHex("#A8661E");
 
     /// <summary>A rounded button with a centred label, anchored at <paramref name="anchor"/> of its parent.</summary>
-    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 size, Action onClick)
+    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 size, Action onClick, int fontSize = 34)
     {
         var rt = UiFactory.Rect(name, parent, anchor, Vector2.Zero, size);
-        var image = UiFactory.Image(rt, Accent, ImageShape.RoundedRectangle, 18f);
-        var text = UiFactory.Text(UiFactory.Stretched("Label", rt.Transform), label, 34, Ink);
+        // The darker plate peeking out below the face gives the button its depth.
+        UiFactory.Image(rt, AccentShade, ImageShape.RoundedRectangle, size.Y * 0.3f);
+        var image = UiFactory.Image(UiFactory.Stretched("Face", rt.Transform, 0f, 0f, 0f, 6f), Accent, ImageShape.RoundedRectangle, size.Y * 0.3f);
+        var text = UiFactory.Text(UiFactory.Stretched("Label", rt.Transform, 8f, 0f, 8f, 6f), label, fontSize, Ink);
         text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MaxSize = fontSize;
+        text.MinSize = Math.Max(10, fontSize / 2);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
+        rt.GameObject.AddComponent<ButtonHolding>();
         return button;
     }
 

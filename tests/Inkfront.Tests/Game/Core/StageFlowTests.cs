@@ -17,7 +17,7 @@ public class StageFlowTests
         s.RunUntil(() => s.Stage.onBattle, 10f);
 
         Assert.True(s.Stage.zoneTutorialMode);
-        Assert.False(HomeScreen.I!.IsOpen);
+        Assert.False(HomePanel.I!.IsOpen);
         Assert.True(s.MyDrawing.canDraw);
         // The opponent waits for the player's first touch of the zone.
         Assert.False(s.TheirDrawing.canDraw);
@@ -30,7 +30,7 @@ public class StageFlowTests
     {
         using var s = new StageWorld(stagesDone: 4);
         s.World.Step();
-        Assert.Equal("战役 5", HomeScreen.I!.levelCountText!.Value);
+        Assert.Equal("战役 5", HomePanel.I!.levelCountText!.Value);
         s.EnterBattle();
         int gain = s.CoinGainNow;
 
@@ -51,10 +51,10 @@ public class StageFlowTests
         EndingPanel.I!.NO_THANKS();
         s.RunUntil(() => UnitUnlockerCanvas.I!.continueButton!.ActiveSelf, 5f);
         UnitUnlockerCanvas.I!.CONTINUE();
-        s.RunUntil(() => HomeScreen.I.IsOpen, 5f);
+        s.RunUntil(() => HomePanel.I.IsOpen, 5f);
 
         Assert.Equal(gain, BankManager.Money);
-        Assert.Equal("战役 6", HomeScreen.I.levelCountText!.Value);
+        Assert.Equal("战役 6", HomePanel.I.levelCountText!.Value);
         Assert.False(s.Stage.stageEndingPhase);
     }
 
@@ -105,8 +105,8 @@ public class StageFlowTests
         BankManager.Money = 100f;
         s.EnterBattle();
 
-        InGameScreen.I!.REPLAY();
-        s.RunUntil(() => HomeScreen.I!.IsOpen, 5f);
+        InGamePanel.I!.REPLAY();
+        s.RunUntil(() => HomePanel.I!.IsOpen, 5f);
 
         Assert.Equal(3, Prefs.GetInt(StageManager.TotalStageDoneKey));
         Assert.Equal(0, Prefs.GetInt(StageManager.ConsecutiveDefeatsKey));
@@ -140,7 +140,7 @@ public class StageFlowTests
         Assert.True(record.playerUnitsSpawned > 0);
         Assert.True(record.opponentUnitsSpawned > 0);
         Assert.InRange(record.playerInkSpent, 1, s.Stage.inkSystem[0].maxInk);
-        s.RunUntil(() => HomeScreen.I!.IsOpen, 20f);
+        s.RunUntil(() => HomePanel.I!.IsOpen, 20f);
         Assert.Equal(1, s.CountEvents("Level_Start_1"));
         Assert.Equal(1, s.CountEvents("Ink_Left"));
     }
@@ -154,6 +154,7 @@ public class StageFlowTests
         archer.Unlocked = true;
         Assert.Equal(2, s.Stage.GetCurrentStageUnitsIA().Length);
         archer.NeedOnboardingLevel = true;
+        InGamePanel.I!.Init();
 
         var unitsIA = s.Stage.GetCurrentStageUnitsIA();
 
@@ -161,6 +162,9 @@ public class StageFlowTests
         s.EnterBattle();
         Assert.True(s.Stage.unitSelectionTutorialMode);
         Assert.Same(archer, s.Stage.currentOnboardingUnit);
+        s.RunUntil(() => InGamePanel.I.TutorialWaiting, 5f);
+        Assert.False(s.TheirDrawing.canDraw);
+        InGamePanel.I.TutorialButton!.SELECT_UNIT();
         s.RunUntil(() => s.TheirDrawing.canDraw, 5f);
         Assert.True(archer.selected);
 

@@ -72,9 +72,9 @@ internal sealed class StageWorld : IDisposable
     /// <summary>From the menu (or the first launch) to a running battle.</summary>
     public void EnterBattle()
     {
-        if (HomeScreen.I!.IsOpen)
+        if (HomePanel.I!.IsOpen)
         {
-            HomeScreen.I.FIGHT();
+            HomePanel.I.FIGHT();
         }
         RunUntil(() => Stage.onBattle, 10f);
     }

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Ui.Feedback;
+
+/// <summary>
+/// Short texts that pop up in the world (a boss's damage, a gain of coins) from a ring of copies made at creation,
+/// so that showing one creates nothing. Detached copies stay where they appeared and hide after a second.
+/// </summary>
+public sealed class DiegeticTextFeedback : Component
+{
+    /// <summary>One floating text: an object with an animation player and a text label among its children.</summary>
+    public Template? cashGain;
+
+    public ParticleEmitter? additionalFX;
+    public int poolCount = 1;
+    public bool worldSpace;
+    public readonly List<GameObject> cashGainGOs = [];
+    public readonly List<LegacyAnimation?> cashGainAnimations = [];
+    public readonly List<Transform> cashGainTransforms = [];
+    public readonly List<WorldText?> cashGainTexts = [];
+    public int cashGainsIndex;
+    public readonly WaitSeconds delay = new(1f);
+    public Vector3 initialScale = Vector3.One;
+
+    /// <summary>Writes a number as money without the currency sign; the economy installs its amount writer here.</summary>
+    public static Func<float, string> FormatMoney { get; set; } = static v => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
+
+    // Sequences are made once per copy and restarted, so that a text allocates nothing.
+    private readonly List<HideRoutine> hideRoutines = [];
+
+    protected override void Awake()
+    {
+        if (cashGain == null)
+        {
+            return;
+        }
+        for (int i = 0; i < poolCount; i++)
+        {
+            var go = cashGain.Instantiate(Transform);
+            go.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            go.SetActive(false);
+            cashGainGOs.Add(go);
+            cashGainAnimations.Add(go.GetComponentInChildren<LegacyAnimation>(true));
+            cashGainTransforms.Add(go.Transform);
+            cashGainTexts.Add(go.GetComponentInChildren<WorldText>(true));
+            hideRoutines.Add(new HideRoutine(this, i));
+        }
+        if (cashGainTransforms.Count > 0)
+        {
+            initialScale = cashGainTransforms[0].LocalScale;
+        }
+        additionalFX?.SimulationSpace = worldSpace ? SimulationSpace.World : SimulationSpace.Local;
+    }
+
+    /// <summary>Shows a number written as money; with <paramref name="dynamicSize"/> it grows up to twice its size at <paramref name="dynamicSizeFactor"/>.</summary>
+    public void ShowFeedback(float number, bool dynamicSize, float dynamicSizeFactor)
+    {
+        if (cashGainGOs.Count == 0)
+        {
+            return;
+        }
+        int i = cashGainsIndex;
+        cashGainGOs[i].SetActive(true);
+        // PERF: the money writer returns a string; one per shown text, not per frame.
+        cashGainTexts[i]?.SetText(FormatMoney(number));
+        if (worldSpace && dynamicSize)
+        {
+            cashGainTransforms[i].LocalScale = DynamicScale(initialScale, number, dynamicSizeFactor);
+        }
+        Show(i);
+    }
+
+    /// <summary>Shows a text as given, at half of <paramref name="size"/>.</summary>
+    public void ShowFeedback(string text, float size)
+    {
+        if (cashGainGOs.Count == 0)
+        {
+            return;
+        }
+        int i = cashGainsIndex;
+        cashGainGOs[i].SetActive(true);
+        cashGainTexts[i]?.SetText(text);
+        cashGainTransforms[i].LocalScale = new Vector3(0.5f) * size;
+        Show(i);
+    }
+
+    /// <summary>The scale of a number's text: from the initial scale at 0 to twice it at the factor and above.</summary>
+    public static Vector3 DynamicScale(Vector3 initial, float number, float factor)
+        => Vector3.Lerp(initial, initial * 2f, MathUtil.Clamp01(factor != 0f ? number / factor : 1f));
+
+    private void Show(int i)
+    {
+        var t = cashGainTransforms[i];
+        if (worldSpace)
+        {
+            t.Position = Transform.Position;
+            t.SetParent(null, true);
+            StopSequence(hideRoutines[i].Running);
+            hideRoutines[i].Running = StartSequence(hideRoutines[i].Restart());
+        }
+        var anim = cashGainAnimations[i];
+        if (anim != null)
+        {
+            anim.Stop();
+            anim.Play();
+        }
+        if (additionalFX != null)
+        {
+            additionalFX.GameObject.SetActive(true);
+            additionalFX.Play();
+        }
+        cashGainsIndex = (cashGainsIndex + 1) % cashGainGOs.Count;
+    }
+
+    private void Hide(int i)
+    {
+        cashGainGOs[i].SetActive(false);
+        if (additionalFX != null && !additionalFX.IsEffectAlive)
+        {
+            additionalFX.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Waits the delay, then hides one copy; reused for every showing of that copy.</summary>
+    private sealed class HideRoutine(DiegeticTextFeedback owner, int index) : IEnumerator
+    {
+        private int step;
+
+        public Sequence? Running { get; set; }
+
+        public object? Current => step == 1 ? owner.delay : null;
+
+        public IEnumerator Restart()
+        {
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            step++;
+            if (step == 1)
+            {
+                return true;
+            }
+            owner.Hide(index);
+            return false;
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    /// <summary>A floating text: a label that rises, swells and settles over a second.</summary>
+    public static Template FloatingText(string name, Color color, float fontSize) => new(name, parent =>
+    {
+        var root = new GameObject(name, parent);
+        var label = new GameObject("Label", root.Transform);
+        label.AddComponent<WorldText>(t =>
+        {
+            t.Color = color;
+            t.FontSize = fontSize;
+        });
+        var anim = root.AddComponent<LegacyAnimation>();
+        anim.UseUnscaledTime = true;
+        var clip = new AnimationClip("rise", 1f)
+            .AddPosition("Label", Interpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(0f, 2.2f, 0f)))
+            .AddScale("Label", Interpolation.Smooth, (0f, new Vector3(0.4f)), (0.15f, new Vector3(1.25f)), (0.3f, Vector3.One), (0.85f, Vector3.One), (1f, Vector3.Zero));
+        anim.AddClip(clip);
+        anim.Clip = clip;
+        return root;
+    });
+}

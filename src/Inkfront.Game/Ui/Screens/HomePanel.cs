@@ -1,0 +1,233 @@
+using System.Collections;
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Cameras;
+using Inkfront.Game.Core;
+using Inkfront.Game.Drawing;
+using Inkfront.Game.Templates;
+
+namespace Inkfront.Game.Ui.Screens;
+
+/// <summary>A home-screen button that stays locked until enough stages are won, with a tutorial of its own.</summary>
+public interface IButtonLock
+{
+    /// <summary>Won stages at which the button opens.</summary>
+    int BattleNeededID { get; }
+
+    /// <summary>The lock's tutorial was already shown.</summary>
+    bool TutorialDone { get; }
+}
+
+/// <summary>
+/// The menu between stages: the stage label, the fight button, a row for the upgrade buttons and, after the first
+/// won stage, a dark overlay that steers the new player toward the upgrades.
+/// </summary>
+public sealed class HomePanel : Component
+{
+    public const string enterHomeHash = "enterHome";
+    public const string enterLevelHash = "enterLevel";
+    public const string openCustomizationHash = "openCustomization";
+    public const string closeCustomizationHash = "closeCustomization";
+    public const string firstOpenCustomizationHash = "firstOpenCustomization";
+    public const string firstCloseCustomizationHash = "firstCloseCustomization";
+
+    /// <summary>Where the upgrade row sits, as a fraction of the screen's height from the top.</summary>
+    public const float UpgradeRowY = 0.7f;
+
+    public LegacyAnimation? anim;
+
+    /// <summary>The dark overlay of the first-upgrade tutorial.</summary>
+    public Image? tutoBlackBG;
+
+    public InkData? inkData;
+
+    /// <summary>True when the coins cover the attack, defence or ink upgrade; the economy sets it.</summary>
+    public Func<bool>? anyUpgradeAffordable;
+
+    /// <summary>The chest button's lock, when the chest exists.</summary>
+    public IButtonLock? getFreeCoins;
+
+    /// <summary>The customisation button's lock, when it exists.</summary>
+    public IButtonLock? customizeButton;
+
+    public Canvas? canvas;
+    public CanvasGroup? canvasGroup;
+    public Text? levelCountText;
+    public Button? fightButton;
+
+    /// <summary>The empty row above the fight button that the upgrade buttons go into.</summary>
+    public RectTransform? upgradeRow;
+
+    private readonly WaitRealSeconds closeDelay = new(0.35f);
+    private bool closing;
+
+    public static HomePanel? I { get; private set; }
+
+    /// <summary>Shown and not on its way out.</summary>
+    public bool IsOpen => canvas != null && canvas.Enabled && !closing;
+
+    protected override void Awake() => I = this;
+
+    // Until the King's walk and the world map open the menu, every menu entry does.
+    protected override void Start() => StageManager.onEnterMenu += Init;
+
+    protected override void OnDestroy()
+    {
+        StageManager.onEnterMenu -= Init;
+        if (I == this)
+        {
+            I = null;
+        }
+    }
+
+    /// <summary>Whether the upgrade tutorial's overlay is due at this menu entry.</summary>
+    public static bool ShowsTutoOverlay(int totalStageDone, bool anyUpgradeAffordable, IButtonLock? chest, IButtonLock? customize)
+    {
+        if (totalStageDone == 1 && anyUpgradeAffordable)
+        {
+            return true;
+        }
+        if (chest != null && totalStageDone == chest.BattleNeededID && !chest.TutorialDone)
+        {
+            return true;
+        }
+        return customize != null && totalStageDone == customize.BattleNeededID && !customize.TutorialDone;
+    }
+
+    /// <summary>Shows the screen and decides the tutorial overlay.</summary>
+    public void Init()
+    {
+        StopAllSequences();
+        closing = false;
+        int done = StageManager.I?.totalStageDone ?? 0;
+        bool affordable = anyUpgradeAffordable?.Invoke() ?? false;
+        if (tutoBlackBG != null)
+        {
+            tutoBlackBG.Enabled = ShowsTutoOverlay(done, affordable, getFreeCoins, customizeButton);
+        }
+        if (canvasGroup != null)
+        {
+            canvasGroup.Alpha = 1f;
+            canvasGroup.Interactable = true;
+        }
+        if (canvas != null)
+        {
+            canvas.Enabled = true;
+        }
+        FrameField();
+    }
+
+    /// <summary>Shows the screen and plays its entrance.</summary>
+    public void ENTER_HOME()
+    {
+        Init();
+        anim?.Play(enterHomeHash);
+    }
+
+    public void Hide()
+    {
+        StopAllSequences();
+        closing = false;
+        if (canvas != null)
+        {
+            canvas.Enabled = false;
+        }
+    }
+
+    /// <summary>The screen leaves as a stage starts: no more presses, the exit clip, then hidden.</summary>
+    public void Close()
+    {
+        if (canvas == null || !canvas.Enabled || closing)
+        {
+            return;
+        }
+        closing = true;
+        if (canvasGroup != null)
+        {
+            canvasGroup.Interactable = false;
+        }
+        anim?.Play(enterLevelHash);
+        StartSequence(HideAfterClose());
+    }
+
+    private IEnumerator HideAfterClose()
+    {
+        yield return closeDelay;
+        Hide();
+    }
+
+    public void FIGHT()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        StageManager.I?.StartStage(true);
+    }
+
+    public void CUSTOMIZE(bool state) => anim?.Play(state ? openCustomizationHash : closeCustomizationHash);
+
+    /// <summary>The upgrade tutorial is over: the overlay goes.</summary>
+    public void EndMenuTuto()
+    {
+        if (tutoBlackBG != null)
+        {
+            tutoBlackBG.Enabled = false;
+        }
+    }
+
+    // The world map will frame the menu; until it exists the camera goes back to its overview of the field.
+    private static void FrameField()
+    {
+        var follower = CameraFollower.I;
+        if (follower == null)
+        {
+            return;
+        }
+        follower.SetPoint(BattleCameraRig.OverviewPoint, true, 0f);
+        if (follower.cam != null)
+        {
+            var camT = follower.cam.Transform;
+            camT.LocalPosition = -camT.Forward * BattleCameraRig.OverviewDistance;
+        }
+    }
+
+    public static HomePanel Build()
+    {
+        var canvas = UiFactory.Canvas("HomeCanvas", 10);
+        var screen = canvas.GameObject.AddComponent<HomePanel>();
+        screen.canvas = canvas;
+        screen.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
+        var root = canvas.Transform;
+
+        var header = UiFactory.Rect("Header", root, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(360f, 84f));
+        UiFactory.Image(header, ScreenParts.Ink.WithAlpha(0.82f), ImageShape.RoundedRectangle, 42f).RaycastTarget = false;
+        header.GameObject.AddComponent<CanvasGroup>();
+        screen.levelCountText = ScreenParts.Label(header.Transform, "LevelCount", "", new Vector2(0.5f, 0.5f), new Vector2(330f, 70f), 50, ScreenParts.Paper);
+
+        var fight = ScreenParts.Button(root, "FightButton", "FIGHT", new Vector2(0.5f, 0.87f), new Vector2(320f, 110f), screen.FIGHT, 58);
+        fight.GameObject.AddComponent<CanvasGroup>();
+        screen.fightButton = fight;
+
+        // Under the upgrade row, so that the row stays lit while the rest of the menu darkens.
+        var overlay = UiFactory.Image(UiFactory.Stretched("TutoBlackBG", root), Color.Black.WithAlpha(0.62f));
+        overlay.RaycastTarget = false;
+        overlay.Enabled = false;
+        screen.tutoBlackBG = overlay;
+
+        screen.upgradeRow = UiFactory.Rect("UpgradeRow", root, new Vector2(0.5f, UpgradeRowY), Vector2.Zero, new Vector2(520f, 170f));
+
+        var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
+        anim.AddClip(new AnimationClip(enterHomeHash, 0.45f)
+            .AddFloat("Header", "anchoredPosition.y", Interpolation.Smooth, (0f, -110f), (0.45f, 18f))
+            .AddFloat("FightButton", "anchoredPosition.y", Interpolation.Smooth, (0f, 160f), (0.45f, 0f))
+            .AddFloat("FightButton", "alpha", Interpolation.Smooth, (0f, 0f), (0.3f, 1f)));
+        anim.AddClip(UiClips.Fade(enterLevelHash, "", 1f, 0f, 0.3f));
+        anim.AddClip(UiClips.Fade(openCustomizationHash, "FightButton", 1f, 0f, 0.25f));
+        anim.AddClip(UiClips.Fade(closeCustomizationHash, "FightButton", 0f, 1f, 0.25f));
+        anim.AddClip(UiClips.Fade(firstOpenCustomizationHash, "FightButton", 1f, 0f, 0.25f));
+        anim.AddClip(UiClips.Fade(firstCloseCustomizationHash, "FightButton", 0f, 1f, 0.25f));
+        screen.anim = anim;
+        return screen;
+    }
+}

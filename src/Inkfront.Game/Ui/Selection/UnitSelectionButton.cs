@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Combat;
+using Inkfront.Game.Templates;
+using Inkfront.Game.Ui.Screens;
+
+namespace Inkfront.Game.Ui.Selection;
+
+/// <summary>
+/// One card of the unit row: the type's icon and ink cost, tinted with the side's colour; raised and marked while
+/// selected. A selected card ignores taps, so tapping it again does nothing.
+/// </summary>
+public sealed class UnitSelectionButton : Component
+{
+    public Text? inkConsumptionText;
+    public Image? unitImage;
+    public Text? unitNameText;
+    public Image? selector;
+    public Graphic? cardBG;
+    public RectTransform? rectTransform;
+    public float selectedHeight = -22f;
+    public float unSelectedHeight;
+    public Unit? unit;
+    public UnitSelector? unitSelector;
+    public Image[] images = [];
+    public CanvasGroup? canvasGroup;
+
+    private readonly List<Image> imageList = [];
+
+    public bool IsSelected => selector != null && selector.Enabled;
+
+    /// <summary>Fills the card for a stage; a selected card also marks its type and rises.</summary>
+    public void Init(Unit unit, UnitSelector unitSelector, bool selected, Color color)
+    {
+        this.unit = unit;
+        this.unitSelector = unitSelector;
+        imageList.Clear();
+        GameObject.GetComponentsInChildren(imageList, true);
+        images = [.. imageList];
+        canvasGroup ??= GetComponent<CanvasGroup>();
+        if (canvasGroup != null)
+        {
+            canvasGroup.Enabled = false;
+        }
+        inkConsumptionText?.Value = unit.inkConsumption.ToString(CultureInfo.InvariantCulture);
+        unitNameText?.Value = DisplayName(unit.name);
+        if (unitImage != null)
+        {
+            unitImage.Color = Color.Lerp(color, Color.White, 0.35f);
+        }
+        cardBG?.Color = color;
+        if (selected)
+        {
+            SetSelector(true);
+            unit.Selected = true;
+            StopAllSequences();
+            if (IsActiveAndEnabled)
+            {
+                StartSequence(Move(selectedHeight));
+            }
+        }
+        else
+        {
+            SetSelector(false);
+        }
+    }
+
+    /// <summary>The game selects this card at the stage start.</summary>
+    public void StartSelect() => Select(true);
+
+    /// <summary>The card's tap handler.</summary>
+    public void SELECT_UNIT()
+    {
+        Select(false);
+        StopAllSequences();
+        StartSequence(SelectionAnim());
+    }
+
+    private void Select(bool atStart)
+    {
+        SetHitTesting(false);
+        SetSelector(true);
+        if (unit != null)
+        {
+            unit.Selected = true;
+        }
+        unitSelector?.UnitSelected(this, atStart);
+    }
+
+    public void UnSelect()
+    {
+        SetHitTesting(true);
+        SetSelector(false);
+        if (unit != null)
+        {
+            unit.Selected = false;
+        }
+        StopAllSequences();
+        StartSequence(DeSelectionAnim());
+    }
+
+    public void Hide()
+    {
+        if (canvasGroup != null)
+        {
+            canvasGroup.Enabled = true;
+            canvasGroup.Alpha = 0f;
+        }
+    }
+
+    public IEnumerator SelectionAnim() => Move(selectedHeight);
+
+    public IEnumerator DeSelectionAnim() => Move(unSelectedHeight);
+
+    // Divided by the time scale so that the move takes half a second of real time even in slow motion.
+    private IEnumerator Move(float target)
+    {
+        if (rectTransform == null)
+        {
+            yield break;
+        }
+        float y0 = rectTransform.AnchoredPosition.Y;
+        float t = 0f;
+        while (t < 1f)
+        {
+            float scale = Time.TimeScale;
+            t += scale > 0f ? 2f * Time.DeltaTime / scale : 2f * Time.UnscaledDeltaTime;
+            rectTransform.AnchoredPosition = new Vector2(rectTransform.AnchoredPosition.X, CardHeight(y0, target, t));
+            yield return null;
+        }
+    }
+
+    /// <summary>The card's anchored height at progress t of a move, eased out along a quarter sine.</summary>
+    public static float CardHeight(float from, float to, float t) => MathUtil.Lerp(from, to, MathF.Sin(MathUtil.Clamp01(t) * MathF.PI * 0.5f));
+
+    private void SetSelector(bool state)
+    {
+        if (selector != null)
+        {
+            selector.Enabled = state;
+        }
+    }
+
+    private void SetHitTesting(bool state)
+    {
+        foreach (var g in images)
+        {
+            g.RaycastTarget = state;
+        }
+    }
+
+    /// <summary>The label under the icon: the type's name in capitals.</summary>
+    public static string DisplayName(string name) => name.ToUpperInvariant();
+
+    /// <summary>A card: a rounded plate in the side's colour, the type's badge and name, the ink cost in a drop.</summary>
+    public static Template CardTemplate { get; } = new("UnitSelectionButton", BuildCard);
+
+    private static GameObject BuildCard(Transform? parent)
+    {
+        var rt = UiFactory.Rect("UnitCard", parent!, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(100f, 128f));
+        rt.Pivot = new Vector2(0.5f, 1f);
+        var go = rt.GameObject;
+        var card = go.AddComponent<UnitSelectionButton>();
+        card.rectTransform = rt;
+        card.canvasGroup = go.AddComponent<CanvasGroup>();
+
+        var selector = UiFactory.Image(UiFactory.Stretched("Selector", rt.Transform, -6f, -6f, -6f, -6f), ScreenParts.Paper, ImageShape.RoundedRectangle, 22f);
+        card.selector = selector;
+        var bg = UiFactory.Image(rt, Color.White, ImageShape.RoundedRectangle, 18f);
+        card.cardBG = bg;
+        var shade = UiFactory.Image(UiFactory.Stretched("Shade", rt.Transform, 6f, 6f, 6f, 40f), new Color(0f, 0f, 0f, 0.22f), ImageShape.RoundedRectangle, 14f);
+        var icon = UiFactory.Image(UiFactory.Rect("UnitImage", rt.Transform, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(56f, 56f)), Color.White, ImageShape.Circle);
+        card.unitImage = icon;
+        var name = UiFactory.Text(UiFactory.Rect("Name", rt.Transform, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(90f, 22f)), "", 16, Color.White);
+        name.RaycastTarget = false;
+        name.BestFit = true;
+        name.MinSize = 9;
+        name.MaxSize = 16;
+        name.Effect = TextEffect.Shadow;
+        card.unitNameText = name;
+        var costBack = UiFactory.Image(UiFactory.Rect("Cost", rt.Transform, new Vector2(0.5f, 0.97f), Vector2.Zero, new Vector2(70f, 30f)), ScreenParts.Ink.WithAlpha(0.85f), ImageShape.RoundedRectangle, 15f);
+        var cost = UiFactory.Text(UiFactory.Stretched("InkConsumption", costBack.Transform), "", 20, ScreenParts.Paper);
+        cost.RaycastTarget = false;
+        card.inkConsumptionText = cost;
+        // Only the plate catches the tap; the parts on it let it through to the card.
+        selector.RaycastTarget = false;
+        shade.RaycastTarget = false;
+        icon.RaycastTarget = false;
+        costBack.RaycastTarget = false;
+
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.OnClick.AddListener(card.SELECT_UNIT);
+        go.AddComponent<ButtonHolding>();
+        return go;
+    }
+}

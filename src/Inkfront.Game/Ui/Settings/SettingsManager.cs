@@ -1,0 +1,108 @@
+using System.Numerics;
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Ui.Settings;
+
+/// <summary>
+/// The player's two settings, sound and haptic feedback: kept in the settings store as "sound" and "haptic"
+/// (1 on, 0 off, both on at first start), applied to the master volume and the haptics flag, and shown on two
+/// toggle buttons that swell when on and shrink when off.
+/// </summary>
+public sealed class SettingsManager : Component
+{
+    public const string HapticKey = "haptic";
+    public const string SoundKey = "sound";
+
+    public Color offColor = new(0.45f, 0.47f, 0.52f);
+    public Color onColor = Color.FromHex("#E8A33D");
+    public Image? hapticImage;
+    public Transform? hapticTransform;
+    public Image? soundImage;
+    public Transform? soundTransform;
+    public int haptic;
+    public int sound;
+
+    /// <summary>Whether the haptics service may vibrate; the services layer reads it.</summary>
+    public static bool HapticsOn { get; private set; } = true;
+
+    private static SettingsManager? instance;
+
+    /// <summary>The one instance; made on a new object named "SettingsManager" when none exists yet.</summary>
+    public static SettingsManager I
+    {
+        get
+        {
+            if (instance == null || !instance.IsAlive)
+            {
+                new GameObject("SettingsManager").AddComponent<SettingsManager>();
+            }
+            return instance!;
+        }
+    }
+
+    /// <summary>The instance if one exists, without making one.</summary>
+    public static SettingsManager? Existing => instance != null && instance.IsAlive ? instance : null;
+
+    protected override void Awake()
+    {
+        GetPrefs();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Reads both settings (writing 1 for an absent one) and applies them.</summary>
+    public void GetPrefs()
+    {
+        haptic = ReadOrDefault(HapticKey);
+        HapticsOn = haptic == 1;
+        ApplyLook(hapticImage, hapticTransform, haptic == 1);
+        sound = ReadOrDefault(SoundKey);
+        Audio.MasterVolume = sound == 1 ? 1f : 0f;
+        ApplyLook(soundImage, soundTransform, sound == 1);
+    }
+
+    private static int ReadOrDefault(string key)
+    {
+        if (Prefs.HasKey(key))
+        {
+            return Prefs.GetInt(key);
+        }
+        Prefs.SetInt(key, 1);
+        return 1;
+    }
+
+    public void TOGGLE_HAPTIC()
+    {
+        HapticsOn = !HapticsOn;
+        haptic = HapticsOn ? 1 : 0;
+        Prefs.SetInt(HapticKey, haptic);
+        ApplyLook(hapticImage, hapticTransform, HapticsOn);
+    }
+
+    public void TOGGLE_SOUND()
+    {
+        sound = sound == 1 ? 0 : 1;
+        Audio.MasterVolume = sound;
+        Prefs.SetInt(SoundKey, sound);
+        ApplyLook(soundImage, soundTransform, sound == 1);
+    }
+
+    private void ApplyLook(Image? image, Transform? t, bool on)
+    {
+        if (image != null)
+        {
+            image.Color = on ? onColor : offColor;
+        }
+        if (t != null)
+        {
+            t.LocalScale = on ? new Vector3(1.1f) : new Vector3(0.9f);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Combat;
+using Inkfront.Game.Drawing;
+using Inkfront.Game.Economy;
+using Inkfront.Game.Templates;
+using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Ui.Settings;
+using Inkfront.Game.Ui.Tutorials;
+
+namespace Inkfront.Game.Ui;
+
+/// <summary>Builds the menu and battle screens, the settings toggles and the tutorials, and wires them to the player's side.</summary>
+public static class UiSetup
+{
+    /// <summary>Call after the unlock manager and the player's side exist; returns the home screen.</summary>
+    public static HomePanel Build(Unit[] units, IdentitySystem playerIdentity, InkSystem playerInk, Transform playerZoneCenter, Vector2 zoneSize)
+    {
+        var home = HomePanel.Build();
+        home.inkData = playerInk.inkData;
+        BuildSettingsToggles(home.canvas!.Transform);
+
+        var inGame = InGamePanel.Build(DisplayOrder(units, UnlockManager.I?.unitsToUnlock ?? []));
+        var selector = inGame.unitSelector!;
+        selector.myIdentitySystem = playerIdentity;
+        selector.inkSystem = playerInk;
+
+        TutorialManager.Build();
+        ZoneTutorialManager.Build(playerZoneCenter, zoneSize);
+        return home;
+    }
+
+    /// <summary>The cards' order: the types owned from the start, then the types to unlock in unlock order.</summary>
+    public static Unit[] DisplayOrder(Unit[] units, Unit[] unitsToUnlock)
+    {
+        var order = new List<Unit>(units.Length);
+        foreach (var u in units)
+        {
+            if (Array.IndexOf(unitsToUnlock, u) < 0)
+            {
+                order.Add(u);
+            }
+        }
+        order.AddRange(unitsToUnlock);
+        return [.. order];
+    }
+
+    /// <summary>Two round toggles in the home screen's top-left corner, "sound" and "haptic".</summary>
+    private static void BuildSettingsToggles(Transform root)
+    {
+        var sound = Toggle(root, "SoundToggle", "SOUND", new Vector2(18f, 18f));
+        var haptic = Toggle(root, "HapticToggle", "HAPTIC", new Vector2(18f, 96f));
+        var settings = new GameObject("SettingsManager").AddComponent<SettingsManager>(s =>
+        {
+            s.soundImage = sound.Image;
+            s.soundTransform = sound.Image.Transform;
+            s.hapticImage = haptic.Image;
+            s.hapticTransform = haptic.Image.Transform;
+        });
+        sound.Button.OnClick.AddListener(settings.TOGGLE_SOUND);
+        haptic.Button.OnClick.AddListener(settings.TOGGLE_HAPTIC);
+    }
+
+    private static (Button Button, Image Image) Toggle(Transform root, string name, string label, Vector2 position)
+    {
+        var rt = UiFactory.Rect(name, root, Vector2.Zero, position, new Vector2(66f, 66f));
+        var image = UiFactory.Image(rt, Color.White, ImageShape.Circle);
+        var text = UiFactory.Text(UiFactory.Stretched("Label", rt.Transform, 4f, 0f, 4f, 0f), label, 15, ScreenParts.Ink);
+        text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MinSize = 9;
+        text.MaxSize = 15;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return (button, image);
+    }
+}

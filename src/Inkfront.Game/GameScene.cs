@@ -8,6 +8,7 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
+using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
@@ -145,6 +146,7 @@ public static class GameScene
         stage.identitySystems = [me.Identity, them.Identity];
         stage.inkSystem = [me.Ink, them.Ink];
         stage.thrones = [me.Throne, them.Throne];
+        ServicesSetup.Build(scene);
 
         if (LaunchSettings.Autoplay)
         {

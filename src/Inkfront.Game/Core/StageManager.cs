@@ -202,6 +202,7 @@ public sealed class StageManager : Component, IStageCursor
         SpawningManager.I?.InitUnits();
         stageEndingPhase = false;
         ArmyVisu.I?.NewUnitVisu();
+        RatingManager.Instance?.RatingCheck(totalStageDone);
         if (levelCountText != null)
         {
             levelCountText.Value = LevelLabel(totalStageDone);
@@ -526,6 +527,7 @@ public sealed class StageManager : Component, IStageCursor
     /// <summary>Back to the menu through a transition whose middle runs <see cref="MenuInit"/>.</summary>
     public void GoToMenu()
     {
+        AdsManager.I?.ShowInterstitiel(AdPlacements.BackToMenu);
         var transitions = AnimationTransitionManager.I;
         bool lastWonIsBoss = worldsStagesData != null && worldsStagesData.GetStage(totalStageDone - 1).bossStage;
         if (transitions == null)

@@ -19,6 +19,19 @@ public enum ResourceFlow
     Sink,
 }
 
+/// <summary>What happened to an ad.</summary>
+public enum AdAction
+{
+    Show,
+}
+
+/// <summary>The kind of ad an ad event is about.</summary>
+public enum AdType
+{
+    RewardedVideo,
+    Interstitial,
+}
+
 /// <summary>
 /// The desktop's analytics layer: every event is one JSON object appended as a line to analytics.jsonl in the
 /// data folder, with the UTC time, the kind and the kind's fields. Events are rare (stage starts and ends,
@@ -68,6 +81,16 @@ public static class Analytics
         line.Append(",\"amount\":").Append(amount.ToString("R", CultureInfo.InvariantCulture));
         Field(line, "itemType", itemType);
         Field(line, "itemId", itemId);
+        Write(line);
+    }
+
+    public static void NewAdEvent(AdAction action, AdType type, string network, string placement)
+    {
+        var line = Begin("ad");
+        Field(line, "action", action.ToString());
+        Field(line, "type", type.ToString());
+        Field(line, "network", network);
+        Field(line, "placement", placement);
         Write(line);
     }
 

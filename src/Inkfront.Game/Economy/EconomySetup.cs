@@ -67,10 +67,10 @@ public static class EconomySetup
 
         BuildWallet(root);
 
-        var row = UiFactory.Rect("UpgradeRow", root, new Vector2(0.5f, 0.69f), Vector2.Zero, new Vector2(500, 200));
-        var attack = BuildButton<AttackUpgrade>(row, "ATTACK", new Vector2(0.5f / 3f, 0.5f), data.attackData, data.bankData);
+        var row = UiFactory.Rect("UpgradeRow", root, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(490, 200));
+        var attack = BuildButton<AttackUpgrade>(row, "ATTACK", new Vector2(0f, 0.5f), data.attackData, data.bankData);
         var defense = BuildButton<DefenseUpgrade>(row, "DEFENSE", new Vector2(0.5f, 0.5f), data.defenseData, data.bankData);
-        var ink = BuildButton<InkUpgrade>(row, "INK", new Vector2(2.5f / 3f, 0.5f), new InkUpgradeAsset(content.InkData), data.bankData);
+        var ink = BuildButton<InkUpgrade>(row, "INK", new Vector2(1f, 0.5f), new InkUpgradeAsset(content.InkData), data.bankData);
         attack.otherButtons = [defense, ink];
         defense.otherButtons = [attack, ink];
         ink.otherButtons = [attack, defense];

@@ -183,7 +183,7 @@ public sealed class InGamePanel : Component
     }
 
     /// <summary>Bottom edge of the card row, in canvas units from the top.</summary>
-    public const float RowY = 768f;
+    public const float RowY = 722f;
 
     public static InGamePanel Build(Unit[] units)
     {

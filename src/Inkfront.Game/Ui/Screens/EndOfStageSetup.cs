@@ -39,7 +39,26 @@ public static class EndOfStageSetup
             manager.UI_units3D = portrait.Models;
         }
         BuildUnlockScreen(portrait.Texture);
+        BuildExperience();
     }
+
+    /// <summary>The experience manager and its medal table; the bars and the medal screen register with it when they exist.</summary>
+    public static ExperienceManager BuildExperience() => new GameObject("ExperienceManager").AddComponent<ExperienceManager>(e =>
+    {
+        e.bankData = EconomySetup.SceneProgress.bankData;
+        e.levelsToReachMedals = [1, 5, 10, 20, 35, 50];
+        e.medalsNames = ["WOOD", "BRONZE", "SILVER", "GOLD", "PLATINUM", "DIAMOND"];
+        e.medalsColors =
+        [
+            Color.FromHex("#A0703C"), Color.FromHex("#CD7F32"), Color.FromHex("#C0C7D0"),
+            Color.FromHex("#F2B33D"), Color.FromHex("#9FE3E0"), Color.FromHex("#7FB7FF"),
+        ];
+        e.medals = new MedalSprite[e.medalsNames.Length];
+        for (int i = 0; i < e.medals.Length; i++)
+        {
+            e.medals[i] = new MedalSprite(e.medalsNames[i], e.medalsColors[i]);
+        }
+    });
 
     public static EndingPanel BuildEndingPanel(GameContent content)
     {

@@ -31,9 +31,6 @@ public sealed class HomePanel : Component
     public const string firstOpenCustomizationHash = "firstOpenCustomization";
     public const string firstCloseCustomizationHash = "firstCloseCustomization";
 
-    /// <summary>Where the upgrade row sits, as a fraction of the screen's height from the top.</summary>
-    public const float UpgradeRowY = 0.7f;
-
     public LegacyAnimation? anim;
 
     /// <summary>The dark overlay of the first-upgrade tutorial.</summary>
@@ -54,9 +51,6 @@ public sealed class HomePanel : Component
     public CanvasGroup? canvasGroup;
     public Text? levelCountText;
     public Button? fightButton;
-
-    /// <summary>The empty row above the fight button that the upgrade buttons go into.</summary>
-    public RectTransform? upgradeRow;
 
     private readonly WaitRealSeconds closeDelay = new(0.35f);
     private bool closing;
@@ -209,13 +203,11 @@ public sealed class HomePanel : Component
         fight.GameObject.AddComponent<CanvasGroup>();
         screen.fightButton = fight;
 
-        // Under the upgrade row, so that the row stays lit while the rest of the menu darkens.
+        // Built before the economy's upgrade row, so that the row stays lit while the rest of the menu darkens.
         var overlay = UiFactory.Image(UiFactory.Stretched("TutoBlackBG", root), Color.Black.WithAlpha(0.62f));
         overlay.RaycastTarget = false;
         overlay.Enabled = false;
         screen.tutoBlackBG = overlay;
-
-        screen.upgradeRow = UiFactory.Rect("UpgradeRow", root, new Vector2(0.5f, UpgradeRowY), Vector2.Zero, new Vector2(520f, 170f));
 
         var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(enterHomeHash, 0.45f)

@@ -18,6 +18,8 @@ public static class UiSetup
     {
         var home = HomePanel.Build();
         home.inkData = playerInk.inkData;
+        home.anyUpgradeAffordable = AnyUpgradeAffordable;
+        EconomyHooks.EndMenuTuto = home.EndMenuTuto;
         BuildSettingsToggles(home.canvas!.Transform);
 
         var inGame = InGamePanel.Build(DisplayOrder(units, UnlockManager.I?.unitsToUnlock ?? []));
@@ -28,6 +30,19 @@ public static class UiSetup
         TutorialManager.Build();
         ZoneTutorialManager.Build(playerZoneCenter, zoneSize);
         return home;
+    }
+
+    /// <summary>The coins cover the price of the attack, the defence or the ink upgrade.</summary>
+    private static bool AnyUpgradeAffordable()
+    {
+        foreach (var b in EconomySetup.Buttons)
+        {
+            if (b.bankData != null && b.dataSO != null && b.bankData.Money >= b.dataSO.Price)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The cards' order: the types owned from the start, then the types to unlock in unlock order.</summary>
@@ -64,6 +79,8 @@ public static class UiSetup
     private static (Button Button, Image Image) Toggle(Transform root, string name, string label, Vector2 position)
     {
         var rt = UiFactory.Rect(name, root, Vector2.Zero, position, new Vector2(66f, 66f));
+        // Under the upgrade tutorial's overlay, with the rest of the menu.
+        rt.Transform.SetSiblingIndex(0);
         var image = UiFactory.Image(rt, Color.White, ImageShape.Circle);
         var text = UiFactory.Text(UiFactory.Stretched("Label", rt.Transform, 4f, 0f, 4f, 0f), label, 15, ScreenParts.Ink);
         text.RaycastTarget = false;

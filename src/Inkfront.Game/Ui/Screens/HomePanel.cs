@@ -31,8 +31,8 @@ public sealed class HomePanel : Component
     public const string firstOpenCustomizationHash = "firstOpenCustomization";
     public const string firstCloseCustomizationHash = "firstCloseCustomization";
 
-    /// <summary>Where the upgrade row sits, as a fraction of the screen's height from the top.</summary>
-    public const float UpgradeRowY = 0.7f;
+    /// <summary>Canvas units from the top to the stage label's plate.</summary>
+    public const float HeaderY = 92f;
 
     public LegacyAnimation? anim;
 
@@ -54,9 +54,6 @@ public sealed class HomePanel : Component
     public CanvasGroup? canvasGroup;
     public Text? levelCountText;
     public Button? fightButton;
-
-    /// <summary>The empty row above the fight button that the upgrade buttons go into.</summary>
-    public RectTransform? upgradeRow;
 
     private readonly WaitRealSeconds closeDelay = new(0.35f);
     private bool closing;
@@ -200,26 +197,29 @@ public sealed class HomePanel : Component
         screen.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
         var root = canvas.Transform;
 
-        var header = UiFactory.Rect("Header", root, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(360f, 84f));
-        UiFactory.Image(header, ScreenParts.Ink.WithAlpha(0.82f), ImageShape.RoundedRectangle, 42f).RaycastTarget = false;
+        // Below the wallet strip that the economy puts in the top-right corner.
+        var header = UiFactory.Rect("Header", root, new Vector2(0.5f, 0f), new Vector2(0f, HeaderY), new Vector2(280f, 76f));
+        UiFactory.Image(header, ScreenParts.Ink.WithAlpha(0.82f), ImageShape.RoundedRectangle, 38f).RaycastTarget = false;
         header.GameObject.AddComponent<CanvasGroup>();
-        screen.levelCountText = ScreenParts.Label(header.Transform, "LevelCount", "", new Vector2(0.5f, 0.5f), new Vector2(330f, 70f), 50, ScreenParts.Paper);
+        var label = ScreenParts.Label(header.Transform, "LevelCount", "", new Vector2(0.5f, 0.5f), new Vector2(250f, 64f), 46, ScreenParts.Paper);
+        label.BestFit = true;
+        label.MinSize = 24;
+        label.MaxSize = 46;
+        screen.levelCountText = label;
 
         var fight = ScreenParts.Button(root, "FightButton", "FIGHT", new Vector2(0.5f, 0.87f), new Vector2(320f, 110f), screen.FIGHT, 58);
         fight.GameObject.AddComponent<CanvasGroup>();
         screen.fightButton = fight;
 
-        // Under the upgrade row, so that the row stays lit while the rest of the menu darkens.
+        // Built before the economy's upgrade row, so that the row stays lit while the rest of the menu darkens.
         var overlay = UiFactory.Image(UiFactory.Stretched("TutoBlackBG", root), Color.Black.WithAlpha(0.62f));
         overlay.RaycastTarget = false;
         overlay.Enabled = false;
         screen.tutoBlackBG = overlay;
 
-        screen.upgradeRow = UiFactory.Rect("UpgradeRow", root, new Vector2(0.5f, UpgradeRowY), Vector2.Zero, new Vector2(520f, 170f));
-
         var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(enterHomeHash, 0.45f)
-            .AddFloat("Header", "anchoredPosition.y", Interpolation.Smooth, (0f, -110f), (0.45f, 18f))
+            .AddFloat("Header", "anchoredPosition.y", Interpolation.Smooth, (0f, -110f), (0.45f, HeaderY))
             .AddFloat("FightButton", "anchoredPosition.y", Interpolation.Smooth, (0f, 160f), (0.45f, 0f))
             .AddFloat("FightButton", "alpha", Interpolation.Smooth, (0f, 0f), (0.3f, 1f)));
         anim.AddClip(UiClips.Fade(enterLevelHash, "", 1f, 0f, 0.3f));

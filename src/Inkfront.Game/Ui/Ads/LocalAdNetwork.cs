@@ -54,6 +54,9 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
 
     public event Action? BannerFailedToLoad;
 
+    /// <summary>The overlay of the running scene.</summary>
+    public static LocalAdNetwork? I { get; private set; }
+
     public string NetworkName => "LocalAds";
 
     public bool IsRewardedVideoAvailable => mode != AdsMode.None && showing == Showing.Nothing;
@@ -62,6 +65,9 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
 
     /// <summary>True while a simulated ad covers the screen.</summary>
     public bool IsShowing => showing != Showing.Nothing;
+
+    /// <summary>The countdown of the ad on screen is over (a video has paid its reward).</summary>
+    public bool CountdownDone => showing != Showing.Nothing && countdownDone;
 
     /// <summary>The close button can be pressed (the countdown is over, or the viewer gives up on a video).</summary>
     public bool CanClose => showing != Showing.Nothing && closeButton != null && closeButton.GameObject.ActiveSelf;
@@ -115,8 +121,17 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (I == this)
+        {
+            I = null;
+        }
+    }
+
     protected override void Awake()
     {
+        I = this;
         if (canvas != null)
         {
             canvas.Enabled = false;

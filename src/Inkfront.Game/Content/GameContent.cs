@@ -14,6 +14,7 @@ public static class ContentManifest
     public const string Units = "data/units.json";
     public const string Ink = "data/ink.json";
     public const string PathStyles = "data/path_styles.json";
+    public const string Progress = "data/progress.json";
 
     /// <summary>The data files, the registry first because the others' references are checked against it.</summary>
     public static IReadOnlyList<(string Path, Type Type)> DataFiles { get; } =
@@ -25,6 +26,7 @@ public static class ContentManifest
         (Units, typeof(UnitsData)),
         (Ink, typeof(InkData)),
         (PathStyles, typeof(PathStylesData)),
+        (Progress, typeof(Inkfront.Game.Economy.ProgressData)),
     ];
 }
 

@@ -51,6 +51,9 @@ public sealed class InkBar : Component
     /// <summary>Player's bar at the bottom of the screen, the opponent's at the top.</summary>
     public bool isMe = true;
 
+    /// <summary>Canvas units between the player's bar and the bottom edge, clear of the banner strip.</summary>
+    public const float BottomMargin = 62f;
+
     private readonly char[] labelBuffer = new char[32];
     private Canvas? canvas;
 
@@ -239,7 +242,7 @@ public sealed class InkBar : Component
         canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
         canvasGroup.BlocksRaycasts = false;
         var anchor = isMe ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
-        var holder = UiFactory.Rect("InkBarHolder", canvas.Transform, anchor, new Vector2(0f, isMe ? -14f : 14f), new Vector2(380f, 34f));
+        var holder = UiFactory.Rect("InkBarHolder", canvas.Transform, anchor, new Vector2(0f, isMe ? -BottomMargin : 14f), new Vector2(380f, 34f));
         inkBarHolder = holder.Transform;
         // The frame is a rounded plate in the side's colour peeking out around the dark well of the fills.
         outline = UiFactory.Image(UiFactory.Stretched("Outline", holder.Transform, -3f, -3f, -3f, -3f), Color.White, ImageShape.RoundedRectangle, 20f);

@@ -20,6 +20,9 @@ public sealed class UnitPortrait
     /// <summary>Pixels of the square render texture: sharp at the screen's largest display of the portrait.</summary>
     public const int TextureSize = 512;
 
+    /// <summary>The card behind the model.</summary>
+    public static readonly Color CardColor = Color.FromHex("#5B86B8");
+
     private UnitPortrait(Camera camera, RenderTexture texture, Animator[] models)
     {
         Camera = camera;
@@ -45,12 +48,13 @@ public sealed class UnitPortrait
         camGo.Transform.LocalRotation = MathUtil.Euler(12f, 180f, 0f);
         var camera = camGo.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 32f;
+            c.FieldOfView = 27f;
             c.NearClipPlane = 0.5f;
             c.FarClipPlane = 20f;
             c.CullingMask = 1 << Layer;
             c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+            // Render targets are cleared opaque: the background is the card the unlock screen frames.
+            c.BackgroundColor = CardColor;
             c.TargetTexture = texture;
         });
         camera.Enabled = false;

@@ -24,9 +24,6 @@ public sealed class ButtonHolding : Component, IPointerDownHandler, IPointerUpHa
     /// <summary>Scale factor of a press.</summary>
     public const float PressFactor = 1.1f;
 
-    /// <summary>The sound a press plays, when it exists.</summary>
-    public static string ClickSound { get; set; } = "click";
-
     public float downAnimDuration = 0.1f;
     public ScaleWay scaleWay = ScaleWay.Increase;
     public Ease downEaseType = Ease.OutBack;
@@ -67,10 +64,7 @@ public sealed class ButtonHolding : Component, IPointerDownHandler, IPointerUpHa
     public void OnPointerDown(PointerEventData eventData)
     {
         onDownEvent?.Invoke();
-        if (Audio.Has(ClickSound))
-        {
-            Audio.Play(ClickSound);
-        }
+        SoundManager.I?.CLICK();
         if (onScrollRect)
         {
             SetReceivesTouches(true);

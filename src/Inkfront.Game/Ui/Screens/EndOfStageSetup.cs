@@ -140,10 +140,11 @@ public static class EndOfStageSetup
         FitText(Centered("Title", body, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(440, 80)), "NEW UNIT", 58, Gold).Effect = TextEffect.Shadow;
 
         var stage = Centered("Portrait", body, new Vector2(0.5f, 0.39f), Vector2.Zero, new Vector2(430, 430));
-        var glow = UiFactory.Image(UiFactory.Stretched("Glow", stage.Transform, -30, -30, -30, -30), Gold.WithAlpha(0f), ImageShape.Circle);
+        var glow = UiFactory.Image(UiFactory.Stretched("Glow", stage.Transform, -60, -60, -60, -60), Gold.WithAlpha(0f), ImageShape.Circle);
         glow.RaycastTarget = false;
-        UiFactory.Image(UiFactory.Stretched("Disc", stage.Transform, 30, 30, 30, 30), ScreenParts.Paper.WithAlpha(0.08f), ImageShape.Circle).RaycastTarget = false;
-        var silhouette = UiFactory.Image(UiFactory.Stretched("Silhouette", stage.Transform), new Color(0.06f, 0.08f, 0.14f, 1f));
+        UiFactory.Image(UiFactory.Stretched("Frame", stage.Transform, -10, -10, -10, -10), Gold, ImageShape.RoundedRectangle, 30f).RaycastTarget = false;
+        // The part still locked shows the same picture dimmed: the card lights up from the bottom as it fills.
+        var silhouette = UiFactory.Image(UiFactory.Stretched("Silhouette", stage.Transform), new Color(0.3f, 0.32f, 0.4f, 1f));
         silhouette.Texture = portrait;
         silhouette.RaycastTarget = false;
         var fill = UiFactory.Image(UiFactory.Stretched("Fill", stage.Transform), Color.White);

@@ -183,7 +183,7 @@ public sealed class InGamePanel : Component
     }
 
     /// <summary>Bottom edge of the card row, in canvas units from the top.</summary>
-    public const float RowY = 768f;
+    public const float RowY = 722f;
 
     public static InGamePanel Build(Unit[] units)
     {
@@ -194,7 +194,7 @@ public sealed class InGamePanel : Component
         var root = canvas.Transform;
 
         var replay = ScreenParts.Button(root, "ReplayButton", "RETRY", new Vector2(1f, 0f), new Vector2(116f, 56f), screen.REPLAY, 26);
-        replay.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-14f, 14f);
+        replay.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-12f, 64f);
         screen.replayButton = replay;
 
         var row = UiFactory.Rect("UnitSelector", root, new Vector2(0.5f, 0f), new Vector2(0f, RowY), new Vector2(520f, 130f));

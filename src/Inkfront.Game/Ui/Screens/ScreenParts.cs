@@ -16,11 +16,10 @@ public static class ScreenParts
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 size, Action onClick, int fontSize = 34)
     {
         var rt = UiFactory.Rect(name, parent, anchor, Vector2.Zero, size);
-        // A darker lip under the face gives the button its depth.
-        var lip = UiFactory.Image(UiFactory.Stretched("Lip", rt.Transform, 0f, 6f, 0f, -6f), AccentShade, ImageShape.RoundedRectangle, size.Y * 0.3f);
-        lip.RaycastTarget = false;
-        var image = UiFactory.Image(rt, Accent, ImageShape.RoundedRectangle, size.Y * 0.3f);
-        var text = UiFactory.Text(UiFactory.Stretched("Label", rt.Transform, 8f, 0f, 8f, 0f), label, fontSize, Ink);
+        // The darker plate peeking out below the face gives the button its depth.
+        UiFactory.Image(rt, AccentShade, ImageShape.RoundedRectangle, size.Y * 0.3f);
+        var image = UiFactory.Image(UiFactory.Stretched("Face", rt.Transform, 0f, 0f, 0f, 6f), Accent, ImageShape.RoundedRectangle, size.Y * 0.3f);
+        var text = UiFactory.Text(UiFactory.Stretched("Label", rt.Transform, 8f, 0f, 8f, 6f), label, fontSize, Ink);
         text.RaycastTarget = false;
         text.BestFit = true;
         text.MaxSize = fontSize;

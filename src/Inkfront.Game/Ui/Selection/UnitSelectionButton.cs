@@ -17,6 +17,7 @@ public sealed class UnitSelectionButton : Component
     public Text? inkConsumptionText;
     public Image? unitImage;
     public Text? unitNameText;
+    public Text? unitInitialText;
     public Image? selector;
     public Graphic? cardBG;
     public RectTransform? rectTransform;
@@ -46,6 +47,8 @@ public sealed class UnitSelectionButton : Component
         }
         inkConsumptionText?.Value = unit.inkConsumption.ToString(CultureInfo.InvariantCulture);
         unitNameText?.Value = DisplayName(unit.name);
+        unitInitialText?.Value = unit.name.Length > 0 ? DisplayName(unit.name[..1]) : "";
+        unitInitialText?.Color = color;
         if (unitImage != null)
         {
             unitImage.Color = Color.Lerp(color, Color.White, 0.35f);
@@ -168,11 +171,14 @@ public sealed class UnitSelectionButton : Component
 
         var selector = UiFactory.Image(UiFactory.Stretched("Selector", rt.Transform, -6f, -6f, -6f, -6f), ScreenParts.Paper, ImageShape.RoundedRectangle, 22f);
         card.selector = selector;
-        var bg = UiFactory.Image(rt, Color.White, ImageShape.RoundedRectangle, 18f);
+        var bg = UiFactory.Image(UiFactory.Stretched("CardBG", rt.Transform), Color.White, ImageShape.RoundedRectangle, 18f);
         card.cardBG = bg;
         var shade = UiFactory.Image(UiFactory.Stretched("Shade", rt.Transform, 6f, 6f, 6f, 40f), new Color(0f, 0f, 0f, 0.22f), ImageShape.RoundedRectangle, 14f);
         var icon = UiFactory.Image(UiFactory.Rect("UnitImage", rt.Transform, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(56f, 56f)), Color.White, ImageShape.Circle);
         card.unitImage = icon;
+        var initial = UiFactory.Text(UiFactory.Stretched("Initial", icon.Transform), "", 34, ScreenParts.Ink);
+        initial.RaycastTarget = false;
+        card.unitInitialText = initial;
         var name = UiFactory.Text(UiFactory.Rect("Name", rt.Transform, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(90f, 22f)), "", 16, Color.White);
         name.RaycastTarget = false;
         name.BestFit = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Ui.Settings;
 
@@ -22,8 +23,12 @@ public sealed class SettingsManager : Component
     public int haptic;
     public int sound;
 
-    /// <summary>Whether the haptics service may vibrate; the services layer reads it.</summary>
-    public static bool HapticsOn { get; private set; } = true;
+    /// <summary>Whether the haptics service may vibrate.</summary>
+    public static bool HapticsOn
+    {
+        get => Haptics.Enabled;
+        private set => Haptics.Enabled = value;
+    }
 
     private static SettingsManager? instance;
 

@@ -1,0 +1,234 @@
+using Inkfront.Engine;
+using Inkfront.Game.Content;
+using Inkfront.Game.Services;
+
+namespace Inkfront.Game.Economy;
+
+/// <summary>What an upgrade button reads and raises, whichever upgrade it sells.</summary>
+public interface IUpgradeAsset
+{
+    int Level { get; }
+
+    int LevelMax { get; }
+
+    /// <summary>Price of the next level, in coins.</summary>
+    float Price { get; }
+
+    int FakeValue { get; }
+
+    int FakeValueAdder { get; }
+
+    void Init();
+
+    /// <summary>One level more; <paramref name="spend"/> is false for a level granted by a rewarded video.</summary>
+    void Upgrade(bool spend);
+}
+
+/// <summary>Level progress and interpolation shared by every upgrade asset.</summary>
+public static class UpgradeCurves
+{
+    /// <summary>(level − 1) / (levelMax − 1): 0 at level 1, 1 at levelMax.</summary>
+    public static float Progress(int level, int levelMax) => (float)(level - 1) / (levelMax - 1);
+
+    /// <summary>a + (b − a)·p with p clamped to 0..1, so a level past levelMax keeps the levelMax value.</summary>
+    public static float Interpolate(float a, float b, float p) => a + (b - a) * Math.Clamp(p, 0f, 1f);
+}
+
+/// <summary>
+/// An army-wide upgrade bought with coins (attack or defence). Its value only shapes the damage numbers shown in
+/// combat; the levels reach the fight through the player level that sets the opponent's strength.
+/// </summary>
+public abstract class ArmyUpgradeData : IUpgradeAsset
+{
+    /// <summary>Highest level.</summary>
+    [Range(2, 100000)] public int levelMax = 50;
+
+    /// <summary>Value at level 1.</summary>
+    public float valueMin = 1f;
+
+    /// <summary>Value at levelMax; also the divisor of the chance that a hit shows the scaled number.</summary>
+    [NonZero] public float valueMax = 2f;
+
+    /// <summary>Level progress (0..1) → position between valueMin and valueMax (0..1).</summary>
+    [Required] public Curve valueEvolution = Curve.Linear(0, 0, 1, 1);
+
+    /// <summary>Price at level 1, before its magnitude suffix.</summary>
+    [NotNegative] public float valuePriceMin = 100f;
+    public string valuePriceMin_unit = "";
+    [RunTime] public float realPriceMin;
+
+    /// <summary>Price at levelMax, before its magnitude suffix.</summary>
+    [NotNegative] public float valuePriceMax = 1f;
+    public string valuePriceMax_unit = "M";
+    [RunTime] public float realPriceMax;
+
+    /// <summary>Level progress (0..1) → position between the two prices (0..1).</summary>
+    [Required] public Curve priceEvolution = Curve.Linear(0, 0, 1, 1);
+
+    /// <summary>Strength number the menu shows at level 1.</summary>
+    public int fakeValueBase = 10;
+
+    /// <summary>Increase of the shown strength number per level.</summary>
+    public int fakeValueAdder = 1;
+
+    [RunTime] public int level;
+    [RunTime] public int fakeValue;
+    [RunTime] public float value;
+
+    /// <summary>Price of the next level, in coins.</summary>
+    [RunTime] public int price;
+
+    /// <summary>Stages ended since the last purchase; bookkeeping only.</summary>
+    [RunTime] public int levelsFinishedSinceUpgrade;
+    [RunTime] public bool recentlyChanged;
+
+    /// <summary>Settings-store key prefix: the asset's class name.</summary>
+    protected abstract string KeyPrefix { get; }
+
+    /// <summary>Item id of the resource event a purchase sends.</summary>
+    protected abstract string ItemId { get; }
+
+    public string LevelKey => KeyPrefix + "_Level";
+
+    public string RecentlyChangedKey => KeyPrefix + "_RecentlyChanged";
+
+    public string LevelsFinishedSinceUpgradeKey => KeyPrefix + "_LevelsFinishedSinceUpgrade";
+
+    public int Level => level;
+
+    public int LevelMax => levelMax;
+
+    public float Price => price;
+
+    public int FakeValue => fakeValue;
+
+    public int FakeValueAdder => fakeValueAdder;
+
+    public bool RecentlyChanged
+    {
+        get => recentlyChanged;
+        set
+        {
+            recentlyChanged = value;
+            if (value)
+            {
+                levelsFinishedSinceUpgrade = 0;
+            }
+            Prefs.SetInt(RecentlyChangedKey, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>Loads the level (1 on a fresh install, and stores it) and computes value, price and shown number.</summary>
+    public void Init()
+    {
+        realPriceMin = MathF.Round(UnitConversion.ReturnNumberFromUnit(valuePriceMin_unit, valuePriceMin), MidpointRounding.ToEven);
+        realPriceMax = MathF.Round(UnitConversion.ReturnNumberFromUnit(valuePriceMax_unit, valuePriceMax), MidpointRounding.ToEven);
+        level = Prefs.GetInt(LevelKey);
+        if (level == 0)
+        {
+            level = 1;
+            Prefs.SetInt(LevelKey, 1);
+        }
+        value = ValueAt(level);
+        price = PriceAt(level);
+        recentlyChanged = Prefs.GetInt(RecentlyChangedKey) == 1;
+        levelsFinishedSinceUpgrade = Prefs.GetInt(LevelsFinishedSinceUpgradeKey);
+        fakeValue = fakeValueBase + fakeValueAdder * (level - 1);
+    }
+
+    /// <summary>One level more. A bought level pays the price it was offered at, before the next price is shown.</summary>
+    public void Upgrade(bool spend)
+    {
+        level += 1;
+        Prefs.SetInt(LevelKey, level);
+        value = ValueAt(level);
+        if (spend)
+        {
+            BankManager.I?.Buy(price);
+            Analytics.NewResourceEvent(ResourceFlow.Sink, "Coins", price, "GlobalUpgrade", ItemId);
+        }
+        price = PriceAt(level);
+        fakeValue += fakeValueAdder;
+    }
+
+    /// <summary>Not called: the stage manager counts stage ends.</summary>
+    public void EndLevel() => levelsFinishedSinceUpgrade += 1;
+
+    public float ValueAt(int atLevel) => UpgradeCurves.Interpolate(valueMin, valueMax, valueEvolution.Evaluate(UpgradeCurves.Progress(atLevel, levelMax)));
+
+    /// <summary>The price of the level after <paramref name="atLevel"/>, to the nearest coin.</summary>
+    public int PriceAt(int atLevel)
+        => (int)MathF.Round(UpgradeCurves.Interpolate(realPriceMin, realPriceMax, priceEvolution.Evaluate(UpgradeCurves.Progress(atLevel, levelMax))), MidpointRounding.ToEven);
+}
+
+/// <summary>The attack upgrade.</summary>
+public sealed class AttackData : ArmyUpgradeData
+{
+    protected override string KeyPrefix => "AttackData";
+
+    protected override string ItemId => "Attack";
+}
+
+/// <summary>The defence upgrade.</summary>
+public sealed class DefenseData : ArmyUpgradeData
+{
+    protected override string KeyPrefix => "DefenseData";
+
+    protected override string ItemId => "Defense";
+}
+
+/// <summary>A generic upgrade with the same price model and no effect of its own; its prices are never rounded.</summary>
+public sealed class DefaultData
+{
+    public const string LevelKey = "UncknownData_Level";
+
+    [Range(2, 100000)] public int levelMax = 10;
+    public float valueMin;
+    public float valueMax = 1f;
+    [Required] public Curve valueEvolution = Curve.Linear(0, 0, 1, 1);
+    [NotNegative] public float valuePriceMin = 100f;
+    public string valuePriceMin_unit = "";
+    [RunTime] public float realPriceMin;
+    [NotNegative] public float valuePriceMax = 10f;
+    public string valuePriceMax_unit = "K";
+    [RunTime] public float realPriceMax;
+    [Required] public Curve priceEvolution = Curve.Linear(0, 0, 1, 1);
+    [RunTime] public int level;
+    [RunTime] public float value;
+    [RunTime] public float price;
+
+    public void Init()
+    {
+        realPriceMin = UnitConversion.ReturnNumberFromUnit(valuePriceMin_unit, valuePriceMin);
+        realPriceMax = UnitConversion.ReturnNumberFromUnit(valuePriceMax_unit, valuePriceMax);
+        level = Prefs.GetInt(LevelKey);
+        if (level == 0)
+        {
+            level = 1;
+            Prefs.SetInt(LevelKey, 1);
+        }
+        value = UpgradeCurves.Interpolate(valueMin, valueMax, valueEvolution.Evaluate(UpgradeCurves.Progress(level, levelMax)));
+        price = PriceAt(level);
+    }
+
+    /// <summary>One level more, always paid, without a resource event.</summary>
+    public void Upgrade()
+    {
+        level += 1;
+        Prefs.SetInt(LevelKey, level);
+        value = UpgradeCurves.Interpolate(valueMin, valueMax, valueEvolution.Evaluate(UpgradeCurves.Progress(level, levelMax)));
+        BankManager.I?.Buy(price);
+        price = PriceAt(level);
+    }
+
+    public float PriceAt(int atLevel) => UpgradeCurves.Interpolate(realPriceMin, realPriceMax, priceEvolution.Evaluate(UpgradeCurves.Progress(atLevel, levelMax)));
+}
+
+/// <summary>The economy's data file: the bank and the upgrades sold for coins.</summary>
+public sealed class ProgressData
+{
+    [Required] public BankData bankData = new();
+    [Required] public AttackData attackData = new();
+    [Required] public DefenseData defenseData = new();
+    [Required] public DefaultData defaultData = new();
+}

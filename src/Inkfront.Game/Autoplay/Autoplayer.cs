@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Core;
+using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Screens;
@@ -10,7 +11,7 @@ namespace Inkfront.Game.Autoplay;
 
 /// <summary>
 /// The built-in player of <c>--autoplay</c>. It plays the whole loop through the same input as a person: it goes
-/// through the first stage's tutorials by doing what they ask, presses the fight button, draws strokes of varied
+/// through the first stage's tutorials by doing what they ask, buys the upgrades its coins pay for, presses the fight button, draws strokes of varied
 /// shapes inside its drawing zone while it has ink, switches between its unit types once it owns several, takes
 /// the end-of-stage coins (now and then through the multiplier video, which it watches to the end before closing
 /// it), leaves the unlock screen, declines the rating prompt and closes interstitials once they let it. It looks
@@ -49,6 +50,9 @@ public sealed class Autoplayer : Component
 
     /// <summary>Multiplier videos asked for since start-up.</summary>
     public int MultiplierVideosWatched { get; private set; }
+
+    /// <summary>Upgrade presses since start-up.</summary>
+    public int UpgradesBought { get; private set; }
 
     /// <summary>Unit-type switches since start-up.</summary>
     public int UnitSwitches { get; private set; }
@@ -103,6 +107,12 @@ public sealed class Autoplayer : Component
         {
             Tap(input, ScreenParts.ScreenCenter(reward));
             waitSeconds = 1.5f;
+        }
+        else if (home != null && home.IsOpen && CheapestAffordableUpgrade() is { } upgrade)
+        {
+            Tap(input, ScreenParts.ScreenCenter(upgrade));
+            UpgradesBought++;
+            waitSeconds = 0.4f;
         }
         else if (home != null && home.IsOpen && home.fightButton != null)
         {
@@ -186,6 +196,28 @@ public sealed class Autoplayer : Component
             return cont.GetComponent<Button>();
         }
         return null;
+    }
+
+    /// <summary>The cheapest upgrade button that the coins pay for, so that the levels rise side by side.</summary>
+    private static Button? CheapestAffordableUpgrade()
+    {
+        var manager = UpgradeManager.I;
+        if (manager == null)
+        {
+            return null;
+        }
+        Button? best = null;
+        float bestPrice = float.MaxValue;
+        foreach (var upgrade in manager.upgrades)
+        {
+            if (upgrade is FullUpgradeButton { State: UpgradeButtonState.Affordable, dataSO: { } data, button: { IsInteractable: true } button }
+                && button.GameObject.ActiveInHierarchy && data.Price < bestPrice)
+            {
+                best = button;
+                bestPrice = data.Price;
+            }
+        }
+        return best;
     }
 
     /// <summary>Now and then, the card of another owned unit type that can be tapped.</summary>

@@ -174,8 +174,7 @@ public sealed class Autoplayer : Component
                 endChoiceMade = true;
                 endChoiceVideo = Rand.Value < MultiplierVideoChance;
             }
-            if (endChoiceVideo && end.bonusButtonGO is { ActiveInHierarchy: true } bonus
-                && AdsManager.I?.network is { IsRewardedVideoAvailable: true })
+            if (endChoiceVideo && end.bonusButtonGO is { ActiveInHierarchy: true } bonus && VideoAvailable())
             {
                 endChoiceVideo = false;
                 MultiplierVideosWatched++;
@@ -191,14 +190,27 @@ public sealed class Autoplayer : Component
             }
         }
         var unlock = UnitUnlockerCanvas.I;
-        if (unlock != null && unlock.IsOpen && unlock.continueButton is { ActiveInHierarchy: true } cont)
+        if (unlock != null && unlock.IsOpen)
         {
-            return cont.GetComponent<Button>();
+            // A player keen on the next unit watches the video that brings it closer whenever it is offered.
+            if (unlock.RVButton is { ActiveInHierarchy: true } faster && VideoAvailable())
+            {
+                return faster.GetComponent<Button>();
+            }
+            if (unlock.continueButton is { ActiveInHierarchy: true } cont)
+            {
+                return cont.GetComponent<Button>();
+            }
         }
         return null;
     }
 
-    /// <summary>The cheapest upgrade button that the coins pay for, so that the levels rise side by side.</summary>
+    private static bool VideoAvailable() => AdsManager.I?.network is { IsRewardedVideoAvailable: true };
+
+    /// <summary>
+    /// The cheapest upgrade button that the coins pay for, so that the levels rise side by side; with none, the
+    /// free level offered for a video, which a player short of coins takes.
+    /// </summary>
     private static Button? CheapestAffordableUpgrade()
     {
         var manager = UpgradeManager.I;
@@ -217,7 +229,19 @@ public sealed class Autoplayer : Component
                 bestPrice = data.Price;
             }
         }
-        return best;
+        if (best != null || !VideoAvailable())
+        {
+            return best;
+        }
+        foreach (var upgrade in manager.upgrades)
+        {
+            if (upgrade is FullUpgradeButton { State: UpgradeButtonState.VideoOffer, button: { IsInteractable: true } button }
+                && button.GameObject.ActiveInHierarchy)
+            {
+                return button;
+            }
+        }
+        return null;
     }
 
     /// <summary>Now and then, the card of another owned unit type that can be tapped.</summary>

@@ -1,15 +1,21 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Core;
+using Inkfront.Game.Economy;
+using Inkfront.Game.Services;
+using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Ui.Selection;
 
 namespace Inkfront.Game.Autoplay;
 
 /// <summary>
-/// The built-in player of <c>--autoplay</c>. It plays through the same input as a person: it presses the
-/// fight button, draws strokes of varied shapes inside its drawing zone while it has ink, and presses the
-/// continue button of the end-of-stage screen. It looks only at what the screen shows (which screen is open,
-/// where the zone and the buttons are); it never calls the game's operations itself.
+/// The built-in player of <c>--autoplay</c>. It plays the whole loop through the same input as a person: it goes
+/// through the first stage's tutorials by doing what they ask, buys the upgrades its coins pay for, presses the fight button, draws strokes of varied
+/// shapes inside its drawing zone while it has ink, switches between its unit types once it owns several, takes
+/// the end-of-stage coins (now and then through the multiplier video, which it watches to the end before closing
+/// it), leaves the unlock screen, declines the rating prompt and closes interstitials once they let it. It looks
+/// only at what the screen shows; it never calls the game's operations itself.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -18,6 +24,12 @@ public sealed class Autoplayer : Component
 
     /// <summary>The strokes stay this far inside the zone's edges, in metres.</summary>
     private const float ZoneMargin = 0.8f;
+
+    /// <summary>Share of end-of-stage screens on which the multiplier video is watched.</summary>
+    private const float MultiplierVideoChance = 0.5f;
+
+    /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
+    private const float SwitchUnitChance = 0.3f;
 
     /// <summary>The input the autoplayer drives; the host sets it.</summary>
     public static SyntheticInput? Driver { get; set; }
@@ -30,9 +42,20 @@ public sealed class Autoplayer : Component
     private float strokeDistance;
     private float strokeSpeed;
     private int strokesDrawn;
+    private bool endChoiceMade;
+    private bool endChoiceVideo;
 
     /// <summary>Strokes drawn since start-up.</summary>
     public int StrokesDrawn => strokesDrawn;
+
+    /// <summary>Multiplier videos asked for since start-up.</summary>
+    public int MultiplierVideosWatched { get; private set; }
+
+    /// <summary>Upgrade presses since start-up.</summary>
+    public int UpgradesBought { get; private set; }
+
+    /// <summary>Unit-type switches since start-up.</summary>
+    public int UnitSwitches { get; private set; }
 
     protected override void Update()
     {
@@ -60,15 +83,41 @@ public sealed class Autoplayer : Component
         {
             return;
         }
+        if (AdOnScreen(out var adClose))
+        {
+            if (adClose != null)
+            {
+                Tap(input, ScreenParts.ScreenCenter(adClose));
+                waitSeconds = 0.5f;
+            }
+            else
+            {
+                waitSeconds = 0.1f;
+            }
+            return;
+        }
         var home = HomePanel.I;
         var inGame = InGamePanel.I;
-        if (RewardButton() is { } reward)
+        if (RatingDialog.I is { IsOpen: true, laterButton: { } later })
+        {
+            Tap(input, ScreenParts.ScreenCenter(later));
+            waitSeconds = 0.5f;
+        }
+        else if (RewardButton() is { } reward)
         {
             Tap(input, ScreenParts.ScreenCenter(reward));
             waitSeconds = 1.5f;
         }
+        else if (home != null && home.IsOpen && CheapestAffordableUpgrade() is { } upgrade)
+        {
+            Tap(input, ScreenParts.ScreenCenter(upgrade));
+            UpgradesBought++;
+            waitSeconds = 0.4f;
+        }
         else if (home != null && home.IsOpen && home.fightButton != null)
         {
+            // The end-of-stage screen stays enabled under the menu; the next one gets a fresh choice.
+            endChoiceMade = false;
             Tap(input, ScreenParts.ScreenCenter(home.fightButton));
             waitSeconds = 1.5f;
         }
@@ -80,6 +129,13 @@ public sealed class Autoplayer : Component
         }
         else if (CanDraw(out var zone))
         {
+            if (OtherUnitCard() is { } card)
+            {
+                Tap(input, ScreenParts.ScreenCenter(card));
+                UnitSwitches++;
+                waitSeconds = 0.3f;
+                return;
+            }
             BeginStroke(input, zone);
         }
         else
@@ -88,12 +144,42 @@ public sealed class Autoplayer : Component
         }
     }
 
+    /// <summary>
+    /// True while an ad covers the screen; <paramref name="close"/> is its close button once closing it pays
+    /// (a video's countdown is over) or is allowed (an interstitial's countdown is over).
+    /// </summary>
+    private static bool AdOnScreen(out Button? close)
+    {
+        close = null;
+        var ad = LocalAdNetwork.I;
+        if (ad == null || !ad.IsShowing)
+        {
+            return false;
+        }
+        if (ad.CountdownDone && ad.CanClose && ad.closeButton != null)
+        {
+            close = ad.closeButton;
+        }
+        return true;
+    }
+
     /// <summary>The button that takes the end-of-stage reward or leaves the unlock screen, when one is showing.</summary>
-    private static Button? RewardButton()
+    private Button? RewardButton()
     {
         var end = EndingPanel.I;
         if (end != null && end.IsOpen)
         {
+            if (!endChoiceMade)
+            {
+                endChoiceMade = true;
+                endChoiceVideo = Rand.Value < MultiplierVideoChance;
+            }
+            if (endChoiceVideo && end.bonusButtonGO is { ActiveInHierarchy: true } bonus && VideoAvailable())
+            {
+                endChoiceVideo = false;
+                MultiplierVideosWatched++;
+                return bonus.GetComponent<Button>();
+            }
             if (end.loseItGO is { ActiveInHierarchy: true } loseIt)
             {
                 return loseIt.GetComponent<Button>();
@@ -104,9 +190,81 @@ public sealed class Autoplayer : Component
             }
         }
         var unlock = UnitUnlockerCanvas.I;
-        if (unlock != null && unlock.IsOpen && unlock.continueButton is { ActiveInHierarchy: true } cont)
+        if (unlock != null && unlock.IsOpen)
         {
-            return cont.GetComponent<Button>();
+            // A player keen on the next unit watches the video that brings it closer whenever it is offered.
+            if (unlock.RVButton is { ActiveInHierarchy: true } faster && VideoAvailable())
+            {
+                return faster.GetComponent<Button>();
+            }
+            if (unlock.continueButton is { ActiveInHierarchy: true } cont)
+            {
+                return cont.GetComponent<Button>();
+            }
+        }
+        return null;
+    }
+
+    private static bool VideoAvailable() => AdsManager.I?.network is { IsRewardedVideoAvailable: true };
+
+    /// <summary>
+    /// The cheapest upgrade button that the coins pay for, so that the levels rise side by side; with none, the
+    /// free level offered for a video, which a player short of coins takes.
+    /// </summary>
+    private static Button? CheapestAffordableUpgrade()
+    {
+        var manager = UpgradeManager.I;
+        if (manager == null)
+        {
+            return null;
+        }
+        Button? best = null;
+        float bestPrice = float.MaxValue;
+        foreach (var upgrade in manager.upgrades)
+        {
+            if (upgrade is FullUpgradeButton { State: UpgradeButtonState.Affordable, dataSO: { } data, button: { IsInteractable: true } button }
+                && button.GameObject.ActiveInHierarchy && data.Price < bestPrice)
+            {
+                best = button;
+                bestPrice = data.Price;
+            }
+        }
+        if (best != null || !VideoAvailable())
+        {
+            return best;
+        }
+        foreach (var upgrade in manager.upgrades)
+        {
+            if (upgrade is FullUpgradeButton { State: UpgradeButtonState.VideoOffer, button: { IsInteractable: true } button }
+                && button.GameObject.ActiveInHierarchy)
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Now and then, the card of another owned unit type that can be tapped.</summary>
+    private static Button? OtherUnitCard()
+    {
+        var selector = UnitSelector.I;
+        if (selector == null || selector.buttons.Count < 2 || Rand.Value >= SwitchUnitChance)
+        {
+            return null;
+        }
+        int start = Rand.Range(0, selector.buttons.Count);
+        for (int k = 0; k < selector.buttons.Count; k++)
+        {
+            var card = selector.buttons[(start + k) % selector.buttons.Count];
+            if (card.IsSelected || card.unit is not { Unlocked: true } || !card.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var button = card.GameObject.GetComponent<Button>();
+            if (button != null && button.IsInteractable)
+            {
+                return button;
+            }
         }
         return null;
     }

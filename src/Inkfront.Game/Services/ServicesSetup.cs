@@ -1,4 +1,5 @@
 using Inkfront.Engine;
+using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Ads;
 
 namespace Inkfront.Game.Services;
@@ -16,6 +17,7 @@ public static class ServicesSetup
         _ = AnalyticsManager.instance;
         var network = LocalAdNetwork.Build(LaunchSettings.Ads);
         new GameObject("AdsManager").AddComponent<AdsManager>(a => a.network = network);
+        EconomyHooks.ShowRewardedVideo = static (placement, watched) => AdsManager.I?.ShowRewardVideo(watched, placement, false);
         var dialog = RatingDialog.Build();
         new GameObject("RatingManager").AddComponent<RatingManager>(r => r.dialog = dialog);
         new GameObject("NotificationSystem").AddComponent<NotificationSystem>();

@@ -25,8 +25,12 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
     public Text? titleText;
     public Text? countdownText;
     public Image? progressFill;
+    public Text? hintText;
     public Button? closeButton;
     public GameObject? banner;
+
+    /// <summary>The shapes that move across the simulated video.</summary>
+    public RectTransform[] actors = [];
 
     private readonly char[] countdownChars = new char[4];
     private Showing showing;
@@ -34,6 +38,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
     private float length;
     private bool countdownDone;
     private int lastShownSecond = -1;
+    private float playTime;
 
     private enum Showing
     {
@@ -54,6 +59,9 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
 
     public event Action? BannerFailedToLoad;
 
+    /// <summary>The overlay of the running scene.</summary>
+    public static LocalAdNetwork? I { get; private set; }
+
     public string NetworkName => "LocalAds";
 
     public bool IsRewardedVideoAvailable => mode != AdsMode.None && showing == Showing.Nothing;
@@ -62,6 +70,9 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
 
     /// <summary>True while a simulated ad covers the screen.</summary>
     public bool IsShowing => showing != Showing.Nothing;
+
+    /// <summary>The countdown of the ad on screen is over (a video has paid its reward).</summary>
+    public bool CountdownDone => showing != Showing.Nothing && countdownDone;
 
     /// <summary>The close button can be pressed (the countdown is over, or the viewer gives up on a video).</summary>
     public bool CanClose => showing != Showing.Nothing && closeButton != null && closeButton.GameObject.ActiveSelf;
@@ -115,8 +126,17 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         }
     }
 
+    protected override void OnDestroy()
+    {
+        if (I == this)
+        {
+            I = null;
+        }
+    }
+
     protected override void Awake()
     {
+        I = this;
         if (canvas != null)
         {
             canvas.Enabled = false;
@@ -145,6 +165,8 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
             return;
         }
         secondsLeft = MathF.Max(0f, secondsLeft - Time.UnscaledDeltaTime);
+        playTime += Time.UnscaledDeltaTime;
+        MoveActors();
         ShowCountdown();
         if (secondsLeft > 0f || countdownDone)
         {
@@ -172,6 +194,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         secondsLeft = -1f;
         countdownDone = false;
         lastShownSecond = -1;
+        playTime = 0f;
         if (titleText != null)
         {
             titleText.Value = title;
@@ -208,11 +231,30 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         lastShownSecond = second;
         if (second <= 0)
         {
-            countdownText.Value = showing == Showing.RewardedVideo ? "REWARD EARNED" : "";
+            bool video = showing == Showing.RewardedVideo;
+            countdownText.Value = video ? "REWARD EARNED" : "";
+            if (hintText != null)
+            {
+                hintText.Value = video ? "Close the video to collect" : "You can close the ad now";
+            }
             return;
+        }
+        if (hintText != null && second == (int)MathF.Ceiling(length))
+        {
+            hintText.Value = showing == Showing.RewardedVideo ? "Watch to the end for your reward" : "The game resumes after the ad";
         }
         second.TryFormat(countdownChars, out int written);
         countdownText.SetText(countdownChars.AsSpan(0, written));
+    }
+
+    /// <summary>The video's content: a few bouncing balls, each on its own rhythm.</summary>
+    private void MoveActors()
+    {
+        for (int i = 0; i < actors.Length; i++)
+        {
+            float phase = playTime * (1.6f + 0.5f * i) + i * 1.9f;
+            actors[i].AnchoredPosition = new Vector2(MathF.Sin(phase * 0.7f) * 150f, -MathF.Abs(MathF.Sin(phase)) * 60f);
+        }
     }
 
     /// <summary>The overlay and the banner, above every other canvas.</summary>
@@ -242,6 +284,23 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         countdown.BestFit = true;
         countdown.MinSize = 20;
         countdown.MaxSize = 96;
+        var hint = UiFactory.Text(UiFactory.Rect("Hint", root, new Vector2(0.5f, 0.45f), new Vector2(0, 190), new Vector2(460, 40)), "", 24, Color.FromHex("#F4EBD9").WithAlpha(0.8f));
+        hint.RaycastTarget = false;
+        hint.BestFit = true;
+        hint.MinSize = 12;
+        hint.MaxSize = 24;
+        var stage = UiFactory.Rect("Screen", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(400, 150));
+        UiFactory.Image(stage, Color.FromHex("#324166"), ImageShape.RoundedRectangle, 14f).RaycastTarget = false;
+        // Behind the countdown, which reads over the video.
+        stage.Transform.SetSiblingIndex(0);
+        Color[] actorColors = [Color.FromHex("#E8A33D"), Color.FromHex("#4FA3E0"), Color.FromHex("#E0653A")];
+        var actors = new RectTransform[actorColors.Length];
+        for (int i = 0; i < actors.Length; i++)
+        {
+            actors[i] = UiFactory.Rect("Ball" + i, stage.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(34, 34));
+            actors[i].Pivot = new Vector2(0.5f, 1f);
+            UiFactory.Image(actors[i], actorColors[i].WithAlpha(0.55f), ImageShape.Circle, 17f).RaycastTarget = false;
+        }
         var track = UiFactory.Rect("Progress", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(400, 16));
         UiFactory.Image(track, Color.FromHex("#0E0F14"), ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
         var fill = UiFactory.Image(UiFactory.Stretched("Fill", track.Transform), Color.FromHex("#E8A33D"), ImageShape.RoundedRectangle, 8f);
@@ -261,6 +320,8 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
             n.canvas = canvas;
             n.titleText = title;
             n.countdownText = countdown;
+            n.hintText = hint;
+            n.actors = actors;
             n.progressFill = fill;
             n.closeButton = close;
             n.banner = bannerRect.GameObject;

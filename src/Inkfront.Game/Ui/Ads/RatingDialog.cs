@@ -19,7 +19,21 @@ public sealed class RatingDialog : Component
     /// <summary>Times the player chose to rate.</summary>
     public int RatedCount { get; private set; }
 
-    protected override void Awake() => Close();
+    public static RatingDialog? I { get; private set; }
+
+    protected override void Awake()
+    {
+        I = this;
+        Close();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (I == this)
+        {
+            I = null;
+        }
+    }
 
     public void Open()
     {

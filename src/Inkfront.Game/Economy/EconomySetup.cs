@@ -98,7 +98,9 @@ public static class EconomySetup
     {
         foreach (var button in Buttons)
         {
-            if (button.IsAlive && button.State == UpgradeButtonState.Affordable)
+            // Read from the coins as they are now: the buttons' own looks refresh only on the menu events.
+            if (button.IsAlive && button.dataSO != null && button.bankData != null
+                && UpgradeStates.Of(button.dataSO.Level, button.dataSO.LevelMax, button.bankData.Money, button.dataSO.Price, false) == UpgradeButtonState.Affordable)
             {
                 return true;
             }

@@ -18,7 +18,6 @@ public static class UiSetup
     {
         var home = HomePanel.Build();
         home.inkData = playerInk.inkData;
-        home.anyUpgradeAffordable = AnyUpgradeAffordable;
         EconomyHooks.EndMenuTuto = home.EndMenuTuto;
         BuildSettingsToggles(home.canvas!.Transform);
 
@@ -30,19 +29,6 @@ public static class UiSetup
         TutorialManager.Build();
         ZoneTutorialManager.Build(playerZoneCenter, zoneSize);
         return home;
-    }
-
-    /// <summary>The coins cover the price of the attack, the defence or the ink upgrade.</summary>
-    private static bool AnyUpgradeAffordable()
-    {
-        foreach (var b in EconomySetup.Buttons)
-        {
-            if (b.bankData != null && b.dataSO != null && b.bankData.Money >= b.dataSO.Price)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>The cards' order: the types owned from the start, then the types to unlock in unlock order.</summary>

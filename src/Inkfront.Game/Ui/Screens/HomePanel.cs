@@ -31,6 +31,9 @@ public sealed class HomePanel : Component
     public const string firstOpenCustomizationHash = "firstOpenCustomization";
     public const string firstCloseCustomizationHash = "firstCloseCustomization";
 
+    /// <summary>Where the upgrade row sits, as a fraction of the screen's height from the top.</summary>
+    public const float UpgradeRowY = 0.7f;
+
     /// <summary>Canvas units from the top to the stage label's plate.</summary>
     public const float HeaderY = 92f;
 
@@ -54,6 +57,9 @@ public sealed class HomePanel : Component
     public CanvasGroup? canvasGroup;
     public Text? levelCountText;
     public Button? fightButton;
+
+    /// <summary>The empty row above the fight button that the upgrade buttons go into.</summary>
+    public RectTransform? upgradeRow;
 
     private readonly WaitRealSeconds closeDelay = new(0.35f);
     private bool closing;
@@ -216,6 +222,8 @@ public sealed class HomePanel : Component
         overlay.RaycastTarget = false;
         overlay.Enabled = false;
         screen.tutoBlackBG = overlay;
+
+        screen.upgradeRow = UiFactory.Rect("UpgradeRow", root, new Vector2(0.5f, UpgradeRowY), Vector2.Zero, new Vector2(520f, 170f));
 
         var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(enterHomeHash, 0.45f)

@@ -48,7 +48,7 @@ public sealed class UnitPortrait
         camGo.Transform.LocalRotation = MathUtil.Euler(8f, 180f, 0f);
         var camera = camGo.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 30f;
+            c.FieldOfView = 26f;
             c.NearClipPlane = 0.5f;
             c.FarClipPlane = 20f;
             c.CullingMask = 1 << Layer;

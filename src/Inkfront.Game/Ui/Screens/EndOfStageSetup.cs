@@ -192,16 +192,17 @@ public static class EndOfStageSetup
         fill.FillOrigin = ImageFillOrigin.Bottom;
         fill.RaycastTarget = false;
 
-        var percent = FitText(Centered("Percentage", body, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(300, 96)), "0%", 86, ScreenParts.Paper);
+        var percent = FitText(Centered("Percentage", body, new Vector2(0.5f, 0.645f), Vector2.Zero, new Vector2(300, 96)), "0%", 86, ScreenParts.Paper);
         percent.Effect = TextEffect.Shadow;
-        var newUnit = FitText(Centered("NewUnit", body, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(440, 70)), "", 54, Gold);
+        var newUnit = FitText(Centered("NewUnit", body, new Vector2(0.5f, 0.725f), Vector2.Zero, new Vector2(440, 70)), "", 54, Gold);
         newUnit.Effect = TextEffect.Shadow;
 
-        var rv = PanelButton(body, "UnlockFasterButton", new Vector2(0.5f, 0.8f), new Vector2(340, 104), Green, out var rvButton);
+        var rv = PanelButton(body, "UnlockFasterButton", new Vector2(0.5f, 0.785f), new Vector2(340, 104), Green, out var rvButton);
         AdBadge(rv.Transform, new Vector2(0.2f, 0.5f));
         var rvText = FitText(Centered("Share", rv.Transform, new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(200, 76)), "", 56, ScreenParts.Paper);
         rvText.Effect = TextEffect.Shadow;
-        var cont = PanelButton(body, "ContinueButton", new Vector2(0.5f, 0.92f), new Vector2(300, 84), ScreenParts.Paper.WithAlpha(0.14f), out var contButton);
+        // Above the bottom strip the banner takes.
+        var cont = PanelButton(body, "ContinueButton", new Vector2(0.5f, 0.885f), new Vector2(300, 84), ScreenParts.Paper.WithAlpha(0.14f), out var contButton);
         FitText(UiFactory.Stretched("Label", cont.Transform, 12, 8, 12, 8), "CONTINUE", 38, ScreenParts.Paper);
 
         var fxLeft = Confetti(root, "UnlockFXLeft", new Vector2(0.25f, 0.55f), 40, new Vector2(12f, 20f));

@@ -118,18 +118,7 @@ internal static unsafe class BattleRenderBench
                 RL.UploadMesh(ref rm, false);
                 groups.Add((rm, parts, new Matrix4x4[parts.Count]));
             }
-            string dir = Path.Combine(Application.ContentPath, "shaders");
-            shader = RL.LoadShaderFromMemory(File.ReadAllText(Path.Combine(dir, "lit_instanced.vs")), File.ReadAllText(Path.Combine(dir, "lit_instanced.fs")));
-            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
-            var light = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(50f, 30f, 0f)));
-            var lightColor = new Vector3(1f, 0.96f, 0.9f);
-            var ambient = new Vector3(0.42f, 0.44f, 0.5f);
-            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightDir"), &light, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightColor"), &lightColor, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "ambient"), &ambient, ShaderUniformDataType.Vec3);
-            material = RL.LoadMaterialDefault();
-            material.Shader = shader;
+            (shader, material) = RenderBench.LoadLitInstanced();
         }
 
         public void CapturePoses()

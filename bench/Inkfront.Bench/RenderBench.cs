@@ -148,21 +148,7 @@ internal static unsafe class RenderBench
             int n = positions.Length;
             mesh = ToRaylibMesh(source);
             RL.UploadMesh(ref mesh, false);
-            string dir = Path.Combine(Application.ContentPath, "shaders");
-            shader = RL.LoadShaderFromMemory(File.ReadAllText(Path.Combine(dir, "lit_instanced.vs")), File.ReadAllText(Path.Combine(dir, "lit_instanced.fs")));
-            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
-            // raylib sends instance transforms to the attribute it finds at the model-matrix slot.
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
-            var light = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(50f, 30f, 0f)));
-            var lightColor = new Vector3(1f, 0.96f, 0.9f);
-            var ambient = new Vector3(0.42f, 0.44f, 0.5f);
-            float unlit = 0f;
-            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightDir"), &light, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightColor"), &lightColor, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "ambient"), &ambient, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "unlit"), &unlit, ShaderUniformDataType.Float);
-            material = RL.LoadMaterialDefault();
-            material.Shader = shader;
+            (shader, material) = LoadLitInstanced();
 
             colors = new Vector4[n];
             transforms = new Matrix4x4[n];
@@ -219,6 +205,30 @@ internal static unsafe class RenderBench
             Rlgl.UnloadVertexBuffer(colorVbo);
             RL.UnloadShader(shader);
         }
+    }
+
+    /// <summary>
+    /// The engine's lit instanced shader, loaded straight through raylib with the light the bench scenes use, and a
+    /// default material drawing with it: the bare side of every render benchmark.
+    /// </summary>
+    internal static (Shader Shader, Raylib_cs.Material Material) LoadLitInstanced()
+    {
+        string dir = Path.Combine(Application.ContentPath, "shaders");
+        var shader = RL.LoadShaderFromMemory(File.ReadAllText(Path.Combine(dir, "lit_instanced.vs")), File.ReadAllText(Path.Combine(dir, "lit_instanced.fs")));
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
+        // raylib sends instance transforms to the attribute it finds at the model-matrix slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        var light = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(50f, 30f, 0f)));
+        var lightColor = new Vector3(1f, 0.96f, 0.9f);
+        var ambient = new Vector3(0.42f, 0.44f, 0.5f);
+        float unlit = 0f;
+        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightDir"), &light, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "lightColor"), &lightColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "ambient"), &ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "unlit"), &unlit, ShaderUniformDataType.Float);
+        var material = RL.LoadMaterialDefault();
+        material.Shader = shader;
+        return (shader, material);
     }
 
     /// <summary>The same geometry in raylib's mesh layout (vertex colours as bytes, the tint mask as second UVs).</summary>

@@ -140,7 +140,7 @@ public static class GameScene
         me.Drawing.armyVisu = army;
 
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
-        EconomySetup.Build(content, home.canvas!);
+        EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];

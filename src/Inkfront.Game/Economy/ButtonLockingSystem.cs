@@ -2,6 +2,7 @@ using System.Globalization;
 using Inkfront.Engine;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
+using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Economy;
 
@@ -17,7 +18,7 @@ public enum ButtonType
 /// Keeps a menu feature closed until the player has won <see cref="battleNeededID"/> stages: grey and answering
 /// presses with a locked feedback until then, and pointing itself out once on the stage it opens.
 /// </summary>
-public sealed class ButtonLockingSystem : Component
+public sealed class ButtonLockingSystem : Component, IButtonLock
 {
     public const string TutoDoneSuffix = "_TutoButtonDone";
     public static readonly Color LockedTint = new(0.55f, 0.55f, 0.55f);
@@ -50,6 +51,10 @@ public sealed class ButtonLockingSystem : Component
     public bool tutoDone;
 
     public string TutoKey => buttonName + TutoDoneSuffix;
+
+    public int BattleNeededID => battleNeededID;
+
+    public bool TutorialDone => tutoDone;
 
     private static int TotalStageDone => StageManager.I?.totalStageDone ?? 0;
 

@@ -3,6 +3,7 @@ using Inkfront.Engine;
 using Inkfront.Game.Content;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Templates;
+using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Economy;
 
@@ -58,16 +59,19 @@ public static class EconomySetup
     /// <summary>The upgrade buttons, attack, defence, ink, once built.</summary>
     public static FullUpgradeButton[] Buttons { get; private set; } = [];
 
-    /// <summary>Builds the wallet and the upgrade row on <paramref name="menuCanvas"/>; the bank must exist already.</summary>
-    public static UpgradeManager Build(GameContent content, Canvas menuCanvas)
+    /// <summary>
+    /// Builds the wallet and the three upgrade buttons into the home screen's upgrade row, binds the menu tutorial
+    /// and the home screen's affordability check (the services bind the rewarded video); the bank must exist already.
+    /// </summary>
+    public static UpgradeManager Build(GameContent content, HomePanel home)
     {
         var data = SceneProgress;
         data.bankData.inkData = content.InkData;
-        var root = menuCanvas.Transform;
+        var root = home.canvas!.Transform;
 
         BuildWallet(root);
 
-        var row = UiFactory.Rect("UpgradeRow", root, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(490, 200));
+        var row = home.upgradeRow ?? UiFactory.Rect("UpgradeRow", root, new Vector2(0.5f, HomePanel.UpgradeRowY), Vector2.Zero, new Vector2(520, 170));
         var attack = BuildButton<AttackUpgrade>(row, "ATTACK", new Vector2(0f, 0.5f), data.attackData, data.bankData);
         var defense = BuildButton<DefenseUpgrade>(row, "DEFENSE", new Vector2(0.5f, 0.5f), data.defenseData, data.bankData);
         var ink = BuildButton<InkUpgrade>(row, "INK", new Vector2(1f, 0.5f), new InkUpgradeAsset(content.InkData), data.bankData);
@@ -75,6 +79,9 @@ public static class EconomySetup
         defense.otherButtons = [attack, ink];
         ink.otherButtons = [attack, defense];
         Buttons = [attack, defense, ink];
+
+        EconomyHooks.EndMenuTuto = static () => HomePanel.I?.EndMenuTuto();
+        home.anyUpgradeAffordable = AnyUpgradeAffordable;
 
         return new GameObject("UpgradeManager").AddComponent<UpgradeManager>(m =>
         {
@@ -86,19 +93,34 @@ public static class EconomySetup
         });
     }
 
+    /// <summary>True when the coins cover the next level of any of the three upgrades.</summary>
+    public static bool AnyUpgradeAffordable()
+    {
+        foreach (var button in Buttons)
+        {
+            // Read from the coins as they are now: the buttons' own looks refresh only on the menu events.
+            if (button.IsAlive && button.dataSO != null && button.bankData != null
+                && UpgradeStates.Of(button.dataSO.Level, button.dataSO.LevelMax, button.bankData.Money, button.dataSO.Price, false) == UpgradeButtonState.Affordable)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The coin counter in the top-right corner; its icon is where flying coins land.</summary>
     private static void BuildWallet(Transform root)
     {
         var bank = BankManager.I;
-        var panel = UiFactory.Rect("Wallet", root, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(190, 58));
-        UiFactory.Image(panel, EconomyLook.Ink.WithAlpha(0.72f), ImageShape.RoundedRectangle, 29f).RaycastTarget = false;
-        var icon = UiFactory.Rect("WalletCoin", panel.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46, 46));
+        var panel = UiFactory.Rect("Wallet", root, new Vector2(1f, 0f), new Vector2(-14f, 116f), new Vector2(176, 54));
+        UiFactory.Image(panel, EconomyLook.Ink.WithAlpha(0.82f), ImageShape.RoundedRectangle, 27f).RaycastTarget = false;
+        var icon = UiFactory.Rect("WalletCoin", panel.Transform, new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(44, 44));
         CoinIcon.Build(icon);
-        var text = UiFactory.Text(UiFactory.Stretched("Amount", panel.Transform, 58, 4, 14, 4), "", 34, EconomyLook.Paper, TextAnchor.MiddleRight);
+        var text = UiFactory.Text(UiFactory.Stretched("Amount", panel.Transform, 56, 4, 16, 4), "", 32, EconomyLook.Paper, TextAnchor.MiddleRight);
         text.RaycastTarget = false;
         text.BestFit = true;
         text.MinSize = 18;
-        text.MaxSize = 34;
+        text.MaxSize = 32;
         if (bank != null)
         {
             bank.walletCoin = icon.Transform;
@@ -108,33 +130,33 @@ public static class EconomySetup
 
     private static T BuildButton<T>(RectTransform row, string title, Vector2 anchor, IUpgradeAsset asset, BankData bank) where T : FullUpgradeButton, new()
     {
-        var rt = UiFactory.Rect(typeof(T).Name, row.Transform, anchor, Vector2.Zero, new Vector2(150, 190));
+        var rt = UiFactory.Rect(typeof(T).Name, row.Transform, anchor, Vector2.Zero, new Vector2(160, 170));
         var frame = UiFactory.Image(rt, EconomyLook.Ink, ImageShape.RoundedRectangle, 22f);
 
         var enough = Face(rt, "Enough", EconomyLook.Enough);
         var notEnough = Face(rt, "NotEnough", EconomyLook.NotEnough);
         var max = Face(rt, "Max", EconomyLook.Max);
 
-        Label(rt, "Title", title, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(136, 30), 24, EconomyLook.Ink);
-        var fake = Label(rt, "FakeValue", "", new Vector2(0.5f, 0f), new Vector2(-12f, 44f), new Vector2(90, 56), 50, EconomyLook.Paper);
+        Label(rt, "Title", title, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(144, 28), 24, EconomyLook.Ink);
+        var fake = Label(rt, "FakeValue", "", new Vector2(0.5f, 0f), new Vector2(-10f, 36f), new Vector2(96, 54), 50, EconomyLook.Paper);
         fake.Effect = TextEffect.Outline;
         fake.EffectColor = EconomyLook.Ink;
-        var adder = Label(rt, "FakeValueAdder", "", new Vector2(1f, 0f), new Vector2(-10f, 52f), new Vector2(44, 30), 22, EconomyLook.Ink);
+        var adder = Label(rt, "FakeValueAdder", "", new Vector2(1f, 0f), new Vector2(-10f, 48f), new Vector2(46, 30), 22, EconomyLook.Ink);
 
-        var levelRow = UiFactory.Rect("Level", rt.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(110, 28));
+        var levelRow = UiFactory.Rect("Level", rt.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(116, 26));
         UiFactory.Image(levelRow, EconomyLook.Ink.WithAlpha(0.25f), ImageShape.RoundedRectangle, 14f).RaycastTarget = false;
         Label(levelRow, "Caption", "LV", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40, 26), 20, EconomyLook.Ink);
         var level = Label(levelRow, "LevelText", "", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(60, 26), 22, EconomyLook.Paper, TextAnchor.MiddleRight);
 
-        var priceGo = UiFactory.Rect("Price", rt.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(132, 40));
+        var priceGo = UiFactory.Rect("Price", rt.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(140, 38));
         UiFactory.Image(priceGo, EconomyLook.Ink.WithAlpha(0.85f), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
         CoinIcon.Build(UiFactory.Rect("Coin", priceGo.Transform, new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(30, 30)));
-        var price = Label(priceGo, "PriceText", "", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(88, 34), 26, EconomyLook.Paper, TextAnchor.MiddleRight);
+        var price = Label(priceGo, "PriceText", "", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(94, 32), 26, EconomyLook.Paper, TextAnchor.MiddleRight);
         price.BestFit = true;
         price.MinSize = 14;
         price.MaxSize = 26;
 
-        var adGo = UiFactory.Rect("AdText", rt.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(132, 40));
+        var adGo = UiFactory.Rect("AdText", rt.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(140, 38));
         UiFactory.Image(adGo, EconomyLook.Video, ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
         var play = UiFactory.Rect("Play", adGo.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(26, 26));
         UiFactory.Image(play, EconomyLook.Paper, ImageShape.Circle).RaycastTarget = false;

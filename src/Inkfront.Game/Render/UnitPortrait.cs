@@ -43,12 +43,12 @@ public sealed class UnitPortrait
         root.Transform.Position = StagePosition;
         var texture = new RenderTexture(TextureSize, TextureSize);
         var camGo = new GameObject("UnitUnlockCam", root.Transform) { Layer = Layer };
-        // A low three-quarter view of a figure about 2 m tall, framed with room for its weapon.
-        camGo.Transform.LocalPosition = new Vector3(0f, 1.5f, 4.6f);
-        camGo.Transform.LocalRotation = MathUtil.Euler(12f, 180f, 0f);
+        // A slightly raised view of the whole figure, head and weapon included, even as it cheers.
+        camGo.Transform.LocalPosition = new Vector3(0f, 1.6f, 6.4f);
+        camGo.Transform.LocalRotation = MathUtil.Euler(8f, 180f, 0f);
         var camera = camGo.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 27f;
+            c.FieldOfView = 26f;
             c.NearClipPlane = 0.5f;
             c.FarClipPlane = 20f;
             c.CullingMask = 1 << Layer;

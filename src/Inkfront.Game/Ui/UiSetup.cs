@@ -18,6 +18,7 @@ public static class UiSetup
     {
         var home = HomePanel.Build();
         home.inkData = playerInk.inkData;
+        EconomyHooks.EndMenuTuto = home.EndMenuTuto;
         BuildSettingsToggles(home.canvas!.Transform);
 
         var inGame = InGamePanel.Build(DisplayOrder(units, UnlockManager.I?.unitsToUnlock ?? []));
@@ -64,6 +65,8 @@ public static class UiSetup
     private static (Button Button, Image Image) Toggle(Transform root, string name, string label, Vector2 position)
     {
         var rt = UiFactory.Rect(name, root, Vector2.Zero, position, new Vector2(66f, 66f));
+        // Under the upgrade tutorial's overlay, with the rest of the menu.
+        rt.Transform.SetSiblingIndex(0);
         var image = UiFactory.Image(rt, Color.White, ImageShape.Circle);
         var text = UiFactory.Text(UiFactory.Stretched("Label", rt.Transform, 4f, 0f, 4f, 0f), label, 15, ScreenParts.Ink);
         text.RaycastTarget = false;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Inkfront.Engine;
@@ -28,8 +27,11 @@ public sealed class DiegeticTextFeedback : Component
     /// <summary>Writes a number as money without the currency sign; the economy installs its amount writer here.</summary>
     public static Func<float, string> FormatMoney { get; set; } = static v => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
 
-    // Sequences are made once per copy and restarted, so that a text allocates nothing.
-    private readonly List<HideRoutine> hideRoutines = [];
+    // Every showing of a detached copy schedules its own hide, as a sequence per showing would; kept in a fixed
+    // array of deadlines so that a text allocates nothing. An older hide may end a reused copy early.
+    private double[] hideAt = [];
+    private int[] hideIndex = [];
+    private int pendingHides;
 
     protected override void Awake()
     {
@@ -46,8 +48,9 @@ public sealed class DiegeticTextFeedback : Component
             cashGainAnimations.Add(go.GetComponentInChildren<LegacyAnimation>(true));
             cashGainTransforms.Add(go.Transform);
             cashGainTexts.Add(go.GetComponentInChildren<WorldText>(true));
-            hideRoutines.Add(new HideRoutine(this, i));
         }
+        hideAt = new double[Math.Max(4, poolCount * 4)];
+        hideIndex = new int[hideAt.Length];
         if (cashGainTransforms.Count > 0)
         {
             initialScale = cashGainTransforms[0].LocalScale;
@@ -98,8 +101,7 @@ public sealed class DiegeticTextFeedback : Component
         {
             t.Position = Transform.Position;
             t.SetParent(null, true);
-            StopSequence(hideRoutines[i].Running);
-            hideRoutines[i].Running = StartSequence(hideRoutines[i].Restart());
+            ScheduleHide(i);
         }
         var anim = cashGainAnimations[i];
         if (anim != null)
@@ -124,33 +126,37 @@ public sealed class DiegeticTextFeedback : Component
         }
     }
 
-    /// <summary>Waits the delay, then hides one copy; reused for every showing of that copy.</summary>
-    private sealed class HideRoutine(DiegeticTextFeedback owner, int index) : IEnumerator
+    private void ScheduleHide(int i)
     {
-        private int step;
-
-        public Sequence? Running { get; set; }
-
-        public object? Current => step == 1 ? owner.delay : null;
-
-        public IEnumerator Restart()
+        if (pendingHides == hideAt.Length)
         {
-            step = 0;
-            return this;
+            // Full: the oldest hide is the one due first, so it goes now.
+            Hide(hideIndex[0]);
+            RemoveHide(0);
         }
+        hideAt[pendingHides] = Time.GameTime + delay.Seconds;
+        hideIndex[pendingHides] = i;
+        pendingHides++;
+    }
 
-        public bool MoveNext()
+    private void RemoveHide(int slot)
+    {
+        pendingHides--;
+        for (int k = slot; k < pendingHides; k++)
         {
-            step++;
-            if (step == 1)
-            {
-                return true;
-            }
-            owner.Hide(index);
-            return false;
+            hideAt[k] = hideAt[k + 1];
+            hideIndex[k] = hideIndex[k + 1];
         }
+    }
 
-        public void Reset() => step = 0;
+    protected override void Update()
+    {
+        while (pendingHides > 0 && Time.GameTime >= hideAt[0])
+        {
+            int i = hideIndex[0];
+            RemoveHide(0);
+            Hide(i);
+        }
     }
 
     /// <summary>A floating text: a label that rises, swells and settles over a second.</summary>

@@ -23,6 +23,9 @@ public sealed class EndingPanel : Component
 {
     public WorldsStagesData? worldsStagesData;
     public SpecialBossStagesData? specialBossStagesData;
+    public BankData? bankData;
+    public DefenseData? defenseData;
+    public AttackData? attackData;
     public InkData? inkData;
 
     public LegacyAnimation? anim;
@@ -49,6 +52,8 @@ public sealed class EndingPanel : Component
     public Image? bg;
     public Color victoryColorBG = Color.FromHex("#1B3A5C").WithAlpha(0.88f);
     public Color defeatColorBG = Color.FromHex("#2A2230").WithAlpha(0.9f);
+
+    public CoinsToWalletSystem? coinsToWalletSystem;
 
     /// <summary>The reward icon punched on a claim.</summary>
     public Transform? coinsReward;
@@ -85,6 +90,11 @@ public sealed class EndingPanel : Component
     private Func<float> getIncremental = null!;
     private Action<float> setIncremental = null!;
     private Action showIncremental = null!;
+    private Action claimDelayCallback = null!;
+    private Action firstCoinCallback = null!;
+    private Action openUnlockCallback = null!;
+    private Action openUnlockWithoutEventCallback = null!;
+    private Action flyCoinsCallback = null!;
 
     public static EndingPanel? I { get; private set; }
 
@@ -92,7 +102,8 @@ public sealed class EndingPanel : Component
     public float Multiplier => rareMultiplicator ? rewardMultiplicatorRare : rewardMultiplicatorFrequent;
 
     /// <summary>The special-boss reward for the current upgrade prices.</summary>
-    public float SpecialBossReward => EndOfStageRules.SpecialBossReward(0f, 0f, inkData?.price ?? 0);
+    public float SpecialBossReward
+        => EndOfStageRules.SpecialBossReward(defenseData?.Price ?? 0f, attackData?.Price ?? 0f, inkData?.price ?? 0);
 
     public bool IsOpen => canvas != null && canvas.Enabled;
 
@@ -104,6 +115,11 @@ public sealed class EndingPanel : Component
         getIncremental = () => incrementalValue;
         setIncremental = v => incrementalValue = v;
         showIncremental = ShowIncremental;
+        claimDelayCallback = ClaimDelay;
+        firstCoinCallback = OnFirstCoinInWallet;
+        openUnlockCallback = OpenUnlockCanvas;
+        openUnlockWithoutEventCallback = OpenUnlockCanvasWithoutEvent;
+        flyCoinsCallback = FlyCoinsThenUnlock;
     }
 
     protected override void OnDestroy()
@@ -207,8 +223,8 @@ public sealed class EndingPanel : Component
         {
             return;
         }
-        // Until the ads layer exists, the video counts as watched at once.
-        ClaimDelay();
+        string placement = rareMultiplicator ? AdPlacements.EndingPanelCoinX5 : AdPlacements.EndingPanelCoinX3;
+        AdsManager.I?.ShowRewardVideo(claimDelayCallback, placement, false);
     }
 
     /// <summary>The reward of the video: the buttons go, and the coins are paid half a second later.</summary>
@@ -230,6 +246,7 @@ public sealed class EndingPanel : Component
     {
         float paid = coinRewardCount * Multiplier;
         BankManager.I?.AddMoney(paid, false);
+        Haptics.Vibrate();
         tween.Kill();
         incrementalValue = paid;
         SetPlain(coinRewardText, paid);
@@ -237,7 +254,7 @@ public sealed class EndingPanel : Component
         if (coinsReward != null)
         {
             coinsReward.KillTweens(true);
-            coinsReward.PunchScale(new Vector3(1.3f), 1f, 5, 0.1f).OnComplete(FlyCoinsThenUnlock);
+            coinsReward.PunchScale(new Vector3(1.3f), 1f, 5, 0.1f).OnComplete(flyCoinsCallback);
         }
         else
         {
@@ -266,15 +283,22 @@ public sealed class EndingPanel : Component
             return;
         }
         BankManager.I?.AddMoney(SpecialBossReward, false);
+        Haptics.Vibrate();
         specialBossRvGO?.SetActive(false);
-        OnFirstCoinInWallet();
-        OpenUnlockCanvasWithoutEvent();
+        FlyCoins(openUnlockWithoutEventCallback);
     }
 
-    private void FlyCoinsThenUnlock()
+    private void FlyCoinsThenUnlock() => FlyCoins(openUnlockCallback);
+
+    private void FlyCoins(Action onComplete)
     {
+        if (coinsToWalletSystem != null)
+        {
+            coinsToWalletSystem.PlayAnim(firstCoinCallback, onComplete);
+            return;
+        }
         OnFirstCoinInWallet();
-        OpenUnlockCanvas();
+        onComplete();
     }
 
     /// <summary>The screen's number drains while the wallet fills.</summary>
@@ -284,6 +308,7 @@ public sealed class EndingPanel : Component
         tween = Tween.To(getIncremental, setIncremental, 0f, 1f)
             .SetEase(Ease.OutSine)
             .OnUpdate(showIncremental);
+        BankManager.I?.ToggleUpdateText(1f);
     }
 
     public void OpenUnlockCanvas()

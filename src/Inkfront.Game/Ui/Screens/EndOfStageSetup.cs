@@ -17,7 +17,6 @@ public static class EndOfStageSetup
     public const string CloseClip = "close";
 
     private static readonly Color Gold = Color.FromHex("#F2B33D");
-    private static readonly Color CoinRim = Color.FromHex("#C98A1E");
     private static readonly Color Green = Color.FromHex("#3FB56A");
     private static readonly Color Night = Color.FromHex("#101A2B");
 
@@ -40,10 +39,30 @@ public static class EndOfStageSetup
             manager.UI_units3D = portrait.Models;
         }
         BuildUnlockScreen(portrait.Texture);
+        BuildExperience();
     }
+
+    /// <summary>The experience manager and its medal table; the bars and the medal screen register with it when they exist.</summary>
+    public static ExperienceManager BuildExperience() => new GameObject("ExperienceManager").AddComponent<ExperienceManager>(e =>
+    {
+        e.bankData = EconomySetup.SceneProgress.bankData;
+        e.levelsToReachMedals = [1, 5, 10, 20, 35, 50];
+        e.medalsNames = ["WOOD", "BRONZE", "SILVER", "GOLD", "PLATINUM", "DIAMOND"];
+        e.medalsColors =
+        [
+            Color.FromHex("#A0703C"), Color.FromHex("#CD7F32"), Color.FromHex("#C0C7D0"),
+            Color.FromHex("#F2B33D"), Color.FromHex("#9FE3E0"), Color.FromHex("#7FB7FF"),
+        ];
+        e.medals = new MedalSprite[e.medalsNames.Length];
+        for (int i = 0; i < e.medals.Length; i++)
+        {
+            e.medals[i] = new MedalSprite(e.medalsNames[i], e.medalsColors[i]);
+        }
+    });
 
     public static EndingPanel BuildEndingPanel(GameContent content)
     {
+        var progress = EconomySetup.SceneProgress;
         var canvas = UiFactory.Canvas("EndingPanelCanvas", 20);
         canvas.GameObject.AddComponent<CanvasGroup>();
         var root = canvas.Transform;
@@ -88,6 +107,22 @@ public static class EndOfStageSetup
         Coin(special.Transform, "Coin", new Vector2(0.6f, 0.5f), 46f);
         var specialText = FitText(Centered("Amount", special.Transform, new Vector2(0.82f, 0.5f), Vector2.Zero, new Vector2(140, 70)), "0", 46, Night);
 
+        var walletIcon = BuildWallet(root);
+        // On the root, after everything else, so that the flying coins pass over the buttons; placed on the reward icon.
+        var flyFrom = Centered("CoinsToWallet", root, new Vector2(0.5f, 0.43f), new Vector2(-132f, 0f), new Vector2(10f));
+        var coinsToWallet = flyFrom.GameObject.AddComponent<CoinsToWalletSystem>(c =>
+        {
+            c.walletOverride = walletIcon;
+            c.startTransform = coinIcon.Transform;
+            c.coinSize = 38f;
+            c.amount = 30;
+            // Canvas units: the burst spreads the coins around the reward icon before they fly.
+            c.initialImpulseLengths = new Vector2(40f, 140f);
+            c.startImpulsionDelay = 0.2f;
+            c.endCoinMaxScale = new Vector3(1.3f);
+            c.endCoinAnimDuration = 0.25f;
+        });
+
         var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(OpenClip, 0.45f)
             .AddFloat("", "alpha", Interpolation.Linear, (0f, 0f), (0.25f, 1f))
@@ -101,7 +136,11 @@ public static class EndOfStageSetup
             p.canvas = canvas;
             p.worldsStagesData = content.WorldsStagesData;
             p.specialBossStagesData = content.SpecialBossStagesData;
+            p.bankData = progress.bankData;
+            p.attackData = progress.attackData;
+            p.defenseData = progress.defenseData;
             p.inkData = content.InkData;
+            p.coinsToWalletSystem = coinsToWallet;
             p.anim = anim;
             p.openHash = OpenClip;
             p.closeHash = CloseClip;
@@ -153,16 +192,17 @@ public static class EndOfStageSetup
         fill.FillOrigin = ImageFillOrigin.Bottom;
         fill.RaycastTarget = false;
 
-        var percent = FitText(Centered("Percentage", body, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(300, 96)), "0%", 86, ScreenParts.Paper);
+        var percent = FitText(Centered("Percentage", body, new Vector2(0.5f, 0.645f), Vector2.Zero, new Vector2(300, 96)), "0%", 86, ScreenParts.Paper);
         percent.Effect = TextEffect.Shadow;
-        var newUnit = FitText(Centered("NewUnit", body, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(440, 70)), "", 54, Gold);
+        var newUnit = FitText(Centered("NewUnit", body, new Vector2(0.5f, 0.725f), Vector2.Zero, new Vector2(440, 70)), "", 54, Gold);
         newUnit.Effect = TextEffect.Shadow;
 
-        var rv = PanelButton(body, "UnlockFasterButton", new Vector2(0.5f, 0.8f), new Vector2(340, 104), Green, out var rvButton);
+        var rv = PanelButton(body, "UnlockFasterButton", new Vector2(0.5f, 0.785f), new Vector2(340, 104), Green, out var rvButton);
         AdBadge(rv.Transform, new Vector2(0.2f, 0.5f));
         var rvText = FitText(Centered("Share", rv.Transform, new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(200, 76)), "", 56, ScreenParts.Paper);
         rvText.Effect = TextEffect.Shadow;
-        var cont = PanelButton(body, "ContinueButton", new Vector2(0.5f, 0.92f), new Vector2(300, 84), ScreenParts.Paper.WithAlpha(0.14f), out var contButton);
+        // Above the bottom strip the banner takes.
+        var cont = PanelButton(body, "ContinueButton", new Vector2(0.5f, 0.885f), new Vector2(300, 84), ScreenParts.Paper.WithAlpha(0.14f), out var contButton);
         FitText(UiFactory.Stretched("Label", cont.Transform, 12, 8, 12, 8), "CONTINUE", 38, ScreenParts.Paper);
 
         var fxLeft = Confetti(root, "UnlockFXLeft", new Vector2(0.25f, 0.55f), 40, new Vector2(12f, 20f));
@@ -233,10 +273,30 @@ public static class EndOfStageSetup
     private static GameObject Coin(Transform parent, string name, Vector2 anchor, float size)
     {
         var rt = Centered(name, parent, anchor, Vector2.Zero, new Vector2(size));
-        UiFactory.Image(rt, CoinRim, ImageShape.Circle).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Stretched("Face", rt.Transform, size * 0.1f, size * 0.1f, size * 0.1f, size * 0.1f), Gold, ImageShape.Circle).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Stretched("Shine", rt.Transform, size * 0.3f, size * 0.22f, size * 0.42f, size * 0.5f), Color.White.WithAlpha(0.45f), ImageShape.Circle).RaycastTarget = false;
+        CoinIcon.Build(rt);
         return rt.GameObject;
+    }
+
+    /// <summary>
+    /// The screen's own coin counter in the top-right corner, where the menu's wallet sits: the home screen is
+    /// hidden while this one shows, so the coins land here and the bank rolls this counter with the others.
+    /// </summary>
+    private static Transform BuildWallet(Transform root)
+    {
+        var panel = UiFactory.Rect("Wallet", root, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(190, 58));
+        UiFactory.Image(panel, ScreenParts.Ink.WithAlpha(0.72f), ImageShape.RoundedRectangle, 29f).RaycastTarget = false;
+        var icon = UiFactory.Rect("WalletCoin", panel.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46, 46));
+        CoinIcon.Build(icon);
+        var text = UiFactory.Text(UiFactory.Stretched("Amount", panel.Transform, 58, 4, 14, 4), "", 34, ScreenParts.Paper, TextAnchor.MiddleRight);
+        text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MinSize = 18;
+        text.MaxSize = 34;
+        if (BankManager.I is { } bank)
+        {
+            bank.SetCounters([.. bank.moneyTexts, text]);
+        }
+        return icon.Transform;
     }
 
     /// <summary>The mark of a rewarded video on a button.</summary>

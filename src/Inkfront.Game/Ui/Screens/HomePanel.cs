@@ -34,6 +34,9 @@ public sealed class HomePanel : Component
     /// <summary>Where the upgrade row sits, as a fraction of the screen's height from the top.</summary>
     public const float UpgradeRowY = 0.7f;
 
+    /// <summary>Canvas units from the top to the stage label's plate.</summary>
+    public const float HeaderY = 92f;
+
     public LegacyAnimation? anim;
 
     /// <summary>The dark overlay of the first-upgrade tutorial.</summary>
@@ -200,16 +203,21 @@ public sealed class HomePanel : Component
         screen.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
         var root = canvas.Transform;
 
-        var header = UiFactory.Rect("Header", root, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(360f, 84f));
-        UiFactory.Image(header, ScreenParts.Ink.WithAlpha(0.82f), ImageShape.RoundedRectangle, 42f).RaycastTarget = false;
+        // Below the wallet strip that the economy puts in the top-right corner.
+        var header = UiFactory.Rect("Header", root, new Vector2(0.5f, 0f), new Vector2(0f, HeaderY), new Vector2(280f, 76f));
+        UiFactory.Image(header, ScreenParts.Ink.WithAlpha(0.82f), ImageShape.RoundedRectangle, 38f).RaycastTarget = false;
         header.GameObject.AddComponent<CanvasGroup>();
-        screen.levelCountText = ScreenParts.Label(header.Transform, "LevelCount", "", new Vector2(0.5f, 0.5f), new Vector2(330f, 70f), 50, ScreenParts.Paper);
+        var label = ScreenParts.Label(header.Transform, "LevelCount", "", new Vector2(0.5f, 0.5f), new Vector2(250f, 64f), 46, ScreenParts.Paper);
+        label.BestFit = true;
+        label.MinSize = 24;
+        label.MaxSize = 46;
+        screen.levelCountText = label;
 
         var fight = ScreenParts.Button(root, "FightButton", "FIGHT", new Vector2(0.5f, 0.87f), new Vector2(320f, 110f), screen.FIGHT, 58);
         fight.GameObject.AddComponent<CanvasGroup>();
         screen.fightButton = fight;
 
-        // Under the upgrade row, so that the row stays lit while the rest of the menu darkens.
+        // Built before the economy's upgrade row, so that the row stays lit while the rest of the menu darkens.
         var overlay = UiFactory.Image(UiFactory.Stretched("TutoBlackBG", root), Color.Black.WithAlpha(0.62f));
         overlay.RaycastTarget = false;
         overlay.Enabled = false;
@@ -219,7 +227,7 @@ public sealed class HomePanel : Component
 
         var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(enterHomeHash, 0.45f)
-            .AddFloat("Header", "anchoredPosition.y", Interpolation.Smooth, (0f, -110f), (0.45f, 18f))
+            .AddFloat("Header", "anchoredPosition.y", Interpolation.Smooth, (0f, -110f), (0.45f, HeaderY))
             .AddFloat("FightButton", "anchoredPosition.y", Interpolation.Smooth, (0f, 160f), (0.45f, 0f))
             .AddFloat("FightButton", "alpha", Interpolation.Smooth, (0f, 0f), (0.3f, 1f)));
         anim.AddClip(UiClips.Fade(enterLevelHash, "", 1f, 0f, 0.3f));

@@ -62,22 +62,26 @@ public sealed class UnitUnlockerCanvas : Component
     private Sequence? rising;
     private float riseFrom;
     private int lastShownPercent;
+    private Action unlockingFasterCallback = null!;
 
     public static UnitUnlockerCanvas? I { get; private set; }
 
     public bool IsOpen => canvas != null && canvas.Enabled;
 
-    /// <summary>Whole-percent ticks played since start-up, one per percent the display passes.</summary>
+    /// <summary>Light haptic ticks played since start-up: one each frame the shown percent passes the last one reached.</summary>
     public int TicksPlayed { get; private set; }
 
     protected override void Awake()
     {
         I = this;
+        unlockingFasterCallback = UnlockingFaster;
         canvas ??= GameObject.GetComponent<Canvas>();
         if (canvas != null)
         {
             canvas.Enabled = false;
         }
+        continueButton?.SetActive(false);
+        RVButton?.SetActive(false);
         if (rvPercentageText != null)
         {
             rvPercentageText.Value = "+" + rewardPercentageCount.ToString(CultureInfo.InvariantCulture) + "%";
@@ -182,8 +186,9 @@ public sealed class UnitUnlockerCanvas : Component
             int percent = ShowFraction(fraction);
             if (percent > lastShownPercent)
             {
-                TicksPlayed += percent - lastShownPercent;
                 lastShownPercent = percent;
+                TicksPlayed++;
+                Haptics.LightTick();
             }
             if (elapsed >= RiseDuration)
             {
@@ -216,6 +221,7 @@ public sealed class UnitUnlockerCanvas : Component
             newUnitText.GameObject.SetActive(true);
         }
         RVButton?.SetActive(false);
+        Haptics.Success();
     }
 
     /// <summary>The video button: a rewarded video adds <see cref="rewardPercentageCount"/> percent of the threshold, times <paramref name="factor"/>.</summary>
@@ -226,8 +232,7 @@ public sealed class UnitUnlockerCanvas : Component
             return;
         }
         this.factor = factor;
-        // Until the ads layer exists, the video counts as watched at once.
-        UnlockingFaster();
+        AdsManager.I?.ShowRewardVideo(unlockingFasterCallback, AdPlacements.UnitUnlockFasterPrefix + currentUnit.name, false);
     }
 
     /// <summary>The video button as the screen wires it, with the designer's factor.</summary>

@@ -132,10 +132,22 @@ public sealed class ZoneTutorialAnimEvents : Component
     public TweenHandle tween1;
     public TweenHandle tween2;
 
+    // Made once, so that a fade allocates nothing on every pass of the looping demonstration.
+    private Func<Color>? getStart;
+    private Action<Color>? setStart;
+    private Func<Color>? getEnd;
+    private Action<Color>? setEnd;
+    private Action? clear;
+
     private Color TrailColor => zoneTutorialManager?.trailColor ?? Color.White;
 
     protected override void Awake()
     {
+        getStart = () => trail!.StartColor;
+        setStart = c => trail!.StartColor = c;
+        getEnd = () => trail!.EndColor;
+        setEnd = c => trail!.EndColor = c;
+        clear = () => trail!.Clear();
         if (trail != null)
         {
             trail.StartColor = TrailColor;
@@ -163,12 +175,11 @@ public sealed class ZoneTutorialAnimEvents : Component
         {
             return;
         }
-        var t = trail;
-        var clear = t.StartColor.WithAlpha(0f);
+        var faded = trail.StartColor.WithAlpha(0f);
         tween1.Kill();
         tween2.Kill();
-        tween1 = Tween.To(() => t.StartColor, c => t.StartColor = c, clear, 0.5f).OnComplete(t.Clear);
-        tween2 = Tween.To(() => t.EndColor, c => t.EndColor = c, clear, 0.5f);
-        t.Emitting = false;
+        tween1 = Tween.To(getStart!, setStart!, faded, 0.5f).OnComplete(clear!);
+        tween2 = Tween.To(getEnd!, setEnd!, faded, 0.5f);
+        trail.Emitting = false;
     }
 }

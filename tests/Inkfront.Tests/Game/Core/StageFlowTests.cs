@@ -49,7 +49,7 @@ public class StageFlowTests
 
         s.RunUntil(() => EndingPanel.I!.IsOpen, 3f);
         EndingPanel.I!.NO_THANKS();
-        s.RunUntil(() => UnitUnlockerCanvas.I!.continueButton!.ActiveSelf, 5f);
+        s.RunUntil(() => UnitUnlockerCanvas.I!.IsOpen && UnitUnlockerCanvas.I.continueButton!.ActiveSelf, 10f);
         UnitUnlockerCanvas.I!.CONTINUE();
         s.RunUntil(() => HomePanel.I.IsOpen, 5f);
 

@@ -235,13 +235,14 @@ public sealed class Autoplayer : Component
         }
         foreach (var upgrade in manager.upgrades)
         {
-            if (upgrade is FullUpgradeButton { State: UpgradeButtonState.VideoOffer, button: { IsInteractable: true } button }
-                && button.GameObject.ActiveInHierarchy)
+            if (upgrade is FullUpgradeButton { State: UpgradeButtonState.VideoOffer, dataSO: { } data, button: { IsInteractable: true } button }
+                && button.GameObject.ActiveInHierarchy && data.Price < bestPrice)
             {
-                return button;
+                best = button;
+                bestPrice = data.Price;
             }
         }
-        return null;
+        return best;
     }
 
     /// <summary>Now and then, the card of another owned unit type that can be tapped.</summary>

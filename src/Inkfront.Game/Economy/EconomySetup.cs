@@ -111,21 +111,32 @@ public static class EconomySetup
     /// <summary>The coin counter in the top-right corner; its icon is where flying coins land.</summary>
     private static void BuildWallet(Transform root)
     {
-        var bank = BankManager.I;
-        var panel = UiFactory.Rect("Wallet", root, new Vector2(1f, 0f), new Vector2(-14f, 116f), new Vector2(176, 54));
-        UiFactory.Image(panel, EconomyLook.Ink.WithAlpha(0.82f), ImageShape.RoundedRectangle, 27f).RaycastTarget = false;
-        var icon = UiFactory.Rect("WalletCoin", panel.Transform, new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(44, 44));
+        var (icon, text) = BuildWalletPanel(root, new Vector2(-14f, 116f), new Vector2(176, 54), 0.82f);
+        if (BankManager.I is { } bank)
+        {
+            bank.walletCoin = icon;
+            bank.SetCounters([text]);
+        }
+    }
+
+    /// <summary>
+    /// A coin counter panel anchored to the top-right corner: a dark rounded plate, the coin icon on its left (where
+    /// flying coins land) and the amount, shrunk to fit. The caller hands the text to the bank's counters.
+    /// </summary>
+    public static (Transform Icon, Text Amount) BuildWalletPanel(Transform root, Vector2 position, Vector2 size, float plateAlpha)
+    {
+        var panel = UiFactory.Rect("Wallet", root, new Vector2(1f, 0f), position, size);
+        UiFactory.Image(panel, EconomyLook.Ink.WithAlpha(plateAlpha), ImageShape.RoundedRectangle, size.Y * 0.5f).RaycastTarget = false;
+        float iconSize = size.Y - 10f;
+        var icon = UiFactory.Rect("WalletCoin", panel.Transform, new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(iconSize, iconSize));
         CoinIcon.Build(icon);
-        var text = UiFactory.Text(UiFactory.Stretched("Amount", panel.Transform, 56, 4, 16, 4), "", 32, EconomyLook.Paper, TextAnchor.MiddleRight);
+        int textSize = (int)(size.Y * 0.6f);
+        var text = UiFactory.Text(UiFactory.Stretched("Amount", panel.Transform, iconSize + 12f, 4, 16, 4), "", textSize, EconomyLook.Paper, TextAnchor.MiddleRight);
         text.RaycastTarget = false;
         text.BestFit = true;
         text.MinSize = 18;
-        text.MaxSize = 32;
-        if (bank != null)
-        {
-            bank.walletCoin = icon.Transform;
-            bank.SetCounters([text]);
-        }
+        text.MaxSize = textSize;
+        return (icon.Transform, text);
     }
 
     private static T BuildButton<T>(RectTransform row, string title, Vector2 anchor, IUpgradeAsset asset, BankData bank) where T : FullUpgradeButton, new()

@@ -283,20 +283,12 @@ public static class EndOfStageSetup
     /// </summary>
     private static Transform BuildWallet(Transform root)
     {
-        var panel = UiFactory.Rect("Wallet", root, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(190, 58));
-        UiFactory.Image(panel, ScreenParts.Ink.WithAlpha(0.72f), ImageShape.RoundedRectangle, 29f).RaycastTarget = false;
-        var icon = UiFactory.Rect("WalletCoin", panel.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46, 46));
-        CoinIcon.Build(icon);
-        var text = UiFactory.Text(UiFactory.Stretched("Amount", panel.Transform, 58, 4, 14, 4), "", 34, ScreenParts.Paper, TextAnchor.MiddleRight);
-        text.RaycastTarget = false;
-        text.BestFit = true;
-        text.MinSize = 18;
-        text.MaxSize = 34;
+        var (icon, text) = EconomySetup.BuildWalletPanel(root, new Vector2(-14f, 14f), new Vector2(190, 58), 0.72f);
         if (BankManager.I is { } bank)
         {
             bank.SetCounters([.. bank.moneyTexts, text]);
         }
-        return icon.Transform;
+        return icon;
     }
 
     /// <summary>The mark of a rewarded video on a button.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Core;
 using Inkfront.Game.Templates;
+using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game;
 
@@ -11,8 +12,8 @@ public static class GameScenes
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    private static readonly Color Ink = Color.FromHex("#1B2A41");
-    private static readonly Color Paper = Color.FromHex("#F4EBD9");
+    private static readonly Color Ink = ScreenParts.Ink;
+    private static readonly Color Paper = ScreenParts.Paper;
     private static readonly Color Accent = Color.FromHex("#E8A33D");
 
     public static void Register()

@@ -10,8 +10,8 @@ namespace Inkfront.Game.Economy;
 /// <summary>Colours of the economy's widgets.</summary>
 public static class EconomyLook
 {
-    public static readonly Color Ink = Color.FromHex("#1B2A41");
-    public static readonly Color Paper = Color.FromHex("#F4EBD9");
+    public static readonly Color Ink = ScreenParts.Ink;
+    public static readonly Color Paper = ScreenParts.Paper;
     public static readonly Color Enough = Color.FromHex("#F2B441");
     public static readonly Color NotEnough = Color.FromHex("#8C8F96");
     public static readonly Color Max = Color.FromHex("#5BB36A");

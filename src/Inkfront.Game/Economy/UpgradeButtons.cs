@@ -306,8 +306,20 @@ public abstract class FullUpgradeButton : ButtonUpgrade
     }
 }
 
+/// <summary>The attack and defence buttons: a level gained marks the army preview to show it.</summary>
+public abstract class ArmyUpgradeButton : FullUpgradeButton
+{
+    protected override void AfterPress()
+    {
+        if (dataSO is ArmyUpgradeData data)
+        {
+            data.RecentlyChanged = true;
+        }
+    }
+}
+
 /// <summary>The attack button.</summary>
-public sealed class AttackUpgrade : FullUpgradeButton
+public sealed class AttackUpgrade : ArmyUpgradeButton
 {
     /// <summary>Raised on every attack level gained, bought or granted.</summary>
     public static event NoParameters? AttackUpgrading;
@@ -321,18 +333,10 @@ public sealed class AttackUpgrade : FullUpgradeButton
     protected override void ClearLevelGainedEvent() => AttackUpgrading = null;
 
     protected override void RaiseLevelGained() => AttackUpgrading?.Invoke();
-
-    protected override void AfterPress()
-    {
-        if (dataSO is ArmyUpgradeData data)
-        {
-            data.RecentlyChanged = true;
-        }
-    }
 }
 
 /// <summary>The defence button.</summary>
-public sealed class DefenseUpgrade : FullUpgradeButton
+public sealed class DefenseUpgrade : ArmyUpgradeButton
 {
     /// <summary>Raised on every defence level gained, bought or granted.</summary>
     public static event NoParameters? DefenseUpgrading;
@@ -346,14 +350,6 @@ public sealed class DefenseUpgrade : FullUpgradeButton
     protected override void ClearLevelGainedEvent() => DefenseUpgrading = null;
 
     protected override void RaiseLevelGained() => DefenseUpgrading?.Invoke();
-
-    protected override void AfterPress()
-    {
-        if (dataSO is ArmyUpgradeData data)
-        {
-            data.RecentlyChanged = true;
-        }
-    }
 }
 
 /// <summary>The ink button: a larger budget needs one more unit in the pools.</summary>

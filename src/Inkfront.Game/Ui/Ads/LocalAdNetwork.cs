@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
+using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Ui.Ads;
 
@@ -268,7 +269,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         bannerText.RaycastTarget = false;
         var adTag = UiFactory.Rect("AdTag", bannerRect.Transform, new Vector2(0f, 0f), new Vector2(4, 4), new Vector2(34, 20));
         UiFactory.Image(adTag, Color.FromHex("#E8A33D"), ImageShape.RoundedRectangle, 4f).RaycastTarget = false;
-        UiFactory.Text(UiFactory.Stretched("Label", adTag.Transform), "AD", 14, Color.FromHex("#1B2A41")).RaycastTarget = false;
+        UiFactory.Text(UiFactory.Stretched("Label", adTag.Transform), "AD", 14, ScreenParts.Ink).RaycastTarget = false;
 
         var canvas = UiFactory.Canvas("AdCanvas", 200);
         var root = canvas.Transform;
@@ -276,7 +277,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         UiFactory.Image(UiFactory.Stretched("Backdrop", root), Color.FromHex("#0E0F14").WithAlpha(0.96f));
         var card = UiFactory.Rect("Video", root, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(460, 300));
         UiFactory.Image(card, Color.FromHex("#26314A"), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
-        var title = UiFactory.Text(UiFactory.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(420, 50)), "", 34, Color.FromHex("#F4EBD9"));
+        var title = UiFactory.Text(UiFactory.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(420, 50)), "", 34, ScreenParts.Paper);
         title.RaycastTarget = false;
         var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(420, 110)), "", 96, Color.FromHex("#E8A33D"));
         countdown.RaycastTarget = false;
@@ -284,7 +285,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         countdown.BestFit = true;
         countdown.MinSize = 20;
         countdown.MaxSize = 96;
-        var hint = UiFactory.Text(UiFactory.Rect("Hint", root, new Vector2(0.5f, 0.45f), new Vector2(0, 190), new Vector2(460, 40)), "", 24, Color.FromHex("#F4EBD9").WithAlpha(0.8f));
+        var hint = UiFactory.Text(UiFactory.Rect("Hint", root, new Vector2(0.5f, 0.45f), new Vector2(0, 190), new Vector2(460, 40)), "", 24, ScreenParts.Paper.WithAlpha(0.8f));
         hint.RaycastTarget = false;
         hint.BestFit = true;
         hint.MinSize = 12;
@@ -309,8 +310,8 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         fill.FillAmount = 0f;
 
         var closeRect = UiFactory.Rect("CloseButton", root, new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(72, 72));
-        var closeImage = UiFactory.Image(closeRect, Color.FromHex("#F4EBD9"), ImageShape.Circle, 36f);
-        UiFactory.Text(UiFactory.Stretched("Label", closeRect.Transform), "X", 36, Color.FromHex("#1B2A41")).RaycastTarget = false;
+        var closeImage = UiFactory.Image(closeRect, ScreenParts.Paper, ImageShape.Circle, 36f);
+        UiFactory.Text(UiFactory.Stretched("Label", closeRect.Transform), "X", 36, ScreenParts.Ink).RaycastTarget = false;
         var close = closeRect.GameObject.AddComponent<Button>();
         close.TargetGraphic = closeImage;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Templates;
+using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Ui.Ads;
 
@@ -62,8 +63,8 @@ public sealed class RatingDialog : Component
 
     public static RatingDialog Build()
     {
-        var ink = Color.FromHex("#1B2A41");
-        var paper = Color.FromHex("#F4EBD9");
+        var ink = ScreenParts.Ink;
+        var paper = ScreenParts.Paper;
         var accent = Color.FromHex("#E8A33D");
         var canvas = UiFactory.Canvas("RatingCanvas", 180);
         var root = canvas.Transform;

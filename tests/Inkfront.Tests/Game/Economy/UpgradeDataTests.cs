@@ -1,4 +1,5 @@
 using Inkfront.Engine;
+using Inkfront.Game.Content;
 using Inkfront.Game.Economy;
 using Xunit;
 
@@ -137,5 +138,39 @@ public class UpgradeDataTests
 
         Assert.Equal(2500f, attack.realPriceMin);
         Assert.Equal(2500, attack.price);
+    }
+
+    /// <summary>
+    /// The shipped prices against the shipped stage pay: the first win buys any one upgrade (the menu tutorial
+    /// points at one), the next level costs under two stages of pay, and every level costs more than the last.
+    /// </summary>
+    [Fact]
+    public void ShippedPrices_OpenWithinAStagesPayAndRiseWithEveryLevel()
+    {
+        using var w = new TestWorld();
+        var content = GameContent.Load(ContentLoader.DefaultRoot);
+        var progress = EconomySetup.Load(ContentLoader.DefaultRoot, content.InkData);
+        var ink = content.InkData;
+        progress.attackData.Init();
+        progress.defenseData.Init();
+        ink.Init();
+        int firstPay = content.EloBalancingData.CoinGainAt(0);
+        int secondPay = content.EloBalancingData.CoinGainAt(1);
+
+        (string Name, int LevelMax, Func<int, int> PriceAt)[] upgrades =
+        [
+            ("attack", progress.attackData.levelMax, progress.attackData.PriceAt),
+            ("defence", progress.defenseData.levelMax, progress.defenseData.PriceAt),
+            ("ink", ink.levelMax, ink.PriceAt),
+        ];
+        foreach (var (name, levelMax, priceAt) in upgrades)
+        {
+            Assert.True(priceAt(1) <= firstPay, $"{name}: the first level costs {priceAt(1)}, the first stage pays {firstPay}");
+            Assert.True(priceAt(2) < 2 * secondPay, $"{name}: level 2 costs {priceAt(2)}, a stage pays {secondPay}");
+            for (int level = 2; level < levelMax; level++)
+            {
+                Assert.True(priceAt(level) > priceAt(level - 1), $"{name}: level {level} costs no more than level {level - 1}");
+            }
+        }
     }
 }

@@ -22,7 +22,8 @@ public static class EconomyLook
 
 /// <summary>
 /// Loads the progress data of the scene being built and puts the economy into it: the bank's counter in the
-/// corner of the home screen, the three upgrade buttons above the fight button and the upgrade manager.
+/// corner of the home screen, the three upgrade buttons above the fight button, the locked chest and customisation
+/// buttons, the upgrade manager and the in-game reward panel.
 /// </summary>
 public static class EconomySetup
 {
@@ -82,6 +83,10 @@ public static class EconomySetup
 
         EconomyHooks.EndMenuTuto = static () => HomePanel.I?.EndMenuTuto();
         home.anyUpgradeAffordable = AnyUpgradeAffordable;
+        home.showExperience = static () => ExperienceManager.I?.ShowBankState();
+        // After the tutorial's overlay, so that a lock's pointer and its button stay lit on the stage it opens.
+        HomeFeatureButtons.Build(home);
+        RewardManager.Build();
 
         return new GameObject("UpgradeManager").AddComponent<UpgradeManager>(m =>
         {
@@ -108,10 +113,10 @@ public static class EconomySetup
         return false;
     }
 
-    /// <summary>The coin counter in the top-right corner; its icon is where flying coins land.</summary>
+    /// <summary>The coin counter in the top-right corner, level with the sound toggle and clear of the stage label; its icon is where flying coins land.</summary>
     private static void BuildWallet(Transform root)
     {
-        var (icon, text) = BuildWalletPanel(root, new Vector2(-14f, 116f), new Vector2(176, 54), 0.82f);
+        var (icon, text) = BuildWalletPanel(root, new Vector2(-14f, 18f), new Vector2(176, 54), 0.82f);
         if (BankManager.I is { } bank)
         {
             bank.walletCoin = icon;

@@ -45,6 +45,7 @@ public sealed class ExperienceManager : Component
     public int levelBeforeFight;
     public int currentMedalIndex;
 
+    private int shownLevel = -1;
     private readonly WaitRealSeconds pointStep = new(PointStep);
     private readonly WaitRealSeconds fillDelay = new(0f);
 
@@ -108,13 +109,7 @@ public sealed class ExperienceManager : Component
         {
             return;
         }
-        if (i < medals.Length)
-        {
-            foreach (var image in medalsImages)
-            {
-                image.Color = medals[i].color;
-            }
-        }
+        ShowMedal(i);
         if (i == currentMedalIndex)
         {
             return;
@@ -125,6 +120,25 @@ public sealed class ExperienceManager : Component
         {
             NewMedal?.Invoke(Math.Max(0, i - 1), i);
         }
+    }
+
+    /// <summary>
+    /// Shows the bank's experience, level and medal at once, as a menu entry needs them between two fillings.
+    /// What the next filling starts from is left alone, and a medal reached here is neither stored nor announced:
+    /// the medal screen does both when it fills the bars.
+    /// </summary>
+    public void ShowBankState()
+    {
+        int level = Bank.Level;
+        int need = Bank.XpNeeded;
+        int xp = Bank.XP;
+        foreach (var bar in experienceProgressBars)
+        {
+            bar.SetXpNeeded(need);
+            bar.SetCurrentValue(xp);
+        }
+        ShowLevel(level);
+        ShowMedal(MedalIndexFor(levelsToReachMedals, level));
     }
 
     /// <summary>The level of the next medal, or 0 once the last is reached.</summary>
@@ -203,12 +217,26 @@ public sealed class ExperienceManager : Component
         }
     }
 
-    private void ShowLevel(int level)
+    private void ShowMedal(int i)
     {
-        if (levelTexts.Length == 0)
+        if (i < 0 || i >= medals.Length)
         {
             return;
         }
+        foreach (var image in medalsImages)
+        {
+            image.Color = medals[i].color;
+        }
+    }
+
+    private void ShowLevel(int level)
+    {
+        // Menu entries repeat the same level; the text is only rebuilt when it changes.
+        if (levelTexts.Length == 0 || level == shownLevel)
+        {
+            return;
+        }
+        shownLevel = level;
         string text = level.ToString(CultureInfo.InvariantCulture);
         foreach (var t in levelTexts)
         {

@@ -469,10 +469,12 @@ public sealed class GainFeedback
 
     public GameObject GameObject => rect.GameObject;
 
-    public static GainFeedback Create(RectTransform holder, string label)
+    public static GainFeedback Create(RectTransform holder, string label) => Create(holder, label, EconomyLook.Gain, 40);
+
+    public static GainFeedback Create(RectTransform holder, string label, Color color, int fontSize)
     {
         var rt = Templates.UiFactory.Rect("GainFeedback", holder.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(140, 54));
-        var text = Templates.UiFactory.Text(rt, label, 40, EconomyLook.Gain);
+        var text = Templates.UiFactory.Text(rt, label, fontSize, color);
         text.RaycastTarget = false;
         text.Effect = TextEffect.Outline;
         text.EffectColor = EconomyLook.Ink;

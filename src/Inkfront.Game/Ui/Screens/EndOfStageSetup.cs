@@ -46,6 +46,12 @@ public static class EndOfStageSetup
     public static ExperienceManager BuildExperience() => new GameObject("ExperienceManager").AddComponent<ExperienceManager>(e =>
     {
         e.bankData = EconomySetup.SceneProgress.bankData;
+        if (HomePanel.I is { experienceBar: { } bar, playerLevelText: { } level, medalImage: { } medal })
+        {
+            e.experienceProgressBars = [bar];
+            e.levelTexts = [level];
+            e.medalsImages = [medal];
+        }
         e.levelsToReachMedals = [1, 5, 10, 20, 35, 50];
         e.medalsNames = ["WOOD", "BRONZE", "SILVER", "GOLD", "PLATINUM", "DIAMOND"];
         e.medalsColors =

@@ -5,6 +5,7 @@ using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Templates;
+using Inkfront.Game.Ui.Widgets;
 
 namespace Inkfront.Game.Ui.Screens;
 
@@ -19,8 +20,9 @@ public interface IButtonLock
 }
 
 /// <summary>
-/// The menu between stages: the stage label, the fight button, a row for the upgrade buttons and, after the first
-/// won stage, a dark overlay that steers the new player toward the upgrades.
+/// The menu between stages: the stage label, the player's level with its experience bar and medal, the fight
+/// button, a row for the upgrade buttons and, after the first won stage, a dark overlay that steers the new player
+/// toward the upgrades.
 /// </summary>
 public sealed class HomePanel : Component
 {
@@ -37,6 +39,12 @@ public sealed class HomePanel : Component
     /// <summary>Canvas units from the top to the stage label's plate.</summary>
     public const float HeaderY = 92f;
 
+    /// <summary>Canvas units from the top to the player-level row, just under the stage label.</summary>
+    public const float PlayerLevelY = 178f;
+
+    private static readonly Color XpFill = Color.FromHex("#4FB3E8");
+    private static readonly Color XpFull = Color.FromHex("#F2B441");
+
     public LegacyAnimation? anim;
 
     /// <summary>The dark overlay of the first-upgrade tutorial.</summary>
@@ -52,6 +60,14 @@ public sealed class HomePanel : Component
 
     /// <summary>The customisation button's lock, when it exists.</summary>
     public IButtonLock? customizeButton;
+
+    /// <summary>Shows the bank's experience, level and medal on the bar below; the economy sets it.</summary>
+    public Action? showExperience;
+
+    /// <summary>The player's experience bar, its level number and the medal behind that number.</summary>
+    public ProgressBar? experienceBar;
+    public Text? playerLevelText;
+    public Image? medalImage;
 
     public Canvas? canvas;
     public CanvasGroup? canvasGroup;
@@ -117,6 +133,8 @@ public sealed class HomePanel : Component
         {
             canvas.Enabled = true;
         }
+        // The medal screen animates the bar point by point; between two of its fillings every menu entry shows the bank.
+        showExperience?.Invoke();
         FrameField();
     }
 
@@ -213,6 +231,8 @@ public sealed class HomePanel : Component
         label.MaxSize = 46;
         screen.levelCountText = label;
 
+        BuildPlayerLevel(screen, root);
+
         var fight = ScreenParts.Button(root, "FightButton", "FIGHT", new Vector2(0.5f, 0.87f), new Vector2(320f, 110f), screen.FIGHT, 58);
         fight.GameObject.AddComponent<CanvasGroup>();
         screen.fightButton = fight;
@@ -228,6 +248,7 @@ public sealed class HomePanel : Component
         var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(enterHomeHash, 0.45f)
             .AddFloat("Header", "anchoredPosition.y", Interpolation.Smooth, (0f, -110f), (0.45f, HeaderY))
+            .AddFloat("PlayerLevel", "anchoredPosition.y", Interpolation.Smooth, (0f, -70f), (0.45f, PlayerLevelY))
             .AddFloat("FightButton", "anchoredPosition.y", Interpolation.Smooth, (0f, 160f), (0.45f, 0f))
             .AddFloat("FightButton", "alpha", Interpolation.Smooth, (0f, 0f), (0.3f, 1f)));
         anim.AddClip(UiClips.Fade(enterLevelHash, "", 1f, 0f, 0.3f));
@@ -237,5 +258,42 @@ public sealed class HomePanel : Component
         anim.AddClip(UiClips.Fade(firstCloseCustomizationHash, "FightButton", 0f, 1f, 0.25f));
         screen.anim = anim;
         return screen;
+    }
+
+    /// <summary>
+    /// The player-level row under the stage label: a round medal badge holding the level number, overlapping the
+    /// start of the experience bar.
+    /// </summary>
+    private static void BuildPlayerLevel(HomePanel screen, Transform root)
+    {
+        const float badge = 56f;
+        var row = UiFactory.Rect("PlayerLevel", root, new Vector2(0.5f, 0f), new Vector2(0f, PlayerLevelY), new Vector2(260f, badge));
+
+        var plate = UiFactory.Rect("XpBar", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(232f, 28f));
+        UiFactory.Image(plate, ScreenParts.Ink.WithAlpha(0.82f), ImageShape.RoundedRectangle, 14f).RaycastTarget = false;
+        var fill = UiFactory.Image(UiFactory.Stretched("Fill", plate.Transform, 30f, 5f, 6f, 5f), XpFill, ImageShape.RoundedRectangle, 9f);
+        fill.RaycastTarget = false;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        screen.experienceBar = plate.GameObject.AddComponent<ProgressBar>(b =>
+        {
+            b.fill = fill;
+            b.overrideColor = true;
+            b.color = XpFill;
+            b.fullColor = XpFull;
+            b.smoothSpeed = 3f;
+        });
+
+        var medal = UiFactory.Rect("Medal", row.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(badge, badge));
+        UiFactory.Image(medal, ScreenParts.Ink, ImageShape.Circle).RaycastTarget = false;
+        var face = UiFactory.Image(UiFactory.Stretched("Face", medal.Transform, 5f, 5f, 5f, 5f), ScreenParts.Paper, ImageShape.Circle);
+        face.RaycastTarget = false;
+        screen.medalImage = face;
+        var level = UiFactory.Text(UiFactory.Stretched("Level", medal.Transform, 8f, 8f, 8f, 8f), "", 26, ScreenParts.Ink);
+        level.RaycastTarget = false;
+        level.BestFit = true;
+        level.MinSize = 14;
+        level.MaxSize = 26;
+        screen.playerLevelText = level;
     }
 }

@@ -1,3 +1,4 @@
+using Inkfront.Engine;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
@@ -38,5 +39,55 @@ public sealed class HomePanelFlowTests
 
         Assert.False(HomePanel.I.canvas!.Enabled);
         Assert.Equal(1, s.CountEvents("Level_Start_2"));
+    }
+
+    [Fact]
+    public void Menu_ShowsTheBanksExperienceLevelAndMedal_AndLeavesTheMedalScreensStartAlone()
+    {
+        using var s = new StageWorld(stagesDone: 2);
+        s.World.Step();
+        var xp = ExperienceManager.I!;
+        var bank = EconomySetup.SceneProgress.bankData;
+        int filledFrom = xp.xpBeforeFight;
+        bank.Level = 5;
+        bank.XP = 2;
+
+        HomePanel.I!.Init();
+        s.World.Step();
+
+        var home = HomePanel.I;
+        Assert.Equal(bank.XpNeeded, home.experienceBar!.maximum);
+        Assert.Equal(2, home.experienceBar.current);
+        Assert.Equal("5", home.playerLevelText!.Value);
+        Assert.Equal(xp.medals[ExperienceManager.MedalIndexFor(xp.levelsToReachMedals, 5)].color, home.medalImage!.Color);
+        Assert.Equal(filledFrom, xp.xpBeforeFight);
+    }
+
+    /// <summary>The chest opens after 6 won stages and the customisation after 3 (the remote defaults).</summary>
+    [Theory]
+    [InlineData(2, false, false, false)]
+    [InlineData(3, false, true, true)]
+    [InlineData(6, true, true, true)]
+    public void FeatureButtons_OpenOnTheirStage_AndAnsweringThePointerEndsTheOverlay(int stagesDone, bool chestOpen, bool customizeOpen, bool pointed)
+    {
+        using var s = new StageWorld(stagesDone: stagesDone);
+        s.World.Step();
+        var home = HomePanel.I!;
+        var chest = (ButtonLockingSystem)home.getFreeCoins!;
+        var customize = (ButtonLockingSystem)home.customizeButton!;
+
+        Assert.Equal("战役 7", chest.battleNeededText!.Value);
+        Assert.Equal("战役 4", customize.battleNeededText!.Value);
+        Assert.Equal(!chestOpen, chest.lockedStateGO!.ActiveSelf);
+        Assert.Equal(!customizeOpen, customize.lockedStateGO!.ActiveSelf);
+        Assert.Equal(pointed, home.tutoBlackBG!.Enabled);
+
+        var newest = stagesDone == chest.battleNeededID ? chest : customize;
+        Assert.Equal(pointed, newest.tutoGO!.ActiveSelf);
+        newest.CLICK();
+
+        Assert.False(home.tutoBlackBG.Enabled);
+        Assert.Equal(pointed, Prefs.GetInt(newest.TutoKey) == 1);
+        Assert.Equal(!pointed, newest.lockedFBs[0].GameObject.ActiveSelf);
     }
 }

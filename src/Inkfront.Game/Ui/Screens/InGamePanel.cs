@@ -205,6 +205,7 @@ public sealed class InGamePanel : Component
             s.units = units;
             s.rowGroup = rowGroup;
             s.unitSelectionButtonTemplate = UnitSelectionButton.CardTemplate;
+            s.pictures = UnitCardPictures.Build(units);
         });
         screen.unitSelector = selector;
 

@@ -289,6 +289,7 @@ public static class GameScene
         var ground = new GameObject("Ground") { Layer = CombatLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(FieldHalfWidth * 2f + 1f, 1f, FieldHalfLength * 2f + 1f));
+        FieldBounds.Build(null, FieldHalfWidth, FieldHalfLength);
     }
 
     /// <summary>The full-screen fade that covers every change of screen and stage.</summary>

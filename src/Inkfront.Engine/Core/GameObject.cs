@@ -333,5 +333,28 @@ public sealed class GameObject
         c.OnDisable();
     }
 
+    /// <summary>Moves this object and its children to <paramref name="target"/>, hooks and all (scene loads).</summary>
+    internal void MoveToScene(Scene target)
+    {
+        if (Transform.Parent == null)
+        {
+            Scene.RemoveRoot(this);
+            target.AddRoot(this);
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].live)
+            {
+                Scene.Unregister(components[i]);
+                target.Register(components[i]);
+            }
+        }
+        Scene = target;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.MoveToScene(target);
+        }
+    }
+
     public override string ToString() => Name;
 }

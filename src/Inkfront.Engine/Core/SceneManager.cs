@@ -32,6 +32,7 @@ public static class SceneManager
     private static readonly Dictionary<int, SceneDefinition> Definitions = [];
     private static int? pendingIndex;
     private static SceneLoad? asyncLoad;
+    private static readonly List<GameObject> Kept = [];
 
     public static Scene? Active { get; private set; }
 
@@ -43,6 +44,7 @@ public static class SceneManager
     public static void ClearRegistrations()
     {
         Definitions.Clear();
+        Kept.Clear();
         pendingIndex = null;
         asyncLoad = null;
     }
@@ -99,11 +101,40 @@ public static class SceneManager
     private static SceneDefinition Get(int buildIndex)
         => Definitions.TryGetValue(buildIndex, out var def) ? def : throw new ArgumentException($"No scene with build index {buildIndex} is registered.");
 
+    /// <summary>
+    /// Keeps the root object <paramref name="obj"/> (with its children) alive across scene loads: it joins each new
+    /// scene before that scene is built, so a second copy built there can find it and step aside. Its running
+    /// sequences end with the scene that ran them.
+    /// </summary>
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Transform.Parent != null)
+        {
+            throw new ArgumentException($"Only a root object can outlive its scene; '{obj.Name}' has a parent.");
+        }
+        if (!Kept.Contains(obj))
+        {
+            Kept.Add(obj);
+        }
+    }
+
     private static Scene Activate(SceneDefinition def)
     {
+        var scene = new Scene(def.Name, def.BuildIndex);
+        for (int i = Kept.Count - 1; i >= 0; i--)
+        {
+            var kept = Kept[i];
+            if (kept.IsDestroyed || kept.Transform.Parent != null)
+            {
+                Kept.RemoveAt(i);
+            }
+            else if (kept.Scene != scene)
+            {
+                kept.MoveToScene(scene);
+            }
+        }
         Active?.Clear();
         (Active?.Physics as IDisposable)?.Dispose();
-        var scene = new Scene(def.Name, def.BuildIndex);
         Active = scene;
         Scene.Current = scene;
         def.Build(scene);

@@ -41,6 +41,7 @@ public sealed class Camera : Component
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
+    /// <summary>The clear colour; its alpha is kept only when the camera draws into a <see cref="TargetTexture"/>.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>Draw order: lower first.</summary>

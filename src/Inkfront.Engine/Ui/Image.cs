@@ -8,6 +8,8 @@ public enum ImageShape
     RoundedRectangle,
     /// <summary>The ellipse inscribed in the rectangle: a circle when it is square.</summary>
     Circle,
+    /// <summary>A five-pointed star inscribed in the rectangle, one point up.</summary>
+    Star,
 }
 
 public enum ImageFillMethod
@@ -36,7 +38,7 @@ public enum ImageFillOrigin
 public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
-    private readonly Vector2[] rim = new Vector2[6];
+    private readonly Vector2[] rim = new Vector2[11];
 
     public ImageShape Shape { get; set; }
 
@@ -115,7 +117,28 @@ public sealed class Image : Graphic
             case ImageShape.Circle:
                 painter.FillEllipse(rect, color);
                 break;
+            case ImageShape.Star:
+                FillStar(painter, rect, color);
+                break;
         }
+    }
+
+    /// <summary>Inner radius of the star's notches, as a share of its points' radius.</summary>
+    private const float StarInnerRadius = 0.45f;
+
+    private void FillStar(IUiPainter painter, RectF rect, Color color)
+    {
+        var center = rect.Center;
+        var half = rect.Size * 0.5f;
+        for (int i = 0; i < 10; i++)
+        {
+            // From the top point clockwise (y grows downwards), alternating points and notches.
+            float angle = (-90f + i * 36f) * MathUtil.Deg2Rad;
+            float radius = (i & 1) == 0 ? 1f : StarInnerRadius;
+            rim[i] = center + half * radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        rim[10] = rim[0];
+        painter.FillFan(center, new ReadOnlySpan<Vector2>(rim, 0, 11), color);
     }
 
     private void DrawLinearFill(IUiPainter painter, Texture? texture, RectF source, RectF rect, Vector2 scale, Color color, float amount)

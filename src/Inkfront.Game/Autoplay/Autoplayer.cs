@@ -28,6 +28,12 @@ public sealed class Autoplayer : Component
     /// <summary>Share of end-of-stage screens on which the multiplier video is watched.</summary>
     private const float MultiplierVideoChance = 0.5f;
 
+    /// <summary>
+    /// Share of menu visits, and of unlock screens, on which a free video is taken: a player who watches one at
+    /// every chance never leaves the interstitial's cooldown, and real players do not.
+    /// </summary>
+    private const float FreeVideoChance = 0.35f;
+
     /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
     private const float SwitchUnitChance = 0.3f;
 
@@ -44,6 +50,8 @@ public sealed class Autoplayer : Component
     private int strokesDrawn;
     private bool endChoiceMade;
     private bool endChoiceVideo;
+    private bool visitChoiceMade;
+    private bool visitVideos;
 
     /// <summary>Strokes drawn since start-up.</summary>
     public int StrokesDrawn => strokesDrawn;
@@ -118,6 +126,7 @@ public sealed class Autoplayer : Component
         {
             // The end-of-stage screen stays enabled under the menu; the next one gets a fresh choice.
             endChoiceMade = false;
+            visitChoiceMade = false;
             Tap(input, ScreenParts.ScreenCenter(home.fightButton));
             waitSeconds = 1.5f;
         }
@@ -192,8 +201,7 @@ public sealed class Autoplayer : Component
         var unlock = UnitUnlockerCanvas.I;
         if (unlock != null && unlock.IsOpen)
         {
-            // A player keen on the next unit watches the video that brings it closer whenever it is offered.
-            if (unlock.RVButton is { ActiveInHierarchy: true } faster && VideoAvailable())
+            if (unlock.RVButton is { ActiveInHierarchy: true } faster && VideoAvailable() && WantsVideosThisVisit())
             {
                 return faster.GetComponent<Button>();
             }
@@ -205,13 +213,24 @@ public sealed class Autoplayer : Component
         return null;
     }
 
+    /// <summary>Whether this visit between two stages is one on which the free videos are taken; drawn once a visit.</summary>
+    private bool WantsVideosThisVisit()
+    {
+        if (!visitChoiceMade)
+        {
+            visitChoiceMade = true;
+            visitVideos = Rand.Value < FreeVideoChance;
+        }
+        return visitVideos;
+    }
+
     private static bool VideoAvailable() => AdsManager.I?.network is { IsRewardedVideoAvailable: true };
 
     /// <summary>
     /// The cheapest upgrade button that the coins pay for, so that the levels rise side by side; with none, the
     /// free level offered for a video, which a player short of coins takes.
     /// </summary>
-    private static Button? CheapestAffordableUpgrade()
+    private Button? CheapestAffordableUpgrade()
     {
         var manager = UpgradeManager.I;
         if (manager == null)
@@ -229,7 +248,7 @@ public sealed class Autoplayer : Component
                 bestPrice = data.Price;
             }
         }
-        if (best != null || !VideoAvailable())
+        if (best != null || !VideoAvailable() || !WantsVideosThisVisit())
         {
             return best;
         }

@@ -32,7 +32,7 @@ public static class CombatLayers
 
     public static LayerMask LimitMask => LayerMask.FromLayer(Limit);
 
-    /// <summary>Names the layers and keeps coins out of the fighters' way.</summary>
+    /// <summary>Names the layers, keeps coins out of the fighters' way and lets them fly over the field's rim.</summary>
     public static void Register()
     {
         LayerMask.SetLayerName(Ground, "Ground");
@@ -44,5 +44,6 @@ public static class CombatLayers
         LayerMask.SetLayerName(Coin, "Coin");
         Physics.IgnoreLayerCollision(Coin, Fighter);
         Physics.IgnoreLayerCollision(Coin, Coin);
+        Physics.IgnoreLayerCollision(Coin, Limit);
     }
 }

@@ -307,10 +307,14 @@ public class Fighter : FightTarget
     /// <summary>
     /// One step of the ground check, run at the spawn and then at every physics step until the fighter lands:
     /// while the probe (1.1 units down from 1 unit up) finds no ground the fall speeds up by <see cref="spawnGravity"/>.
+    /// The probe also reaches as far as the coming step will carry the body: the fall gains 0.2 units a step, so
+    /// from some heights (a fighter knocked back in the air starts falling again from rest) one step would jump
+    /// the 1.1-unit window and the fighter would fall for ever, its side never emptied, its stage never over.
     /// </summary>
     private void CheckGround()
     {
-        if (!Physics.Raycast(t.Position + Vector3.UnitY, -Vector3.UnitY, out groundHit, 1.1f, groundLayerMask, QueryTriggerInteraction.Ignore))
+        float reach = 1.1f + MathF.Max(0f, -rb.Velocity.Y) * Time.FixedDeltaTime;
+        if (!Physics.Raycast(t.Position + Vector3.UnitY, -Vector3.UnitY, out groundHit, reach, groundLayerMask, QueryTriggerInteraction.Ignore))
         {
             grounded = false;
             rb.Velocity += new Vector3(0f, -spawnGravity, 0f);

@@ -24,6 +24,7 @@ public sealed class PellwickGamesSDKManager : Component
             return;
         }
         singletonInstance = this;
+        SceneManager.DontDestroyOnLoad(GameObject);
         if (!Prefs.HasKey(FirstVersionKey))
         {
             Prefs.SetString(FirstVersionKey, Application.Version);

@@ -102,7 +102,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                RL.ClearBackground(Gl.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+                // A render target keeps the background's alpha, so a UI picture can show only what was filmed.
+                var back = camera.TargetTexture != null ? camera.BackgroundColor : camera.BackgroundColor.WithAlpha(1f);
+                RL.ClearBackground(Gl.ToRaylib(back));
                 break;
             case CameraClearFlags.DepthOnly:
                 // glClear honours the colour mask: masking colour clears the depth alone.

@@ -279,7 +279,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         UiFactory.Image(card, Color.FromHex("#26314A"), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
         var title = UiFactory.Text(UiFactory.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(420, 50)), "", 34, ScreenParts.Paper);
         title.RaycastTarget = false;
-        var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(420, 110)), "", 96, Color.FromHex("#E8A33D"));
+        var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(370, 110)), "", 96, Color.FromHex("#E8A33D"));
         countdown.RaycastTarget = false;
         countdown.Effect = TextEffect.Shadow;
         countdown.BestFit = true;

@@ -80,9 +80,8 @@ public sealed class RatingDialog : Component
         question.RaycastTarget = false;
         for (int i = 0; i < 5; i++)
         {
-            var star = UiFactory.Rect("Star" + i, card.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 64f, -8f), new Vector2(52, 52));
-            UiFactory.Image(star, accent, ImageShape.Circle, 26f).RaycastTarget = false;
-            UiFactory.Text(UiFactory.Stretched("Label", star.Transform), "*", 44, paper).RaycastTarget = false;
+            var star = UiFactory.Rect("Star" + i, card.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 64f, -8f), new Vector2(56, 56));
+            UiFactory.Image(star, accent, ImageShape.Star, 0f).RaycastTarget = false;
         }
         var dialog = canvas.GameObject.AddComponent<RatingDialog>(d => d.canvas = canvas);
         dialog.rateButton = DialogButton(card.Transform, "RateButton", "RATE", new Vector2(0.5f, 1f), new Vector2(100, -28), accent, ink, dialog.RATE);

@@ -213,6 +213,11 @@ public sealed class EndingPanel : Component
         {
             canvas.Enabled = true;
         }
+        // The stage is over: its replay button would show through the screen and could no longer act.
+        if (InGamePanel.I?.canvas is { } inGame)
+        {
+            inGame.Enabled = false;
+        }
         Analytics.NewDesignEvent(rareMultiplicator ? "RV_ButtonImp_EndingPanel_CoinX5" : "RV_ButtonImp_EndingPanel_CoinX3");
     }
 

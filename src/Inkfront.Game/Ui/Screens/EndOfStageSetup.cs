@@ -188,8 +188,12 @@ public static class EndOfStageSetup
         var glow = UiFactory.Image(UiFactory.Stretched("Glow", stage.Transform, -60, -60, -60, -60), Gold.WithAlpha(0f), ImageShape.Circle);
         glow.RaycastTarget = false;
         UiFactory.Image(UiFactory.Stretched("Frame", stage.Transform, -10, -10, -10, -10), Gold, ImageShape.RoundedRectangle, 30f).RaycastTarget = false;
-        // The part still locked shows the same picture dimmed: the card lights up from the bottom as it fills.
-        var silhouette = UiFactory.Image(UiFactory.Stretched("Silhouette", stage.Transform), new Color(0.3f, 0.32f, 0.4f, 1f));
+        UiFactory.Image(UiFactory.Stretched("Card", stage.Transform), UnitPortrait.CardColor, ImageShape.RoundedRectangle, 22f).RaycastTarget = false;
+        // A soft light behind the figure and a shadow under its feet, so that it stands on the card.
+        UiFactory.Image(Centered("Backlight", stage.Transform, new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(340, 340)), ScreenParts.Paper.WithAlpha(0.16f), ImageShape.Circle).RaycastTarget = false;
+        UiFactory.Image(Centered("Ground", stage.Transform, new Vector2(0.5f, 1f - UnitPortrait.FootRoom), Vector2.Zero, new Vector2(220, 34)), Night.WithAlpha(0.3f), ImageShape.Circle).RaycastTarget = false;
+        // The part still locked is the figure's outline in the night colour: it lights up from the feet as it fills.
+        var silhouette = UiFactory.Image(UiFactory.Stretched("Silhouette", stage.Transform), Night);
         silhouette.Texture = portrait;
         silhouette.RaycastTarget = false;
         var fill = UiFactory.Image(UiFactory.Stretched("Fill", stage.Transform), Color.White);

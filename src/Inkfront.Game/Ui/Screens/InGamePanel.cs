@@ -185,6 +185,9 @@ public sealed class InGamePanel : Component
     /// <summary>Bottom edge of the card row, in canvas units from the top.</summary>
     public const float RowY = 722f;
 
+    /// <summary>How far the closed row sits below its place: past the bottom edge, raised card and badges included.</summary>
+    public const float HiddenDrop = 280f;
+
     public static InGamePanel Build(Unit[] units)
     {
         var canvas = UiFactory.Canvas("InGameCanvas", 5);
@@ -205,6 +208,7 @@ public sealed class InGamePanel : Component
             s.units = units;
             s.rowGroup = rowGroup;
             s.unitSelectionButtonTemplate = UnitSelectionButton.CardTemplate;
+            s.pictures = UnitCardPictures.Build(units);
         });
         screen.unitSelector = selector;
 
@@ -229,10 +233,10 @@ public sealed class InGamePanel : Component
         var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
         anim.UseUnscaledTime = false;
         anim.AddClip(new AnimationClip(OpenClip, 0.4f)
-            .AddFloat("UnitSelector", "anchoredPosition.y", Interpolation.Smooth, (0f, RowY + 160f), (0.4f, RowY))
+            .AddFloat("UnitSelector", "anchoredPosition.y", Interpolation.Smooth, (0f, RowY + HiddenDrop), (0.4f, RowY))
             .AddFloat("ReplayButton", "alpha", Interpolation.Smooth, (0f, 0f), (0.4f, 1f)));
         anim.AddClip(new AnimationClip(CloseClip, 0.4f)
-            .AddFloat("UnitSelector", "anchoredPosition.y", Interpolation.Smooth, (0f, RowY), (0.4f, RowY + 160f)));
+            .AddFloat("UnitSelector", "anchoredPosition.y", Interpolation.Smooth, (0f, RowY), (0.4f, RowY + HiddenDrop)));
         anim.AddClip(UiClips.Fade(OpenTutorialClip, "UnitSelector/UnitSelectTutoHolder", 0f, 1f, 0.5f));
         anim.AddClip(UiClips.Fade(CloseTutorialClip, "UnitSelector/UnitSelectTutoHolder", 1f, 0f, 0.3f));
         holder.GameObject.AddComponent<CanvasGroup>();

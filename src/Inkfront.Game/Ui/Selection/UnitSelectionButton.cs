@@ -9,7 +9,7 @@ using Inkfront.Game.Ui.Screens;
 namespace Inkfront.Game.Ui.Selection;
 
 /// <summary>
-/// One card of the unit row: the type's icon and ink cost, tinted with the side's colour; raised and marked while
+/// One card of the unit row: the type's picture and ink cost, on a plate in the side's colour; raised and marked while
 /// selected. A selected card ignores taps, so tapping it again does nothing.
 /// </summary>
 public sealed class UnitSelectionButton : Component
@@ -47,11 +47,14 @@ public sealed class UnitSelectionButton : Component
         }
         inkConsumptionText?.Value = unit.inkConsumption.ToString(CultureInfo.InvariantCulture);
         unitNameText?.Value = DisplayName(unit.name);
-        unitInitialText?.Value = unit.name.Length > 0 ? DisplayName(unit.name[..1]) : "";
+        // The type's own picture; the initial letter stands in only where no picture was made.
+        var picture = unitSelector.pictures?.PictureOf(unit);
+        unitInitialText?.Value = picture != null || unit.name.Length == 0 ? "" : DisplayName(unit.name[..1]);
         unitInitialText?.Color = color;
         if (unitImage != null)
         {
-            unitImage.Color = Color.Lerp(color, Color.White, 0.35f);
+            unitImage.Texture = picture;
+            unitImage.Color = picture != null ? Color.White : Color.Clear;
         }
         cardBG?.Color = color;
         if (selected)
@@ -157,7 +160,10 @@ public sealed class UnitSelectionButton : Component
     /// <summary>The label under the icon: the type's name in capitals.</summary>
     public static string DisplayName(string name) => name.ToUpperInvariant();
 
-    /// <summary>A card: a rounded plate in the side's colour, the type's badge and name, the ink cost in a drop.</summary>
+    /// <summary>
+    /// A card: a rounded plate in the side's colour, the type's picture in a light window, its name under it and
+    /// the ink cost in a round badge on the top-left corner, where the eye looks first.
+    /// </summary>
     public static Template CardTemplate { get; } = new("UnitSelectionButton", BuildCard);
 
     private static GameObject BuildCard(Transform? parent)
@@ -173,23 +179,28 @@ public sealed class UnitSelectionButton : Component
         card.selector = selector;
         var bg = UiFactory.Image(UiFactory.Stretched("CardBG", rt.Transform), Color.White, ImageShape.RoundedRectangle, 18f);
         card.cardBG = bg;
-        var shade = UiFactory.Image(UiFactory.Stretched("Shade", rt.Transform, 6f, 6f, 6f, 40f), new Color(0f, 0f, 0f, 0.22f), ImageShape.RoundedRectangle, 14f);
-        var icon = UiFactory.Image(UiFactory.Rect("UnitImage", rt.Transform, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(56f, 56f)), Color.White, ImageShape.Circle);
+        var shade = UiFactory.Image(UiFactory.Stretched("Shade", rt.Transform, 6f, 6f, 6f, 34f), ScreenParts.Paper.WithAlpha(0.42f), ImageShape.RoundedRectangle, 13f);
+        var icon = UiFactory.Image(UiFactory.Stretched("UnitImage", shade.Transform), Color.White);
+        icon.PreserveAspect = true;
         card.unitImage = icon;
-        var initial = UiFactory.Text(UiFactory.Stretched("Initial", icon.Transform), "", 34, ScreenParts.Ink);
+        var initial = UiFactory.Text(UiFactory.Stretched("Initial", shade.Transform), "", 40, ScreenParts.Ink);
         initial.RaycastTarget = false;
         card.unitInitialText = initial;
-        var name = UiFactory.Text(UiFactory.Rect("Name", rt.Transform, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(90f, 22f)), "", 16, Color.White);
+        var name = UiFactory.Text(UiFactory.Rect("Name", rt.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -7f), new Vector2(92f, 22f)), "", 15, Color.White);
         name.RaycastTarget = false;
         name.BestFit = true;
         name.MinSize = 9;
-        name.MaxSize = 16;
+        name.MaxSize = 15;
         name.Effect = TextEffect.Shadow;
         card.unitNameText = name;
-        var costBack = UiFactory.Image(UiFactory.Rect("Cost", rt.Transform, new Vector2(0.5f, 0.97f), Vector2.Zero, new Vector2(70f, 30f)), ScreenParts.Ink.WithAlpha(0.85f), ImageShape.RoundedRectangle, 15f);
-        var cost = UiFactory.Text(UiFactory.Stretched("InkConsumption", costBack.Transform), "", 20, ScreenParts.Paper);
+        var costRing = UiFactory.Rect("Cost", rt.Transform, Vector2.Zero, new Vector2(6f, 6f), new Vector2(38f, 38f));
+        costRing.Pivot = new Vector2(0.5f, 0.5f);
+        var ring = UiFactory.Image(costRing, ScreenParts.Paper, ImageShape.Circle);
+        var costBack = UiFactory.Image(UiFactory.Stretched("Drop", costRing.Transform, 3f, 3f, 3f, 3f), ScreenParts.Ink, ImageShape.Circle);
+        var cost = UiFactory.Text(UiFactory.Stretched("InkConsumption", costBack.Transform), "", 21, ScreenParts.Paper);
         cost.RaycastTarget = false;
         card.inkConsumptionText = cost;
+        ring.RaycastTarget = false;
         // Only the plate catches the tap; the parts on it let it through to the card.
         selector.RaycastTarget = false;
         shade.RaycastTarget = false;

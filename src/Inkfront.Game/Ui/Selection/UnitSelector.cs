@@ -20,6 +20,9 @@ public sealed class UnitSelector : Component
     public Unit[] units = [];
 
     public Template? unitSelectionButtonTemplate;
+
+    /// <summary>The cards' pictures of the types; without them a card shows the type's initial.</summary>
+    public UnitCardPictures? pictures;
     public IdentitySystem? myIdentitySystem;
     public InkSystem? inkSystem;
     public readonly List<UnitSelectionButton> buttons = [];
@@ -113,6 +116,7 @@ public sealed class UnitSelector : Component
     public void UpdateButtonsDisplay()
     {
         var color = myIdentitySystem?.fullColor ?? Color.White;
+        pictures?.Paint(color);
         int count = Math.Min(buttons.Count, units.Length);
         for (int i = 0; i < count; i++)
         {

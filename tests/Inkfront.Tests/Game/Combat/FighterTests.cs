@@ -62,6 +62,25 @@ public class FighterTests
         Assert.True(f.t.Position.Z > 0.05f, $"z {f.t.Position.Z}");
     }
 
+    /// <summary>The fall gains 0.2 m a step: from these heights one step used to jump the 1.1 m ground probe.</summary>
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(4.5f)]
+    [InlineData(5.75f)]
+    [InlineData(7.5f)]
+    [InlineData(12f)]
+    public void Spawned_FromAnyHeight_LandsInsteadOfFallingForEver(float height)
+    {
+        using var field = new Battlefield();
+        field.Me.spawnHeight = height;
+        var f = field.Place("archer", true, new Vector3(1f, 0f, 0f));
+
+        field.World.RunFor(2f);
+
+        Assert.True(f.grounded && f.fightStarted, $"y {f.t.Position.Y}");
+        Assert.Equal(0f, f.t.Position.Y, 3);
+    }
+
     [Fact]
     public void TargetSearch_PicksTheNearestEnemy_TiesGoToTheEarlierInTheList()
     {

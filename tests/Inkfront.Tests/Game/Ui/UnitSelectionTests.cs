@@ -102,6 +102,30 @@ public sealed class UnitSelectionTests
     }
 
     [Fact]
+    public void CardPictures_EachCardShowsItsOwnType_AndEachCameraFilmsOnlyThatTypesFigure()
+    {
+        using var w = new TestWorld();
+        var row = NewRow(w, 3);
+        var pictures = UnitCardPictures.Build(row.Units);
+        row.Selector.pictures = pictures;
+        row.Selector.UpdateButtonsDisplay();
+
+        for (int i = 0; i < row.Units.Length; i++)
+        {
+            Assert.Same(pictures.pictures[i], row.Selector.buttons[i].unitImage!.Texture);
+            Assert.Equal("", row.Selector.buttons[i].unitInitialText!.Value);
+            var cam = pictures.cameras[i];
+            for (int j = 0; j < row.Units.Length; j++)
+            {
+                // The figure's chest, seen by camera i.
+                var v = cam.WorldToViewportPoint(pictures.figures[j].Transform.Position + new Vector3(0f, 0.7f, 0f));
+                bool inView = v.X is > 0f and < 1f && v.Y is > 0f and < 1f && v.Z > cam.NearClipPlane && v.Z < cam.FarClipPlane;
+                Assert.Equal(i == j, inView);
+            }
+        }
+    }
+
+    [Fact]
     public void SelectUnit_MovesTheFlagToTheTappedType_PreviewsItsCost_AndIgnoresFurtherTaps()
     {
         using var w = new TestWorld();

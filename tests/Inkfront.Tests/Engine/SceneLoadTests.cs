@@ -1,0 +1,61 @@
+using Inkfront.Engine;
+using Inkfront.Game.Services;
+using Xunit;
+
+namespace Inkfront.Tests.Engine;
+
+public sealed class SceneLoadTests : IDisposable
+{
+    public void Dispose() => SceneManager.ClearRegistrations();
+
+    private sealed class Counter : Component
+    {
+        public int updates;
+        public bool gone;
+
+        protected internal override void Update() => updates++;
+
+        protected internal override void OnDestroy() => gone = true;
+    }
+
+    [Fact]
+    public void KeptObject_OutlivesTheLoad_AndKeepsRunningInTheNewScene()
+    {
+        using var w = new TestWorld();
+        SceneManager.Register(new SceneDefinition(1, "next", _ => { }));
+        var kept = new GameObject("kept");
+        var keptChild = new GameObject("child", kept.Transform).AddComponent<Counter>();
+        var dropped = new GameObject("dropped").AddComponent<Counter>();
+        SceneManager.DontDestroyOnLoad(kept);
+        w.Step();
+
+        var next = SceneManager.LoadNow(1);
+        int before = keptChild.updates;
+        w.Step(3);
+
+        Assert.True(dropped.gone);
+        Assert.False(keptChild.gone);
+        Assert.Same(next, kept.Scene);
+        Assert.Same(next, keptChild.GameObject.Scene);
+        Assert.Same(kept, next.Find("kept"));
+        Assert.Equal(before + 3, keptChild.updates);
+    }
+
+    [Fact]
+    public void SdkManager_BuiltAgainByEachLoad_StaysASingleInstance()
+    {
+        using var w = new TestWorld();
+        SceneManager.Register(new SceneDefinition(1, "game",
+            _ => new GameObject("PellwickGamesSDKManager").AddComponent<PellwickGamesSDKManager>()));
+        var first = SceneManager.LoadNow(1).FindFirst<PellwickGamesSDKManager>();
+
+        var scene = SceneManager.LoadNow(1);
+        w.Step();
+
+        var all = new List<PellwickGamesSDKManager>();
+        scene.FindAll(all);
+        Assert.NotNull(first);
+        Assert.Same(first, Assert.Single(all));
+        Assert.Same(first, PellwickGamesSDKManager.singletonInstance);
+    }
+}

@@ -46,6 +46,7 @@ public static class ReportWriter
             battleFrames = stats.BattleFrames,
             battleBytesPerFrame = stats.BattleFrames == 0 ? 0 : (double)stats.BattleBytes / stats.BattleFrames,
             errors = Log.ErrorCount,
+            warnings = Log.WarningCount,
         };
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null)

@@ -34,6 +34,9 @@ public sealed class Autoplayer : Component
     /// </summary>
     private const float FreeVideoChance = 0.35f;
 
+    /// <summary>Game seconds after which a battle that has not ended is given up with the replay button, as a player would.</summary>
+    private const float StuckBattleSeconds = 180f;
+
     /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
     private const float SwitchUnitChance = 0.3f;
 
@@ -50,6 +53,7 @@ public sealed class Autoplayer : Component
     private int strokesDrawn;
     private bool endChoiceMade;
     private bool endChoiceVideo;
+    private float battleSeconds;
     private bool visitChoiceMade;
     private bool visitVideos;
 
@@ -73,6 +77,7 @@ public sealed class Autoplayer : Component
             return;
         }
         float dt = Time.UnscaledDeltaTime;
+        battleSeconds = StageManager.I is { onBattle: true } ? battleSeconds + Time.DeltaTime : 0f;
         if (tapFramesLeft > 0)
         {
             if (--tapFramesLeft == 0)
@@ -106,6 +111,15 @@ public sealed class Autoplayer : Component
         }
         var home = HomePanel.I;
         var inGame = InGamePanel.I;
+        if (battleSeconds > StuckBattleSeconds && inGame?.replayButton is { } replay && replay.GameObject.ActiveInHierarchy)
+        {
+            // Worth knowing when it happens: a battle should always end on its own.
+            Log.Warn("Autoplay: the battle is still running after " + StuckBattleSeconds + " s; replaying it.");
+            battleSeconds = 0f;
+            Tap(input, ScreenParts.ScreenCenter(replay));
+            waitSeconds = 1.5f;
+            return;
+        }
         if (RatingDialog.I is { IsOpen: true, laterButton: { } later })
         {
             Tap(input, ScreenParts.ScreenCenter(later));

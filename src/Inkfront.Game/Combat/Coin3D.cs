@@ -127,5 +127,6 @@ public class Coin3D : Component
             yield return null;
         }
         Transform.LocalScale = Vector3.Zero;
+        text?.SetText([]);
     }
 }

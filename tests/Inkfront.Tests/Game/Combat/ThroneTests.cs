@@ -51,15 +51,16 @@ public class ThroneTests
         throne.Hurted(Vector3.Zero, 1000, 0f, false, false, null);
         field.World.RunFor(0.5f);
         bool collectedEarly = thrown.Any(c => c.Collected);
+        var shown = thrown.Select(c => c.text!.Chars.ToString()).ToList();
         field.World.RunFor(1.2f);
 
         Assert.NotEmpty(thrown);
-        Assert.All(thrown, c => Assert.Equal("+0", c.text!.Chars.ToString()));
+        Assert.All(shown, text => Assert.Equal("+0", text));
         Assert.False(collectedEarly);
         Assert.All(thrown, c => Assert.True(c.Collected));
         // Landed during the wait, then lifted clear of the ground and shrunk away.
         Assert.All(thrown, c => Assert.True(c.Transform.Position.Y > 1f && c.Transform.LocalScale == Vector3.Zero));
-        Assert.All(throne.coins3D.Except(thrown), c => Assert.Equal(0, c.text!.Chars.Length));
+        Assert.All(throne.coins3D, c => Assert.Equal(0, c.text!.Chars.Length));
     }
 
     [Fact]

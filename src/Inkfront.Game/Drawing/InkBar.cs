@@ -84,7 +84,8 @@ public sealed class InkBar : Component
     public void Init(int inkCount, Color full, Color underSaturated)
     {
         _ = inkCount;
-        if (inkBarHolder != null && !goToPercentageRunning && !feedbackRunning)
+        // Mid-pop the holder is swollen: its rest scale is the one kept at the last Init.
+        if (inkBarHolder != null && !feedbackRunning)
         {
             inkBarHolderInitialScale = inkBarHolder.LocalScale;
         }

@@ -81,16 +81,17 @@ public sealed class InkBar : Component
     }
 
     /// <summary>Prepares the bar as the side starts drawing; <paramref name="inkCount"/> is not needed by the bar.</summary>
-    public void Init(int inkCount, Color full, Color underSaturated)
+    public void Init(int inkCount, Color fullColor, Color underSaturatedColor)
     {
         _ = inkCount;
-        if (inkBarHolder != null && !goToPercentageRunning && !feedbackRunning)
+        // Mid-pop the holder is swollen: its rest scale is the one kept at the last Init.
+        if (inkBarHolder != null && !feedbackRunning)
         {
             inkBarHolderInitialScale = inkBarHolder.LocalScale;
         }
         realPercentage = 1f;
-        fullColor = full;
-        underSaturatedColor = underSaturated;
+        this.fullColor = fullColor;
+        this.underSaturatedColor = underSaturatedColor;
         currentUnitPercentageConsumption = 0f;
         if (fill != null)
         {

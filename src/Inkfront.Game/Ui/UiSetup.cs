@@ -46,11 +46,11 @@ public static class UiSetup
         return [.. order];
     }
 
-    /// <summary>Two round toggles in the home screen's top-left corner, "sound" and "haptic".</summary>
+    /// <summary>Two round toggles in the home screen's top-left corner: a speaker for sound, a vibrating phone for haptics.</summary>
     private static void BuildSettingsToggles(Transform root)
     {
-        var sound = Toggle(root, "SoundToggle", "SOUND", new Vector2(18f, 18f));
-        var haptic = Toggle(root, "HapticToggle", "HAPTIC", new Vector2(18f, 96f));
+        var sound = Toggle(root, "SoundToggle", SettingsIconKind.Speaker, new Vector2(18f, 18f));
+        var haptic = Toggle(root, "HapticToggle", SettingsIconKind.Phone, new Vector2(18f, 96f));
         var settings = new GameObject("SettingsManager").AddComponent<SettingsManager>(s =>
         {
             s.soundImage = sound.Image;
@@ -62,17 +62,18 @@ public static class UiSetup
         haptic.Button.OnClick.AddListener(settings.TOGGLE_HAPTIC);
     }
 
-    private static (Button Button, Image Image) Toggle(Transform root, string name, string label, Vector2 position)
+    private static (Button Button, Image Image) Toggle(Transform root, string name, SettingsIconKind kind, Vector2 position)
     {
         var rt = UiFactory.Rect(name, root, Vector2.Zero, position, new Vector2(66f, 66f));
         // Under the upgrade tutorial's overlay, with the rest of the menu.
         rt.Transform.SetSiblingIndex(0);
         var image = UiFactory.Image(rt, Color.White, ImageShape.Circle);
-        var text = UiFactory.Text(UiFactory.Stretched("Label", rt.Transform, 4f, 0f, 4f, 0f), label, 15, ScreenParts.Ink);
-        text.RaycastTarget = false;
-        text.BestFit = true;
-        text.MinSize = 9;
-        text.MaxSize = 15;
+        var icon = UiFactory.Stretched("Icon", rt.Transform, 9f, 9f, 9f, 9f).GameObject.AddComponent<SettingsIcon>(i =>
+        {
+            i.kind = kind;
+            i.Color = ScreenParts.Ink;
+        });
+        icon.RaycastTarget = false;
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         return (button, image);

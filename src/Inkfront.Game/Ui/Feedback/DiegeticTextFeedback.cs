@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Economy;
 
 namespace Inkfront.Game.Ui.Feedback;
 
@@ -23,9 +23,6 @@ public sealed class DiegeticTextFeedback : Component
     public int cashGainsIndex;
     public readonly WaitSeconds delay = new(1f);
     public Vector3 initialScale = Vector3.One;
-
-    /// <summary>Writes a number as money without the currency sign; the economy installs its amount writer here.</summary>
-    public static Func<float, string> FormatMoney { get; set; } = static v => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
 
     // Every showing of a detached copy schedules its own hide, as a sequence per showing would; kept in a fixed
     // array of deadlines so that a text allocates nothing. An older hide may end a reused copy early.
@@ -67,8 +64,7 @@ public sealed class DiegeticTextFeedback : Component
         }
         int i = cashGainsIndex;
         cashGainGOs[i].SetActive(true);
-        // PERF: the money writer returns a string; one per shown text, not per frame.
-        cashGainTexts[i]?.SetText(FormatMoney(number));
+        WriteMoney(number, cashGainTexts[i]);
         if (worldSpace && dynamicSize)
         {
             cashGainTransforms[i].LocalScale = DynamicScale(initialScale, number, dynamicSizeFactor);
@@ -88,6 +84,19 @@ public sealed class DiegeticTextFeedback : Component
         cashGainTexts[i]?.SetText(text);
         cashGainTransforms[i].LocalScale = new Vector3(0.5f) * size;
         Show(i);
+    }
+
+    // Through the shared amount builder and a span, so that a shown number allocates nothing.
+    private static void WriteMoney(float number, WorldText? label)
+    {
+        if (label == null)
+        {
+            return;
+        }
+        var amount = UnitConversion.WriteCashUnit(number, false);
+        Span<char> chars = stackalloc char[amount.Length];
+        amount.CopyTo(0, chars, amount.Length);
+        label.SetText(chars);
     }
 
     /// <summary>The scale of a number's text: from the initial scale at 0 to twice it at the factor and above.</summary>

@@ -156,9 +156,12 @@ public sealed class ZoneTutorialAnimEvents : Component
         }
     }
 
+    /// <summary>A new stroke at full colour: a fade still running from the last pass is dropped, never completed.</summary>
     public void StartTrail()
     {
+        // Both ends: a surviving end-colour fade would keep thinning the new stroke's tail.
         tween1.Kill();
+        tween2.Kill();
         if (trail == null)
         {
             return;

@@ -28,6 +28,20 @@ public sealed class DiegeticTextFeedbackTests
     public void DynamicSize_GrowsFromTheInitialScaleToTwiceItAtTheFactor(float number, float scale)
         => Assert.Equal(new Vector3(scale), DiegeticTextFeedback.DynamicScale(Vector3.One, number, 100f));
 
+    [Theory]
+    [InlineData(12f, "12")]
+    [InlineData(1500f, "1.5K")]
+    [InlineData(2_340_000f, "2.3M")]
+    public void Number_IsWrittenAsMoneyWithItsSuffix_AndNoCurrencySign(float number, string shown)
+    {
+        using var w = new TestWorld();
+        var feedback = NewFeedback(w, worldSpace: false);
+
+        feedback.ShowFeedback(number, false, 1f);
+
+        Assert.Equal(shown, new string(feedback.cashGainTexts[0]!.Chars));
+    }
+
     [Fact]
     public void RingOfOne_SecondTextWithinASecond_ReusesTheCopy_AndTheFirstHideEndsItEarly()
     {

@@ -263,6 +263,7 @@ public sealed class ScreensTests
         Assert.Equal(0, trail.PointCount);
         Assert.False(tuto.Running);
         events.StartTrail();
+        w.RunFor(0.2f);
 
         Assert.Equal(tuto.trailColor, trail.StartColor);
         Assert.Equal(tuto.trailColor, trail.EndColor);

@@ -34,6 +34,12 @@ public sealed class Autoplayer : Component
     /// </summary>
     private const float FreeVideoChance = 0.35f;
 
+    /// <summary>
+    /// Visits between two stages on which no video is taken after one that took a video: the interstitial's
+    /// cooldown outlasts two stages, so a player who never rests from videos never sees one.
+    /// </summary>
+    private const int VisitsWithoutVideoAfterOne = 2;
+
     /// <summary>Game seconds after which a battle that has not ended is given up with the replay button, as a player would.</summary>
     private const float StuckBattleSeconds = 180f;
 
@@ -56,6 +62,8 @@ public sealed class Autoplayer : Component
     private float battleSeconds;
     private bool visitChoiceMade;
     private bool visitVideos;
+    private bool videoThisVisit;
+    private int restVisitsLeft;
 
     /// <summary>Strokes drawn since start-up.</summary>
     public int StrokesDrawn => strokesDrawn;
@@ -141,6 +149,8 @@ public sealed class Autoplayer : Component
             // The end-of-stage screen stays enabled under the menu; the next one gets a fresh choice.
             endChoiceMade = false;
             visitChoiceMade = false;
+            restVisitsLeft = videoThisVisit ? VisitsWithoutVideoAfterOne : Math.Max(0, restVisitsLeft - 1);
+            videoThisVisit = false;
             Tap(input, ScreenParts.ScreenCenter(home.fightButton));
             waitSeconds = 1.5f;
         }
@@ -195,12 +205,13 @@ public sealed class Autoplayer : Component
             if (!endChoiceMade)
             {
                 endChoiceMade = true;
-                endChoiceVideo = Rand.Value < MultiplierVideoChance;
+                endChoiceVideo = Rand.Value < MultiplierVideoChance && restVisitsLeft == 0;
             }
             if (endChoiceVideo && end.bonusButtonGO is { ActiveInHierarchy: true } bonus && VideoAvailable())
             {
                 endChoiceVideo = false;
                 MultiplierVideosWatched++;
+                videoThisVisit = true;
                 return bonus.GetComponent<Button>();
             }
             if (end.loseItGO is { ActiveInHierarchy: true } loseIt)
@@ -217,6 +228,7 @@ public sealed class Autoplayer : Component
         {
             if (unlock.RVButton is { ActiveInHierarchy: true } faster && VideoAvailable() && WantsVideosThisVisit())
             {
+                videoThisVisit = true;
                 return faster.GetComponent<Button>();
             }
             if (unlock.continueButton is { ActiveInHierarchy: true } cont)
@@ -233,7 +245,7 @@ public sealed class Autoplayer : Component
         if (!visitChoiceMade)
         {
             visitChoiceMade = true;
-            visitVideos = Rand.Value < FreeVideoChance;
+            visitVideos = Rand.Value < FreeVideoChance && restVisitsLeft == 0;
         }
         return visitVideos;
     }
@@ -275,6 +287,7 @@ public sealed class Autoplayer : Component
                 bestPrice = data.Price;
             }
         }
+        videoThisVisit |= best != null;
         return best;
     }
 

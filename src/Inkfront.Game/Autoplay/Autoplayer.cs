@@ -14,7 +14,7 @@ namespace Inkfront.Game.Autoplay;
 /// through the first stage's tutorials by doing what they ask, buys the upgrades its coins pay for, presses the fight button, draws strokes of varied
 /// shapes inside its drawing zone while it has ink, switches between its unit types once it owns several, takes
 /// the end-of-stage coins (now and then through the multiplier video, which it watches to the end before closing
-/// it), leaves the unlock screen, declines the rating prompt and closes interstitials once they let it. It looks
+/// it), gives up one early battle with the replay button, leaves the unlock screen, declines the rating prompt and closes interstitials once they let it. It looks
 /// only at what the screen shows; it never calls the game's operations itself.
 /// </summary>
 public sealed class Autoplayer : Component
@@ -43,6 +43,15 @@ public sealed class Autoplayer : Component
     /// <summary>Game seconds after which a battle that has not ended is given up with the replay button, as a player would.</summary>
     private const float StuckBattleSeconds = 180f;
 
+    /// <summary>
+    /// The battle (counted from 1 since start-up) that is given up with the replay button a few seconds in, once,
+    /// as a player who changes his mind does; late enough to leave the first stage's tutorial alone.
+    /// </summary>
+    private const int ReplayedBattle = 4;
+
+    /// <summary>Game seconds into <see cref="ReplayedBattle"/> when the replay button is pressed.</summary>
+    private const float ReplayAfterSeconds = 6f;
+
     /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
     private const float SwitchUnitChance = 0.3f;
 
@@ -64,6 +73,9 @@ public sealed class Autoplayer : Component
     private bool visitVideos;
     private bool videoThisVisit;
     private int restVisitsLeft;
+    private int battlesSeen;
+    private bool wasOnBattle;
+    private bool replayed;
 
     /// <summary>Strokes drawn since start-up.</summary>
     public int StrokesDrawn => strokesDrawn;
@@ -85,7 +97,13 @@ public sealed class Autoplayer : Component
             return;
         }
         float dt = Time.UnscaledDeltaTime;
-        battleSeconds = StageManager.I is { onBattle: true } ? battleSeconds + Time.DeltaTime : 0f;
+        bool onBattle = StageManager.I is { onBattle: true };
+        if (onBattle && !wasOnBattle)
+        {
+            battlesSeen++;
+        }
+        wasOnBattle = onBattle;
+        battleSeconds = onBattle ? battleSeconds + Time.DeltaTime : 0f;
         if (tapFramesLeft > 0)
         {
             if (--tapFramesLeft == 0)
@@ -125,6 +143,14 @@ public sealed class Autoplayer : Component
             Log.Warn("Autoplay: the battle is still running after " + StuckBattleSeconds + " s; replaying it.");
             battleSeconds = 0f;
             Tap(input, ScreenParts.ScreenCenter(replay));
+            waitSeconds = 1.5f;
+            return;
+        }
+        if (!replayed && battlesSeen == ReplayedBattle && battleSeconds > ReplayAfterSeconds
+            && inGame?.replayButton is { } giveUp && giveUp.GameObject.ActiveInHierarchy && giveUp.IsInteractable)
+        {
+            replayed = true;
+            Tap(input, ScreenParts.ScreenCenter(giveUp));
             waitSeconds = 1.5f;
             return;
         }

@@ -11,11 +11,13 @@ namespace Inkfront.Game.Autoplay;
 
 /// <summary>
 /// The built-in player of <c>--autoplay</c>. It plays the whole loop through the same input as a person: it goes
-/// through the first stage's tutorials by doing what they ask, buys the upgrades its coins pay for, presses the fight button, draws strokes of varied
-/// shapes inside its drawing zone while it has ink, switches between its unit types once it owns several, takes
-/// the end-of-stage coins (now and then through the multiplier video, which it watches to the end before closing
-/// it), gives up one early battle with the replay button, leaves the unlock screen, declines the rating prompt and closes interstitials once they let it. It looks
-/// only at what the screen shows; it never calls the game's operations itself.
+/// through the first stage's tutorials by doing what they ask, buys the upgrades its coins pay for, presses the
+/// fight button, draws strokes of varied shapes inside its drawing zone while it has ink, switches between its
+/// unit types once it owns several, takes the end-of-stage coins (often through the multiplier video, which it
+/// watches to the end before closing it), takes free videos on some visits and rests from them on the next few,
+/// gives up one early battle with the replay button, leaves the unlock screen, declines the rating prompt and
+/// closes interstitials once they let it. It looks only at what the screen shows; it never calls the game's
+/// operations itself.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -25,20 +27,18 @@ public sealed class Autoplayer : Component
     /// <summary>The strokes stay this far inside the zone's edges, in metres.</summary>
     private const float ZoneMargin = 0.8f;
 
-    /// <summary>Share of end-of-stage screens on which the multiplier video is watched.</summary>
-    private const float MultiplierVideoChance = 0.5f;
+    /// <summary>Share of end-of-stage screens, outside the rest after a video, on which the multiplier video is watched.</summary>
+    private const float MultiplierVideoChance = 0.8f;
+
+    /// <summary>Share of visits between two stages, outside the rest after a video, on which the free videos are taken.</summary>
+    private const float FreeVideoChance = 0.8f;
 
     /// <summary>
-    /// Share of menu visits, and of unlock screens, on which a free video is taken: a player who watches one at
-    /// every chance never leaves the interstitial's cooldown, and real players do not.
+    /// Visits between two stages on which no video is taken after one that took a video. An earned reward holds
+    /// interstitials back for 50 s, about two stages: a player who watches at every chance never sees one, and
+    /// with a rest of two a quick pair of stages still falls short.
     /// </summary>
-    private const float FreeVideoChance = 0.35f;
-
-    /// <summary>
-    /// Visits between two stages on which no video is taken after one that took a video: the interstitial's
-    /// cooldown outlasts two stages, so a player who never rests from videos never sees one.
-    /// </summary>
-    private const int VisitsWithoutVideoAfterOne = 2;
+    private const int VisitsWithoutVideoAfterOne = 3;
 
     /// <summary>Game seconds after which a battle that has not ended is given up with the replay button, as a player would.</summary>
     private const float StuckBattleSeconds = 180f;

@@ -231,6 +231,9 @@ public static class GameScene
             t.isMe = isMe;
             t.life = ThroneLife;
             t.physicRadius = 1.2f;
+            // A squash the eye reads as a hit: a deeper one regrows the king's colliders fast enough to fling
+            // the attackers standing against them.
+            t.hurtedStrength = 0.85f;
             t.eloBalancingData = content.EloBalancingData;
             t.spawningSystem = spawning;
             t.inkSystem = inkSystem;

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Economy;
@@ -63,6 +65,8 @@ public sealed class CoinsToWalletSystem : Component
     private Action? burstEnded;
     private Action? flightEnded;
     private Action? walletShrunk;
+    private readonly WaitRealSeconds burstDelay = new(0f);
+    private Sequence? vibration;
 
     /// <summary>The wallet icon the coins fly to: the bank's, unless set.</summary>
     public Transform? Wallet => walletOverride ?? BankManager.I?.walletCoin;
@@ -113,6 +117,9 @@ public sealed class CoinsToWalletSystem : Component
             onComplete?.Invoke();
             return;
         }
+        StopSequence(vibration);
+        burstDelay.Seconds = startImpulsionDelay;
+        vibration = StartSequence(VibrateAtBurst());
         var local = rect.LocalRect;
         var home = local.Size * 0.5f;
         var walletPoint = home;
@@ -138,6 +145,13 @@ public sealed class CoinsToWalletSystem : Component
 
     private float Pick(Vector2 range) => Rand.Range(range.X, range.Y);
 
+    // Tweens run on real time, so the burst's vibration waits in real seconds too.
+    private IEnumerator VibrateAtBurst()
+    {
+        yield return burstDelay;
+        Haptics.Vibrate();
+    }
+
     private void OnBurstEnded()
     {
         coinsImpulsed += 1;
@@ -149,6 +163,7 @@ public sealed class CoinsToWalletSystem : Component
 
     private void OnFlightEnded()
     {
+        Haptics.LightTick();
         if (!firstCoinInWallet)
         {
             firstCoinInWallet = true;

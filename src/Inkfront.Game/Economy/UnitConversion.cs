@@ -30,6 +30,7 @@ public static class UnitConversion
     public static StringBuilder WriteCashUnit(float value, bool displayDollardSymbol = false)
     {
         int rank = 0;
+        // The suffix follows the size, whatever the sign: a negative balance then reads "-1.5K", not "-1500" or an exponent.
         double magnitude = Math.Abs((double)value);
         double divisor = 1;
         while (rank + 1 < Suffixes.Length && magnitude >= divisor * 1000)

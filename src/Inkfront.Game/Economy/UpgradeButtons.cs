@@ -229,7 +229,8 @@ public abstract class FullUpgradeButton : ButtonUpgrade
             return;
         }
         Analytics.NewDesignEvent(DesignEvent);
-        if (adTextGO is { ActiveSelf: true })
+        // The look decides, not the label alone: a button built without its video label must not buy a level it cannot pay.
+        if (State == UpgradeButtonState.VideoOffer)
         {
             EconomyHooks.ShowRewardedVideo?.Invoke(VideoPlacement, adSeenCallback!);
         }

@@ -276,8 +276,9 @@ public sealed class EndingPanel : Component
         }
         bonusButtonGO?.SetActive(false);
         loseItGO?.SetActive(false);
-        FlyCoinsThenUnlock();
+        // Paid before the flight: a flight without coins lands at once, and its roll must already see the new balance.
         BankManager.I?.AddMoney(coinRewardCount, false);
+        FlyCoinsThenUnlock();
     }
 
     /// <summary>The special-boss button: the fixed reward, won or lost alike; the stage's own coins are not paid.</summary>

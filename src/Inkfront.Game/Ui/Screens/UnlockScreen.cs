@@ -209,6 +209,7 @@ public sealed class UnitUnlockerCanvas : Component
 
     private void Celebrate(Unit unit)
     {
+        // The portrait models' celebration is their victory clip; they have no clip of their own for the unlock.
         UnlockManager.I?.currentUiUnitAnimator?.SetTrigger(UnitAnimations.Victory);
         animator?.Play(RewardTrigger);
         foreach (var fx in unlockFXs)

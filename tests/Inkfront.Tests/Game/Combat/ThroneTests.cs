@@ -30,6 +30,40 @@ public class ThroneTests
         => Assert.Equal(expected, Throne.CoinsOut(currentLife, life));
 
     [Fact]
+    public void Falling_CollectsTheCoinsThrownOut_ShowingTheirShare_AndLeavesTheOthersInside()
+    {
+        using var field = new Battlefield();
+        var go = new GameObject("coin throne") { Layer = CombatLayers.Throne };
+        go.Transform.Position = new Vector3(0f, 0f, 30f);
+        var throne = go.AddComponent<Throne>(t =>
+        {
+            t.life = 100;
+            t.physicRadius = 1f;
+            t.spawningSystem = field.Foe;
+            t.coin3dTemplate = Coin3D.DefaultTemplate;
+        });
+        throne.Init();
+        throne.currentLife = 50;
+        throne.Hurted(Vector3.Zero, 1, 0f, false, false, null);
+        field.World.Step(30);
+        var thrown = throne.coins3D.Where(c => c.GameObject.ActiveInHierarchy).ToList();
+
+        throne.Hurted(Vector3.Zero, 1000, 0f, false, false, null);
+        field.World.RunFor(0.5f);
+        bool collectedEarly = thrown.Any(c => c.Collected);
+        var shown = thrown.Select(c => c.text!.Chars.ToString()).ToList();
+        field.World.RunFor(1.2f);
+
+        Assert.NotEmpty(thrown);
+        Assert.All(shown, text => Assert.Equal("+0", text));
+        Assert.False(collectedEarly);
+        Assert.All(thrown, c => Assert.True(c.Collected));
+        // Landed during the wait, then lifted clear of the ground and shrunk away.
+        Assert.All(thrown, c => Assert.True(c.Transform.Position.Y > 1f && c.Transform.LocalScale == Vector3.Zero));
+        Assert.All(throne.coins3D, c => Assert.Equal(0, c.text!.Chars.Length));
+    }
+
+    [Fact]
     public void Hurted_TwiceInOneFrameOnOneLifePoint_EndsTheStageOnce()
     {
         using var field = new Battlefield();

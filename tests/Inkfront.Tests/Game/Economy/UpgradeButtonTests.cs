@@ -81,20 +81,25 @@ public class UpgradeButtonTests
         Assert.True(Prefs.GetInt("AttackData_RecentlyChanged") == 1);
     }
 
-    [Fact]
-    public void Press_WhenNotAffordable_DoesNothing()
+    [Theory]
+    [InlineData(true, true, 0)] // not affordable: the press does nothing at all
+    [InlineData(false, false, 1)] // video offer on a button without its label: the press asks for the video, never buys
+    public void Press_ThatTheCoinsCannotCover_NeverRaisesTheLevel(bool adSeen, bool withVideoLabel, int designEvents)
     {
         using var e = new EconomyWorld(500f);
         var g = new Group(e);
-        g.Defense.adSeen = true;
+        g.Defense.adSeen = adSeen;
+        if (!withVideoLabel)
+        {
+            g.Defense.adTextGO = null;
+        }
         g.Defense.UpdateButtonsStates();
-        Assert.Equal(UpgradeButtonState.NotAffordable, g.Defense.State);
 
         g.Defense.UPGRADE();
 
         Assert.Equal(500f, BankManager.Money);
         Assert.Equal(1, Prefs.GetInt("DefenseData_Level"));
-        Assert.Equal(0, e.CountEvents("\"event\":\"DefenseUpgrade\""));
+        Assert.Equal(designEvents, e.CountEvents("\"event\":\"DefenseUpgrade\""));
     }
 
     [Fact]

@@ -62,6 +62,22 @@ public class EndOfStageTests
     }
 
     [Fact]
+    public void NoThanks_WithoutAFlight_RollsTheWalletToTheNewBalance()
+    {
+        using var s = new StageWorld(stagesDone: 4);
+        var panel = OpenAfterStage(s, won: true);
+        panel.coinsToWalletSystem = null;
+        float before = BankManager.Money;
+
+        panel.NO_THANKS();
+        s.World.RunFor(1.2f);
+
+        Assert.True(panel.coinRewardCount > 0f);
+        Assert.Equal(before + panel.coinRewardCount, BankManager.Money);
+        Assert.Equal(BankManager.Money, BankManager.I!.currentVisu);
+    }
+
+    [Fact]
     public void VideoClosedBeforeItsReward_LeavesBothButtonsAndPaysNothing()
     {
         using var s = new StageWorld(stagesDone: 4);

@@ -11,11 +11,13 @@ namespace Inkfront.Game.Autoplay;
 
 /// <summary>
 /// The built-in player of <c>--autoplay</c>. It plays the whole loop through the same input as a person: it goes
-/// through the first stage's tutorials by doing what they ask, buys the upgrades its coins pay for, presses the fight button, draws strokes of varied
-/// shapes inside its drawing zone while it has ink, switches between its unit types once it owns several, takes
-/// the end-of-stage coins (now and then through the multiplier video, which it watches to the end before closing
-/// it), leaves the unlock screen, declines the rating prompt and closes interstitials once they let it. It looks
-/// only at what the screen shows; it never calls the game's operations itself.
+/// through the first stage's tutorials by doing what they ask, buys the upgrades its coins pay for, presses the
+/// fight button, draws strokes of varied shapes inside its drawing zone while it has ink, switches between its
+/// unit types once it owns several, takes the end-of-stage coins (often through the multiplier video, which it
+/// watches to the end before closing it), takes free videos on some visits and rests from them on the next few,
+/// gives up one early battle with the replay button, leaves the unlock screen, declines the rating prompt and
+/// closes interstitials once they let it. It looks only at what the screen shows; it never calls the game's
+/// operations itself.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -25,17 +27,30 @@ public sealed class Autoplayer : Component
     /// <summary>The strokes stay this far inside the zone's edges, in metres.</summary>
     private const float ZoneMargin = 0.8f;
 
-    /// <summary>Share of end-of-stage screens on which the multiplier video is watched.</summary>
-    private const float MultiplierVideoChance = 0.5f;
+    /// <summary>Share of end-of-stage screens, outside the rest after a video, on which the multiplier video is watched.</summary>
+    private const float MultiplierVideoChance = 0.8f;
+
+    /// <summary>Share of visits between two stages, outside the rest after a video, on which the free videos are taken.</summary>
+    private const float FreeVideoChance = 0.8f;
 
     /// <summary>
-    /// Share of menu visits, and of unlock screens, on which a free video is taken: a player who watches one at
-    /// every chance never leaves the interstitial's cooldown, and real players do not.
+    /// Visits between two stages on which no video is taken after one that took a video. An earned reward holds
+    /// interstitials back for 50 s, about two stages: a player who watches at every chance never sees one, and
+    /// with a rest of two a quick pair of stages still falls short.
     /// </summary>
-    private const float FreeVideoChance = 0.35f;
+    private const int VisitsWithoutVideoAfterOne = 3;
 
     /// <summary>Game seconds after which a battle that has not ended is given up with the replay button, as a player would.</summary>
     private const float StuckBattleSeconds = 180f;
+
+    /// <summary>
+    /// The battle (counted from 1 since start-up) that is given up with the replay button a few seconds in, once,
+    /// as a player who changes his mind does; late enough to leave the first stage's tutorial alone.
+    /// </summary>
+    private const int ReplayedBattle = 4;
+
+    /// <summary>Game seconds into <see cref="ReplayedBattle"/> when the replay button is pressed.</summary>
+    private const float ReplayAfterSeconds = 6f;
 
     /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
     private const float SwitchUnitChance = 0.3f;
@@ -56,6 +71,11 @@ public sealed class Autoplayer : Component
     private float battleSeconds;
     private bool visitChoiceMade;
     private bool visitVideos;
+    private bool videoThisVisit;
+    private int restVisitsLeft;
+    private int battlesSeen;
+    private bool wasOnBattle;
+    private bool replayed;
 
     /// <summary>Strokes drawn since start-up.</summary>
     public int StrokesDrawn => strokesDrawn;
@@ -77,7 +97,13 @@ public sealed class Autoplayer : Component
             return;
         }
         float dt = Time.UnscaledDeltaTime;
-        battleSeconds = StageManager.I is { onBattle: true } ? battleSeconds + Time.DeltaTime : 0f;
+        bool onBattle = StageManager.I is { onBattle: true };
+        if (onBattle && !wasOnBattle)
+        {
+            battlesSeen++;
+        }
+        wasOnBattle = onBattle;
+        battleSeconds = onBattle ? battleSeconds + Time.DeltaTime : 0f;
         if (tapFramesLeft > 0)
         {
             if (--tapFramesLeft == 0)
@@ -120,6 +146,14 @@ public sealed class Autoplayer : Component
             waitSeconds = 1.5f;
             return;
         }
+        if (!replayed && battlesSeen == ReplayedBattle && battleSeconds > ReplayAfterSeconds
+            && inGame?.replayButton is { } giveUp && giveUp.GameObject.ActiveInHierarchy && giveUp.IsInteractable)
+        {
+            replayed = true;
+            Tap(input, ScreenParts.ScreenCenter(giveUp));
+            waitSeconds = 1.5f;
+            return;
+        }
         if (RatingDialog.I is { IsOpen: true, laterButton: { } later })
         {
             Tap(input, ScreenParts.ScreenCenter(later));
@@ -141,6 +175,8 @@ public sealed class Autoplayer : Component
             // The end-of-stage screen stays enabled under the menu; the next one gets a fresh choice.
             endChoiceMade = false;
             visitChoiceMade = false;
+            restVisitsLeft = videoThisVisit ? VisitsWithoutVideoAfterOne : Math.Max(0, restVisitsLeft - 1);
+            videoThisVisit = false;
             Tap(input, ScreenParts.ScreenCenter(home.fightButton));
             waitSeconds = 1.5f;
         }
@@ -195,12 +231,13 @@ public sealed class Autoplayer : Component
             if (!endChoiceMade)
             {
                 endChoiceMade = true;
-                endChoiceVideo = Rand.Value < MultiplierVideoChance;
+                endChoiceVideo = Rand.Value < MultiplierVideoChance && restVisitsLeft == 0;
             }
             if (endChoiceVideo && end.bonusButtonGO is { ActiveInHierarchy: true } bonus && VideoAvailable())
             {
                 endChoiceVideo = false;
                 MultiplierVideosWatched++;
+                videoThisVisit = true;
                 return bonus.GetComponent<Button>();
             }
             if (end.loseItGO is { ActiveInHierarchy: true } loseIt)
@@ -217,6 +254,7 @@ public sealed class Autoplayer : Component
         {
             if (unlock.RVButton is { ActiveInHierarchy: true } faster && VideoAvailable() && WantsVideosThisVisit())
             {
+                videoThisVisit = true;
                 return faster.GetComponent<Button>();
             }
             if (unlock.continueButton is { ActiveInHierarchy: true } cont)
@@ -233,7 +271,7 @@ public sealed class Autoplayer : Component
         if (!visitChoiceMade)
         {
             visitChoiceMade = true;
-            visitVideos = Rand.Value < FreeVideoChance;
+            visitVideos = Rand.Value < FreeVideoChance && restVisitsLeft == 0;
         }
         return visitVideos;
     }
@@ -275,6 +313,7 @@ public sealed class Autoplayer : Component
                 bestPrice = data.Price;
             }
         }
+        videoThisVisit |= best != null;
         return best;
     }
 

@@ -58,12 +58,8 @@ public static class Analytics
         Write(line);
     }
 
-    public static void NewDesignEvent(string eventName)
-    {
-        var line = Begin("design");
-        Field(line, "event", eventName);
-        Write(line);
-    }
+    /// <summary>A design event without a number carries 0, as every design event has one.</summary>
+    public static void NewDesignEvent(string eventName) => NewDesignEvent(eventName, 0f);
 
     public static void NewDesignEvent(string eventName, float value)
     {

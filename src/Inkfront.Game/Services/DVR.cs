@@ -44,7 +44,7 @@ public static class DVR
     /// <summary>Seconds without interstitial after a rewarded video paid its reward.</summary>
     public static readonly RemoteVariable<double> REWARD_TO_INTERSTITIAL_COOLDOWN = new("F_REWARD_TO_INTERSTITIAL_COOLDOWN", 50);
 
-    /// <summary>Consulted by the interstitial gate after the first stage ended since start-up; it does not change the outcome.</summary>
+    /// <summary>Declared for the interstitial gate's first stage end since start-up; both values lead to the same check, so nothing reads it.</summary>
     public static readonly RemoteVariable<bool> AD_FIRST_LEVEL = new("B_AD_FIRST_LEVEL", false);
 
     /// <summary>Won-stage count at which the rating prompt first shows.</summary>

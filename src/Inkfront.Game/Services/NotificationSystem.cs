@@ -1,6 +1,9 @@
 namespace Inkfront.Game.Services;
 
-/// <summary>Local notifications: the desktop has none, so requests are accepted and dropped.</summary>
+/// <summary>
+/// Local notifications: the desktop has none, so requests are accepted and dropped. Keeping the screen awake is a
+/// phone's concern; on the desktop the screen saver stays the system's business.
+/// </summary>
 public sealed class NotificationSystem : Inkfront.Engine.Component
 {
     public static NotificationSystem? I { get; private set; }

@@ -15,11 +15,8 @@ namespace Inkfront.Game.Ui.Ads;
 /// </summary>
 public sealed class LocalAdNetwork : Component, IAdNetwork
 {
-    /// <summary>Seconds a simulated video runs before its reward, in the normal mode.</summary>
-    public const float NormalVideoSeconds = 5f;
-
-    /// <summary>Seconds before an interstitial can be closed, in the normal mode.</summary>
-    public const float NormalInterstitialSeconds = 3f;
+    /// <summary>Seconds a simulated video runs before its reward, and an interstitial before it can be closed, in the normal mode.</summary>
+    public const float NormalAdSeconds = 5f;
 
     public AdsMode mode = AdsMode.Normal;
     public Canvas? canvas;
@@ -86,9 +83,9 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         }
     }
 
-    public void ShowRewardedVideo() => Begin(Showing.RewardedVideo, mode == AdsMode.Normal ? NormalVideoSeconds : 0f, "REWARDED VIDEO");
+    public void ShowRewardedVideo() => Begin(Showing.RewardedVideo, mode == AdsMode.Normal ? NormalAdSeconds : 0f, "REWARDED VIDEO");
 
-    public void ShowInterstitial() => Begin(Showing.Interstitial, mode == AdsMode.Normal ? NormalInterstitialSeconds : 0f, "ADVERTISEMENT");
+    public void ShowInterstitial() => Begin(Showing.Interstitial, mode == AdsMode.Normal ? NormalAdSeconds : 0f, "ADVERTISEMENT");
 
     public void ShowBanner()
     {

@@ -29,7 +29,7 @@ public class AnalyticsTests
             Assert.Equal("Level_Start_0", docs[0].GetProperty("progression").GetString());
             Assert.Equal(3, docs[1].GetProperty("value").GetDouble());
             Assert.Equal("NewUnit:\"archer\"", docs[2].GetProperty("event").GetString());
-            Assert.False(docs[2].TryGetProperty("value", out _));
+            Assert.Equal(0, docs[2].GetProperty("value").GetDouble());
             Assert.Equal("Sink", docs[3].GetProperty("flow").GetString());
             Assert.Equal(150, docs[3].GetProperty("amount").GetDouble());
         }

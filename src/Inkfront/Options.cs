@@ -28,7 +28,7 @@ public sealed class Options
           --frames N               quit after N frames
           --stages N               quit after N stages have ended
           --frame-dt S             frame time of the headless host in seconds (default 1/60)
-          --seed N                 seed the shared random generator (same seed + same input = same opening)
+          --seed N                 seed the shared random generator (same seed + same input = same game)
           --data-dir DIR           folder of the settings store, log, analytics and remote config
           --autoplay               the built-in player plays through the same input path
           --ads normal|instant|none  simulated ads: 5 s videos, instant ones, or none available

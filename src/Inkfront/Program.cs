@@ -9,6 +9,17 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before anything hashes: a seeded battle then replays the same in every process.
+        if (!Engine.HashSeed.Fix())
+        {
+            Console.Error.WriteLine("inkfront: the runtime's hash seed could not be fixed; a seeded battle replays exactly only within one process.");
+        }
+        return Run(args);
+    }
+
+    /// <summary>The game behind the entry point, for callers inside a process that already runs (the tests).</summary>
+    public static int Run(string[] args)
+    {
         Options options;
         try
         {

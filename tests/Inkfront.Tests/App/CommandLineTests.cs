@@ -33,9 +33,9 @@ public sealed class CommandLineTests
     [Fact]
     public void HelpAndVersion_ExitAtOnceWithoutAWindow()
     {
-        Assert.Equal(0, Program.Main(["--help"]));
-        Assert.Equal(0, Program.Main(["--version"]));
-        Assert.Equal(2, Program.Main(["--frames"]));
+        Assert.Equal(0, Program.Run(["--help"]));
+        Assert.Equal(0, Program.Run(["--version"]));
+        Assert.Equal(2, Program.Run(["--frames"]));
     }
 
     [Fact]

@@ -10,6 +10,8 @@ public enum ImageShape
     Circle,
     /// <summary>A five-pointed star inscribed in the rectangle, one point up.</summary>
     Star,
+    /// <summary>Twelve rays from the centre to the inscribed ellipse, like a sunburst; turned by <see cref="Image.ShapeAngle"/>.</summary>
+    Rays,
 }
 
 public enum ImageFillMethod
@@ -41,6 +43,9 @@ public sealed class Image : Graphic
     private readonly Vector2[] rim = new Vector2[11];
 
     public ImageShape Shape { get; set; }
+
+    /// <summary>Clockwise turn of <see cref="ImageShape.Star"/> and <see cref="ImageShape.Rays"/>, in degrees.</summary>
+    public float ShapeAngle { get; set; }
 
     /// <summary>Corner radius of <see cref="ImageShape.RoundedRectangle"/>, in canvas units.</summary>
     public float CornerRadius { get; set; } = 12f;
@@ -120,6 +125,30 @@ public sealed class Image : Graphic
             case ImageShape.Star:
                 FillStar(painter, rect, color);
                 break;
+            case ImageShape.Rays:
+                FillRays(painter, rect, color);
+                break;
+        }
+    }
+
+    private const int RayCount = 12;
+
+    /// <summary>Share of each ray's sector that the ray covers; the rest is the gap to the next.</summary>
+    private const float RayWidth = 0.45f;
+
+    private void FillRays(IUiPainter painter, RectF rect, Color color)
+    {
+        var center = rect.Center;
+        var half = rect.Size * 0.5f;
+        float sector = 360f / RayCount;
+        for (int i = 0; i < RayCount; i++)
+        {
+            float mid = ShapeAngle - 90f + i * sector;
+            float a = (mid - sector * RayWidth * 0.5f) * MathUtil.Deg2Rad;
+            float b = (mid + sector * RayWidth * 0.5f) * MathUtil.Deg2Rad;
+            rim[0] = center + half * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            rim[1] = center + half * new Vector2(MathF.Cos(b), MathF.Sin(b));
+            painter.FillFan(center, new ReadOnlySpan<Vector2>(rim, 0, 2), color);
         }
     }
 
@@ -133,7 +162,7 @@ public sealed class Image : Graphic
         for (int i = 0; i < 10; i++)
         {
             // From the top point clockwise (y grows downwards), alternating points and notches.
-            float angle = (-90f + i * 36f) * MathUtil.Deg2Rad;
+            float angle = (ShapeAngle - 90f + i * 36f) * MathUtil.Deg2Rad;
             float radius = (i & 1) == 0 ? 1f : StarInnerRadius;
             rim[i] = center + half * radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }

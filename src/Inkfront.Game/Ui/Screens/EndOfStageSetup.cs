@@ -4,6 +4,7 @@ using Inkfront.Game.Content;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
 using Inkfront.Game.Templates;
+using Inkfront.Game.Ui.Widgets;
 
 namespace Inkfront.Game.Ui.Screens;
 
@@ -77,6 +78,10 @@ public static class EndOfStageSetup
         var body = UiFactory.Stretched("Content", root).Transform;
 
         var victoryGO = Glow(body, "VictoryGlow", new Vector2(0.5f, 0.19f), 470f, Gold.WithAlpha(0.16f));
+        var rays = UiFactory.Image(Centered("VictoryRays", victoryGO.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f)), Gold.WithAlpha(0.1f), ImageShape.Rays);
+        rays.RaycastTarget = false;
+        rays.GameObject.AddComponent<ShapeSpinner>();
+        rays.Transform.SetAsFirstSibling();
         Glow(victoryGO.Transform, "VictoryGlowCore", new Vector2(0.5f, 0.5f), 300f, Gold.WithAlpha(0.18f));
         var defeatGO = Glow(body, "DefeatShade", new Vector2(0.5f, 0.19f), 430f, Color.Black.WithAlpha(0.22f));
 

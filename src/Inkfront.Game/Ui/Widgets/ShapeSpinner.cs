@@ -1,0 +1,22 @@
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Ui.Widgets;
+
+/// <summary>Turns the shape of the image beside it slowly, in real time, so a sunburst keeps moving under a paused game.</summary>
+public sealed class ShapeSpinner : Component
+{
+    /// <summary>Degrees per real second, clockwise.</summary>
+    public float speed = 14f;
+
+    private Image? image;
+
+    protected override void Awake() => image = GameObject.GetComponent<Image>();
+
+    protected override void Update()
+    {
+        if (image != null)
+        {
+            image.ShapeAngle = (image.ShapeAngle + speed * Time.UnscaledDeltaTime) % 360f;
+        }
+    }
+}

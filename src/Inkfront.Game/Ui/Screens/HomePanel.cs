@@ -135,7 +135,22 @@ public sealed class HomePanel : Component
         }
         // The medal screen animates the bar point by point; between two of its fillings every menu entry shows the bank.
         showExperience?.Invoke();
+        HideThroneBars();
         FrameField();
+    }
+
+    /// <summary>The thrones' life bars belong to the battle: on the menu they would peek out under the stage label. The next stage start shows them again.</summary>
+    private static void HideThroneBars()
+    {
+        var stage = StageManager.I;
+        if (stage == null)
+        {
+            return;
+        }
+        foreach (var throne in stage.thrones)
+        {
+            throne.canvasGO?.SetActive(false);
+        }
     }
 
     /// <summary>Shows the screen and plays its entrance.</summary>

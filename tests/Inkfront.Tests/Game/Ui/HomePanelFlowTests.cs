@@ -42,6 +42,20 @@ public sealed class HomePanelFlowTests
     }
 
     [Fact]
+    public void ThroneBars_HideOnTheMenu_AndComeBackWithTheStage()
+    {
+        using var s = new StageWorld(stagesDone: 2);
+        s.World.Step();
+        bool onMenu = s.Stage.thrones.Any(t => t.canvasGO!.ActiveSelf);
+
+        HomePanel.I!.FIGHT();
+        s.RunUntil(() => s.Stage.onBattle, 10f);
+
+        Assert.False(onMenu);
+        Assert.All(s.Stage.thrones, t => Assert.True(t.canvasGO!.ActiveSelf));
+    }
+
+    [Fact]
     public void Menu_ShowsTheBanksExperienceLevelAndMedal_AndLeavesTheMedalScreensStartAlone()
     {
         using var s = new StageWorld(stagesDone: 2);

@@ -207,7 +207,7 @@ public sealed class DefaultData
             level = 1;
             Prefs.SetInt(LevelKey, 1);
         }
-        value = UpgradeCurves.Interpolate(valueMin, valueMax, valueEvolution.Evaluate(UpgradeCurves.Progress(level, levelMax)));
+        value = ValueAt(level);
         price = PriceAt(level);
     }
 
@@ -216,10 +216,12 @@ public sealed class DefaultData
     {
         level += 1;
         Prefs.SetInt(LevelKey, level);
-        value = UpgradeCurves.Interpolate(valueMin, valueMax, valueEvolution.Evaluate(UpgradeCurves.Progress(level, levelMax)));
+        value = ValueAt(level);
         BankManager.I?.Buy(price);
         price = PriceAt(level);
     }
+
+    public float ValueAt(int atLevel) => UpgradeCurves.Interpolate(valueMin, valueMax, valueEvolution.Evaluate(UpgradeCurves.Progress(atLevel, levelMax)));
 
     public float PriceAt(int atLevel) => UpgradeCurves.Interpolate(realPriceMin, realPriceMax, priceEvolution.Evaluate(UpgradeCurves.Progress(atLevel, levelMax)));
 }

@@ -7,8 +7,10 @@ namespace Inkfront.Tests.Game.Economy;
 
 public class UpgradeDataTests
 {
+    public static AttackData Attack() => Linear<AttackData>();
+
     /// <summary>Linear curves over 11 levels: price 1000 → 2000 (100 a level), value 1 → 3, shown 10 + 5 a level.</summary>
-    public static AttackData Attack() => new()
+    private static T Linear<T>() where T : ArmyUpgradeData, new() => new()
     {
         levelMax = 11,
         valueMin = 1f,
@@ -45,18 +47,7 @@ public class UpgradeDataTests
     {
         using var e = new EconomyWorld();
         Prefs.SetInt("DefenseData_Level", level);
-        var defense = new DefenseData
-        {
-            levelMax = 11,
-            valueMin = 1f,
-            valueMax = 3f,
-            valuePriceMin = 1f,
-            valuePriceMin_unit = "K",
-            valuePriceMax = 2f,
-            valuePriceMax_unit = "K",
-            fakeValueBase = 10,
-            fakeValueAdder = 5,
-        };
+        var defense = Linear<DefenseData>();
 
         defense.Init();
 

@@ -289,31 +289,30 @@ public sealed class Autoplayer : Component
         {
             return null;
         }
-        Button? best = null;
-        float bestPrice = float.MaxValue;
-        foreach (var upgrade in manager.upgrades)
-        {
-            if (upgrade is FullUpgradeButton { State: UpgradeButtonState.Affordable, dataSO: { } data, button: { IsInteractable: true } button }
-                && button.GameObject.ActiveInHierarchy && data.Price < bestPrice)
-            {
-                best = button;
-                bestPrice = data.Price;
-            }
-        }
+        var best = Cheapest(manager, UpgradeButtonState.Affordable);
         if (best != null || !VideoAvailable() || !WantsVideosThisVisit())
         {
             return best;
         }
+        best = Cheapest(manager, UpgradeButtonState.VideoOffer);
+        videoThisVisit |= best != null;
+        return best;
+    }
+
+    /// <summary>The cheapest pressable upgrade button showing <paramref name="state"/>, or null.</summary>
+    private static Button? Cheapest(UpgradeManager manager, UpgradeButtonState state)
+    {
+        Button? best = null;
+        float bestPrice = float.MaxValue;
         foreach (var upgrade in manager.upgrades)
         {
-            if (upgrade is FullUpgradeButton { State: UpgradeButtonState.VideoOffer, dataSO: { } data, button: { IsInteractable: true } button }
+            if (upgrade is FullUpgradeButton { dataSO: { } data, button: { IsInteractable: true } button } full && full.State == state
                 && button.GameObject.ActiveInHierarchy && data.Price < bestPrice)
             {
                 best = button;
                 bestPrice = data.Price;
             }
         }
-        videoThisVisit |= best != null;
         return best;
     }
 

@@ -139,11 +139,7 @@ public static class Analytics
             }
             File.AppendAllText(path, text + "\n");
         }
-        catch (IOException e)
-        {
-            Log.Warn($"analytics event not written to {FilePath}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"analytics event not written to {FilePath}: {e.Message}");
         }

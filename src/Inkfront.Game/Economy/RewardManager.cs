@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Templates;
+using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Economy;
@@ -87,9 +88,7 @@ public sealed class RewardManager : Component
         anim.AddClip(new AnimationClip(OpenClip, 0.35f)
             .AddFloat("RewardPanel", "anchoredPosition.y", Interpolation.Smooth, (0f, 60f), (0.35f, 150f))
             .AddFloat("RewardPanel", "alpha", Interpolation.Smooth, (0f, 0f), (0.25f, 1f)));
-        anim.AddClip(new AnimationClip(CloseClip, 0.3f)
-            .AddFloat("RewardPanel", "anchoredPosition.y", Interpolation.Smooth, (0f, 150f), (0.3f, 60f))
-            .AddFloat("RewardPanel", "alpha", Interpolation.Smooth, (0f, 1f), (0.3f, 0f)));
+        anim.AddClip(UiClips.SlideOut(CloseClip, "RewardPanel", 150f, -90f, 0.3f));
 
         return canvas.GameObject.AddComponent<RewardManager>(r =>
         {

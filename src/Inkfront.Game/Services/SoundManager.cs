@@ -1,4 +1,5 @@
 using Inkfront.Engine;
+using Inkfront.Game.Ui.Settings;
 
 namespace Inkfront.Game.Services;
 
@@ -47,7 +48,7 @@ public sealed class SoundManager : Component
 
     private static void Play(string name)
     {
-        if (Prefs.HasKey("sound") && Prefs.GetInt("sound") == 0)
+        if (Prefs.HasKey(SettingsManager.SoundKey) && Prefs.GetInt(SettingsManager.SoundKey) == 0)
         {
             return;
         }

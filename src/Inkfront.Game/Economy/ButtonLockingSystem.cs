@@ -1,4 +1,3 @@
-using System.Globalization;
 using Inkfront.Engine;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
@@ -69,7 +68,7 @@ public sealed class ButtonLockingSystem : Component, IButtonLock
             battleNeededID = (int)DVR.CUSTOMCOLOR_LEVEL_MIN.Value;
         }
         StageManager.onEnterMenu += UpdateVisu;
-        battleNeededText?.SetText("战役 " + (battleNeededID + 1).ToString(CultureInfo.InvariantCulture));
+        battleNeededText?.SetText(StageManager.LevelLabel(battleNeededID));
         if (lockedFeedbackTemplate != null && lockedFbHolder != null)
         {
             lockedFBs = new GainFeedback[5];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Ui.Screens;
 
@@ -15,12 +16,9 @@ public static class EndOfStageRules
     /// <summary>Raw id of the stage just played: a victory has already been counted in <paramref name="totalStageDone"/>.</summary>
     public static int PlayedStageRawId(bool victory, int totalStageDone) => victory ? totalStageDone - 1 : totalStageDone;
 
-    /// <summary>The 1-based number of the stage just played.</summary>
-    public static int PlayedStageNumber(bool victory, int totalStageDone) => victory ? totalStageDone : totalStageDone + 1;
-
     /// <summary>The stage label of the screen: the stage word, a space and the number of the stage just played.</summary>
     public static string StageLabel(bool victory, int totalStageDone)
-        => "战役 " + PlayedStageNumber(victory, totalStageDone).ToString(CultureInfo.InvariantCulture);
+        => StageManager.LevelLabel(PlayedStageRawId(victory, totalStageDone));
 
     /// <summary>The whole coins the stage booked, doubled on a boss stage.</summary>
     public static float BaseReward(float moneyEarnedDuringLevel, bool bossStage)

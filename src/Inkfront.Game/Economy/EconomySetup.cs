@@ -27,7 +27,7 @@ public static class EconomyLook
 /// </summary>
 public static class EconomySetup
 {
-    public const string ProgressFile = "data/progress.json";
+    public const string ProgressFile = ContentManifest.Progress;
 
     private static Scene? progressScene;
     private static ProgressData? progress;

@@ -68,9 +68,10 @@ public sealed class UnitSelector : Component
     /// <summary>Menu entry: makes the cards of newly unlocked types and previews the starting type's cost.</summary>
     public void Init()
     {
-        for (int n = 0; n < units.Length; n++)
+        if (unitSelectionButtonTemplate != null)
         {
-            if (units[n].Unlocked && n > buttons.Count - 1 && unitSelectionButtonTemplate != null)
+            int wanted = CardsWanted(units, buttons.Count);
+            for (int n = buttons.Count; n < wanted; n++)
             {
                 var card = unitSelectionButtonTemplate.Instantiate(Transform);
                 card.Transform.SetSiblingIndex(n);

@@ -7,6 +7,7 @@ using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Selection;
+using Inkfront.Game.Ui.Tutorials;
 
 namespace Inkfront.Game.Ui.Screens;
 
@@ -141,7 +142,7 @@ public sealed class InGamePanel : Component
         }
     }
 
-    protected override void Update() => SetClipSpeed(CloseTutorialClip, 1f / Math.Clamp(Time.TimeScale, 0.01f, 1f));
+    protected override void Update() => SetClipSpeed(CloseTutorialClip, TutorialManager.ClipSpeed(Time.TimeScale));
 
     private void SetClipSpeed(string clip, float speed)
     {

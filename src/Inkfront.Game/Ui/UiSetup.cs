@@ -18,7 +18,6 @@ public static class UiSetup
     {
         var home = HomePanel.Build();
         home.inkData = playerInk.inkData;
-        EconomyHooks.EndMenuTuto = home.EndMenuTuto;
         BuildSettingsToggles(home.canvas!.Transform);
 
         var inGame = InGamePanel.Build(DisplayOrder(units, UnlockManager.I?.unitsToUnlock ?? []));

@@ -265,7 +265,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         var bannerText = UiFactory.Text(UiFactory.Stretched("Label", bannerRect.Transform, 16, 6, 16, 6), "AD  -  Your banner here", 22, Color.FromHex("#D8D8E0"));
         bannerText.RaycastTarget = false;
         var adTag = UiFactory.Rect("AdTag", bannerRect.Transform, new Vector2(0f, 0f), new Vector2(4, 4), new Vector2(34, 20));
-        UiFactory.Image(adTag, Color.FromHex("#E8A33D"), ImageShape.RoundedRectangle, 4f).RaycastTarget = false;
+        UiFactory.Image(adTag, ScreenParts.Accent, ImageShape.RoundedRectangle, 4f).RaycastTarget = false;
         UiFactory.Text(UiFactory.Stretched("Label", adTag.Transform), "AD", 14, ScreenParts.Ink).RaycastTarget = false;
 
         var canvas = UiFactory.Canvas("AdCanvas", 200);
@@ -276,7 +276,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         UiFactory.Image(card, Color.FromHex("#26314A"), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
         var title = UiFactory.Text(UiFactory.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(420, 50)), "", 34, ScreenParts.Paper);
         title.RaycastTarget = false;
-        var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(370, 110)), "", 96, Color.FromHex("#E8A33D"));
+        var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(370, 110)), "", 96, ScreenParts.Accent);
         countdown.RaycastTarget = false;
         countdown.Effect = TextEffect.Shadow;
         countdown.BestFit = true;
@@ -291,7 +291,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         UiFactory.Image(stage, Color.FromHex("#324166"), ImageShape.RoundedRectangle, 14f).RaycastTarget = false;
         // Behind the countdown, which reads over the video.
         stage.Transform.SetSiblingIndex(0);
-        Color[] actorColors = [Color.FromHex("#E8A33D"), Color.FromHex("#4FA3E0"), Color.FromHex("#E0653A")];
+        Color[] actorColors = [ScreenParts.Accent, Color.FromHex("#4FA3E0"), Color.FromHex("#E0653A")];
         var actors = new RectTransform[actorColors.Length];
         for (int i = 0; i < actors.Length; i++)
         {
@@ -301,7 +301,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         }
         var track = UiFactory.Rect("Progress", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(400, 16));
         UiFactory.Image(track, Color.FromHex("#0E0F14"), ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
-        var fill = UiFactory.Image(UiFactory.Stretched("Fill", track.Transform), Color.FromHex("#E8A33D"), ImageShape.RoundedRectangle, 8f);
+        var fill = UiFactory.Image(UiFactory.Stretched("Fill", track.Transform), ScreenParts.Accent, ImageShape.RoundedRectangle, 8f);
         fill.RaycastTarget = false;
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -65,7 +65,7 @@ public sealed class RatingDialog : Component
     {
         var ink = ScreenParts.Ink;
         var paper = ScreenParts.Paper;
-        var accent = Color.FromHex("#E8A33D");
+        var accent = ScreenParts.Accent;
         var canvas = UiFactory.Canvas("RatingCanvas", 180);
         var root = canvas.Transform;
         UiFactory.Image(UiFactory.Stretched("Backdrop", root), ink.WithAlpha(0.55f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Services;
+using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Ui.Settings;
 
@@ -15,7 +16,7 @@ public sealed class SettingsManager : Component
     public const string SoundKey = "sound";
 
     public Color offColor = new(0.45f, 0.47f, 0.52f);
-    public Color onColor = Color.FromHex("#E8A33D");
+    public Color onColor = ScreenParts.Accent;
     public Image? hapticImage;
     public Transform? hapticTransform;
     public Image? soundImage;

@@ -327,7 +327,7 @@ public sealed class AttackUpgrade : ArmyUpgradeButton
 
     protected override string DesignEvent => "AttackUpgrade";
 
-    protected override string VideoPlacement => "RV_AttackUpgrade";
+    protected override string VideoPlacement => AdPlacements.AttackUpgrade;
 
     protected override string VideoImpressionEvent => "RV_ButtonImp_AttackUpgrade";
 
@@ -344,7 +344,7 @@ public sealed class DefenseUpgrade : ArmyUpgradeButton
 
     protected override string DesignEvent => "DefenseUpgrade";
 
-    protected override string VideoPlacement => "RV_DefenseUpgrade";
+    protected override string VideoPlacement => AdPlacements.DefenseUpgrade;
 
     protected override string VideoImpressionEvent => "RV_ButtonImp_DefenseUpgrade";
 
@@ -358,7 +358,7 @@ public sealed class InkUpgrade : FullUpgradeButton
 {
     protected override string DesignEvent => "InkUpgrade";
 
-    protected override string VideoPlacement => "RV_InkUpgrade";
+    protected override string VideoPlacement => AdPlacements.InkUpgrade;
 
     protected override string VideoImpressionEvent => "RV_ButtonImp_InkUpgrade";
 

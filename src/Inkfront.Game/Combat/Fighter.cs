@@ -433,7 +433,8 @@ public class Fighter : FightTarget
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (bosses && !c.alive)
+            // The nearest one was just found hidden: no second ray for it.
+            if (i == first || (bosses && !c.alive))
             {
                 continue;
             }

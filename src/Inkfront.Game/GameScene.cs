@@ -340,7 +340,8 @@ public static class GameScene
     {
         var root = new GameObject(unit.name + "Menu", parent);
         var visual = UnitModels.Build(kind, root.Transform, true);
-        visual.Root.Transform.LocalScale = new Vector3(unit.definition?.look.scale ?? 1f);
+        // On top of the kind's own size, as in battle: a menu giant stands as tall as a fighting one.
+        visual.Root.Transform.LocalScale *= unit.definition?.look.scale ?? 1f;
         root.AddComponent<UnitVisu>(v =>
         {
             v.unitData = unit;

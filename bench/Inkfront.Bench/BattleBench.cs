@@ -8,6 +8,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using static Inkfront.Bench.Stats;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Inkfront.Bench;
@@ -28,11 +29,11 @@ internal static class BattleBench
 
     public static int Run(string[] options)
     {
-        int side = Option(options, "--side", 200);
-        int warmup = Option(options, "--warmup", 300);
-        int frames = Option(options, "--frames", 600);
-        int lifeFactor = Option(options, "--life-factor", 1);
-        int stages = Math.Max(1, Option(options, "--stages", 2));
+        int side = BenchScenes.Option(options, "--side", 200);
+        int warmup = BenchScenes.Option(options, "--warmup", 300);
+        int frames = BenchScenes.Option(options, "--frames", 600);
+        int lifeFactor = BenchScenes.Option(options, "--life-factor", 1);
+        int stages = Math.Max(1, BenchScenes.Option(options, "--stages", 2));
 
         Time.Reset();
         Physics.ResetSettings();
@@ -231,24 +232,5 @@ internal static class BattleBench
             }
         }
         return times;
-    }
-
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    private static double Median(double[] values) => Percentile(values, 0.5);
-
-    private static double P99(double[] values) => Percentile(values, 0.99);
-
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-    }
-
-    private static int Option(string[] options, string name, int fallback)
-    {
-        int i = Array.IndexOf(options, name);
-        return i >= 0 && i + 1 < options.Length && int.TryParse(options[i + 1], out int value) ? value : fallback;
     }
 }

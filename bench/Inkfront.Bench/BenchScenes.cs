@@ -34,13 +34,12 @@ internal static class BenchScenes
 
     public static (double Median, double P99, double Mean) Summary(double[] samples, int count)
     {
-        var sorted = samples[..count];
-        Array.Sort(sorted);
-        double mean = 0;
-        foreach (var s in sorted)
+        var used = new ArraySegment<double>(samples, 0, count);
+        double sum = 0;
+        foreach (var s in used)
         {
-            mean += s;
+            sum += s;
         }
-        return (sorted[count / 2], sorted[Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1)], mean / count);
+        return (Stats.Median(used), Stats.P99(used), sum / count);
     }
 }

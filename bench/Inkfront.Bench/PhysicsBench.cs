@@ -5,6 +5,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using static Inkfront.Bench.Stats;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Inkfront.Bench;
@@ -26,9 +27,9 @@ internal static class PhysicsBench
 
     public static int Run(string[] options)
     {
-        int units = Option(options, "--units", 400);
-        int warmup = Option(options, "--warmup", 250);
-        int steps = Option(options, "--steps", 1000);
+        int units = BenchScenes.Option(options, "--units", 400);
+        int warmup = BenchScenes.Option(options, "--warmup", 250);
+        int steps = BenchScenes.Option(options, "--steps", 1000);
         Console.WriteLine($"physics: {units} capsules ({units / 2} v {units / 2}), dt {Dt}, {warmup} warm-up steps, {steps} measured steps");
         foreach (bool threads in new[] { false, true })
         {
@@ -268,27 +269,8 @@ internal static class PhysicsBench
 
     private static long Allocated(bool threads) => threads ? GC.GetTotalAllocatedBytes(precise: true) : GC.GetAllocatedBytesForCurrentThread();
 
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    private static double Median(double[] values) => Percentile(values, 0.5);
-
-    private static double P99(double[] values) => Percentile(values, 0.99);
-
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-    }
-
     private static void Print(string label, double[] values, double bytes)
         => Console.WriteLine($"  {label,-30} {Median(values),10:0.000} {P99(values),10:0.000} {(bytes >= 0 ? bytes.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : ""),10}");
-
-    private static int Option(string[] options, string name, int fallback)
-    {
-        int i = Array.IndexOf(options, name);
-        return i >= 0 && i + 1 < options.Length && int.TryParse(options[i + 1], out int value) ? value : fallback;
-    }
 
     /// <summary>Steps the world through a stopwatch, so that the benchmark sees the physics step inside the frame.</summary>
     private sealed class TimedStep(PhysicsWorld world) : IPhysicsSimulation

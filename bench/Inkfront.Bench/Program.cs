@@ -15,7 +15,7 @@ public static class Program
             case "startup":
                 return StartupBench.Run(rest);
             case "animation":
-                return AnimationBench.Run(args);
+                return AnimationBench.Run(rest);
             case "battle":
                 return BattleBench.Run(rest);
             case "physics":

@@ -314,19 +314,11 @@ public static class GameScene
         foreach (var unit in units)
         {
             var u = unit;
-            var kind = ModelKind(u);
+            var kind = UnitTemplates.ModelKind(u);
             u.ghostTemplate = new Template(u.name + " ghost", parent => BuildGhost(u, kind, parent));
             u.visuTemplate = new Template(u.name + " menu", parent => BuildMenuModel(u, kind, parent));
         }
     }
-
-    private static UnitModelKind ModelKind(Unit unit) => (unit.definition?.kind ?? FighterKind.SwordsMan) switch
-    {
-        FighterKind.Archer => UnitModelKind.Archer,
-        FighterKind.Defender => UnitModelKind.Defender,
-        FighterKind.Giant => UnitModelKind.Giant,
-        _ => UnitModelKind.SwordsMan,
-    };
 
     private static GameObject BuildGhost(Unit unit, UnitModelKind kind, Transform? parent)
     {
@@ -348,7 +340,8 @@ public static class GameScene
     {
         var root = new GameObject(unit.name + "Menu", parent);
         var visual = UnitModels.Build(kind, root.Transform, true);
-        visual.Root.Transform.LocalScale = new Vector3(unit.definition?.look.scale ?? 1f);
+        // On top of the kind's own size, as in battle: a menu giant stands as tall as a fighting one.
+        visual.Root.Transform.LocalScale *= unit.definition?.look.scale ?? 1f;
         root.AddComponent<UnitVisu>(v =>
         {
             v.unitData = unit;

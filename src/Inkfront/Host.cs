@@ -69,9 +69,9 @@ public sealed class Host(Options options)
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
                 }
 
-                if (backend is RaylibBackend window && WantsFullscreenToggle())
+                if (WantsFullscreenToggle())
                 {
-                    window.ToggleFullscreen();
+                    backend.ToggleFullscreen();
                 }
                 if (options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
                 {

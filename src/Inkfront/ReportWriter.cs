@@ -10,21 +10,13 @@ public static class ReportWriter
     public static void Write(string path, RunStats stats)
     {
         int victories = 0;
-        int defeats = 0;
+        var stages = new List<object>();
         foreach (var s in RunReport.Stages)
         {
             if (s.victory)
             {
                 victories++;
             }
-            else
-            {
-                defeats++;
-            }
-        }
-        var stages = new List<object>();
-        foreach (var s in RunReport.Stages)
-        {
             stages.Add(new
             {
                 s.rawId,
@@ -38,7 +30,7 @@ public static class ReportWriter
             frames = stats.Frames,
             stages,
             victories,
-            defeats,
+            defeats = stages.Count - victories,
             totalStageDone = Prefs.GetInt("TotalStageDone"),
             coins = (long)Prefs.GetFloat("BankData_Money"),
             frameMsMean = stats.Frames == 0 ? 0 : stats.FrameMsTotal / stats.Frames,

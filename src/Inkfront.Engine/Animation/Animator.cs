@@ -435,11 +435,20 @@ public sealed class Animator : Component
         var actual = controller.Parameters[i].Type;
         if (actual != type && !(type == AnimatorParameterType.Trigger && actual == AnimatorParameterType.Bool))
         {
-            controller.WarnMissing(type.ToString().ToLowerInvariant(), name);
+            controller.WarnMissing(TypeName(type), name);
             return;
         }
         values[i] = actual == AnimatorParameterType.Int ? MathF.Round(value) : value;
     }
+
+    // Literals, so that a caller setting a parameter of the wrong type every frame builds no string after the first warning.
+    private static string TypeName(AnimatorParameterType type) => type switch
+    {
+        AnimatorParameterType.Float => "float",
+        AnimatorParameterType.Int => "int",
+        AnimatorParameterType.Bool => "bool",
+        _ => "trigger",
+    };
 
     private float Get(string name)
     {

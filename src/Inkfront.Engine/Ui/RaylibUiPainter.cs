@@ -14,7 +14,7 @@ public sealed class RaylibUiPainter : IUiPainter
     private readonly RectF[] clips = new RectF[MaxClipDepth];
     private int clipDepth;
 
-    public void FillRect(RectF rect, Engine.Color color) => Raylib.DrawRectangleRec(ToRec(rect), ToRaylib(color));
+    public void FillRect(RectF rect, Engine.Color color) => Raylib.DrawRectangleRec(ToRec(rect), Gl.ToRaylib(color));
 
     public void FillRoundedRect(RectF rect, float radius, Engine.Color color)
     {
@@ -25,7 +25,7 @@ public sealed class RaylibUiPainter : IUiPainter
         }
         // raylib's roundness is the corner radius as a fraction of half the short side; 0 segments picks a smooth count.
         float roundness = MathF.Min(1f, 2f * radius / shortSide);
-        Raylib.DrawRectangleRounded(ToRec(rect), roundness, 0, ToRaylib(color));
+        Raylib.DrawRectangleRounded(ToRec(rect), roundness, 0, Gl.ToRaylib(color));
     }
 
     public void FillEllipse(RectF bounds, Engine.Color color) => FillPie(bounds.Center, bounds.Size * 0.5f, 0f, 360f, color);
@@ -36,7 +36,7 @@ public sealed class RaylibUiPainter : IUiPainter
         {
             return;
         }
-        var c = ToRaylib(color);
+        var c = Gl.ToRaylib(color);
         // About one segment per 3 px of arc keeps the outline smooth at any size.
         float arc = MathF.Max(radii.X, radii.Y) * sweepDegrees * MathUtil.Deg2Rad;
         int segments = Math.Clamp((int)MathF.Ceiling(arc / 3f), 3, 256);
@@ -52,7 +52,7 @@ public sealed class RaylibUiPainter : IUiPainter
 
     public void FillFan(Vector2 center, ReadOnlySpan<Vector2> rim, Engine.Color color)
     {
-        var c = ToRaylib(color);
+        var c = Gl.ToRaylib(color);
         for (int i = 0; i + 1 < rim.Length; i++)
         {
             Triangle(center, rim[i], rim[i + 1], c);
@@ -71,7 +71,7 @@ public sealed class RaylibUiPainter : IUiPainter
             // Rows are stored bottom-up: take the mirrored band and let the negative height flip it back.
             src = new Rectangle(source.X, texture.Height - source.Y - source.Height, source.Width, -source.Height);
         }
-        Raylib.DrawTexturePro(texture.NativeTexture, src, ToRec(dest), Vector2.Zero, 0f, ToRaylib(tint));
+        Raylib.DrawTexturePro(texture.NativeTexture, src, ToRec(dest), Vector2.Zero, 0f, Gl.ToRaylib(tint));
     }
 
     public void DrawTextureFan(Texture texture, RectF source, RectF dest, Vector2 center, ReadOnlySpan<Vector2> rim, Engine.Color tint)
@@ -80,7 +80,7 @@ public sealed class RaylibUiPainter : IUiPainter
         {
             return;
         }
-        var c = ToRaylib(tint);
+        var c = Gl.ToRaylib(tint);
         // Quads with the last corner doubled, as raylib draws textured shapes: a triangle batch would drop the
         // texture (rlBegin resets it when the draw mode changes).
         Rlgl.SetTexture(texture.NativeTexture.Id);
@@ -111,7 +111,7 @@ public sealed class RaylibUiPainter : IUiPainter
             return;
         }
         var native = font.Native;
-        var c = ToRaylib(color);
+        var c = Gl.ToRaylib(color);
         float x = position.X;
         int i = 0;
         while (i < text.Length)
@@ -212,8 +212,4 @@ public sealed class RaylibUiPainter : IUiPainter
     }
 
     private static Rectangle ToRec(RectF r) => new(r.X, r.Y, r.Width, r.Height);
-
-    private static Raylib_cs.Color ToRaylib(Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)MathF.Round(MathUtil.Clamp01(v) * 255f);
 }

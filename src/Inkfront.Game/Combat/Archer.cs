@@ -55,25 +55,8 @@ public class Archer : Fighter
         {
             return;
         }
-        var pos = t.Position;
-        var tp = target.t.Position;
-        if (canAttack)
-        {
-            FaceTargetAndAttack(pos, tp);
-            return;
-        }
-        var flat = FlatDirection(pos, tp);
-        if (target != winTarget)
-        {
-            targetVelocity = flat * speed;
-        }
-        else
-        {
-            float r = target.physicRadius;
-            float d2 = Vector3.DistanceSquared(pos, tp);
-            targetVelocity = MathUtil.Lerp(flat, MarchingDirection, (d2 - r * r - 64f) / 200f) * speed;
-        }
-        FaceVelocityAndRun();
+        // An archer walks straight at any fighter it targets; only the throne is approached along the march.
+        Steer(t.Position, target.t.Position, target != winTarget, 64f);
     }
 
     /// <summary>Throws the next arrow of the pool at the current target (the release frame of the attack clip).</summary>

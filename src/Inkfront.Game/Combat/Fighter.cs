@@ -433,7 +433,8 @@ public class Fighter : FightTarget
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (bosses && !c.alive)
+            // The nearest one was just found hidden: no second ray for it.
+            if (i == first || (bosses && !c.alive))
             {
                 continue;
             }
@@ -493,22 +494,31 @@ public class Fighter : FightTarget
         }
         var pos = t.Position;
         var tp = target.t.Position;
+        bool behind = isMe ? tp.Z < pos.Z : tp.Z > pos.Z;
+        Steer(pos, tp, behind, 25f);
+    }
+
+    /// <summary>
+    /// Attacks a target within reach; otherwise heads straight at it when <paramref name="headStraight"/>, else
+    /// blends from it towards the marching direction as the squared gap beyond <paramref name="nearSlack"/> grows.
+    /// </summary>
+    protected void Steer(Vector3 pos, Vector3 tp, bool headStraight, float nearSlack)
+    {
         if (canAttack)
         {
             FaceTargetAndAttack(pos, tp);
             return;
         }
         var flat = FlatDirection(pos, tp);
-        bool behind = isMe ? tp.Z < pos.Z : tp.Z > pos.Z;
-        if (behind)
+        if (headStraight)
         {
             targetVelocity = flat * speed;
         }
         else
         {
-            float r = target.physicRadius;
+            float r = target!.physicRadius;
             float d2 = Vector3.DistanceSquared(pos, tp);
-            targetVelocity = MathUtil.Lerp(flat, MarchingDirection, (d2 - r * r - 25f) / 200f) * speed;
+            targetVelocity = MathUtil.Lerp(flat, MarchingDirection, (d2 - r * r - nearSlack) / 200f) * speed;
         }
         FaceVelocityAndRun();
     }

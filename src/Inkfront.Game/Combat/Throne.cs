@@ -72,6 +72,8 @@ public sealed class Throne : FightTarget
     private readonly Pulse[] pulses = new Pulse[8];
     private int pulseCount;
 
+    private Sequence? barSequence;
+
     protected override void Awake()
     {
         StageManager.RetryEvent += Invicible;
@@ -131,7 +133,9 @@ public sealed class Throne : FightTarget
             }
             coins3D_index = 0;
         }
-        StartSequence(UpdateBar());
+        // The throne that stood at the last stage end still runs its bar: a second one would do the same work.
+        StopSequence(barSequence);
+        barSequence = StartSequence(UpdateBar());
     }
 
     /// <summary>Takes the throne out of a boss stage.</summary>

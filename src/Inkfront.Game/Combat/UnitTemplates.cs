@@ -38,6 +38,9 @@ public static class UnitTemplates
         _ => UnitModelKind.SwordsMan,
     };
 
+    /// <summary>The model of a unit type; a type without a definition is drawn as a swordsman.</summary>
+    public static UnitModelKind ModelKind(Unit unit) => ModelKind(unit.definition?.kind ?? FighterKind.SwordsMan);
+
     public static GameObject BuildFighter(Unit unit, Transform? parent)
     {
         var d = unit.definition ?? new UnitDefinition { name = unit.name };

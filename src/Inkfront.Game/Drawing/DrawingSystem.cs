@@ -266,16 +266,13 @@ public sealed partial class DrawingSystem : Component
     /// <summary>Starts a stroke where the finger went down, if it is on the zone.</summary>
     public void Down()
     {
-        spawnPoints.Clear();
-        trailPoints.Clear();
-        nextDistForSpawn = 0f;
+        ClearStroke();
         if (CastTouch(new Vector3(0f, 0f, 1f)))
         {
             TimeManager.I?.SlowMotionIn(0.2f, 0.5f);
             downed = true;
             PrepareTrail();
-            CurrentTrail.Transform.Position = hit.Point + new Vector3(0f, height, 0f);
-            trailPoints.Add(hit.Point);
+            AddStrokePoint(hit.Point);
             if (Stage != null)
             {
                 Stage.zoneTutorialModeCheckDrawDown = true;
@@ -313,8 +310,7 @@ public sealed partial class DrawingSystem : Component
             Up();
             return;
         }
-        CurrentTrail.Transform.Position = hit.Point + new Vector3(0f, height, 0f);
-        trailPoints.Add(hit.Point);
+        AddStrokePoint(hit.Point);
         GenerateSpawnPoints();
         if (inkSystem != null && inkSystem.currentInk == 0)
         {
@@ -326,20 +322,16 @@ public sealed partial class DrawingSystem : Component
     /// <summary>Starts a generated stroke at a ground point.</summary>
     public void DownAuto(Vector3 pos)
     {
-        spawnPoints.Clear();
-        trailPoints.Clear();
-        nextDistForSpawn = 0f;
+        ClearStroke();
         PrepareTrail();
-        CurrentTrail.Transform.Position = pos + new Vector3(0f, height, 0f);
-        trailPoints.Add(pos);
+        AddStrokePoint(pos);
         StartTrail();
     }
 
     /// <summary>Continues a generated stroke; an empty ink ends the stroke and the opponent's drawing.</summary>
     public void DrawingAuto(Vector3 pos)
     {
-        CurrentTrail.Transform.Position = pos + new Vector3(0f, height, 0f);
-        trailPoints.Add(pos);
+        AddStrokePoint(pos);
         GenerateSpawnPoints();
         if (inkSystem != null && inkSystem.currentInk == 0)
         {
@@ -348,6 +340,20 @@ public sealed partial class DrawingSystem : Component
             inkSystem.NoMoreInk();
             canDraw = false;
         }
+    }
+
+    private void ClearStroke()
+    {
+        spawnPoints.Clear();
+        trailPoints.Clear();
+        nextDistForSpawn = 0f;
+    }
+
+    /// <summary>Moves the trail's head over a ground point of the stroke and records the point.</summary>
+    private void AddStrokePoint(Vector3 ground)
+    {
+        CurrentTrail.Transform.Position = ground + new Vector3(0f, height, 0f);
+        trailPoints.Add(ground);
     }
 
     /// <summary>A reused trail may still be fading from an earlier stroke: that fade must not hide the new one.</summary>

@@ -149,13 +149,7 @@ public sealed class UnitPortrait
         }
     }
 
-    public static UnitModelKind ModelKind(Unit unit) => (unit.definition?.kind ?? FighterKind.SwordsMan) switch
-    {
-        FighterKind.Archer => UnitModelKind.Archer,
-        FighterKind.Defender => UnitModelKind.Defender,
-        FighterKind.Giant => UnitModelKind.Giant,
-        _ => UnitModelKind.SwordsMan,
-    };
+    public static UnitModelKind ModelKind(Unit unit) => UnitTemplates.ModelKind(unit);
 
     public static void SetLayer(Transform t, int layer)
     {

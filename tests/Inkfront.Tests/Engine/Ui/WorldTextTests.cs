@@ -19,8 +19,7 @@ public sealed class WorldTextTests
         behind.Transform.Position = new Vector3(0f, 0f, -20f);
         behind.SetText("x");
 
-        var painter = new RecordingUiPainter();
-        UiSystem.Draw(ui.World.Scene, painter);
+        var painter = ui.Draw();
 
         var text = Assert.Single(painter.OfKind("DrawText"));
         Assert.Equal("42", text.Text);

@@ -107,6 +107,21 @@ public class ThroneTests
     }
 
     [Fact]
+    public void Init_OfAThroneStillStanding_KeepsOneLifeBarRunning()
+    {
+        using var field = new Battlefield();
+        field.FoeThrone.Init();
+        field.World.Step();
+        int running = field.World.Scene.Sequences.Count;
+
+        field.FoeThrone.Init();
+        field.FoeThrone.Init();
+        field.World.Step();
+
+        Assert.Equal(running, field.World.Scene.Sequences.Count);
+    }
+
+    [Fact]
     public void Invicible_AfterARetry_TheThroneDoesNotFall()
     {
         using var field = new Battlefield();

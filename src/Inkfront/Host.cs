@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Inkfront.Engine;
 using Inkfront.Game;
+using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 
 namespace Inkfront;
@@ -14,16 +16,41 @@ public sealed class Host(Options options)
     private readonly Options options = options;
     private readonly RunStats stats = new();
 
+    // Set from the signal thread; the frame loop reads it once a frame.
+    private volatile string? quitSignal;
+
+    /// <summary>Runs until a quit; returns the process exit code (1 when the game cannot start here).</summary>
     public int Run()
     {
+        if (!options.Headless && !HasDisplay())
+        {
+            Console.Error.WriteLine("inkfront: no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run.");
+            return 1;
+        }
         string dataDir = options.ResolveDataDir();
-        Directory.CreateDirectory(dataDir);
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"inkfront: the game is already running with the data folder {dataDir}.");
+            return 1;
+        }
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
+
         Application.DataPath = dataDir;
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
         Application.IsHeadless = options.Headless;
         Application.Reset();
+        // The store first: it decides whether this folder can be written at all, and the log follows.
+        Prefs.Store = OpenStore(dataDir);
         Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
         Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
+        if (Prefs.SaveProblem is { } problem)
+        {
+            Log.Info($"progress of this session is not being saved yet: {problem}");
+        }
+        StoredProgress.Repair(Prefs.Store);
 
         Rand.Seed(options.Seed ?? Environment.TickCount);
         LaunchSettings.Debug = options.Debug;
@@ -32,7 +59,6 @@ public sealed class Host(Options options)
         RunReport.Reset();
         RunReport.StageEnded += OnStageEnded;
 
-        Prefs.Store = OpenStore(dataDir);
         RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
         var synthetic = new SyntheticInput();
         IRenderBackend backend = CreateBackend(synthetic);
@@ -47,9 +73,10 @@ public sealed class Host(Options options)
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        Exception? reportError = null;
         try
         {
-            while (!Application.QuitRequested && !backend.CloseRequested)
+            while (!Application.QuitRequested && !backend.CloseRequested && quitSignal == null)
             {
                 if (options.Screenshot != null && Time.FrameCount + 1 == options.ScreenshotFrame)
                 {
@@ -82,16 +109,28 @@ public sealed class Host(Options options)
                     break;
                 }
             }
+            if (quitSignal != null)
+            {
+                Log.Info($"quitting on {quitSignal}, as when the window is closed");
+            }
             EngineLoop.SendApplicationQuit();
         }
         finally
         {
             RunReport.StageEnded -= OnStageEnded;
+            Prefs.Store.Dispose();
             if (options.Report != null)
             {
-                ReportWriter.Write(options.Report, stats);
+                try
+                {
+                    ReportWriter.Write(options.Report, stats);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    reportError = e;
+                    Log.Error($"report {options.Report} could not be written: {e.Message}");
+                }
             }
-            Prefs.Store.Dispose();
             Audio.Shutdown();
             if (backend.HasWindow)
             {
@@ -101,7 +140,28 @@ public sealed class Host(Options options)
             Log.Info($"Inkfront quit after {Time.FrameCount} frames");
             Log.CloseFile();
         }
+        if (reportError != null)
+        {
+            Console.Error.WriteLine($"inkfront: the report {options.Report} could not be written ({reportError.Message.TrimEnd('.')}).");
+            return 3;
+        }
         return 0;
+    }
+
+    /// <summary>
+    /// Whether a window can open. Without an X or Wayland display, GLFW prints two warnings and raylib then
+    /// crashes in its first GL call, so the absence is told in a line instead.
+    /// </summary>
+    public static bool HasDisplay()
+        => !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        // The frame loop quits at the end of its frame and commits, logs and reports as a closed window does.
+        context.Cancel = true;
+        quitSignal = context.Signal.ToString();
     }
 
     private IRenderBackend CreateBackend(SyntheticInput synthetic)
@@ -126,11 +186,11 @@ public sealed class Host(Options options)
         {
             return SqliteSettingsStore.Open(dataDir);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Another copy holds the store, or the folder is read-only: play on, without saving this session.
+            // The store copes with the environment itself; this is a fault of its own. Play on, unsaved.
             Log.Error($"Settings store in {dataDir} cannot be used ({e.Message}); progress of this session will not be saved.");
-            return new MemorySettingsStore();
+            return new MemorySettingsStore(e.Message);
         }
     }
 

@@ -40,6 +40,15 @@ public static class Program
             Console.WriteLine($"Inkfront {Version}");
             return 0;
         }
+        try
+        {
+            options.CheckPaths();
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"inkfront: {e.Message}");
+            return 2;
+        }
         Engine.Application.Version = Version;
         try
         {
@@ -47,8 +56,10 @@ public static class Program
         }
         catch (Exception e)
         {
-            string path = CrashLog.Write(options.ResolveDataDir(), e, Version);
-            Console.Error.WriteLine($"inkfront: crashed ({e.GetType().Name}: {e.Message}); details in {path}");
+            string? path = CrashLog.Write(options.ResolveDataDir(), e, Version, out string text);
+            Console.Error.WriteLine(path != null
+                ? $"inkfront: crashed ({e.GetType().Name}: {e.Message}); details in {path}"
+                : $"inkfront: crashed ({e.GetType().Name}: {e.Message}); no crash log could be written, so here it is:\n{text}");
             return 3;
         }
     }

@@ -8,8 +8,10 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "inkfront.lock";
 
-    // The sharing violation .NET reports when another handle holds the file's lock.
-    private const int SharingViolation = 32;
+    // What .NET reports when another handle holds the lock: the errno EWOULDBLOCK on Unix, a sharing
+    // violation on Windows.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
 
     private readonly FileStream? file;
 
@@ -30,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(dataDir);
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when ((e.HResult & 0xffff) == SharingViolation)
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {
             return null;
         }
@@ -45,7 +47,7 @@ public sealed class DataFolderLock : IDisposable
             {
                 return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
             }
-            catch (IOException again) when ((again.HResult & 0xffff) == SharingViolation)
+            catch (IOException again) when (again.HResult is WouldBlock or SharingViolation)
             {
                 return null;
             }

@@ -32,11 +32,12 @@ for cmd in sqlite3 python3 timeout; do
 done
 
 work=$(mktemp -d /tmp/inkfront-torture.XXXXXX)
-mounts=()
 children=()
 cleanup() {
   for pid in "${children[@]}"; do kill -9 "$pid" 2>/dev/null; done
-  for m in "${mounts[@]}"; do umount "$m" 2>/dev/null; done
+  wait 2>/dev/null
+  # small_disk runs in a subshell, so the mounts are found again here rather than remembered.
+  awk -v w="$work/" 'index($2, w) == 1 {print $2}' /proc/mounts | xargs -r -n1 umount
   rm -rf "$work"
 }
 trap cleanup EXIT
@@ -48,6 +49,14 @@ if ! dotnet build src/Inkfront -c Release -o "$work/app" >"$work/build.log" 2>&1
 fi
 app="$work/app/Inkfront.dll"
 game() { dotnet "$app" --headless --autoplay --ads instant "$@"; }
+# Starts the game in the background with its output in LOG; its own pid (not a subshell's) in game_pid.
+start_game() {
+  local log=$1
+  shift
+  dotnet "$app" --headless --autoplay --ads instant "$@" >"$log" 2>&1 &
+  game_pid=$!
+  children+=("$game_pid")
+}
 
 # The stored value of KEY in the store of folder DIR (empty when absent or unreadable).
 stored() { sqlite3 -readonly "$1/settings.db" "SELECT value FROM prefs WHERE key = '$2'" 2>/dev/null; }
@@ -71,7 +80,6 @@ small_disk() {
   local dir
   dir=$(mktemp -d "$work/disk.XXXX")
   mount -t tmpfs -o "size=$1" tmpfs "$dir" || return 1
-  mounts+=("$dir")
   echo "$dir"
 }
 # Fills DIR's file system up to KB kilobytes free.
@@ -88,9 +96,8 @@ check_kills() {
   local dir="$work/kills" last=0 n bad="" delay stages
   mkdir -p "$dir"
   for n in $(seq "$kills"); do
-    game --data-dir "$dir" --seed "$n" >/dev/null 2>&1 &
-    local pid=$!
-    children+=("$pid")
+    start_game /dev/null --data-dir "$dir" --seed "$n"
+    local pid=$game_pid
     delay=$(python3 -c "import random; print(round(random.uniform(0.4, 3.0), 2))")
     sleep "$delay"
     kill -9 "$pid" 2>/dev/null
@@ -130,7 +137,6 @@ check_full_at_launch() {
     # With room again, the next start saves.
     game --data-dir "$disk/data" --stages 1 --seed 3 >/dev/null 2>&1
     if [ "$(stored "$disk/data" TotalStageDone)" -le "$after" ]; then bad="$kb KB free: nothing saved once there was room again"; break; fi
-    umount "$disk"
   done
   if [ -n "$bad" ]; then fail disk-full-at-launch "$bad"; else pass disk-full-at-launch "free KB $free_kb_list: exit 0, store kept, saving resumed with room"; fi
 }
@@ -140,9 +146,8 @@ check_full_mid_run() {
   [ "$is_root" -eq 1 ] || { skip disk-full-mid-run "needs root for a tmpfs"; return; }
   local disk pid rc saved reported
   disk=$(small_disk 2m) || { skip disk-full-mid-run "tmpfs mount refused"; return; }
-  game --data-dir "$disk/data" --seed 4 --report "$work/mid.json" >"$work/mid.log" 2>&1 &
-  pid=$!
-  children+=("$pid")
+  start_game "$work/mid.log" --data-dir "$disk/data" --seed 4 --report "$work/mid.json"
+  pid=$game_pid
   wait_first_frame "$disk/data" || { fail disk-full-mid-run "the game never started"; return; }
   fill_to "$disk" 0
   sleep 3
@@ -195,9 +200,8 @@ check_lock() {
   elapsed=$(( ($(date +%s%N) - start) / 1000000 ))
   kill "$holder" 2>/dev/null; wait "$holder" 2>/dev/null
   # Held during a run: writers are shut out for a while, then the game must catch up.
-  game --data-dir "$dir" --seed 9 --report "$work/lock.json" >"$work/lock2.log" 2>&1 &
-  local pid=$!
-  children+=("$pid")
+  start_game "$work/lock2.log" --data-dir "$dir" --seed 9 --report "$work/lock.json"
+  local pid=$game_pid
   wait_first_frame "$dir"
   (echo "BEGIN EXCLUSIVE;"; sleep 3) | sqlite3 "$dir/settings.db" >/dev/null 2>&1
   sleep 3
@@ -216,9 +220,8 @@ check_lock() {
 check_second_copy() {
   local dir="$work/twice" pid out rc other
   mkdir -p "$dir"
-  game --data-dir "$dir" >/dev/null 2>&1 &
-  pid=$!
-  children+=("$pid")
+  start_game /dev/null --data-dir "$dir"
+  pid=$game_pid
   wait_first_frame "$dir"
   out=$(game --data-dir "$dir" --frames 5 2>&1); rc=$?
   game --data-dir "$work/twice-other" --frames 5 >/dev/null 2>&1; other=$?
@@ -290,9 +293,8 @@ PY
 # ---- a long soak with memory sampled ----
 check_soak() {
   local dir="$work/soak" pid rc rss samples=() stages errors
-  game --data-dir "$dir" --stages "$soak_stages" --seed 11 --report "$work/soak.json" >"$work/soak.log" 2>&1 &
-  pid=$!
-  children+=("$pid")
+  start_game "$work/soak.log" --data-dir "$dir" --stages "$soak_stages" --seed 11 --report "$work/soak.json"
+  pid=$game_pid
   while kill -0 "$pid" 2>/dev/null; do
     rss=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status" 2>/dev/null)
     [ -n "$rss" ] && samples+=("$rss")

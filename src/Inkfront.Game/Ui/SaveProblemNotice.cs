@@ -13,23 +13,23 @@ public sealed class SaveProblemNotice : Component
 
     public Color color = new(1f, 0.85f, 0.3f, 1f);
 
-    private string? text;
+    private string? reason;
     private float shownFor;
     private bool shown;
 
-    /// <summary>The line on screen now, or null.</summary>
-    public string? Text => text != null && shownFor < showSeconds ? text : null;
+    /// <summary>The notice on screen now (its two lines joined), or null.</summary>
+    public string? Text => reason != null && shownFor < showSeconds ? Heading + " " + reason : null;
 
-    public static string Format(string problem) => "progress can't be saved: " + problem;
+    private const string Heading = "progress can't be saved:";
 
     protected override void Update()
     {
         if (!shown && Prefs.SaveProblem is { } problem)
         {
             shown = true;
-            text = Format(problem);
+            reason = problem;
         }
-        if (text != null && shownFor < showSeconds)
+        if (reason != null && shownFor < showSeconds)
         {
             shownFor += Time.UnscaledDeltaTime;
         }
@@ -37,14 +37,16 @@ public sealed class SaveProblemNotice : Component
 
     protected override void OnDrawOverlay(IOverlayPainter painter)
     {
-        if (Text is not { } line)
+        if (reason == null || shownFor >= showSeconds)
         {
             return;
         }
-        // A strip at the bottom, above nothing the player needs while it shows.
-        float height = painter.ScreenHeight * 2.5f / 100f;
-        float y = painter.ScreenHeight - (height * 2f);
-        painter.FillRect(new RectF(0f, y - (height * 0.3f), painter.ScreenWidth, height * 1.6f), new Color(0f, 0f, 0f, 0.6f));
-        painter.DrawText(line, height * 0.5f, y, height, color);
+        // Two short lines at the top left, under the frame-time label's row and clear of the corner buttons:
+        // SQLite's reasons run to some 40 characters, too long for one line of a portrait screen.
+        float size = painter.ScreenHeight * 2f / 100f;
+        float top = size * 1.3f;
+        painter.FillRect(new RectF(0f, top - (size * 0.25f), painter.ScreenWidth, size * 2.7f), new Color(0f, 0f, 0f, 0.6f));
+        painter.DrawText(Heading, size * 0.5f, top, size, color);
+        painter.DrawText(reason, size * 0.5f, top + (size * 1.2f), size, color);
     }
 }

@@ -129,7 +129,8 @@ tardir=inkfront-$version-linux-x64
 mkdir -p "$work/tar"
 cp -a "$deb/opt/inkfront" "$work/tar/$tardir"
 cp -a "$share" "$work/tar/$tardir/share"
-cp "$deb/usr/share/doc/inkfront/copyright" "$work/tar/$tardir/licenses/COPYRIGHT"
+# The same notice, with the paths as the unpacked folder has them.
+sed -e 's|/opt/inkfront/||g' -e 's|opt/inkfront/||g' "$deb/usr/share/doc/inkfront/copyright" > "$work/tar/$tardir/licenses/COPYRIGHT"
 tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$SOURCE_DATE_EPOCH" \
   -C "$work/tar" -cf - "$tardir" | gzip -9n > "$out/$tardir.tar.gz"
 

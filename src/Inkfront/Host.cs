@@ -27,6 +27,8 @@ public sealed class Host(Options options)
             Console.Error.WriteLine("inkfront: no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run.");
             return 1;
         }
+        // The report counts the errors and warnings of this run only.
+        Log.ResetCounters();
         string dataDir = options.ResolveDataDir();
         using var folderLock = DataFolderLock.TryAcquire(dataDir);
         if (folderLock == null)
@@ -171,6 +173,7 @@ public sealed class Host(Options options)
             return new NullRenderBackend();
         }
         var window = new RaylibBackend(540, 960, "Inkfront") { UiPass = new UiPass() };
+        window.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;

@@ -11,11 +11,7 @@ public sealed class LaunchFaultTests : IDisposable
 
     public LaunchFaultTests() => Directory.CreateDirectory(root);
 
-    public void Dispose()
-    {
-        Prefs.Store = new MemorySettingsStore();
-        Directory.Delete(root, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(root, recursive: true);
 
     [Theory]
     [InlineData("--data-dir", "", "--data-dir needs a folder, not an empty text")]

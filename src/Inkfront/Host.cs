@@ -22,9 +22,9 @@ public sealed class Host(Options options)
     /// <summary>Runs until a quit; returns the process exit code (1 when the game cannot start here).</summary>
     public int Run()
     {
-        if (!options.Headless && !HasDisplay())
+        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } noWindow)
         {
-            Console.Error.WriteLine("inkfront: no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run.");
+            Console.Error.WriteLine($"inkfront: no display to open the window on ({noWindow}); run with --headless, or under xvfb-run.");
             return 1;
         }
         // The report counts the errors and warnings of this run only.
@@ -149,15 +149,6 @@ public sealed class Host(Options options)
         }
         return 0;
     }
-
-    /// <summary>
-    /// Whether a window can open. Without an X or Wayland display, GLFW prints two warnings and raylib then
-    /// crashes in its first GL call, so the absence is told in a line instead.
-    /// </summary>
-    public static bool HasDisplay()
-        => !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private void OnQuitSignal(PosixSignalContext context)
     {

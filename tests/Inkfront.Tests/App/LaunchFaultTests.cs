@@ -64,18 +64,28 @@ public sealed class LaunchFaultTests : IDisposable
         Assert.Equal(0, AppProcess.Finish(elsewhere).ExitCode);
     }
 
-    [Fact]
-    public void WindowWithoutADisplay_SaysSoInOneLine_AndExits1()
+    [Theory]
+    [InlineData(null, "DISPLAY and WAYLAND_DISPLAY are unset")]
+    [InlineData(":77", "the display ':77' cannot be reached")]
+    public void WindowWithoutADisplay_SaysSoInOneLine_AndExits1(string? display, string reason)
     {
         using var process = AppProcess.Start(["--frames", "5", "--data-dir", Path.Combine(root, "data")], env =>
         {
-            env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");
+            if (display == null)
+            {
+                env.Remove("DISPLAY");
+            }
+            else
+            {
+                env["DISPLAY"] = display;
+            }
         });
         var (code, errors) = AppProcess.Finish(process);
 
         Assert.Equal(1, code);
         string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
     }

@@ -69,6 +69,7 @@ public sealed class Host(Options options)
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
                 }
 
+                FollowWindowState(backend);
                 if (WantsFullscreenToggle())
                 {
                     backend.ToggleFullscreen();
@@ -114,6 +115,23 @@ public sealed class Host(Options options)
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;
+    }
+
+    private bool inForeground = true;
+
+    /// <summary>
+    /// A window that loses the focus or is minimised sends the game to the background, as a phone does when
+    /// another app comes up, and brings it back when it returns; the pointer turns into a hand over buttons.
+    /// </summary>
+    private void FollowWindowState(IRenderBackend backend)
+    {
+        bool foreground = backend.IsInForeground;
+        if (foreground != inForeground)
+        {
+            inForeground = foreground;
+            EngineLoop.SendApplicationPause(!foreground);
+        }
+        backend.SetPointerCursor(UiSystem.HoveredButton != null);
     }
 
     /// <summary>F11, or Alt+Enter, as desktop games do.</summary>

@@ -47,6 +47,12 @@ public interface IRenderBackend : IDisposable
 
     /// <summary>Switches between the window and full screen (nothing without a window).</summary>
     void ToggleFullscreen();
+
+    /// <summary>True while the window has the keyboard focus and is not minimised (always, without a window).</summary>
+    bool IsInForeground => true;
+
+    /// <summary>Shows the pointing hand over something pressable, else the arrow (nothing without a window).</summary>
+    void SetPointerCursor(bool pointingHand) { }
 }
 
 /// <summary>Draws nothing and costs nothing: tests, benchmarks and the headless host.</summary>

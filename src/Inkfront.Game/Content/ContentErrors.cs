@@ -61,10 +61,10 @@ public sealed class ContentCheck
 
     public ContentRegistry Registry { get; }
 
-    /// <summary>Files a fault at <paramref name="field"/>, a path relative to the checked object ("name", "stages[2].stage").</summary>
+    /// <summary>Files a fault at <paramref name="field"/>, a path relative to the checked object ("name", "stages[2].stage"; "" for the object itself).</summary>
     public void Fail(string field, string problem)
     {
-        string full = path.Length == 0 ? field : field.StartsWith('[') ? path + field : path + "." + field;
+        string full = path.Length == 0 || field.Length == 0 ? path + field : field.StartsWith('[') ? path + field : path + "." + field;
         errors.Add(new ContentError(file, full, problem));
     }
 }

@@ -11,35 +11,35 @@ namespace Inkfront.Game.Core;
 /// </summary>
 public sealed class EloBalancingData
 {
-    /// <summary>Only y is used: the level gap that maps to 1 on <see cref="winRateCurve"/>.</summary>
-    [Required, NonZero(Component = "y")] public Vector2 opponentEloRange;
+    /// <summary>Only y is used: the level gap, in levels, that maps to 1 on <see cref="winRateCurve"/>.</summary>
+    [Required, Range(-1000, 1000, "levels"), NonZero(Component = "y")] public Vector2 opponentEloRange;
 
     /// <summary>(minimum, maximum) factor on the starting life of the opponent's units and bosses.</summary>
-    [Required, Positive] public Vector2 lifeFactorRange;
+    [Required, Range(0.05, 20, "×")] public Vector2 lifeFactorRange;
 
     /// <summary>Level gap over <see cref="opponentEloRange"/>.y → 0..1 position between the two life factors.</summary>
     [Required] public Curve winRateCurve = Curve.Empty;
 
     /// <summary>Length of one difficulty loop, in stages.</summary>
-    [Positive] public int levelLoopSize = 20;
+    [Range(1, 1000, "stages")] public int levelLoopSize = 20;
 
     /// <summary>Opponent level at the start of the first loop.</summary>
-    [NotNegative] public int IA_levelBase = 1;
+    [Range(0, 10000, "levels")] public int IA_levelBase = 1;
 
     /// <summary>Opponent levels gained over one loop.</summary>
-    [NotNegative] public int levelGainInLoop = 10;
+    [Range(0, 1000, "levels")] public int levelGainInLoop = 10;
 
     /// <summary>Position in the loop (0..1) → progress through the loop's level gain.</summary>
     [Required] public Curve difficultyCurveLooped = Curve.Empty;
 
     /// <summary>Length of one coin loop, in stages.</summary>
-    [Positive] public int coinGainLoopSize = 20;
+    [Range(1, 1000, "stages")] public int coinGainLoopSize = 20;
 
     /// <summary>Coins for the first stage of the first loop.</summary>
-    [NotNegative] public int coinGainBase = 500;
+    [Range(0, 1000000, "coins")] public int coinGainBase = 500;
 
     /// <summary>Coins gained over one loop.</summary>
-    [NotNegative] public int coinGainInLoop = 400;
+    [Range(0, 1000000, "coins")] public int coinGainInLoop = 400;
 
     /// <summary>Position in the coin loop (0..1) → progress through the loop's coin gain.</summary>
     [Required] public Curve coinGainCurveLooped = Curve.Empty;

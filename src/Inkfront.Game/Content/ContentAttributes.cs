@@ -37,7 +37,15 @@ public abstract class NumberRuleAttribute : Attribute
     /// <summary>Why <paramref name="value"/> is refused, or null when it passes.</summary>
     public abstract string? Refuse(double value);
 
-    protected static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A number as the file wrote it: whole numbers in full, single-precision values without their binary tail.</summary>
+    protected static string Text(double value)
+    {
+        if (Math.Abs(value) < 1e15 && Math.Floor(value) == value)
+        {
+            return ((long)value).ToString(CultureInfo.InvariantCulture);
+        }
+        return (float)value == value ? ((float)value).ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+    }
 }
 
 /// <summary>

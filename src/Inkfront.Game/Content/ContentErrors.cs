@@ -33,6 +33,16 @@ public sealed class ContentException : Exception
     }
 
     public IReadOnlyList<ContentError> Errors { get; }
+
+    /// <summary>The first fault on one line, with a count of the others: what a player sees when the game refuses to start.</summary>
+    public string OneLine
+    {
+        get
+        {
+            string first = Errors.Count > 0 ? Errors[0].ToString() : Message.Split('\n')[0];
+            return Errors.Count > 1 ? $"{first} (and {Errors.Count - 1} more)" : first;
+        }
+    }
 }
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Content;
+using Inkfront.Game.Economy;
 
 namespace Inkfront.Game.Core;
 
@@ -60,7 +61,7 @@ public sealed class EloBalancingData
     /// The opponent's level at stage index <paramref name="stage"/> of a world: the base plus the looped curve's
     /// progress and the whole loops done, times the gain per loop, rounded half to even.
     /// </summary>
-    public int IALevelAt(int stage) => IA_levelBase + LoopedGain(stage, levelLoopSize, difficultyCurveLooped, levelGainInLoop);
+    public int IALevelAt(int stage) => CoinMath.Add(IA_levelBase, LoopedGain(stage, levelLoopSize, difficultyCurveLooped, levelGainInLoop));
 
     /// <summary>The life factor of the opponent's units this stage, against the bound player level.</summary>
     public float GetLifeFactor()
@@ -85,14 +86,15 @@ public sealed class EloBalancingData
     /// <summary>The coin reward of a won stage at the cursor's stage (a lost stage books a third of it).</summary>
     public int GetCoinGain() => CoinGainAt(CursorOrThrow().CurrentStage);
 
-    public int CoinGainAt(int stage) => coinGainBase + LoopedGain(stage, coinGainLoopSize, coinGainCurveLooped, coinGainInLoop);
+    /// <summary>The coin reward of a won stage at stage index <paramref name="stage"/>; it saturates rather than wrapping to a negative reward.</summary>
+    public int CoinGainAt(int stage) => CoinMath.Add(coinGainBase, LoopedGain(stage, coinGainLoopSize, coinGainCurveLooped, coinGainInLoop));
 
     /// <summary>round((curve((s mod loop) / loop) + floor(s / loop)) × gain), halves to even.</summary>
     private static int LoopedGain(int stage, int loopSize, Curve curve, int gainPerLoop)
     {
         float c = curve.Evaluate((float)(stage % loopSize) / loopSize);
         int loops = stage / loopSize;
-        return MathUtil.RoundToInt((c + loops) * gainPerLoop);
+        return CoinMath.RoundToInt((c + loops) * gainPerLoop);
     }
 
     private IStageCursor CursorOrThrow()

@@ -12,7 +12,8 @@ namespace Inkfront.Game.Content;
 /// Loads data assets from JSON strictly. A JSON object fills the public instance fields of a data class, and
 /// its member names are exactly the field names. Refused, each with the file and field path named: invalid
 /// JSON, unknown or repeated fields, run-time fields, wrong types, null, missing <see cref="RequiredAttribute"/>
-/// fields, values outside their <see cref="NumberRuleAttribute"/>, empty <see cref="NonEmptyAttribute"/>
+/// fields, numbers outside their <see cref="RangeAttribute"/> or other <see cref="NumberRuleAttribute"/> (on an
+/// array, each element), empty <see cref="NonEmptyAttribute"/>
 /// fields, references that the registry does not hold, and the faults that <see cref="IContentChecked"/>
 /// classes report. Every fault of a file is collected into one <see cref="ContentException"/>.
 /// Value shapes: numbers; true/false; texts; enums by member name; vectors as [x, y] / [x, y, z] /

@@ -158,6 +158,7 @@ public class ContentLoaderTests
 
         Assert.Equal(["chance", "tint", "extra"], e.Errors.Select(x => x.Path));
         Assert.Equal(3, e.Message.Split('\n').Length);
+        Assert.Equal($"{File}: chance: must be between 0 and 1 (chance), found 2 (and 2 more)", e.OneLine);
     }
 
     [Fact]

@@ -45,6 +45,12 @@ public static class Program
         {
             return new Host(options).Run();
         }
+        catch (Inkfront.Game.Content.ContentException e)
+        {
+            // A faulty data file is the content's fault, not a crash: one line naming the file and field, no stack.
+            Console.Error.WriteLine($"inkfront: bad content: {e.OneLine}");
+            return 4;
+        }
         catch (Exception e)
         {
             string path = CrashLog.Write(options.ResolveDataDir(), e, Version);

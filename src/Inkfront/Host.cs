@@ -45,7 +45,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
         var header = new ReplayFile
         {
-            GameVersion = Program.Version,
+            GameVersion = BuildInfo.VersionLine,
             ContentHash = ContentHash.Of(Application.ContentPath),
             Seed = seed,
             Autoplay = autoplay,
@@ -139,6 +139,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             return new NullRenderBackend();
         }
         var window = new RaylibBackend(540, 960, "Inkfront") { UiPass = new UiPass() };
+        window.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;

@@ -27,7 +27,7 @@ public static class Program
         try
         {
             file = Replay.ReplayFile.Load(options.Replay!);
-            file.CheckPlayable(options.Replay!, Version, Replay.ContentHash.Of(Path.Combine(AppContext.BaseDirectory, "content")));
+            file.CheckPlayable(options.Replay!, BuildInfo.VersionLine, Replay.ContentHash.Of(Path.Combine(AppContext.BaseDirectory, "content")));
         }
         catch (Replay.ReplayException e)
         {
@@ -74,7 +74,7 @@ public static class Program
         }
         if (options.Version)
         {
-            Console.WriteLine($"Inkfront {Version}");
+            Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
         Engine.Application.Version = Version;
@@ -85,6 +85,12 @@ public static class Program
         try
         {
             return new Host(options).Run();
+        }
+        catch (Inkfront.Game.Content.ContentException e)
+        {
+            // A faulty data file is the content's fault, not a crash: one line naming the file and field, no stack.
+            Console.Error.WriteLine($"inkfront: bad content: {e.OneLine}");
+            return 4;
         }
         catch (Exception e)
         {

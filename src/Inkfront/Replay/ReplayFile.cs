@@ -173,7 +173,7 @@ public sealed class ReplayFile
     {
         if (GameVersion != gameVersion)
         {
-            throw new ReplayException($"{path} was recorded by Inkfront {GameVersion}; this is {gameVersion}, which plays it differently");
+            throw new ReplayException($"{path} was recorded by {GameVersion}; this is {gameVersion}, which may play it differently");
         }
         if (ContentHash != contentHash)
         {

@@ -124,7 +124,7 @@ public sealed class BattleReplayTests : IClassFixture<BattleReplayTests.Recorded
             case "version":
                 {
                     var file = ReplayFile.Load(path);
-                    file.GameVersion = "0.0.1-other";
+                    file.GameVersion = "Inkfront 0.0.1-other";
                     file.Save(path);
                     break;
                 }

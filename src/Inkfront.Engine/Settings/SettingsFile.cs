@@ -23,7 +23,7 @@ internal enum StoreCondition
 
 internal sealed class StoreReading
 {
-    public readonly Dictionary<string, StoredValue> Values = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, CachedValue> Values = new(StringComparer.Ordinal);
     public StoreCondition Condition;
     public string? Problem;
 
@@ -305,17 +305,17 @@ internal static class SettingsFile
         switch (raw.sqlite3_column_text(row, 1).utf8_to_string())
         {
             case "int" when storage == "integer" && raw.sqlite3_column_int64(row, 2) is >= int.MinValue and <= int.MaxValue:
-                reading.Values[key] = new StoredValue { Kind = StoredKind.Int, Int = raw.sqlite3_column_int(row, 2) };
+                reading.Values[key] = new CachedValue { Kind = CachedKind.Int, Int = raw.sqlite3_column_int(row, 2) };
                 break;
             case "float" when storage is "real" or "integer":
-                reading.Values[key] = new StoredValue { Kind = StoredKind.Float, Float = (float)raw.sqlite3_column_double(row, 2) };
+                reading.Values[key] = new CachedValue { Kind = CachedKind.Float, Float = (float)raw.sqlite3_column_double(row, 2) };
                 break;
             // SQLite stores a NaN as NULL.
             case "float" when storage == "null":
-                reading.Values[key] = new StoredValue { Kind = StoredKind.Float, Float = float.NaN };
+                reading.Values[key] = new CachedValue { Kind = CachedKind.Float, Float = float.NaN };
                 break;
             case "string" when storage == "text":
-                reading.Values[key] = new StoredValue { Kind = StoredKind.String, Text = raw.sqlite3_column_text(row, 2).utf8_to_string() };
+                reading.Values[key] = new CachedValue { Kind = CachedKind.String, Text = raw.sqlite3_column_text(row, 2).utf8_to_string() };
                 break;
             default:
                 reading.Skipped++;

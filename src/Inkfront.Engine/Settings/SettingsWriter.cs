@@ -83,7 +83,7 @@ internal sealed class SettingsWriter : IDisposable
     }
 
     /// <summary>Writes the dirty keys (after a delete-all when <paramref name="clearAll"/>) in one transaction.</summary>
-    public bool Write(Dictionary<string, StoredValue> values, HashSet<string> dirty, bool clearAll)
+    public bool Write(Dictionary<string, CachedValue> values, HashSet<string> dirty, bool clearAll)
     {
         if (WriteChanges(values, dirty, clearAll))
         {
@@ -122,7 +122,7 @@ internal sealed class SettingsWriter : IDisposable
         connection.Dispose();
     }
 
-    private bool WriteChanges(Dictionary<string, StoredValue> values, HashSet<string> dirty, bool clearAll)
+    private bool WriteChanges(Dictionary<string, CachedValue> values, HashSet<string> dirty, bool clearAll)
     {
         if (!Step(begin))
         {
@@ -143,16 +143,16 @@ internal sealed class SettingsWriter : IDisposable
         return Step(commit);
     }
 
-    private bool WriteUpsert(string key, in StoredValue e)
+    private bool WriteUpsert(string key, in CachedValue e)
     {
         BindText(upsert, 1, key, ref keyBytes);
         switch (e.Kind)
         {
-            case StoredKind.Int:
+            case CachedKind.Int:
                 raw.sqlite3_bind_text(upsert, 2, "int"u8);
                 raw.sqlite3_bind_int64(upsert, 3, e.Int);
                 break;
-            case StoredKind.Float:
+            case CachedKind.Float:
                 raw.sqlite3_bind_text(upsert, 2, "float"u8);
                 raw.sqlite3_bind_double(upsert, 3, e.Float);
                 break;

@@ -30,7 +30,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     // At quit the last commit may wait a little for a lock: no frame follows it.
     private const int QuitLockWaitMilliseconds = 500;
 
-    private readonly Dictionary<string, StoredValue> values;
+    private readonly Dictionary<string, CachedValue> values;
     private readonly HashSet<string> dirty = [];
 
     // False when the file exists but its rows could not be read: writing then would overwrite progress
@@ -42,7 +42,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private long retryAt;
     private bool disposed;
 
-    private SqliteSettingsStore(string path, Dictionary<string, StoredValue> values, SettingsWriter? writer, bool mayWrite, string? problem)
+    private SqliteSettingsStore(string path, Dictionary<string, CachedValue> values, SettingsWriter? writer, bool mayWrite, string? problem)
     {
         Path = path;
         this.values = values;
@@ -110,22 +110,22 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) =>
-        values.TryGetValue(key, out var e) && e.Kind == StoredKind.Int ? e.Int : fallback;
+        values.TryGetValue(key, out var e) && e.Kind == CachedKind.Int ? e.Int : fallback;
 
     public float GetFloat(string key, float fallback = 0f) =>
-        values.TryGetValue(key, out var e) && e.Kind == StoredKind.Float ? e.Float : fallback;
+        values.TryGetValue(key, out var e) && e.Kind == CachedKind.Float ? e.Float : fallback;
 
     public string GetString(string key, string fallback = "") =>
-        values.TryGetValue(key, out var e) && e.Kind == StoredKind.String ? e.Text! : fallback;
+        values.TryGetValue(key, out var e) && e.Kind == CachedKind.String ? e.Text! : fallback;
 
-    public void SetInt(string key, int value) => Set(key, new StoredValue { Kind = StoredKind.Int, Int = value });
+    public void SetInt(string key, int value) => Set(key, new CachedValue { Kind = CachedKind.Int, Int = value });
 
-    public void SetFloat(string key, float value) => Set(key, new StoredValue { Kind = StoredKind.Float, Float = value });
+    public void SetFloat(string key, float value) => Set(key, new CachedValue { Kind = CachedKind.Float, Float = value });
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new StoredValue { Kind = StoredKind.String, Text = value });
+        Set(key, new CachedValue { Kind = CachedKind.String, Text = value });
     }
 
     public void DeleteKey(string key)
@@ -234,7 +234,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         return store;
     }
 
-    private void Set(string key, StoredValue entry)
+    private void Set(string key, CachedValue entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = entry;

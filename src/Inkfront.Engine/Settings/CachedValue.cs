@@ -1,6 +1,6 @@
 namespace Inkfront.Engine;
 
-internal enum StoredKind : byte
+internal enum CachedKind : byte
 {
     Int,
     Float,
@@ -8,9 +8,9 @@ internal enum StoredKind : byte
 }
 
 /// <summary>One value of the settings store as the cache holds it.</summary>
-internal struct StoredValue
+internal struct CachedValue
 {
-    public StoredKind Kind;
+    public CachedKind Kind;
     public int Int;
     public float Float;
     public string? Text;

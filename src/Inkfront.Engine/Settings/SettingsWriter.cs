@@ -14,6 +14,9 @@ internal sealed class SettingsWriter : IDisposable
         "INSERT INTO prefs(key, type, value) VALUES (?1, ?2, ?3) " +
         "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
+    /// <summary>Journal pages (4 KB each) after which a commit copies them back into the file.</summary>
+    public const int CheckpointPages = 32;
+
     private readonly SqliteConnection connection;
     private readonly sqlite3 db;
     private readonly sqlite3_stmt begin;
@@ -55,6 +58,10 @@ internal sealed class SettingsWriter : IDisposable
             SettingsFile.Execute(connection.Handle!, "PRAGMA journal_mode = WAL");
             // NORMAL in WAL mode: a commit survives a killed process; only a power cut can lose the last few.
             SettingsFile.Execute(connection.Handle!, "PRAGMA synchronous = NORMAL");
+            // The store is a few pages, but every commit appends its pages to the journal: left at SQLite's
+            // 4 MB the journal alone fills a small disk. A checkpoint copies back only those few pages.
+            SettingsFile.Execute(connection.Handle!, "PRAGMA wal_autocheckpoint = " + CheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SettingsFile.Execute(connection.Handle!, "PRAGMA journal_size_limit = " + (CheckpointPages * 4096).ToString(System.Globalization.CultureInfo.InvariantCulture));
             SettingsFile.Execute(connection.Handle!, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, type TEXT, value)");
             return new SettingsWriter(connection);
         }

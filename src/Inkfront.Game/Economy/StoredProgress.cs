@@ -26,6 +26,7 @@ public static class StoredProgress
     private static readonly (string Key, Rule Rule)[] Checks =
     [
         (BankData.MoneyKey, Rule.Amount),
+        (PendingStageReward.Key, Rule.Amount),
         (BankData.XpKey, Rule.Count),
         (BankData.LevelKey, Rule.Level),
         (InkData.LevelKey, Rule.Level),

@@ -117,4 +117,30 @@ public sealed class LaunchFaultTests : IDisposable
         using var store = SqliteSettingsStore.Open(data);
         Assert.True(store.HasKey("sysString"));
     }
+
+    [Fact]
+    public void QuitBeforeTheEndScreenPays_PaysTheStageCoinsAtTheNextStart()
+    {
+        string data = Path.Combine(root, "data");
+        // The stage limit quits in the frame the stage ends, before its screen could pay.
+        using (var first = AppProcess.Start(["--headless", "--autoplay", "--ads", "instant", "--stages", "1", "--seed", "3", "--data-dir", data]))
+        {
+            Assert.Equal(0, AppProcess.Finish(first).ExitCode);
+        }
+        float coins, pending;
+        using (var store = SqliteSettingsStore.Open(data))
+        {
+            coins = store.GetFloat("BankData_Money");
+            pending = store.GetFloat("PendingStageReward");
+        }
+        Assert.True(pending > 0f, "the stage booked no coins");
+
+        using (var second = AppProcess.Start(["--headless", "--frames", "3", "--data-dir", data]))
+        {
+            Assert.Equal(0, AppProcess.Finish(second).ExitCode);
+        }
+        using var after = SqliteSettingsStore.Open(data);
+        Assert.Equal(coins + pending, after.GetFloat("BankData_Money"));
+        Assert.False(after.HasKey("PendingStageReward"));
+    }
 }

@@ -18,6 +18,7 @@ public sealed class Options
     public bool Debug;
     public string Ads = "normal";
     public string? Replay;
+    public string? Gallery;
     public bool Help;
     public bool Version;
 
@@ -37,6 +38,7 @@ public sealed class Options
           --screenshot-frame N     the frame of the screenshot
           --report FILE            write a JSON report of the run at exit
           --debug                  show the developer-console button
+          --gallery DIR            save a picture of every screen the first time it shows (window only)
           --replay FILE            play a recorded battle again (from the data folder's replays/) and check it
           --help                   this text
           --version                the version
@@ -78,6 +80,7 @@ public sealed class Options
                 case "--screenshot-frame": o.ScreenshotFrame = PositiveLong(a, Value(args, ref i)); break;
                 case "--report": o.Report = Value(args, ref i); break;
                 case "--replay": o.Replay = Value(args, ref i); break;
+                case "--gallery": o.Gallery = Value(args, ref i); break;
                 case "--ads":
                     o.Ads = Value(args, ref i);
                     if (o.Ads is not ("normal" or "instant" or "none"))

@@ -39,7 +39,7 @@ public sealed class Host(Options options)
         Application.Renderer = backend;
         Input.Source = synthetic;
         Inkfront.Game.Autoplay.Autoplayer.Driver = options.Autoplay ? synthetic : null;
-        Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
+        Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
 
         GameScenes.Register();
         var loop = new EngineLoop(backend);
@@ -62,6 +62,7 @@ public sealed class Host(Options options)
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
+                Audio.Update(dt);
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {

@@ -311,9 +311,11 @@ public sealed partial class DrawingSystem : Component
             return;
         }
         AddStrokePoint(hit.Point);
+        ActionCues.RaiseStrokeMoved(isMe, hit.Point);
         GenerateSpawnPoints();
         if (inkSystem != null && inkSystem.currentInk == 0)
         {
+            ActionCues.RaiseInkRanOut(isMe);
             Up();
             canDraw = false;
         }
@@ -416,6 +418,7 @@ public sealed partial class DrawingSystem : Component
         inkSystem?.SpendInk(unit.inkConsumption);
         inkSpentThisStage += before - (inkSystem?.currentInk ?? 0);
         unitsReservedThisStage++;
+        ActionCues.RaiseGhostReserved(isMe);
         if (!isMe)
         {
             currentSpawnPointsToSpendOnTrail_IA -= 1;

@@ -40,6 +40,7 @@ public sealed class Host(Options options)
         Input.Source = synthetic;
         Inkfront.Game.Autoplay.Autoplayer.Driver = options.Autoplay ? synthetic : null;
         Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
+        SoundBank.StartMaking();
 
         GameScenes.Register();
         var loop = new EngineLoop(backend);

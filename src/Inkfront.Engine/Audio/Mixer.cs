@@ -153,7 +153,7 @@ public sealed class Mixer
         voices[slot] = new Voice
         {
             Clip = clip,
-            Position = 0,
+            Delay = o.Scatter > 0f ? (int)(NextUnit() * o.Scatter * SampleRate) : 0,
             Step = (double)clip.SampleRate / SampleRate * Math.Clamp(pitch * (1f + variation), 0.25f, 4f),
             Gain = Math.Min(volume, 1f),
             Fade = 1f,
@@ -301,13 +301,19 @@ public sealed class Mixer
         for (int v = 0; v < list.Length; v++)
         {
             ref var voice = ref list[v];
-            if (voice.Clip == null)
+            var clip = voice.Clip;
+            if (clip == null)
             {
                 continue;
             }
-            var s = voice.Clip.Samples;
+            int first = Wait(ref voice, output.Length);
+            if (first == output.Length)
+            {
+                continue;
+            }
+            var s = clip.Samples;
             int length = s.Length;
-            for (int i = 0; i < output.Length; i++)
+            for (int i = first; i < output.Length; i++)
             {
                 int k = (int)voice.Position;
                 float frac = (float)(voice.Position - k);
@@ -337,13 +343,26 @@ public sealed class Mixer
             {
                 continue;
             }
+            int run = frames - Wait(ref voice, frames);
+            if (run == 0)
+            {
+                continue;
+            }
             if (voice.Fade != voice.FadeTarget)
             {
-                float change = voice.FadeRate * frames;
+                float change = voice.FadeRate * run;
                 voice.Fade = voice.Fade < voice.FadeTarget ? MathF.Min(voice.FadeTarget, voice.Fade + change) : MathF.Max(voice.FadeTarget, voice.Fade - change);
             }
-            Advance(ref voice, frames);
+            Advance(ref voice, run);
         }
+    }
+
+    /// <summary>Spends up to <paramref name="frames"/> of a scattered start's wait; returns the samples spent.</summary>
+    private static int Wait(ref Voice voice, int frames)
+    {
+        int d = Math.Min(voice.Delay, frames);
+        voice.Delay -= d;
+        return d;
     }
 
     /// <summary>Moves a voice on; false (and the voice freed) once a sound has ended or a loop has faded out.</summary>
@@ -397,6 +416,7 @@ public sealed class Mixer
     private struct Voice
     {
         public SoundClip? Clip;
+        public int Delay;
         public double Position;
         public double Step;
         public float Gain;

@@ -26,6 +26,12 @@ public readonly record struct SoundOptions
     /// <summary>Each start is pitched up or down at random by at most this fraction (0.05 = ±5 %).</summary>
     public float PitchVariation { get; init; } = 0.04f;
 
+    /// <summary>
+    /// Each start waits at random up to this many seconds: the blows of a crowd that swings in step land as a
+    /// clatter, not as one beat.
+    /// </summary>
+    public float Scatter { get; init; }
+
     /// <summary>When every voice is busy, a start may take the voice of a sound of the same or lower priority.</summary>
     public int Priority { get; init; }
 

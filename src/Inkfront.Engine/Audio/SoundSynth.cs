@@ -102,15 +102,22 @@ public static class SoundSynth
         var s = new float[SampleCount(duration, sampleRate)];
         ReadOnlySpan<float> ratios = [1f, 2.76f, 5.40f, 8.93f];
         ReadOnlySpan<float> levels = [1f, 0.6f, 0.35f, 0.2f];
+        float ring = MathF.Max(duration * 4f, 0.05f);
+        for (int p = 0; p < ratios.Length; p++)
+        {
+            var osc = new Phasor(frequency * ratios[p], sampleRate);
+            double level = levels[p];
+            double fade = Math.Exp(-(12f + (10f * p)) / (ring * sampleRate));
+            for (int i = 0; i < s.Length; i++)
+            {
+                s[i] += (float)(level * osc.Sin);
+                osc.Step();
+                level *= fade;
+            }
+        }
         for (int i = 0; i < s.Length; i++)
         {
-            float t = (float)i / sampleRate;
-            float v = 0f;
-            for (int p = 0; p < ratios.Length; p++)
-            {
-                v += levels[p] * MathF.Sin(MathF.Tau * frequency * ratios[p] * t) * MathF.Exp(-t * (12f + 10f * p) / MathF.Max(duration * 4f, 0.05f));
-            }
-            s[i] = v * Envelope(i, s.Length, sampleRate, decayPower: 1f);
+            s[i] *= Envelope(i, s.Length, sampleRate, decayPower: 1f);
         }
         MixInto(s, Noise(MathF.Min(0.03f, duration), 0.5f, 2000f, 9000f, 60f, sampleRate, seed: 11), 0, 1f);
         Normalize(s, volume);
@@ -142,22 +149,29 @@ public static class SoundSynth
 
     /// <summary>
     /// A musical note: a fundamental with two softer harmonics (<paramref name="brightness"/> 0..1), a soft rise
-    /// over <paramref name="attack"/> seconds and an exponential fall to silence at the end.
+    /// over <paramref name="attack"/> seconds and an exponential fall to silence at the end (<paramref name="decay"/>:
+    /// 3 rings out like a plucked string, under 1 holds like a pad).
     /// </summary>
-    public static float[] Note(float frequency, float duration, float volume, float attack = 0.01f, float brightness = 0.3f, int sampleRate = DefaultSampleRate)
+    public static float[] Note(float frequency, float duration, float volume, float attack = 0.01f, float brightness = 0.3f, float decay = 3f, int sampleRate = DefaultSampleRate)
     {
         var s = new float[SampleCount(duration, sampleRate)];
         float b = Math.Clamp(brightness, 0f, 1f);
-        float norm = 1f / (1f + b + b * b);
+        float norm = volume / (1f + b + b * b);
         float attackSamples = MathF.Max(1f, attack * sampleRate);
+        // A rotating phasor and a per-sample decay factor: the two loops make a few seconds of music at start-up,
+        // where a sine and an exponential per sample would cost tens of milliseconds.
+        var osc = new Phasor(frequency, sampleRate);
+        double fall = 1.0;
+        double fallStep = Math.Exp(-decay / (MathF.Max(duration, 0.01f) * sampleRate));
         for (int i = 0; i < s.Length; i++)
         {
-            float t = (float)i / sampleRate;
-            float w = MathF.Tau * frequency * t;
-            float v = (MathF.Sin(w) + b * MathF.Sin(2f * w) + b * b * MathF.Sin(3f * w)) * norm;
+            float sin = (float)osc.Sin;
+            float cos = (float)osc.Cos;
+            float v = sin + (b * 2f * sin * cos) + (b * b * sin * (3f - (4f * sin * sin)));
             float rise = MathF.Min(1f, i / attackSamples);
-            float fall = MathF.Exp(-3f * t / MathF.Max(duration, 0.01f)) * (1f - (float)i / (s.Length - 1));
-            s[i] = v * volume * rise * fall;
+            s[i] = v * norm * rise * (float)fall * (1f - ((float)i / (s.Length - 1)));
+            osc.Step();
+            fall *= fallStep;
         }
         return s;
     }
@@ -209,6 +223,24 @@ public static class SoundSynth
     }
 
     private static float OnePole(float hz, int sampleRate) => Math.Clamp(1f - MathF.Exp(-MathF.Tau * hz / sampleRate), 0.0001f, 1f);
+
+    /// <summary>A sine and cosine advanced by a fixed rotation each sample (in doubles, so long notes keep their level).</summary>
+    private struct Phasor(float frequency, int sampleRate)
+    {
+        private readonly double stepCos = Math.Cos(Math.Tau * frequency / sampleRate);
+        private readonly double stepSin = Math.Sin(Math.Tau * frequency / sampleRate);
+
+        public double Sin { get; private set; }
+
+        public double Cos { get; private set; } = 1.0;
+
+        public void Step()
+        {
+            double s = (Sin * stepCos) + (Cos * stepSin);
+            Cos = (Cos * stepCos) - (Sin * stepSin);
+            Sin = s;
+        }
+    }
 
     private static float NextNoise(ref uint state)
     {

@@ -3,7 +3,7 @@ using Inkfront.Engine;
 namespace Inkfront.Game.Services;
 
 /// <summary>
-/// Every sound of the game besides the three interface sounds, made in code at start-up (about 30 ms): the
+/// Every sound of the game besides the three interface sounds, made in code at start-up: the
 /// blows of each unit kind, arrows, deaths, the throne, coins, the drawing, the two stingers and the two loops.
 /// Levels are set against each other here, so that a battle's clatter sits under the stingers and over the loop.
 /// </summary>
@@ -33,37 +33,66 @@ public static class SoundBank
 
     public const float BattleLoopSeconds = 8f;
 
-    /// <summary>Registers every sound not registered yet.</summary>
+    // The samples depend on nothing but the recipes, so they are made once a process, whenever that happens.
+    private static readonly Lazy<Made[]> Sounds = new(MakeAll, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Starts making every sound on one worker thread (some 50 ms of work), so that the build of the game scene
+    /// does not wait for it. One thread only: more would slow the main thread's own start on a busy machine.
+    /// </summary>
+    public static void StartMaking() => _ = Task.Run(static () => Sounds.Value);
+
+    /// <summary>Registers every sound not registered yet (a .wav of the same name wins), waiting for <see cref="StartMaking"/> if it runs.</summary>
     public static void RegisterAll()
     {
-        // A crowd sound: many starts a second, a few at once, each pitched a little differently.
-        var crowd = new SoundOptions { Cooldown = 0.045f, MaxInstances = 3, PitchVariation = 0.08f };
-        var single = new SoundOptions { Cooldown = 0.1f, MaxInstances = 2, PitchVariation = 0.04f, Priority = 1 };
-
-        Add(SwordBlow, static () => Layer(SoundSynth.Clang(1250f, 0.14f, 0.42f), SoundSynth.Thump(180f, 0.07f, 0.25f)), crowd);
-        Add(SpearBlow, static () => Layer(SoundSynth.Clang(720f, 0.12f, 0.32f), SoundSynth.Noise(0.08f, 0.3f, 300f, 2500f, 30f)), crowd);
-        Add(ClubBlow, static () => Layer(SoundSynth.Thump(62f, 0.3f, 0.7f), SoundSynth.Noise(0.25f, 0.3f, 80f, 900f, 12f, seed: 9)), crowd with { MaxInstances = 2, Cooldown = 0.08f });
-        Add(ArrowRelease, static () => Layer(SoundSynth.Pluck(196f, 0.16f, 0.3f), SoundSynth.Whoosh(0.12f, 0.15f, seed: 4)), crowd);
-        Add(ArrowHit, static () => Layer(SoundSynth.Thump(260f, 0.06f, 0.3f), SoundSynth.Noise(0.05f, 0.25f, 1500f, 7000f, 60f, seed: 6)), crowd);
-        Add(DeathPop, static () => SoundSynth.Sweep(320f, 980f, 0.09f, 0.3f), crowd with { PitchVariation = 0.15f });
-        Add(ThroneHurt, static () => Layer(SoundSynth.Thump(140f, 0.14f, 0.5f), SoundSynth.Noise(0.1f, 0.25f, 200f, 1800f, 25f, seed: 8)), single with { Cooldown = 0.12f });
-        Add(ThroneFall, ThroneFallSound, SoundOptions.Interface);
-        Add(Coin, static () => Sequence(SoundSynth.Blip(1320f, 0.05f, 0.3f), SoundSynth.Blip(1760f, 0.12f, 0.32f)), single with { Cooldown = 0.07f, MaxInstances = 3 });
-        Add(Scratch, static () => SoundSynth.Noise(0.09f, 0.12f, 1800f, 6500f, 20f, seed: 12), single with { Cooldown = 0.07f, PitchVariation = 0.2f });
-        Add(GhostTick, static () => SoundSynth.Blip(2100f, 0.03f, 0.18f), single with { Cooldown = 0.03f, MaxInstances = 3, PitchVariation = 0.03f });
-        Add(InkEmpty, static () => Layer(SoundSynth.Sweep(240f, 150f, 0.2f, 0.3f), SoundSynth.Sweep(252f, 158f, 0.2f, 0.2f)), single with { Cooldown = 0.3f });
-        Add(Victory, VictoryStinger, SoundOptions.Interface);
-        Add(Defeat, DefeatStinger, SoundOptions.Interface);
-        Add(MenuLoop, MenuLoopMusic, SoundOptions.Music);
-        Add(BattleLoop, BattleLoopMusic, SoundOptions.Music);
+        foreach (var m in Sounds.Value)
+        {
+            if (!Audio.Has(m.Name))
+            {
+                Audio.Register(m.Name, m.Samples, m.Options, Rate);
+            }
+        }
     }
 
-    private static void Add(string name, Func<float[]> make, SoundOptions options)
+    private readonly record struct Recipe(string Name, Func<float[]> Make, SoundOptions Options);
+
+    private readonly record struct Made(string Name, float[] Samples, SoundOptions Options);
+
+    private static Made[] MakeAll()
     {
-        if (!Audio.Has(name))
+        var recipes = Recipes();
+        var made = new Made[recipes.Length];
+        for (int i = 0; i < recipes.Length; i++)
         {
-            Audio.Register(name, make(), options, Rate);
+            made[i] = new Made(recipes[i].Name, recipes[i].Make(), recipes[i].Options);
         }
+        return made;
+    }
+
+    private static Recipe[] Recipes()
+    {
+        // A crowd sound: many starts a second, a few at once, each pitched a little differently.
+        var crowd = new SoundOptions { Cooldown = 0.03f, MaxInstances = 4, PitchVariation = 0.08f, Scatter = 0.07f };
+        var single = new SoundOptions { Cooldown = 0.1f, MaxInstances = 2, PitchVariation = 0.04f, Priority = 1 };
+        return
+        [
+            new(SwordBlow, static () => Layer(SoundSynth.Clang(1250f, 0.14f, 0.42f), SoundSynth.Thump(180f, 0.07f, 0.25f)), crowd),
+            new(SpearBlow, static () => Layer(SoundSynth.Clang(720f, 0.12f, 0.32f), SoundSynth.Noise(0.08f, 0.3f, 300f, 2500f, 30f)), crowd),
+            new(ClubBlow, static () => Layer(SoundSynth.Thump(62f, 0.3f, 0.7f), SoundSynth.Noise(0.25f, 0.3f, 80f, 900f, 12f, seed: 9)), crowd with { MaxInstances = 2, Cooldown = 0.08f }),
+            new(ArrowRelease, static () => Layer(SoundSynth.Pluck(196f, 0.16f, 0.3f), SoundSynth.Whoosh(0.12f, 0.15f, seed: 4)), crowd),
+            new(ArrowHit, static () => Layer(SoundSynth.Thump(260f, 0.06f, 0.3f), SoundSynth.Noise(0.05f, 0.25f, 1500f, 7000f, 60f, seed: 6)), crowd),
+            new(DeathPop, static () => SoundSynth.Sweep(320f, 980f, 0.09f, 0.3f), crowd with { PitchVariation = 0.15f }),
+            new(ThroneHurt, static () => Layer(SoundSynth.Thump(140f, 0.14f, 0.5f), SoundSynth.Noise(0.1f, 0.25f, 200f, 1800f, 25f, seed: 8)), single with { Cooldown = 0.12f }),
+            new(ThroneFall, ThroneFallSound, SoundOptions.Interface),
+            new(Coin, static () => Sequence(SoundSynth.Blip(1320f, 0.05f, 0.3f), SoundSynth.Blip(1760f, 0.12f, 0.32f)), single with { Cooldown = 0.07f, MaxInstances = 3 }),
+            new(Scratch, static () => SoundSynth.Noise(0.09f, 0.12f, 1800f, 6500f, 20f, seed: 12), single with { Cooldown = 0.07f, PitchVariation = 0.2f }),
+            new(GhostTick, static () => SoundSynth.Blip(2100f, 0.03f, 0.18f), single with { Cooldown = 0.03f, MaxInstances = 3, PitchVariation = 0.03f }),
+            new(InkEmpty, static () => Layer(SoundSynth.Sweep(240f, 150f, 0.2f, 0.3f), SoundSynth.Sweep(252f, 158f, 0.2f, 0.2f)), single with { Cooldown = 0.3f }),
+            new(Victory, VictoryStinger, SoundOptions.Interface),
+            new(Defeat, DefeatStinger, SoundOptions.Interface),
+            new(MenuLoop, MenuLoopMusic, SoundOptions.Music),
+            new(BattleLoop, BattleLoopMusic, SoundOptions.Music),
+        ];
     }
 
     /// <summary>The sum of two sounds, as long as the longer.</summary>
@@ -143,9 +172,10 @@ public static class SoundBank
             int start = At(c * chordSeconds);
             foreach (int n in chord)
             {
-                SoundSynth.MixInto(s, SoundSynth.Note(SoundSynth.Pitch(n), chordSeconds + 0.6f, 0.07f, 0.45f, 0.12f), start, 1f, wrap: true);
+                // Each pad rings a little into the next chord, so the loop breathes without gaps.
+                SoundSynth.MixInto(s, SoundSynth.Note(SoundSynth.Pitch(n), chordSeconds + 0.4f, 0.07f, 0.5f, 0.12f, decay: 0.6f), start, 1f, wrap: true);
             }
-            SoundSynth.MixInto(s, SoundSynth.Note(SoundSynth.Pitch(chord[0] - 12), chordSeconds, 0.12f, 0.06f, 0.2f), start, 1f, wrap: true);
+            SoundSynth.MixInto(s, SoundSynth.Note(SoundSynth.Pitch(chord[0] - 12), chordSeconds, 0.06f, 0.15f, 0.25f, decay: 1.2f), start, 1f, wrap: true);
             for (int k = 0; k < arpeggio.Length; k++)
             {
                 float f = SoundSynth.Pitch(chord[arpeggio[k]] + 12);

@@ -36,8 +36,8 @@ public sealed class AudioOutRunTests
 
         Assert.Equal(effects.Length, music.Length);
         Assert.True(blowFrames.Count > 30, $"only {blowFrames.Count} blows in the stage");
-        // A blow started in frame k sounds from the start of that frame's block of samples.
-        int heard = blowFrames.Count(k => Rms(effects, (int)((k - 1) * FrameDt * rate), rate / 20) > 0.01f);
+        // A blow started in frame k sounds from the start of that frame's block, or a scattered moment later.
+        int heard = blowFrames.Count(k => Rms(effects, (int)((k - 1) * FrameDt * rate), rate / 10) > 0.01f);
         Assert.True(heard == blowFrames.Count, $"{blowFrames.Count - heard} of {blowFrames.Count} blows are silent");
         // Between the clashes the effects fall quiet: a crowd that clatters, not a drone.
         int windows = effects.Length / (rate / 10);

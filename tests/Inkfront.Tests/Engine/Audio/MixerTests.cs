@@ -102,6 +102,26 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void Scatter_SpreadsStartsOfOneFrameOverItsWindow()
+    {
+        var m = new Mixer(Rate, 64);
+        m.Add("blow", Dc(0.01f, 1000), Rate, new SoundOptions { Cooldown = 0f, MaxInstances = 64, PitchVariation = 0f, Scatter = 0.01f });
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.True(m.Play("blow"));
+        }
+
+        var output = new float[200];
+        m.Render(output);
+
+        // 0.01 s is 80 samples: every start has begun by then, and they began at many different samples.
+        Assert.True(output[0] < 0.19f, $"{output[0]} at the first sample");
+        Assert.All(output[80..], s => Assert.Equal(0.2f, s, 1e-5f));
+        Assert.True(output[..80].Distinct().Count() > 8, "the starts were not spread");
+        Assert.True(output.Zip(output.Skip(1)).All(p => p.Second >= p.First - 1e-6f), "a start went back");
+    }
+
+    [Fact]
     public void Crowd_OfTwoHundredFightersBlowingEveryFrame_NeverPassesTheCeiling_AndStaysWithinItsLimits()
     {
         var m = new Mixer(Rate, Mixer.DefaultEffectVoices);

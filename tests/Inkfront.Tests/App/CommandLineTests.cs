@@ -40,6 +40,22 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void AudioOut_ThatCannotBeWritten_IsABadCommandLine_BeforeTheRun()
+    {
+        // A file where the folder should be: no WAV can be made below it.
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(2, Program.Run(["--headless", "--frames", "1", "--audio-out", Path.Combine(file, "run.wav")]));
+            Assert.Equal(0, new FileInfo(file).Length);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void CrashLog_NamesVersionSystemRuntimeAndTheStack()
     {
         string dir = Path.Combine(Path.GetTempPath(), "inkfront-crash-test-" + Guid.NewGuid().ToString("N"));

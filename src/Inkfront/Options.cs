@@ -18,6 +18,7 @@ public sealed class Options
     public string? AudioOut;
     public bool Debug;
     public string Ads = "normal";
+    public string? Replay;
     public bool Help;
     public bool Version;
 
@@ -38,6 +39,7 @@ public sealed class Options
           --report FILE            write a JSON report of the run at exit
           --audio-out FILE         write what the mixer plays to FILE as a WAV (mono, 16 bit, 44.1 kHz)
           --debug                  show the developer-console button
+          --replay FILE            play a recorded battle again (from the data folder's replays/) and check it
           --help                   this text
           --version                the version
         """;
@@ -78,6 +80,7 @@ public sealed class Options
                 case "--screenshot-frame": o.ScreenshotFrame = PositiveLong(a, Value(args, ref i)); break;
                 case "--report": o.Report = Value(args, ref i); break;
                 case "--audio-out": o.AudioOut = Value(args, ref i); break;
+                case "--replay": o.Replay = Value(args, ref i); break;
                 case "--ads":
                     o.Ads = Value(args, ref i);
                     if (o.Ads is not ("normal" or "instant" or "none"))

@@ -135,7 +135,8 @@ public sealed class Mixer
     public bool Play(SoundClip clip, float volume = 1f, float pitch = 1f)
     {
         var o = clip.Options;
-        if (o.Bus == SoundBus.Music || clip.Samples.Length == 0 || volume <= 0f)
+        // "Not above zero" also turns away a NaN, which would poison every sample after it.
+        if (o.Bus == SoundBus.Music || clip.Samples.Length == 0 || !(volume > 0f))
         {
             return false;
         }
@@ -154,7 +155,7 @@ public sealed class Mixer
         {
             Clip = clip,
             Delay = o.Scatter > 0f ? (int)(NextUnit() * o.Scatter * SampleRate) : 0,
-            Step = (double)clip.SampleRate / SampleRate * Math.Clamp(pitch * (1f + variation), 0.25f, 4f),
+            Step = (double)clip.SampleRate / SampleRate * Math.Clamp((float.IsFinite(pitch) ? pitch : 1f) * (1f + variation), 0.25f, 4f),
             Gain = Math.Min(volume, 1f),
             Fade = 1f,
             FadeTarget = 1f,
@@ -180,7 +181,7 @@ public sealed class Mixer
             if (music[i].Clip == clip && keep < 0)
             {
                 keep = i;
-                SetFade(ref music[i], Math.Clamp(volume, 0f, 1f), rate);
+                SetFade(ref music[i], Volume(volume), rate);
             }
             else if (music[i].Clip != null)
             {
@@ -198,8 +199,8 @@ public sealed class Mixer
             Clip = clip,
             Step = (double)clip.SampleRate / SampleRate,
             Gain = 1f,
-            Fade = rate >= 1f ? Math.Clamp(volume, 0f, 1f) : 0f,
-            FadeTarget = Math.Clamp(volume, 0f, 1f),
+            Fade = rate >= 1f ? Volume(volume) : 0f,
+            FadeTarget = Volume(volume),
             FadeRate = rate,
             Loop = true,
         };
@@ -246,7 +247,7 @@ public sealed class Mixer
 
     private static float Volume(float v) => Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f);
 
-    private float FadeRate(float seconds) => seconds <= 0f ? 1f : 1f / (seconds * SampleRate);
+    private float FadeRate(float seconds) => !(seconds > 0f) || !float.IsFinite(seconds) ? 1f : 1f / (seconds * SampleRate);
 
     private int Instances(SoundClip clip)
     {

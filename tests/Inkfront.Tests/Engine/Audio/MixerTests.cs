@@ -174,6 +174,25 @@ public sealed class MixerTests
         Assert.All(output, s => Assert.Equal(0f, s));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(1f, float.NaN)]
+    [InlineData(float.PositiveInfinity, float.NegativeInfinity)]
+    public void OddVolumeOrPitch_NeverPoisonsTheMix(float volume, float pitch)
+    {
+        var m = NewMixer();
+        m.Add("fx", Dc(0.2f, 64), Rate, Plain());
+        m.Add("loop", Dc(0.1f, 64), Rate, SoundOptions.Music);
+        m.Play("fx", volume, pitch);
+        m.PlayMusic("loop", fadeSeconds: pitch, volume: volume);
+
+        var output = new float[256];
+        m.Render(output);
+
+        Assert.All(output, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= Mixer.Ceiling));
+        Assert.Contains(output, s => s != 0f);
+    }
+
     [Fact]
     public void Music_LoopsWithoutEnd_AndCrossFadesToTheNextLoop()
     {

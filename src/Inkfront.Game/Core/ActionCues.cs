@@ -54,25 +54,36 @@ public static class ActionCues
 
     public static void StopListening(IActionCueListener listener) => Listeners.Remove(listener);
 
-    public static void RaiseBlow(Fighter f) => Raise(static (l, a) => l.Blow(a), f);
+    // The calls are made with the class, when the first listener joins, rather than at a battle's first blow.
+    private static readonly Action<IActionCueListener, Fighter> OnBlow = static (l, f) => l.Blow(f);
+    private static readonly Action<IActionCueListener, Archer> OnArrowReleased = static (l, a) => l.ArrowReleased(a);
+    private static readonly Action<IActionCueListener, Fighter> OnFighterDied = static (l, f) => l.FighterDied(f);
+    private static readonly Action<IActionCueListener, Throne> OnThroneHurt = static (l, t) => l.ThroneHurt(t);
+    private static readonly Action<IActionCueListener, Throne> OnThroneFell = static (l, t) => l.ThroneFell(t);
+    private static readonly Action<IActionCueListener, int> OnCoinCollected = static (l, _) => l.CoinCollected();
+    private static readonly Action<IActionCueListener, (bool IsMe, Vector3 Point)> OnStrokeMoved = static (l, s) => l.StrokeMoved(s.IsMe, s.Point);
+    private static readonly Action<IActionCueListener, bool> OnGhostReserved = static (l, isMe) => l.GhostReserved(isMe);
+    private static readonly Action<IActionCueListener, bool> OnInkRanOut = static (l, isMe) => l.InkRanOut(isMe);
 
-    public static void RaiseArrowReleased(Archer a) => Raise(static (l, x) => l.ArrowReleased(x), a);
+    public static void RaiseBlow(Fighter f) => Raise(OnBlow, f);
 
-    public static void RaiseFighterDied(Fighter f) => Raise(static (l, x) => l.FighterDied(x), f);
+    public static void RaiseArrowReleased(Archer a) => Raise(OnArrowReleased, a);
 
-    public static void RaiseThroneHurt(Throne t) => Raise(static (l, x) => l.ThroneHurt(x), t);
+    public static void RaiseFighterDied(Fighter f) => Raise(OnFighterDied, f);
 
-    public static void RaiseThroneFell(Throne t) => Raise(static (l, x) => l.ThroneFell(x), t);
+    public static void RaiseThroneHurt(Throne t) => Raise(OnThroneHurt, t);
 
-    public static void RaiseCoinCollected() => Raise(static (l, _) => l.CoinCollected(), 0);
+    public static void RaiseThroneFell(Throne t) => Raise(OnThroneFell, t);
 
-    public static void RaiseStrokeMoved(bool isMe, Vector3 point) => Raise(static (l, x) => l.StrokeMoved(x.isMe, x.point), (isMe, point));
+    public static void RaiseCoinCollected() => Raise(OnCoinCollected, 0);
 
-    public static void RaiseGhostReserved(bool isMe) => Raise(static (l, x) => l.GhostReserved(x), isMe);
+    public static void RaiseStrokeMoved(bool isMe, Vector3 point) => Raise(OnStrokeMoved, (isMe, point));
 
-    public static void RaiseInkRanOut(bool isMe) => Raise(static (l, x) => l.InkRanOut(x), isMe);
+    public static void RaiseGhostReserved(bool isMe) => Raise(OnGhostReserved, isMe);
 
-    // Static lambdas are made once and cached by the compiler, and the argument is passed by type: no allocation.
+    public static void RaiseInkRanOut(bool isMe) => Raise(OnInkRanOut, isMe);
+
+    // The argument goes by its own type, never boxed: raising allocates nothing.
     private static void Raise<T>(Action<IActionCueListener, T> call, T argument)
     {
         for (int i = 0; i < Listeners.Count; i++)

@@ -62,7 +62,8 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
         Inkfront.Game.Autoplay.Autoplayer.Driver = autoplay ? synthetic : null;
-        Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
+        Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
+        SoundBank.StartMaking();
 
         GameScenes.Register();
         var loop = new EngineLoop(backend);
@@ -88,6 +89,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
                 session.AfterFrame(RunReport.InBattle);
+                Audio.Update(dt);
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {

@@ -38,6 +38,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         Rand.Seed(seed);
         LaunchSettings.Debug = playback?.Debug ?? options.Debug;
         LaunchSettings.Autoplay = autoplay;
+        LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
         RunReport.Reset();
         RunReport.StageEnded += OnStageEnded;

@@ -67,6 +67,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         Rand.Seed(seed);
         LaunchSettings.Debug = playback?.Debug ?? options.Debug;
         LaunchSettings.Autoplay = autoplay;
+        LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
         RunReport.Reset();
         RunReport.StageEnded += OnStageEnded;
@@ -89,7 +90,8 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
         Inkfront.Game.Autoplay.Autoplayer.Driver = autoplay ? synthetic : null;
-        Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
+        Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
+        SoundBank.StartMaking();
 
         GameScenes.Register();
         var loop = new EngineLoop(backend);
@@ -116,6 +118,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
                 session.AfterFrame(RunReport.InBattle);
+                Audio.Update(dt);
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {

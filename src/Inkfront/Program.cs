@@ -84,6 +84,11 @@ public static class Program
             Console.Error.WriteLine($"inkfront: {e.Message}");
             return 2;
         }
+        if (options.AudioOut is string wav && AudioOutProblem(wav) is string problem)
+        {
+            Console.Error.WriteLine($"inkfront: --audio-out cannot write '{wav}': {problem}");
+            return 2;
+        }
         Engine.Application.Version = Version;
         if (options.Replay != null)
         {
@@ -113,5 +118,19 @@ public static class Program
             ? $"inkfront: {what} ({e.GetType().Name}: {e.Message}); details in {path}"
             : $"inkfront: {what} ({e.GetType().Name}: {e.Message}); no crash log could be written, so here it is:\n{text}");
         return 3;
+    }
+
+    /// <summary>Why no WAV can be written at <paramref name="path"/>, or null: better told before the run than after it.</summary>
+    private static string? AudioOutProblem(string path)
+    {
+        try
+        {
+            using var probe = new Engine.WavWriter(path, Engine.Mixer.DefaultSampleRate);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -83,8 +83,10 @@ public sealed class LaunchFaultTests : IDisposable
         });
         var (code, errors) = AppProcess.Finish(process);
 
-        Assert.Equal(1, code);
-        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(code == 1, $"exit {code}: {errors}");
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, errors);
+        string line = lines[0];
         Assert.Contains(reason, line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", line, StringComparison.Ordinal);

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Cameras;
+
+/// <summary>
+/// Publishes the main camera's facing and size every frame for the shaders that want them
+/// ("GLOBAL_CameraOrientation": the backward direction, w = 0; "GLOBAL_CamSize": orthographic size ÷ 10).
+/// </summary>
+public sealed class CamOrientation : Component
+{
+    public const string OrientationName = "GLOBAL_CameraOrientation";
+    public const string SizeName = "GLOBAL_CamSize";
+
+    public Transform? t;
+
+    public Camera? cam;
+
+    public static CamOrientation? Instance { get; private set; }
+
+    /// <summary>The value last published under <see cref="OrientationName"/>.</summary>
+    public static Vector4 GlobalCameraOrientation { get; private set; }
+
+    /// <summary>The value last published under <see cref="SizeName"/>.</summary>
+    public static float GlobalCamSize { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        t = Transform;
+        cam = GetComponent<Camera>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (t == null || cam == null)
+        {
+            return;
+        }
+        var back = -t.Forward;
+        GlobalCameraOrientation = new Vector4(back, 0f);
+        GlobalCamSize = cam.OrthographicSize / 10f;
+    }
+}

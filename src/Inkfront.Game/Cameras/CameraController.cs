@@ -1,0 +1,26 @@
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Cameras;
+
+/// <summary>An empty hook kept for scene animations that call it.</summary>
+public sealed class CameraController : Component
+{
+    /// <summary>A blend camera of the scene; not read.</summary>
+    public GameObject? cineBlendCam;
+
+    public static CameraController? I { get; private set; }
+
+    protected override void Awake() => I = this;
+
+    protected override void OnDestroy()
+    {
+        if (I == this)
+        {
+            I = null;
+        }
+    }
+
+    public void StartGame()
+    {
+    }
+}

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Inkfront.Game.Templates;
 using Inkfront.Engine;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;

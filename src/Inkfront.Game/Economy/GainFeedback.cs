@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfront.Game.Ui.Screens;
 using Inkfront.Engine;
 
 namespace Inkfront.Game.Economy;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfront.Game.Templates;
 using Inkfront.Engine;
 using Inkfront.Game.Combat;
 

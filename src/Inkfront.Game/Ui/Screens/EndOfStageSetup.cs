@@ -298,7 +298,7 @@ public static class EndOfStageSetup
     /// </summary>
     private static Transform BuildWallet(Transform root)
     {
-        var (icon, text) = EconomySetup.BuildWalletPanel(root, new Vector2(-14f, 14f), new Vector2(190, 58), 0.72f);
+        var (icon, text) = EconomyLayout.BuildWalletPanel(root, new Vector2(-14f, 14f), new Vector2(190, 58), 0.72f);
         if (BankManager.I is { } bank)
         {
             bank.SetCounters([.. bank.moneyTexts, text]);

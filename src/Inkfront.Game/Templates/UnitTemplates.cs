@@ -2,7 +2,9 @@ using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Render;
 
-namespace Inkfront.Game.Combat;
+using Inkfront.Game.Combat;
+
+namespace Inkfront.Game.Templates;
 
 /// <summary>
 /// The fighter templates of the unit types: a body (rigid body, capsule on the fighter layer, tagged "Player"

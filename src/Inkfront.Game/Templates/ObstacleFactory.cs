@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkfront.Engine;
 
-namespace Inkfront.Game.Combat;
+using Inkfront.Game.Combat;
+
+namespace Inkfront.Game.Templates;
 
 /// <summary>
 /// Puts the obstacle behaviour on a level design's objects: a rigid obstacle (a box collider on the obstacle

@@ -18,6 +18,11 @@ public class UnitConversionTests
     [InlineData(-1500f, "-1.5K")]
     [InlineData(2.5e15f, "2.5AA")]
     [InlineData(1e37f, "10HH")]
+    // Halves go to the even tenth, not away from zero: these values are exact in binary, so only the rounding decides.
+    [InlineData(1250f, "1.2K")]
+    [InlineData(1750f, "1.8K")]
+    [InlineData(12.25f, "12.2")]
+    [InlineData(-1250f, "-1.2K")]
     public void CashUnit_WritesTheLargestSuffixReached(float value, string expected)
     {
         Assert.Equal(expected, UnitConversion.CashUnit(value, false));

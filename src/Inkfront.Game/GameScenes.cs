@@ -16,8 +16,12 @@ public static class GameScenes
     private static readonly Color Paper = ScreenParts.Paper;
     private static readonly Color Accent = Color.FromHex("#E8A33D");
 
+    /// <summary>The interface font: ASCII, some punctuation and the Chinese labels the game shows.</summary>
+    public const string InterfaceFont = "Inkfront-UI.otf";
+
     public static void Register()
     {
+        FontLibrary.DefaultFontFile = InterfaceFont;
         SceneManager.Register(new SceneDefinition(LoadingSceneIndex, "Loading", BuildLoading));
         SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", GameScene.Build, GameScene.Preparation));
     }

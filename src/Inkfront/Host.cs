@@ -18,6 +18,7 @@ public sealed class Host(Options options)
     {
         string dataDir = options.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
+        Application.Name = "Inkfront";
         Application.DataPath = dataDir;
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
         Application.IsHeadless = options.Headless;
@@ -110,7 +111,7 @@ public sealed class Host(Options options)
         {
             return new NullRenderBackend();
         }
-        var window = new RaylibBackend(540, 960, "Inkfront") { UiPass = new UiPass() };
+        var window = new RaylibBackend(540, 960, Application.Name) { UiPass = new RaylibUiPass() };
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;

@@ -27,11 +27,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     private bool disposed;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
-    public RaylibBackend(int windowWidth = 540, int windowHeight = 960, string title = "Inkfront")
+    public RaylibBackend(int windowWidth = 540, int windowHeight = 960, string? title = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(windowWidth, windowHeight, title);
+        RL.InitWindow(windowWidth, windowHeight, title ?? Application.Name);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is there a display?");
@@ -112,8 +112,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         while (firstScreenCamera < cameras && cameraOrder[firstScreenCamera].TargetTexture != null)
         {
             var cam = cameraOrder[firstScreenCamera++];
-            cam.TargetTexture!.EnsureCreated();
-            sceneRenderer.Render(scene, cam, cam.TargetTexture);
+            var camTarget = cam.TargetTexture!;
+            camTarget.EnsureCreated();
+            sceneRenderer.Render(scene, cam, camTarget);
         }
         if (firstScreenCamera == cameras || cameraOrder[firstScreenCamera].ClearFlags != CameraClearFlags.SolidColor)
         {

@@ -106,11 +106,10 @@ public sealed class RaylibUiPainter : IUiPainter
 
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Engine.Color color)
     {
-        if (!font.EnsureNative())
+        if (RaylibFontData.Atlas(font) is not { } native)
         {
             return;
         }
-        var native = font.Native;
         var c = Gl.ToRaylib(color);
         float x = position.X;
         int i = 0;

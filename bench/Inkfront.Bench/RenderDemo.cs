@@ -1,5 +1,11 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace Inkfront.Bench;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Text;
 using Inkfront.Game.Autoplay;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;

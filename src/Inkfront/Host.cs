@@ -1,5 +1,11 @@
 using System.Diagnostics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Text;
 using Inkfront.Game;
 using Inkfront.Game.Services;
 

@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before anything hashes: a seeded battle then replays the same in every process.
-        if (!Engine.HashSeed.Fix())
+        if (!Engine.Physics.HashSeed.Fix())
         {
             Console.Error.WriteLine("inkfront: the runtime's hash seed could not be fixed; a seeded battle replays exactly only within one process.");
         }
@@ -40,7 +40,7 @@ public static class Program
             Console.WriteLine($"Inkfront {Version}");
             return 0;
         }
-        Engine.Application.Version = Version;
+        Engine.Core.Application.Version = Version;
         try
         {
             return new Host(options).Run();

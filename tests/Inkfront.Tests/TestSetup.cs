@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
-using Inkfront.Engine;
+using Inkfront.Engine.Text;
 using Inkfront.Game;
 
 namespace Inkfront.Tests;

@@ -1,7 +1,8 @@
+using Inkfront.Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Audio;
 
 /// <summary>
 /// Named sounds: the .wav files of content/sounds (by file name without extension) and sounds made in code

@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Rendering;
+namespace Inkfront.Engine.Core;
 
 /// <summary>Facts about the running application and the requests the game makes of its host.</summary>
 public static class Application

@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Rendering;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// The objects of one loaded scene and the lists of live components the frame loop calls.

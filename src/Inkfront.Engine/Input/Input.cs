@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Input;
 
 /// <summary>Keys the game reads. The window backend maps them to the platform's codes.</summary>
 public enum Key

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// A directional light: parallel rays travelling along its transform's forward. The lit shader takes the

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// An image a camera draws into, which materials, sprites and the user interface can then show. With a window

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// An image the renderer can sample: a loaded picture or a render texture. The GPU handle exists only with a

@@ -1,6 +1,7 @@
 using System.Text;
+using Inkfront.Engine.Rendering.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Text;
 
 /// <summary>
 /// A font face with the glyphs of a fixed set of code points, rasterised at <see cref="BaseSize"/> and scaled

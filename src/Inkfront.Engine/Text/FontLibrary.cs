@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+namespace Inkfront.Engine.Text;
 
 /// <summary>
 /// The fonts shipped in content/fonts/, loaded once each. A font file "X.otf" comes with "X.codepoints.txt",

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+// Input shares its name with its namespace, which a sibling namespace would find first.
+using InputState = Inkfront.Engine.Input.Input;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// Runs the user interface: pointer dispatch once a frame (<see cref="ProcessInput"/>, called by the frame
@@ -71,28 +74,28 @@ public static class UiSystem
     /// <summary>Sends this frame's pointer events from <see cref="Input"/> to the interface of <paramref name="scene"/>.</summary>
     public static void ProcessInput(Scene scene)
     {
-        var position = Input.MousePosition;
+        var position = InputState.MousePosition;
         var hit = Raycast(scene, position);
         pointerOverUi = hit != null;
         Data.Position = position;
-        Data.Delta = Input.MouseDelta;
-        Data.ScrollDelta = new Vector2(0f, Input.MouseWheel);
+        Data.Delta = InputState.MouseDelta;
+        Data.ScrollDelta = new Vector2(0f, InputState.MouseWheel);
         ForgetDestroyed();
 
-        if (Input.GetMouseButtonDown(0))
+        if (InputState.GetMouseButtonDown(0))
         {
             Press(hit, position);
         }
-        else if (Input.GetMouseButton(0))
+        else if (InputState.GetMouseButton(0))
         {
             UpdateEnter(hit);
             Drag(position);
         }
-        if (Input.GetMouseButtonUp(0))
+        if (InputState.GetMouseButtonUp(0))
         {
             Release(hit);
         }
-        if (Input.MouseWheel != 0f && hit != null)
+        if (InputState.MouseWheel != 0f && hit != null)
         {
             var handler = FindHandler(hit, Kind.Scroll);
             if (handler != null)

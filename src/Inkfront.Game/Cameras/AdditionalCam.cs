@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Cameras;
 

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
 using Inkfront.Game.Util;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 
 namespace Inkfront.Game.Combat;
 

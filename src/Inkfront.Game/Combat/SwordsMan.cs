@@ -1,5 +1,6 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Combat;
 

@@ -1,5 +1,10 @@
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Tweening;
 
 namespace Inkfront.Game.Core;
 

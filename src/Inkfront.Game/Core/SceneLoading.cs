@@ -1,5 +1,7 @@
 using System.Collections;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Core;
 

@@ -35,5 +35,5 @@ public static class DevSwitches
 
     /// <summary>The opponent's colour is <see cref="iaOverridedColor"/>.</summary>
     public static bool iaColorOverride;
-    public static Inkfront.Engine.Color iaOverridedColor = Inkfront.Engine.Color.Red;
+    public static Inkfront.Engine.Mathx.Color iaOverridedColor = Inkfront.Engine.Mathx.Color.Red;
 }

@@ -1,5 +1,8 @@
 using System.Collections;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
 

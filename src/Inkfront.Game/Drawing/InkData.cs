@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Content;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;

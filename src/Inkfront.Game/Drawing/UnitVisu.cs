@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Combat;
 
 namespace Inkfront.Game.Drawing;

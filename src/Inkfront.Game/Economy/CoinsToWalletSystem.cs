@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Tweening;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Ui.Widgets;
 
 namespace Inkfront.Game.Economy;

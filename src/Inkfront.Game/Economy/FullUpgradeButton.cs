@@ -1,5 +1,6 @@
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
 

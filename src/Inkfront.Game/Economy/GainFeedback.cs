@@ -1,6 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Tweening;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Ui.Screens;
-using Inkfront.Engine;
 
 namespace Inkfront.Game.Economy;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Inkfront.Game.Templates;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Render;
 

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Game.Render;
 

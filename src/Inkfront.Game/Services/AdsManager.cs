@@ -1,5 +1,7 @@
 using System.Collections;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Services;

@@ -3,7 +3,7 @@ using Inkfront.Game.Ui.Ads;
 namespace Inkfront.Game.Services;
 
 /// <summary>Decides at each menu entry whether to ask for a store rating, and opens the rating dialog.</summary>
-public sealed class RatingManager : Inkfront.Engine.Component
+public sealed class RatingManager : Inkfront.Engine.Core.Component
 {
     private readonly RatingRule rule = new();
 

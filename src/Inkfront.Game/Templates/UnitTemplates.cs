@@ -1,8 +1,10 @@
 using System.Numerics;
-using Inkfront.Engine;
-using Inkfront.Game.Render;
-
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Render;
 
 namespace Inkfront.Game.Templates;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Ui;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Tweening;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Ui;

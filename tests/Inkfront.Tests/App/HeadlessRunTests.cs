@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.App;

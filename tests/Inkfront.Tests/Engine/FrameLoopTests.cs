@@ -1,5 +1,5 @@
 using System.Collections;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Xunit;
 
 namespace Inkfront.Tests.Engine;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Frames in a resizable window through raylib. The game screen is a 9:16 portrait area letterboxed inside the

@@ -1,7 +1,9 @@
+using Inkfront.Engine.Core;
 using Raylib_cs;
+using Font = Inkfront.Engine.Text.Font;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>
 /// raylib's side of a <see cref="Font"/>: the glyph metrics, rasterised on the CPU by stb_truetype (no window

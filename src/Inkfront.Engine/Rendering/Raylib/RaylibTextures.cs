@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>The raylib side of textures: a render texture's target, made on first use by the window backend.</summary>
 internal static class RaylibTextures

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 using Raylib_cs;
+using Color = Inkfront.Engine.Mathx.Color;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>What one frame cost the GPU side, summed over cameras.</summary>
 public struct RenderStats

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Inkfront.Engine;
-using Inkfront.Game.Templates;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Economy;
+using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Ui.Screens;
 

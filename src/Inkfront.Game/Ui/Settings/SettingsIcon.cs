@@ -1,5 +1,6 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Ui.Settings;
 

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Animation;

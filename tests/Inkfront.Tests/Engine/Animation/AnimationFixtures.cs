@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Tests.Engine.Animation;
 

@@ -1,6 +1,7 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
 using Xunit;
-using EngineAudio = Inkfront.Engine.Audio;
+using EngineAudio = Inkfront.Engine.Audio.Audio;
 
 namespace Inkfront.Tests.Engine.Audio;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.PhysicsTests;

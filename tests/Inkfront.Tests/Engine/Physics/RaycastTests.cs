@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Physics;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.PhysicsTests;

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Text;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Settings;

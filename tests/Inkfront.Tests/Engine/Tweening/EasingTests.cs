@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Tweening;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Tweening;

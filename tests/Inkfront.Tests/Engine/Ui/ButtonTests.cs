@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Ui;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Text;
+using Inkfront.Engine.Ui;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Tests.Engine.Ui;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;

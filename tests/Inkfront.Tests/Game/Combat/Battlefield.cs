@@ -1,10 +1,11 @@
 using System.Numerics;
-using Inkfront.Game.Templates;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
+using Inkfront.Game.Templates;
 
 namespace Inkfront.Tests.Game.Combat;
 

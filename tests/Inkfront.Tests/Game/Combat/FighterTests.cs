@@ -1,8 +1,8 @@
 using System.Numerics;
-using Inkfront.Game.Templates;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Templates;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;

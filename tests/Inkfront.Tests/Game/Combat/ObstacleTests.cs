@@ -1,7 +1,7 @@
 using System.Numerics;
-using Inkfront.Game.Templates;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Templates;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Xunit;

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Xunit;

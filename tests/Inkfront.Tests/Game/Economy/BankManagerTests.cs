@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Economy;
 using Xunit;

@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Render;
 using Xunit;
 

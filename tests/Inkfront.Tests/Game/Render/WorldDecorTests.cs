@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Core;
 using Inkfront.Game.Render;
 using Xunit;

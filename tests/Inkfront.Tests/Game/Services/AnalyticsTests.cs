@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Services;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;

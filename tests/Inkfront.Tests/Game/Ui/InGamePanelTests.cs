@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Screens;

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game;
 using Inkfront.Game.Services;
 using Inkfront.Tests.Game.Core;

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game;
 using Inkfront.Game.Ui.Ads;
 using Xunit;

@@ -55,12 +55,10 @@ public static class GameScene
         static () => _ = LevelDesigns.All,
     ];
 
-    /// <summary>The content the scene was built from.</summary>
-    public static GameContent? Content { get; private set; }
-
     public static void Build(Scene scene)
     {
-        var content = Content = GameContent.Load(Application.ContentPath);
+        var content = GameContent.Load(Application.ContentPath);
+        scene.Services = new GameServices(content, Application.ContentPath);
         CombatLayers.Register();
         LayerMask.SetLayerName(DrawZoneLayer, "DrawZone");
         for (int layer = 0; layer < LayerMask.LayerCount; layer++)

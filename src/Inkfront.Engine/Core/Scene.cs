@@ -34,6 +34,9 @@ public sealed class Scene
 
     public SequenceScheduler Sequences { get; }
 
+    /// <summary>The services the game built this scene with, handed to its components; the engine never looks inside.</summary>
+    public object? Services { get; set; }
+
     /// <summary>The physics world stepped by the frame loop, if the scene has one.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 

@@ -57,7 +57,7 @@ public class FightTarget : Component
     {
         if (!isMe)
         {
-            CombatHooks.AddXP(1);
+            GameServices.Of(GameObject.Scene).Combat.AddXP(1);
         }
         alive = false;
     }

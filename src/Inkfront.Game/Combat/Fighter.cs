@@ -385,7 +385,7 @@ public class Fighter : FightTarget
 
     internal void ChooseTarget()
     {
-        var bosses = CombatHooks.bossCandidates;
+        var bosses = GameServices.Of(GameObject.Scene).Combat.BossCandidates;
         if (bosses != null)
         {
             NearestVisible(bosses, true, out _);

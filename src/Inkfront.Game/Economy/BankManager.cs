@@ -2,7 +2,6 @@ using System.Collections;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Settings;
 using Inkfront.Engine.Ui;
-using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui;
@@ -72,7 +71,7 @@ public sealed class BankManager : Component
         set => Data.moneyEarnedDuringLevel = value;
     }
 
-    private BankData Data => bankData ??= EconomySetup.SceneProgress.bankData;
+    private BankData Data => bankData ??= GameServices.Of(GameObject.Scene).Progress.bankData;
 
     protected override void Awake()
     {
@@ -87,7 +86,7 @@ public sealed class BankManager : Component
             Data.InitFirst();
         }
         addXpHook = AddXP;
-        CombatHooks.AddXP = addXpHook;
+        GameServices.Of(GameObject.Scene).Combat.AddXP = addXpHook;
     }
 
     protected override void Start()
@@ -100,9 +99,9 @@ public sealed class BankManager : Component
     {
         StageManager.StartLevelEvent -= Init;
         StageManager.RetryEvent -= Retry;
-        if (CombatHooks.AddXP == addXpHook)
+        if (addXpHook != null)
         {
-            CombatHooks.AddXP = static _ => { };
+            GameServices.Of(GameObject.Scene).Combat.UnbindAddXP(addXpHook);
         }
         if (I == this)
         {

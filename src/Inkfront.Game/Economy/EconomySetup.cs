@@ -16,27 +16,6 @@ public static class EconomySetup
 {
     public const string ProgressFile = ContentManifest.Progress;
 
-    private static Scene? progressScene;
-    private static ProgressData? progress;
-
-    /// <summary>
-    /// The progress data of the active scene, loaded on first use: the bank reads it at its creation, before the
-    /// buttons exist. A new scene gets fresh assets, since their run-time state belongs to one scene.
-    /// </summary>
-    public static ProgressData SceneProgress
-    {
-        get
-        {
-            var scene = SceneManager.Active;
-            if (progress == null || !ReferenceEquals(scene, progressScene))
-            {
-                progress = Load(Application.ContentPath, GameScene.Content?.InkData);
-                progressScene = scene;
-            }
-            return progress;
-        }
-    }
-
     public static ProgressData Load(string contentRoot, InkData? ink)
     {
         var data = new ContentLoader(contentRoot, new ContentRegistry()).Load<ProgressData>(ProgressFile);
@@ -44,16 +23,14 @@ public static class EconomySetup
         return data;
     }
 
-    /// <summary>The upgrade buttons, attack, defence, ink, once built.</summary>
-    public static FullUpgradeButton[] Buttons { get; private set; } = [];
-
     /// <summary>
     /// Builds the wallet and the three upgrade buttons into the home screen's upgrade row, binds the menu tutorial
     /// and the home screen's affordability check (the services bind the rewarded video); the bank must exist already.
     /// </summary>
     public static UpgradeManager Build(GameContent content, HomePanel home)
     {
-        var data = SceneProgress;
+        var services = GameServices.Current;
+        var data = services.Progress;
         data.bankData.inkData = content.InkData;
         var root = home.canvas!.Transform;
 
@@ -66,9 +43,9 @@ public static class EconomySetup
         attack.otherButtons = [defense, ink];
         defense.otherButtons = [attack, ink];
         ink.otherButtons = [attack, defense];
-        Buttons = [attack, defense, ink];
+        services.UpgradeButtons = [attack, defense, ink];
 
-        EconomyHooks.EndMenuTuto = static () => HomePanel.I?.EndMenuTuto();
+        services.Economy.EndMenuTuto = static () => HomePanel.I?.EndMenuTuto();
         home.anyUpgradeAffordable = AnyUpgradeAffordable;
         home.showExperience = static () => ExperienceManager.I?.ShowBankState();
         // After the tutorial's overlay, so that a lock's pointer and its button stay lit on the stage it opens.
@@ -88,7 +65,7 @@ public static class EconomySetup
     /// <summary>True when the coins cover the next level of any of the three upgrades.</summary>
     public static bool AnyUpgradeAffordable()
     {
-        foreach (var button in Buttons)
+        foreach (var button in GameServices.Current.UpgradeButtons)
         {
             // Read from the coins as they are now: the buttons' own looks refresh only on the menu events.
             if (button.IsAlive && button.dataSO != null && button.bankData != null

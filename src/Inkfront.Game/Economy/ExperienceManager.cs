@@ -63,7 +63,7 @@ public sealed class ExperienceManager : Component
 
     public static ExperienceManager? I { get; private set; }
 
-    private BankData Bank => bankData ??= EconomySetup.SceneProgress.bankData;
+    private BankData Bank => bankData ??= GameServices.Of(GameObject.Scene).Progress.bankData;
 
     protected override void Awake()
     {

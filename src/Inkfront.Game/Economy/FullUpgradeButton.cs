@@ -129,7 +129,7 @@ public abstract class FullUpgradeButton(string designEvent, string videoPlacemen
         }
         if (StageManager.I is { totalStageDone: 1 })
         {
-            EconomyHooks.EndMenuTuto?.Invoke();
+            GameServices.Of(GameObject.Scene).Economy.EndMenuTuto?.Invoke();
             tutoGO?.SetActive(false);
         }
     }
@@ -148,7 +148,7 @@ public abstract class FullUpgradeButton(string designEvent, string videoPlacemen
         // The look decides, not the label alone: a button built without its video label must not buy a level it cannot pay.
         if (State == UpgradeButtonState.VideoOffer)
         {
-            EconomyHooks.ShowRewardedVideo?.Invoke(VideoPlacement, adSeenCallback!);
+            GameServices.Of(GameObject.Scene).Economy.ShowRewardedVideo?.Invoke(VideoPlacement, adSeenCallback!);
         }
         else
         {

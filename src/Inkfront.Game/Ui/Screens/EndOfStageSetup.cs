@@ -50,7 +50,7 @@ public static class EndOfStageSetup
     /// <summary>The experience manager and its medal table; the bars and the medal screen register with it when they exist.</summary>
     public static ExperienceManager BuildExperience() => new GameObject("ExperienceManager").AddComponent<ExperienceManager>(e =>
     {
-        e.bankData = EconomySetup.SceneProgress.bankData;
+        e.bankData = GameServices.Current.Progress.bankData;
         if (HomePanel.I is { experienceBar: { } bar, playerLevelText: { } level, medalImage: { } medal })
         {
             e.experienceProgressBars = [bar];
@@ -73,7 +73,7 @@ public static class EndOfStageSetup
 
     public static EndingPanel BuildEndingPanel(GameContent content)
     {
-        var progress = EconomySetup.SceneProgress;
+        var progress = GameServices.Current.Progress;
         var canvas = UiFactory.Canvas("EndingPanelCanvas", 20);
         canvas.GameObject.AddComponent<CanvasGroup>();
         var root = canvas.Transform;

@@ -18,7 +18,6 @@ internal sealed class Battlefield : IDisposable
     public Battlefield(int inkCount = 12, int seed = 1)
     {
         World = new TestWorld(seed);
-        CombatHooks.Reset();
         Analytics.PathOverride = Path.Combine(Path.GetTempPath(), "inkfront-combat-tests.jsonl");
         Stage = new GameObject("stage").AddComponent<StageManager>();
         Stage.onBattle = true;
@@ -94,7 +93,6 @@ internal sealed class Battlefield : IDisposable
 
     public void Dispose()
     {
-        CombatHooks.Reset();
         Analytics.PathOverride = null;
         World.Dispose();
     }

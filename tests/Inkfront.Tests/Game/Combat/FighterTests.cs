@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine.Core;
+using Inkfront.Game;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Templates;
@@ -192,7 +193,7 @@ public class FighterTests
         var f = field.Place("swordsman", false, Vector3.Zero);
         field.Land();
         int xp = 0;
-        CombatHooks.AddXP = n => xp += n;
+        GameServices.Current.Combat.AddXP = n => xp += n;
 
         f.Hurted(Vector3.Zero, f.currentLife, 0f, false, false, null);
         f.Dead();

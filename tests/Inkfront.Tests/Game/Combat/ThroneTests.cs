@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine.Core;
+using Inkfront.Game;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
 using Xunit;
@@ -81,7 +82,7 @@ public class ThroneTests
     {
         using var field = new Battlefield();
         int xp = 0;
-        CombatHooks.AddXP = n => xp += n;
+        GameServices.Current.Combat.AddXP = n => xp += n;
 
         field.MyThrone.Hurted(Vector3.Zero, 1000, 0f, false, false, null);
 

@@ -1,5 +1,5 @@
 using Inkfront.Engine.Settings;
-using Inkfront.Game.Combat;
+using Inkfront.Game;
 using Inkfront.Game.Economy;
 using Xunit;
 
@@ -95,8 +95,8 @@ public class BankManagerTests
     {
         using var e = new EconomyWorld();
 
-        CombatHooks.AddXP(1);
-        CombatHooks.AddXP(1);
+        GameServices.Current.Combat.AddXP(1);
+        GameServices.Current.Combat.AddXP(1);
 
         Assert.Equal(2, e.Data.XP);
     }

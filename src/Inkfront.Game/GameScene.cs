@@ -55,10 +55,13 @@ public static class GameScene
         static () => _ = LevelDesigns.All,
     ];
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene for a run of its own (tests, benchmarks).</summary>
+    public static void Build(Scene scene) => Build(scene, new GameLaunch());
+
+    public static void Build(Scene scene, GameLaunch launch)
     {
         var content = GameContent.Load(Application.ContentPath);
-        scene.Services = new GameServices(content, Application.ContentPath);
+        scene.Services = new GameServices(content, Application.ContentPath, launch);
         CombatLayers.Register();
         LayerMask.SetLayerName(DrawZoneLayer, "DrawZone");
         for (int layer = 0; layer < LayerMask.LayerCount; layer++)

@@ -22,11 +22,13 @@ public static class GameScenes
     /// <summary>The interface font: ASCII, some punctuation and the Chinese labels the game shows.</summary>
     public const string InterfaceFont = "Inkfront-UI.otf";
 
-    public static void Register()
+    /// <summary>Registers the scenes; every game scene of the run is built with <paramref name="launch"/> (a run of its own when null).</summary>
+    public static void Register(GameLaunch? launch = null)
     {
+        var run = launch ?? new GameLaunch();
         FontLibrary.DefaultFontFile = InterfaceFont;
         SceneManager.Register(new SceneDefinition(LoadingSceneIndex, "Loading", BuildLoading));
-        SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", GameScene.Build, GameScene.Preparation));
+        SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameScene.Build(scene, run), GameScene.Preparation));
     }
 
     /// <summary>The loading screen: the title and a bar that follows the game scene's preparation.</summary>

@@ -36,8 +36,6 @@ public sealed class Host(Options options)
         LaunchSettings.Debug = options.Debug;
         LaunchSettings.Autoplay = options.Autoplay;
         LaunchSettings.Ads = options.Ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
-        RunReport.Reset();
-        RunReport.StageEnded += OnStageEnded;
 
         Prefs.Store = OpenStore(dataDir);
         RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
@@ -45,10 +43,12 @@ public sealed class Host(Options options)
         IRenderBackend backend = CreateBackend(synthetic);
         Application.Renderer = backend;
         Input.Source = synthetic;
-        Inkfront.Game.Autoplay.Autoplayer.Driver = options.Autoplay ? synthetic : null;
+        var launch = new GameLaunch { Driver = options.Autoplay ? synthetic : null };
+        var report = launch.Report;
+        report.StageEnded += OnStageEnded;
         Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
 
-        GameScenes.Register();
+        GameScenes.Register(launch);
         var loop = new EngineLoop(backend);
         SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
 
@@ -69,7 +69,7 @@ public sealed class Host(Options options)
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, report.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -84,7 +84,7 @@ public sealed class Host(Options options)
                 {
                     break;
                 }
-                if (options.Stages is int maxStages && RunReport.Stages.Count >= maxStages)
+                if (options.Stages is int maxStages && report.Stages.Count >= maxStages)
                 {
                     break;
                 }
@@ -93,10 +93,10 @@ public sealed class Host(Options options)
         }
         finally
         {
-            RunReport.StageEnded -= OnStageEnded;
+            report.StageEnded -= OnStageEnded;
             if (options.Report != null)
             {
-                ReportWriter.Write(options.Report, stats);
+                ReportWriter.Write(options.Report, stats, report);
             }
             Prefs.Store.Dispose();
             Audio.Shutdown();

@@ -8,11 +8,11 @@ namespace Inkfront;
 /// <summary>The JSON report of a run (--report): frames, ended stages, counters, frame times, errors.</summary>
 public static class ReportWriter
 {
-    public static void Write(string path, RunStats stats)
+    public static void Write(string path, RunStats stats, RunReport run)
     {
         int victories = 0;
         var stages = new List<object>();
-        foreach (var s in RunReport.Stages)
+        foreach (var s in run.Stages)
         {
             if (s.victory)
             {

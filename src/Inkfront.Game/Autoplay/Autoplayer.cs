@@ -58,9 +58,6 @@ public sealed class Autoplayer : Component
     /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
     private const float SwitchUnitChance = 0.3f;
 
-    /// <summary>The input the autoplayer drives; the host sets it.</summary>
-    public static SyntheticInput? Driver { get; set; }
-
     private readonly List<Vector3> stroke = new(32);
     private float waitSeconds = 1f;
     private int tapFramesLeft;
@@ -94,7 +91,7 @@ public sealed class Autoplayer : Component
 
     protected override void Update()
     {
-        var input = Driver;
+        var input = GameServices.Of(GameObject.Scene).Driver;
         if (input == null)
         {
             return;

@@ -27,11 +27,11 @@ public sealed class CameraAnimationToggler : Component
             return;
         }
         bool present = anim[startFightClip.Name] != null;
-        if (DevSwitches.followCam && !present)
+        if (GameServices.Of(GameObject.Scene).Dev.followCam && !present)
         {
             anim.AddClip(startFightClip, startFightClip.Name);
         }
-        else if (!DevSwitches.followCam && present)
+        else if (!GameServices.Of(GameObject.Scene).Dev.followCam && present)
         {
             anim.RemoveClip(startFightClip.Name);
         }

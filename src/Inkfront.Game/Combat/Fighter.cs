@@ -6,7 +6,6 @@ using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Physics;
 using Inkfront.Engine.Rendering;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Combat;
@@ -663,7 +662,7 @@ public class Fighter : FightTarget
         {
             return;
         }
-        if (DevSwitches.splashFX && hurtedFX != null)
+        if (GameServices.Of(GameObject.Scene).Dev.splashFX && hurtedFX != null)
         {
             hurtedFX.GameObject.SetActive(true);
             hurtedFX.Play();
@@ -748,7 +747,7 @@ public class Fighter : FightTarget
         capsuleCollider.Enabled = false;
         if (splashDeadFX != null)
         {
-            splashDeadFX.GameObject.SetActive(DevSwitches.splashFX);
+            splashDeadFX.GameObject.SetActive(GameServices.Of(GameObject.Scene).Dev.splashFX);
         }
         if (deadFX != null)
         {

@@ -1,6 +1,5 @@
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
-using Inkfront.Game.Debug;
 
 namespace Inkfront.Game.Core;
 
@@ -58,7 +57,7 @@ public sealed class EnvironmentManager : Component
     /// <summary>Shows the decor of world <paramref name="currentWorldID"/> only and gives the fogs its colour.</summary>
     public void SetWorldEnvironment(int currentWorldID)
     {
-        if (DevSwitches.emptyLevel)
+        if (GameServices.Of(GameObject.Scene).Dev.emptyLevel)
         {
             Disable();
             return;
@@ -95,7 +94,7 @@ public sealed class EnvironmentManager : Component
             GameObject.Destroy(lastStageGO);
             lastStageGO = null;
         }
-        if (DevSwitches.emptyLevel)
+        if (GameServices.Of(GameObject.Scene).Dev.emptyLevel)
         {
             for (int i = 0; i < unitsOnboardingStages.Length; i++)
             {

@@ -183,7 +183,7 @@ public sealed class StageManager : Component, IStageCursor
     public void MenuInit()
     {
         onEnterMenu?.Invoke();
-        RunReport.InBattle = false;
+        GameServices.Of(GameObject.Scene).Report.InBattle = false;
         TimeManager.I?.SlowMotionOut(0.5f);
         TutorialManager.I?.CustomMessage(false, "", 0f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
@@ -317,7 +317,7 @@ public sealed class StageManager : Component, IStageCursor
         onBattleStart?.Invoke();
         InGamePanel.I?.OpenInGamePanel();
         onBattle = true;
-        RunReport.InBattle = true;
+        GameServices.Of(GameObject.Scene).Report.InBattle = true;
         if (!unitSelectionTutorialMode)
         {
             var unitsIA = GetCurrentStageUnitsIA();
@@ -448,7 +448,7 @@ public sealed class StageManager : Component, IStageCursor
         stageEnded = true;
         RecordStage(victory);
         onBattle = false;
-        RunReport.InBattle = false;
+        GameServices.Of(GameObject.Scene).Report.InBattle = false;
         this.victory = victory;
         currentSessionStageDone += 1;
         int coinGain = eloBalancingData?.GetCoinGain() ?? 0;
@@ -513,7 +513,7 @@ public sealed class StageManager : Component, IStageCursor
                 record.opponentUnitsSpawned = ds.unitsSpawnedThisStage;
             }
         }
-        RunReport.RecordStage(record);
+        GameServices.Of(GameObject.Scene).Report.RecordStage(record);
     }
 
     private IEnumerator EndingStage(bool won)
@@ -564,7 +564,7 @@ public sealed class StageManager : Component, IStageCursor
         RetryEvent?.Invoke();
         GoToMenu();
         onBattle = false;
-        RunReport.InBattle = false;
+        GameServices.Of(GameObject.Scene).Report.InBattle = false;
     }
 
     /// <summary>Design tool: every drawing system records opponent paths.</summary>

@@ -10,7 +10,6 @@ using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
 
@@ -192,9 +191,9 @@ public sealed partial class DrawingSystem : Component
         {
             this.unitsIA.Clear();
             var pool = SpawningManager.I?.unitsToInstantiate;
-            if (DevSwitches.iaUnitsOverride && pool != null && DevSwitches.iaUnitIndex < pool.Length)
+            if (GameServices.Of(GameObject.Scene).Dev.iaUnitsOverride && pool != null && GameServices.Of(GameObject.Scene).Dev.iaUnitIndex < pool.Length)
             {
-                this.unitsIA.Add(pool[DevSwitches.iaUnitIndex].unit);
+                this.unitsIA.Add(pool[GameServices.Of(GameObject.Scene).Dev.iaUnitIndex].unit);
             }
             else
             {
@@ -245,7 +244,7 @@ public sealed partial class DrawingSystem : Component
     {
         inkDepleted = true;
         InGamePanel.I?.FadeInGamePanel();
-        if (DevSwitches.followCam)
+        if (GameServices.Of(GameObject.Scene).Dev.followCam)
         {
             CameraFollower.I?.StartFollow(MultiAxes.X | MultiAxes.Z);
         }
@@ -398,7 +397,7 @@ public sealed partial class DrawingSystem : Component
     private void Reserve(Vector3 point, Unit unit)
     {
         spawnPoints.Add(point);
-        if (DevSwitches.instantSpawn)
+        if (GameServices.Of(GameObject.Scene).Dev.instantSpawn)
         {
             if (Stage == null || !Stage.stageEndingPhase)
             {
@@ -458,7 +457,7 @@ public sealed partial class DrawingSystem : Component
         {
             identitySystem?.FadeZoneOut();
         }
-        if (!DevSwitches.instantSpawn && (Stage == null || !Stage.stageEndingPhase) && unitSelected != null && spawnPoints.Count > 0)
+        if (!GameServices.Of(GameObject.Scene).Dev.instantSpawn && (Stage == null || !Stage.stageEndingPhase) && unitSelected != null && spawnPoints.Count > 0)
         {
             // PERF: one array per released stroke (the spawning system takes an array); strokes are seconds apart.
             spawningSystem?.SpawnArmy([.. spawnPoints], unitSelected);

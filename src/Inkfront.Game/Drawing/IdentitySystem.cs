@@ -4,7 +4,6 @@ using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 
 namespace Inkfront.Game.Drawing;
 
@@ -48,7 +47,7 @@ public sealed class IdentitySystem : Component
     public Color drawZoneColor;
 
     /// <summary>The hue the colour shop gives the player; the stand-in keeps one blue.</summary>
-    public static float playerHue = 0.6f;
+    public const float playerHue = 0.6f;
 
     /// <summary>The zone's current colour, for the visuals that draw it.</summary>
     public Color ZoneColor { get; private set; }
@@ -77,7 +76,7 @@ public sealed class IdentitySystem : Component
         SetZoneRenderers(true);
         if (!isMe)
         {
-            fullColor = DevSwitches.iaColorOverride ? DevSwitches.iaOverridedColor : PickOpponentColor(playerHue);
+            fullColor = GameServices.Of(GameObject.Scene).Dev.iaColorOverride ? GameServices.Of(GameObject.Scene).Dev.iaOverridedColor : PickOpponentColor(playerHue);
             if (iconsGOs.Length > 0)
             {
                 iconIndex = Rand.Range(0, iconsGOs.Length);

@@ -1,7 +1,6 @@
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Drawing;
@@ -73,18 +72,18 @@ public sealed class InkSystem : Component
     {
         if (inkBar != null)
         {
-            inkBar.canvasEnabled = DevSwitches.inkDisplay;
+            inkBar.canvasEnabled = GameServices.Of(GameObject.Scene).Dev.inkDisplay;
         }
         if (!isMe)
         {
-            if (DevSwitches.iaCountOverrides)
+            if (GameServices.Of(GameObject.Scene).Dev.iaCountOverrides)
             {
-                currentInk = maxInk = DevSwitches.iaUnitsCount;
+                currentInk = maxInk = GameServices.Of(GameObject.Scene).Dev.iaUnitsCount;
             }
         }
-        else if (DevSwitches.inkOverride)
+        else if (GameServices.Of(GameObject.Scene).Dev.inkOverride)
         {
-            currentInk = maxInk = DevSwitches.inkCountOverrided;
+            currentInk = maxInk = GameServices.Of(GameObject.Scene).Dev.inkCountOverrided;
         }
         else if (inkData != null && inkData.InkBonus)
         {

@@ -3,7 +3,6 @@ using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Ui.Screens;
 
@@ -124,7 +123,7 @@ public sealed class UnitSelector : Component
         for (int i = 0; i < count; i++)
         {
             buttons[i].Init(units[i], this, i == 0, color);
-            if (DevSwitches.hideUI)
+            if (GameServices.Of(GameObject.Scene).Dev.hideUI)
             {
                 buttons[i].Hide();
             }

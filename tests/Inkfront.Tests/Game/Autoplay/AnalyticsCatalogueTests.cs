@@ -32,7 +32,7 @@ public class AnalyticsCatalogueTests
             RemoteConfig.Load(config);
 
             // The autoplayer gives up its fourth battle, so four ended stages take five battles.
-            s.RunUntil(() => RunReport.Stages.Count == 4, 900f);
+            s.RunUntil(() => s.Report.Stages.Count == 4, 900f);
             s.RunUntil(() => HomePanel.I!.IsOpen, 60f);
 
             var events = s.Events.Select(e => JsonDocument.Parse(e).RootElement).ToList();

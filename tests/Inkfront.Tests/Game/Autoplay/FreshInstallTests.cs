@@ -25,12 +25,12 @@ public class FreshInstallTests
             bool tutorialShown = false;
             bool adShown = false;
 
-            s.RunUntil(() => RunReport.Stages.Count == 1, 240f, () =>
+            s.RunUntil(() => s.Report.Stages.Count == 1, 240f, () =>
             {
                 tutorialShown |= ZoneTutorialManager.I is { Running: true };
                 adShown |= LocalAdNetwork.I is { IsShowing: true };
             });
-            bool won = RunReport.Stages[0].victory;
+            bool won = s.Report.Stages[0].victory;
             s.RunUntil(() => HomePanel.I!.IsOpen, 40f, () => adShown |= LocalAdNetwork.I is { IsShowing: true });
 
             Assert.True(tutorialShown);

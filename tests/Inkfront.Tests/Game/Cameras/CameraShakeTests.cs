@@ -3,8 +3,8 @@ using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Rendering;
+using Inkfront.Game;
 using Inkfront.Game.Cameras;
-using Inkfront.Game.Debug;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Cameras;
@@ -102,7 +102,7 @@ public class CameraAnimationTogglerTests
     public void StartOfFightClip_GoesWithFollowCamOff_AndComesBackWithItOn()
     {
         using var w = new TestWorld();
-        bool saved = DevSwitches.followCam;
+        bool saved = GameServices.Current.Dev.followCam;
         try
         {
             var go = new GameObject("Cam");
@@ -113,20 +113,20 @@ public class CameraAnimationTogglerTests
                 t.anim = anim;
                 t.startFightClip = clip;
             });
-            DevSwitches.followCam = true;
+            GameServices.Current.Dev.followCam = true;
             toggler.CheckDebugConsoleOption();
             Assert.NotNull(anim["StartFight"]);
-            DevSwitches.followCam = false;
+            GameServices.Current.Dev.followCam = false;
             toggler.CheckDebugConsoleOption();
             Assert.Null(anim["StartFight"]);
-            DevSwitches.followCam = true;
+            GameServices.Current.Dev.followCam = true;
             toggler.CheckDebugConsoleOption();
             toggler.CheckDebugConsoleOption();
             Assert.Equal(1, anim.ClipCount);
         }
         finally
         {
-            DevSwitches.followCam = saved;
+            GameServices.Current.Dev.followCam = saved;
         }
     }
 }

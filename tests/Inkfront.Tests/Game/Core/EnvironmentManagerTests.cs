@@ -1,8 +1,8 @@
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
+using Inkfront.Game;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
@@ -11,7 +11,7 @@ public sealed class EnvironmentManagerTests : IDisposable
 {
     private static readonly Color[] FogColors = [Color.Red, Color.Green, Color.Blue];
 
-    public void Dispose() => DevSwitches.emptyLevel = false;
+    public void Dispose() => GameServices.Current.Dev.emptyLevel = false;
 
     private static EnvironmentManager CreateWithThreeWorlds()
     {
@@ -37,7 +37,7 @@ public sealed class EnvironmentManagerTests : IDisposable
     {
         using var w = new TestWorld();
         var env = CreateWithThreeWorlds();
-        DevSwitches.emptyLevel = emptyLevel;
+        GameServices.Current.Dev.emptyLevel = emptyLevel;
 
         env.SetWorldEnvironment(world);
 
@@ -68,7 +68,7 @@ public sealed class EnvironmentManagerTests : IDisposable
             return root;
         });
         env.whiteEmptyStage = new Template("WhiteEmptyStage", parent => new GameObject("WhiteEmptyStage", parent));
-        DevSwitches.emptyLevel = emptyLevel;
+        GameServices.Current.Dev.emptyLevel = emptyLevel;
 
         env.SetLevelDesign(stage);
         var first = env.lastStageGO!;

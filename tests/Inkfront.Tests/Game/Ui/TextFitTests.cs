@@ -1,7 +1,6 @@
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Ui;
 using Inkfront.Game;
-using Inkfront.Game.Services;
 using Inkfront.Tests.Game.Core;
 using Xunit;
 
@@ -24,7 +23,7 @@ public class TextFitTests
             var overflows = new SortedSet<string>(StringComparer.Ordinal);
             int frame = 0;
             var seen = new HashSet<string>(StringComparer.Ordinal);
-            s.RunUntil(() => RunReport.Stages.Count >= 3 && seen.Contains("REWARD EARNED"), 900f, () =>
+            s.RunUntil(() => s.Report.Stages.Count >= 3 && seen.Contains("REWARD EARNED"), 900f, () =>
             {
                 if (++frame % 20 != 0)
                 {

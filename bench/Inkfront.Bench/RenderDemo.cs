@@ -249,7 +249,7 @@ internal static class RenderDemo
 
         if (Array.IndexOf(args, "--no-vignette") < 0)
         {
-            RenderSettings.PostEffects.Add(new VignetteEffect());
+            camGo.Scene.RenderSettings.PostEffects.Add(new VignetteEffect());
         }
         new GameObject("Label").AddComponent<Label>();
         return minimap;

@@ -86,7 +86,7 @@ public static class GameScene
             environments[i] = worlds.worldStages[i].environment.ToString();
         }
         WorldDecor.Install(environment, environments, FieldHalfWidth, FieldHalfLength);
-        WorldLighting.Apply(environments.Length > 0 ? environments[0] : WorldColors.Desert, follower.cam);
+        WorldLighting.Apply(scene, environments.Length > 0 ? environments[0] : WorldColors.Desert, follower.cam);
         BuildGround();
         BuildTransitions();
 

@@ -37,6 +37,12 @@ public sealed class Scene
     /// <summary>The services the game built this scene with, handed to its components; the engine never looks inside.</summary>
     public object? Services { get; set; }
 
+    /// <summary>Ambient light and post-processing passes of this scene.</summary>
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The interface's pointer state of this scene, kept by the interface system.</summary>
+    internal object? UiPointer { get; set; }
+
     /// <summary>The physics world stepped by the frame loop, if the scene has one.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 

@@ -212,5 +212,5 @@ public sealed class WorldLook : Component
 {
     public string environment = WorldColors.Desert;
 
-    protected override void OnEnable() => WorldLighting.Apply(environment, Camera.Main);
+    protected override void OnEnable() => WorldLighting.Apply(GameObject.Scene, environment, Camera.Main);
 }

@@ -105,7 +105,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             bool oneToOne = letterbox.Area.Width == target.Width && letterbox.Area.Height == target.Height;
             RL.SetTextureFilter(target.NativeTexture, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
         }
-        bool post = FirstPostEffect() >= 0;
+        bool post = FirstPostEffect(scene.RenderSettings.PostEffects) >= 0;
         var image3D = post ? sceneImage : target;
         image3D.EnsureCreated();
         int cameras = SortCameras(scene);
@@ -130,7 +130,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         Array.Clear(cameraOrder, 0, cameras);
         if (post)
         {
-            ApplyPostEffects();
+            ApplyPostEffects(scene.RenderSettings.PostEffects);
         }
         RL.BeginTextureMode(target.Native);
         UiPass?.Draw(scene);
@@ -198,9 +198,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         return ta != tb ? ta : a.Depth < b.Depth;
     }
 
-    private int FirstPostEffect()
+    private int FirstPostEffect(List<PostEffect> effects)
     {
-        var effects = RenderSettings.PostEffects;
         for (int i = 0; i < effects.Count; i++)
         {
             if (effects[i].Enabled && PostShaderFor(effects[i]) != null)
@@ -222,9 +221,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     }
 
     /// <summary>Runs the enabled passes from the 3D image to the game texture, ping-ponging between two textures.</summary>
-    private void ApplyPostEffects()
+    private void ApplyPostEffects(List<PostEffect> effects)
     {
-        var effects = RenderSettings.PostEffects;
         int last = -1;
         for (int i = 0; i < effects.Count; i++)
         {

@@ -33,6 +33,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer instances = new();
     private readonly Dictionary<string, MeshShader?> customShaders = [];
     private readonly MeshShader lit;
+    /// <summary>The ambient light of the scene being rendered.</summary>
+    private Color ambient;
+
     private readonly Mesh particleCube = MeshBuilder.CreateCube(1f);
     private readonly Mesh particleQuad = MeshBuilder.CreateQuad(1f, 1f);
     private readonly MaterialVariant particleLit = MaterialVariant.For(null, null, false);
@@ -64,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(Scene scene, Camera camera, RenderTexture dest)
     {
+        ambient = scene.RenderSettings.AmbientColor;
         var vp = camera.GetViewProjection(dest.Width, dest.Height);
         var frustum = new Frustum(vp.Combined);
         instances.Clear();
@@ -242,7 +246,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = Light.Main;
         var lightDir = light?.Direction ?? -Vector3.UnitY;
         var lc = light != null ? light.Color * light.Intensity : Color.Black;
-        var ambient = RenderSettings.AmbientColor;
         for (int b = from; b < to; b++)
         {
             ref var batch = ref batches[b];

@@ -18,7 +18,6 @@ public sealed class UiWorld : IDisposable
         previousRenderer = Application.Renderer;
         Application.Renderer = new NullRenderBackend(screenWidth, screenHeight);
         World = new TestWorld();
-        UiSystem.Reset();
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
@@ -67,7 +66,6 @@ public sealed class UiWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        UiSystem.Reset();
         Application.Renderer = previousRenderer;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
 using Inkfront.Engine.Audio;
 using Inkfront.Engine.Core;
@@ -146,6 +147,7 @@ public sealed class Host(Options options)
 }
 
 /// <summary>Frame times and battle allocations gathered by the host for the report.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Counters the host adds to every frame and the report reads.")]
 public sealed class RunStats
 {
     public long Frames;

@@ -20,13 +20,13 @@ public sealed class InputFrame
     internal const int KeyCount = (int)Key.RightAlt + 1;
 
     /// <summary>Pointer position in game screen pixels (origin top left, y down).</summary>
-    public Vector2 PointerPosition;
+    public Vector2 PointerPosition { get; set; }
 
     /// <summary>Whether the finger (left mouse button) is down.</summary>
-    public bool PointerHeld;
+    public bool PointerHeld { get; set; }
 
     /// <summary>Mouse wheel movement this frame, in notches.</summary>
-    public float Wheel;
+    public float Wheel { get; set; }
 
     internal readonly bool[] KeysHeld = new bool[KeyCount];
 

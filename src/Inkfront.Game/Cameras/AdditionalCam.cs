@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Rendering;
@@ -6,6 +7,7 @@ using Inkfront.Engine.Ui;
 namespace Inkfront.Game.Cameras;
 
 /// <summary>Shows the images of extra render cameras in an animated panel ("Open" to show, "Close" to hide).</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class AdditionalCam : Component
 {
     public const string OpenClip = "Open";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
@@ -6,6 +7,7 @@ using Inkfront.Engine.Rendering;
 namespace Inkfront.Game.Cameras;
 
 /// <summary>Turns its object to show its face to the main camera, parallel to the view plane; once, or every frame while started.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class BillBoard : Component
 {
     /// <summary>The running turn sequence, or null.</summary>

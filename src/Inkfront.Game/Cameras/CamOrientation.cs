@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Rendering;
@@ -8,6 +9,7 @@ namespace Inkfront.Game.Cameras;
 /// Publishes the main camera's facing and size every frame for the shaders that want them
 /// ("GLOBAL_CameraOrientation": the backward direction, w = 0; "GLOBAL_CamSize": orthographic size ÷ 10).
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CamOrientation : Component
 {
     public const string OrientationName = "GLOBAL_CameraOrientation";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
@@ -9,6 +10,7 @@ namespace Inkfront.Game.Cameras;
 /// Keeps the camera's start-of-fight clip in step with the developer switch <see cref="DevSwitches.followCam"/>:
 /// checked at every stage start, the clip is present while the switch is on and gone while it is off.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CameraAnimationToggler : Component
 {
     public AnimationClip? startFightClip;

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Cameras;
 
 /// <summary>An empty hook kept for scene animations that call it.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CameraController : Component
 {
     /// <summary>A blend camera of the scene; not read.</summary>

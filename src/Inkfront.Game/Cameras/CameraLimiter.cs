@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Physics;
@@ -10,6 +11,7 @@ namespace Inkfront.Game.Cameras;
 /// the visible area, corners (0, 0), (1, 0), (1, 1), (0, 1) of the viewport in that order. A corner whose ray
 /// misses keeps its previous point.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CameraLimiter : Component
 {
     private const float RayLength = 1000f;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
@@ -8,6 +9,7 @@ namespace Inkfront.Game.Combat;
 /// The ranged unit: stops at its reach and throws arrows from its own pool. The damage of an arrow lands on
 /// arrival, on the target of the most recent throw.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Archer : Fighter
 {
     public Template? arrowTemplate;
@@ -96,6 +98,7 @@ public class Archer : Fighter
 }
 
 /// <summary>Relays the archer's release frame to its throw.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ArcherAnimEvent : Component, IAnimationEventReceiver
 {
     public Archer? archer;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Animation;
@@ -15,6 +16,7 @@ namespace Inkfront.Game.Combat;
 /// A physical coin of the opponent's throne: pushed out by hits, collected when the throne falls, showing its
 /// share of the reward above it and then lifting away.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Coin3D : Component
 {
     public Rigidbody? rb;

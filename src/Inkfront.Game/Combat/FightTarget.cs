@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
@@ -8,6 +9,7 @@ namespace Inkfront.Game.Combat;
 /// The base of everything that can be hit: fighters, thrones and bosses. Holds the life points and the side,
 /// and turns damage into death. Overrides call the base version first.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class FightTarget : Component
 {
     /// <summary>Maximum life points.</summary>

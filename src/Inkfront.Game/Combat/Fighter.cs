@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
@@ -17,6 +18,7 @@ namespace Inkfront.Game.Combat;
 /// and dies. Pooled per unit type: <see cref="Init"/> puts it to rest, <see cref="Spawn"/> reuses it.
 /// The kinds override the per-frame step (<see cref="Update"/>) and <see cref="Attack"/>.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Fighter : FightTarget
 {
     /// <summary>The unit type this fighter belongs to; gives the weapon templates and the weapon-bonus flag.</summary>

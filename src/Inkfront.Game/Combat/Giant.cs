@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
@@ -9,6 +10,7 @@ namespace Inkfront.Game.Combat;
 /// The heavy melee unit: its blow hurts every enemy fighter around its attack point, pushing light and heavy
 /// ones to the same speed; against the throne it strikes the throne alone.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Giant : Fighter
 {
     /// <summary>Radius of the area a blow hits.</summary>
@@ -78,6 +80,7 @@ public class Giant : Fighter
 }
 
 /// <summary>Relays the giant's attack clip event to its blow.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GiantAnimEvent : Component, IAnimationEventReceiver
 {
     public Giant? giant;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Effects;
@@ -14,6 +15,7 @@ namespace Inkfront.Game.Combat;
 /// other side's fighters pick their targets from it) and ends the stage as a defeat when both armies and both
 /// ink budgets are spent.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SpawningSystem : Component
 {
     public bool isMe;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
@@ -62,6 +63,7 @@ public class Defender : Fighter
 }
 
 /// <summary>Relays the swordsman's attack clip event to its blow.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SwordsMan_AnimEvents : Component, IAnimationEventReceiver
 {
     public SwordsMan? swordsMan;
@@ -78,6 +80,7 @@ public sealed class SwordsMan_AnimEvents : Component, IAnimationEventReceiver
 }
 
 /// <summary>Relays the defender's attack clip event to its blow.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class DefenderAnimEvent : Component, IAnimationEventReceiver
 {
     public Defender? defender;

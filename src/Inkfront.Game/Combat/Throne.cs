@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Core;
@@ -18,6 +19,7 @@ namespace Inkfront.Game.Combat;
 /// blown off and the stage ends: a victory when the opponent's throne falls. The opponent's throne bursts out
 /// coins as it is damaged.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class Throne : FightTarget
 {
     /// <summary>Coins of the opponent's throne.</summary>

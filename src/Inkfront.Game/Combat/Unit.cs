@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Settings;
 using Inkfront.Game.Drawing;
@@ -10,6 +11,7 @@ namespace Inkfront.Game.Combat;
 /// Built from content/data/units.json by <see cref="UnitRoster"/>; the asset's <see cref="name"/> is the prefix
 /// of its settings-store keys.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class Unit
 {
     public Unit(string name)

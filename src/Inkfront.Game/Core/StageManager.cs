@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Inkfront.Engine.Core;
@@ -25,6 +26,7 @@ public delegate void BoolParameter(bool victory);
 /// to the menu. Others follow the stage through its six class-wide events. The scene creates it before every
 /// component that subscribes to them, because its creation empties them.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class StageManager : Component, IStageCursor
 {
     public const string TotalStageDoneKey = "TotalStageDone";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Game.Content;
@@ -5,6 +6,7 @@ using Inkfront.Game.Content;
 namespace Inkfront.Game.Drawing;
 
 /// <summary>One authored path shape of the opponent: points as offsets from its drawing zone's centre, in metres.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class PathStyle
 {
     [Required, NonEmpty] public string name = "";
@@ -14,6 +16,7 @@ public sealed class PathStyle
 }
 
 /// <summary>The opponent's path shapes, loaded from content/data/path_styles.json.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class PathStylesData : IContentChecked
 {
     [Required, NonEmpty] public PathStyle[] styles = [];
@@ -31,6 +34,7 @@ public sealed class PathStylesData : IContentChecked
 }
 
 /// <summary>One style in the scene: a group object whose children, in order, are the style's points.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class GroupOfPoints
 {
     public Transform? group;
@@ -59,6 +63,7 @@ public sealed class GroupOfPoints
 /// The opponent's path styles in the scene, and the design tool that records a stroke of the player's as a new
 /// style mirrored onto the opponent's half.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class AutoDrawPathStyles : Component
 {
     public Transform? enemyDrawZone;

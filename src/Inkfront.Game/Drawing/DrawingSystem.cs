@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Core;
@@ -21,6 +22,7 @@ namespace Inkfront.Game.Drawing;
 /// the finger hands the reserved places to the spawning system. The opponent's side runs the same machinery
 /// from generated strokes (see the automatic half of this class).
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed partial class DrawingSystem : Component
 {
     /// <summary>Strokes a stage may draw before the oldest trail is reused.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
@@ -12,6 +13,7 @@ namespace Inkfront.Game.Drawing;
 /// the stroke trails' colour and the drawing zone's fade. The opponent draws a random base colour that stays
 /// clear of the player's hue, and shows one random avatar icon.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class IdentitySystem : Component
 {
     /// <summary>Length of a zone fade, in game seconds.</summary>

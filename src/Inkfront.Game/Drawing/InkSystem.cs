@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Game.Core;
@@ -9,6 +10,7 @@ namespace Inkfront.Game.Drawing;
 /// One side's ink for the running stage: refilled at every menu entry, boosted for the player by the remote
 /// multipliers and the bonus-shop perk, spent once per reserved unit, never below 0.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class InkSystem : Component
 {
     public InkData? inkData;

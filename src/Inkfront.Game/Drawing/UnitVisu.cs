@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Animation;
@@ -9,6 +10,7 @@ using Inkfront.Game.Combat;
 namespace Inkfront.Game.Drawing;
 
 /// <summary>One model of the menu army: idles in line, presents itself when its type is new, marches off with the King.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitVisu : Component
 {
     public Unit? unitData;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Settings;
@@ -13,6 +14,7 @@ namespace Inkfront.Game.Economy;
 /// rolling count, books the coins of the stage just played until the end-of-stage screen pays them, gives
 /// experience and raises the player level, and takes a replayed stage's gains back.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class BankManager : Component
 {
     /// <summary>Length of the roll that <see cref="AddMoney"/> starts, in seconds.</summary>

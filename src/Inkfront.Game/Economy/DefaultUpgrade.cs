@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Ui;
@@ -5,6 +6,7 @@ using Inkfront.Engine.Ui;
 namespace Inkfront.Game.Economy;
 
 /// <summary>The template button for further upgrades: no video, no feedback.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class DefaultUpgrade : ButtonUpgrade
 {
     public DefaultData? dataSO;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Inkfront.Engine.Core;
@@ -16,6 +17,7 @@ public sealed record MedalSprite(string name, Color color);
 /// asks, and announces a newly reached medal. Experience itself changes in the bank during battle; the bars only
 /// catch up here.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ExperienceManager : Component
 {
     public const string CurrentMedalIndexKey = "CurrentMedalIndex";

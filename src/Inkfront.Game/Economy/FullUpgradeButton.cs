@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Ui;
@@ -13,6 +14,7 @@ namespace Inkfront.Game.Economy;
 /// <param name="designEvent">The analytics event of a press.</param>
 /// <param name="videoPlacement">The rewarded-video placement of the free level.</param>
 /// <param name="videoImpressionEvent">The analytics event of the video offer being shown.</param>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public abstract class FullUpgradeButton(string designEvent, string videoPlacement, string videoImpressionEvent) : ButtonUpgrade
 {
     /// <summary>Number of pooled gain feedbacks.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Animation;
@@ -13,6 +14,7 @@ namespace Inkfront.Game.Economy;
 /// An in-game reward panel that only opens and closes; hidden at creation. Nothing in the game opens it yet: it
 /// is here for the rewards that will announce themselves during battle.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class RewardManager : Component
 {
     public const string OpenClip = "Open";

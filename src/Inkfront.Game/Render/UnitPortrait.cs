@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
@@ -211,6 +212,7 @@ public readonly record struct FigureBox(Vector3 Min, Vector3 Max)
 /// Sways the portrait model slowly, in real time, about the front three-quarter view: the player sees its face,
 /// its weapon and its side, never its back.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitPortraitTurntable : Component
 {
     /// <summary>The yaw the sway centres on, in degrees.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
@@ -208,6 +209,7 @@ public sealed class FogTint : Component
 }
 
 /// <summary>Gives the sky and the ambient light the colours of its world whenever the world's decor is shown.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class WorldLook : Component
 {
     public string environment = WorldColors.Desert;

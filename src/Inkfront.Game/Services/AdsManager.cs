@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
@@ -11,6 +12,7 @@ namespace Inkfront.Game.Services;
 /// stage rhythm and cooldown, and the bottom banner. Game time stops while an interstitial covers the screen
 /// and nearly stops (0.001) while a rewarded video plays; every ad shown goes to analytics.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class AdsManager : Component
 {
     /// <summary>Time scale while a rewarded video plays: nearly frozen rather than stopped.</summary>

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Inkfront.Game.Services;
 
 /// <summary>One ended stage, as the run report lists it.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "The report's fields, named as the report writes them.")]
 public sealed class StageRecord
 {
     public int rawId;

@@ -10,10 +10,10 @@ namespace Inkfront.Engine.Rendering.Raylib;
 /// <summary>What one frame cost the GPU side, summed over cameras.</summary>
 public struct RenderStats
 {
-    public int DrawCalls;
-    public int Instances;
-    public int Triangles;
-    public int Culled;
+    public int DrawCalls { get; set; }
+    public int Instances { get; set; }
+    public int Triangles { get; set; }
+    public int Culled { get; set; }
 }
 
 /// <summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Animation;
@@ -27,6 +28,7 @@ public interface IButtonLock
 /// button, a row for the upgrade buttons and, after the first won stage, a dark overlay that steers the new player
 /// toward the upgrades.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class HomePanel : Component
 {
     public const string enterHomeHash = "enterHome";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Animation;
@@ -17,6 +18,7 @@ namespace Inkfront.Game.Ui.Screens;
 /// The battle's screen: the unit cards, the replay button, and the pointer that presents a newly unlocked type on
 /// its onboarding stage. The tutorial clips are sped up against slow motion so that they keep their real pace.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class InGamePanel : Component
 {
     public const string OpenClip = "Open";

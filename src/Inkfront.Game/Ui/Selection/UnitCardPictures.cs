@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Core;
@@ -13,6 +14,7 @@ namespace Inkfront.Game.Ui.Selection;
 /// the field on a layer of its own. Each picture is drawn once, and again only when the colour changes; between
 /// times the cameras and the figures are off and cost nothing.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitCardPictures : Component
 {
     /// <summary>Render layer of the card figures: apart from the unlock portrait's, so neither camera sees the other's.</summary>

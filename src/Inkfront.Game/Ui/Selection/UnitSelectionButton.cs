@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -14,6 +15,7 @@ namespace Inkfront.Game.Ui.Selection;
 /// One card of the unit row: the type's picture and ink cost, on a plate in the side's colour; raised and marked while
 /// selected. A selected card ignores taps, so tapping it again does nothing.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitSelectionButton : Component
 {
     public Text? inkConsumptionText;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Audio;
 using Inkfront.Engine.Core;
@@ -14,6 +15,7 @@ namespace Inkfront.Game.Ui.Settings;
 /// (1 on, 0 off, both on at first start), applied to the master volume and the haptics flag, and shown on two
 /// toggle buttons that swell when on and shrink when off.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SettingsManager : Component
 {
     public const string HapticKey = "haptic";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Inkfront.Engine.Animation;
@@ -24,6 +25,7 @@ public enum Gesture
 /// framed custom message. Prompts fade smoothly, and their clips are sped up against slow motion so that they keep
 /// their real-time pace.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class TutorialManager : Component
 {
     public const string swipeUpHash = "swipeUp";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Mathx;
 using Inkfront.Game.Content;
@@ -176,6 +177,7 @@ public class ContentLoaderTests
         Assert.StartsWith("content/data/absent.json: cannot be read", e.Message);
     }
 
+    [SuppressMessage("Design", "CA1051", Justification = "A fixture shaped like a content class.")]
     public sealed class Sample
     {
         public Color tint = Color.White;

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.App;
 
+[Collection(EngineGlobals.Name)]
 public sealed class HeadlessRunTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine;
 
+[Collection(EngineGlobals.Name)]
 public sealed class FrameLoopTests
 {
     private sealed class Recorder

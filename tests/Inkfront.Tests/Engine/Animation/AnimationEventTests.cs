@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Animation;
 
+[Collection(EngineGlobals.Name)]
 public class AnimationEventTests
 {
     private static Animator Play(Rig rig, AnimationClip clip)

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Animation;
 
+[Collection(EngineGlobals.Name)]
 public class AnimatorTests
 {
     private static AnimationClip Hold(string name, float x, float length = 1f, bool loop = true)

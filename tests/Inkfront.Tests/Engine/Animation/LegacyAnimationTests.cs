@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Animation;
 
+[Collection(EngineGlobals.Name)]
 public class LegacyAnimationTests
 {
     private static AnimationClip Open() => new AnimationClip("open", 0.5f)

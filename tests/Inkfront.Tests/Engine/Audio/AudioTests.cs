@@ -5,6 +5,7 @@ using EngineAudio = Inkfront.Engine.Audio.Audio;
 
 namespace Inkfront.Tests.Engine.Audio;
 
+[Collection(EngineGlobals.Name)]
 public class AudioTests
 {
     public static TheoryData<string, float[], int, float> Sounds => new()

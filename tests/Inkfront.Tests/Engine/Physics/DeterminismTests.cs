@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.PhysicsTests;
 
+[Collection(EngineGlobals.Name)]
 public sealed class DeterminismTests
 {
     /// <summary>

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.PhysicsTests;
 
+[Collection(EngineGlobals.Name)]
 public sealed class RaycastTests
 {
     private const int WallLayer = 1;

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Rendering;
 
+[Collection(EngineGlobals.Name)]
 public class CameraTests
 {
     private static Camera MakeCamera(TestWorld w, bool orthographic, Vector3 position, Vector3 lookAt, string tag = "Untagged")

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Rendering;
 
+[Collection(EngineGlobals.Name)]
 public class ParticleEmitterTests
 {
     private static ParticleEmitter Emitter(int capacity, float rate, float lifetime)
@@ -112,6 +113,7 @@ public class ParticleEmitterTests
     }
 }
 
+[Collection(EngineGlobals.Name)]
 public class TrailRendererTests
 {
     private static TrailRenderer Trail(float time)

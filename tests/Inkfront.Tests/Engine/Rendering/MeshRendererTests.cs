@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Rendering;
 
+[Collection(EngineGlobals.Name)]
 public class MeshRendererTests
 {
     [Fact]

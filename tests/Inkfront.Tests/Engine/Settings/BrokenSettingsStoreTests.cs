@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Settings;
 
+[Collection(EngineGlobals.Name)]
 public sealed class BrokenSettingsStoreTests : IDisposable
 {
     private const string KeptAside = "settings.db.broken-20240305-071502";

@@ -8,6 +8,7 @@ namespace Inkfront.Tests.Engine.Settings;
 /// The frame loop's promise to the store: what a frame writes is on disk when the frame ends, so a process
 /// killed between two frames loses at most the frame it was in.
 /// </summary>
+[Collection(EngineGlobals.Name)]
 public sealed class FrameCommitTests : IDisposable
 {
     private const string Key = "frame";

@@ -8,6 +8,7 @@ using Writer = Inkfront.StoreWriter.Program;
 namespace Inkfront.Tests.Engine.Settings;
 
 /// <summary>A real process writes the store and is killed with SIGKILL; the store must come back whole.</summary>
+[Collection(EngineGlobals.Name)]
 public sealed class KilledStoreWriterTests : IDisposable
 {
     private readonly TempDataDir dir = new();

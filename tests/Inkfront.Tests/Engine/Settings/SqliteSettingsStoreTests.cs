@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Settings;
 
+[Collection(EngineGlobals.Name)]
 public sealed class SqliteSettingsStoreTests : IDisposable
 {
     private readonly TempDataDir dir = new();

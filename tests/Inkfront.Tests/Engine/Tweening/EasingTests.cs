@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Tweening;
 
+[Collection(EngineGlobals.Name)]
 public class EasingTests
 {
     public static TheoryData<Ease> AllEases()

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Tweening;
 
+[Collection(EngineGlobals.Name)]
 public class TweenTests
 {
     private const float Dt = 1f / 60f;

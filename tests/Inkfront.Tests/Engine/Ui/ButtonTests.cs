@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class ButtonTests
 {
     private static (Button button, List<string> log) MakeButton(UiWorld ui)

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class HitTestTests
 {
     private static readonly Vector2 Overlap = new(150f, 150f);

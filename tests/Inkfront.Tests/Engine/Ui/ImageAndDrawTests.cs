@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class ImageAndDrawTests
 {
     // Every image here fills (100, 100) – (300, 200): centre (200, 150), half size (100, 50).

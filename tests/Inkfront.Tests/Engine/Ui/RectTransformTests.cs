@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class RectTransformTests
 {
     private static void AssertRect(RectF expected, RectF actual)

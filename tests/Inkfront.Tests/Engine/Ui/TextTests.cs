@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class TextTests
 {
     private static Text MakeLabel(UiWorld ui, string value, float width, float height)

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class UiAnimationTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class WorldTextTests
 {
     [Fact]

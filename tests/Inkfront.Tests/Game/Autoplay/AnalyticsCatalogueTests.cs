@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Autoplay;
 
+[Collection(EngineGlobals.Name)]
 public class AnalyticsCatalogueTests
 {
     private static readonly Dictionary<string, string[]> FieldsByKind = new()

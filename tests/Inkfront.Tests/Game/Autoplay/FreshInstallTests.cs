@@ -12,6 +12,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Autoplay;
 
+[Collection(EngineGlobals.Name)]
 public class FreshInstallTests
 {
     [Fact]

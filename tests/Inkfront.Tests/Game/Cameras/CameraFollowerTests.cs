@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Cameras;
 
+[Collection(EngineGlobals.Name)]
 public class CameraFollowerTests
 {
     [Theory]

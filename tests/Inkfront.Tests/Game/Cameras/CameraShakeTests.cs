@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Cameras;
 
+[Collection(EngineGlobals.Name)]
 public class CameraShakeTests
 {
     private static CameraShake Shaker(Vector3 start)
@@ -71,6 +72,7 @@ public class CameraShakeTests
     }
 }
 
+[Collection(EngineGlobals.Name)]
 public class BillBoardTests
 {
     [Fact]
@@ -96,6 +98,7 @@ public class BillBoardTests
     }
 }
 
+[Collection(EngineGlobals.Name)]
 public class CameraAnimationTogglerTests
 {
     [Fact]

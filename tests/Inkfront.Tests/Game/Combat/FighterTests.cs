@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class FighterTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class ObstacleTests
 {
     private static Obstacle Wall(float x, float z, float width)

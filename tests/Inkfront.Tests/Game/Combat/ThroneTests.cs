@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class ThroneTests
 {
     [Theory]

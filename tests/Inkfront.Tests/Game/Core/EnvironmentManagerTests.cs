@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public sealed class EnvironmentManagerTests : IDisposable
 {
     private static readonly Color[] FogColors = [Color.Red, Color.Green, Color.Blue];

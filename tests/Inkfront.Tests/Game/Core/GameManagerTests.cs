@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public sealed class GameManagerTests : IDisposable
 {
     private sealed class RecordingPainter(int width, int height) : IOverlayPainter

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public class IA_GeneratorTests
 {
     [Theory]

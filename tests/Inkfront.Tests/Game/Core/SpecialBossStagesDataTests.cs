@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public class SpecialBossStagesDataTests
 {
     private static SpecialBossStagesData Stages() => new()

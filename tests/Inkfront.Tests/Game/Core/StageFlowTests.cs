@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public class StageFlowTests
 {
     [Fact]

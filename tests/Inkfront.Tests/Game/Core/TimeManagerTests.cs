@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public class TimeManagerTests
 {
     private const float Frame = 1f / 60f;

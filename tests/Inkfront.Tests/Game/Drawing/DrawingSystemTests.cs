@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Drawing;
 
+[Collection(EngineGlobals.Name)]
 public class DrawingSystemTests
 {
     private static DrawingSystem Side(int ink)

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Drawing;
 
+[Collection(EngineGlobals.Name)]
 public class IdentityRulesTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class BankDataTests
 {
     private static BankData Fresh(int inkBudget)

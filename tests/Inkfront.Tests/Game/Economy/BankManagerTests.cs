@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class BankManagerTests
 {
     [Theory]

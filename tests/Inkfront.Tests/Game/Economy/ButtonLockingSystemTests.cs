@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class ButtonLockingSystemTests
 {
     private static ButtonLockingSystem Lock(ButtonType type, int battleNeeded, Action onClick)

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class UnitConversionTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class UpgradeButtonTests
 {
     [Theory]

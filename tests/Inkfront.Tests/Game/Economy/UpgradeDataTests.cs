@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class UpgradeDataTests
 {
     public static AttackData Attack() => Linear<AttackData>();

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Render;
 
+[Collection(EngineGlobals.Name)]
 public class UnitModelsTests
 {
     public static TheoryData<UnitModelKind, bool> KindsAndSides()

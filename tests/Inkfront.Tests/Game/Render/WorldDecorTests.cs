@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Render;
 
+[Collection(EngineGlobals.Name)]
 public class WorldDecorTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Services;
 
+[Collection(EngineGlobals.Name)]
 public class AdsManagerTests
 {
     /// <summary>A network whose events the test raises by hand, as the SDK would between frames.</summary>

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Services;
 
+[Collection(EngineGlobals.Name)]
 public class RatingAndStartUpTests
 {
     [Theory]

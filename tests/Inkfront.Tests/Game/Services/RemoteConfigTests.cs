@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Services;
 
+[Collection(EngineGlobals.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
     private readonly TempDataDir dir = new();

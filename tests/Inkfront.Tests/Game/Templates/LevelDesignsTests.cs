@@ -10,6 +10,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Templates;
 
+[Collection(EngineGlobals.Name)]
 public class LevelDesignsTests
 {
     /// <summary>The near edge of each drawing zone (zones 5 m deep centred 5.5 m from the middle): obstacles stay inside it.</summary>

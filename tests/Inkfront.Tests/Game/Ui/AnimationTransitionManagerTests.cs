@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class AnimationTransitionManagerTests
 {
     /// <summary>A manager on the fading path with one home-group member whose plays are counted.</summary>

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class DiegeticTextFeedbackTests
 {
     private static DiegeticTextFeedback NewFeedback(TestWorld w, bool worldSpace, int poolCount = 1)

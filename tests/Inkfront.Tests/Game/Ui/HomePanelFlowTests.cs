@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class HomePanelFlowTests
 {
     [Theory]

@@ -14,6 +14,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class ScreensTests
 {
     private sealed record Lock(int BattleNeededID, bool TutorialDone) : IButtonLock;

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class TextFitTests
 {
     /// <summary>A laid-out line may reach past its box by this much (glyph side bearings), in canvas units.</summary>

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class UnitSelectionTests
 {
     private sealed class Row

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Util;
 
+[Collection(EngineGlobals.Name)]
 public sealed class ResetTests : IDisposable
 {
     public void Dispose() => SceneManager.ClearRegistrations();

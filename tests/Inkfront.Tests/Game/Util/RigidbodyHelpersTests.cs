@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Util;
 
+[Collection(EngineGlobals.Name)]
 public sealed class RigidbodyHelpersTests
 {
     private static Rigidbody[] Ragdoll(int parts)

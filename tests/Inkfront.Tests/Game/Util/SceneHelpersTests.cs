@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Util;
 
+[Collection(EngineGlobals.Name)]
 public class SceneHelpersTests
 {
     private sealed class Marker : Component

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui.Ads;
 
+[Collection(EngineGlobals.Name)]
 public class LocalAdNetworkTests
 {
     private sealed class Recorder

@@ -453,19 +453,20 @@ public sealed class StageManager : Component, IStageCursor
         GameServices.Of(GameObject.Scene).Report.InBattle = false;
         this.victory = victory;
         currentSessionStageDone += 1;
-        int coinGain = eloBalancingData?.GetCoinGain() ?? 0;
-        string n = totalStageDone.ToString(CultureInfo.InvariantCulture);
-        if (specialBossStagesData is { specialStageActive: true })
+        bool special = specialBossStagesData is { specialStageActive: true };
+        if (special)
         {
-            Analytics.NewDesignEvent("SpecialBoss_End_" + specialBossStagesData.GetCurrentSpecialStage().name);
-            BookResult(victory, n, coinGain);
+            Analytics.NewDesignEvent("SpecialBoss_End_" + specialBossStagesData!.GetCurrentSpecialStage().name);
         }
-        else
+        var booking = StageEndBooking.Of(victory, special, totalStageDone, consecutiveDefeats, eloBalancingData?.GetCoinGain() ?? 0);
+        Analytics.NewProgressionEvent(booking.Status, booking.ProgressionEvent);
+        BankManager.I?.RegisterMoneyCountForEndReward(booking.Coins);
+        consecutiveDefeats = booking.ConsecutiveDefeats;
+        if (!special)
         {
-            BookResult(victory, n, coinGain);
-            if (victory)
+            if (booking.TotalStageDone != totalStageDone)
             {
-                totalStageDone += 1;
+                totalStageDone = booking.TotalStageDone;
                 Prefs.SetInt(TotalStageDoneKey, totalStageDone);
             }
             RecomputeCursor();
@@ -479,23 +480,6 @@ public sealed class StageManager : Component, IStageCursor
             currentOnboardingUnit.NeedOnboardingLevel = false;
         }
         StartSequence(EndingStage(victory));
-    }
-
-    /// <summary>The progression event and the coins: the whole gain on a victory, a third (rounded down) on a defeat.</summary>
-    private void BookResult(bool won, string n, int coinGain)
-    {
-        if (won)
-        {
-            Analytics.NewProgressionEvent(ProgressionStatus.Complete, "Level_Completed_" + n);
-            BankManager.I?.RegisterMoneyCountForEndReward(coinGain);
-            consecutiveDefeats = 0;
-        }
-        else
-        {
-            Analytics.NewProgressionEvent(ProgressionStatus.Fail, "Level_Fail_" + n);
-            BankManager.I?.RegisterMoneyCountForEndReward(coinGain / 3);
-            consecutiveDefeats += 1;
-        }
     }
 
     private void RecordStage(bool won)

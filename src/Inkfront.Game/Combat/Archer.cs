@@ -59,7 +59,7 @@ public class Archer : Fighter
             return;
         }
         // An archer walks straight at any fighter it targets; only the throne is approached along the march.
-        Steer(t.Position, target.t.Position, target != winTarget, 64f);
+        Steer(t.Position, target.t.Position, target != winTarget, Steering.RangedNearSlack);
     }
 
     /// <summary>Throws the next arrow of the pool at the current target (the release frame of the attack clip).</summary>

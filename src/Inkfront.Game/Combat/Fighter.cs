@@ -21,6 +21,16 @@ namespace Inkfront.Game.Combat;
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Fighter : FightTarget
 {
+    /// <summary>Seconds a knock-back lasts before the fighter runs again.</summary>
+    public const float KnockBackSeconds = 0.5f;
+
+    /// <summary>The ground probe starts this far above the feet and reaches this far down, in metres, before the fall's next step.</summary>
+    public const float GroundProbeStart = 1f;
+    public const float GroundProbeLength = 1.1f;
+
+    /// <summary>An opponent fighter faces −z: turned half a turn about the vertical, in degrees.</summary>
+    private const float OpponentFacingDegrees = 180f;
+
     /// <summary>The unit type this fighter belongs to; gives the weapon templates and the weapon-bonus flag.</summary>
     public Unit? unitData;
 
@@ -165,8 +175,6 @@ public class Fighter : FightTarget
 
     public RaycastHit obstacleHit;
 
-    public RaycastHit obstacleDistHit;
-
     public float initialDrag;
 
     /// <summary>A knock-back is running, for <see cref="knockBackElapsed"/> seconds, started in frame <see cref="knockBackFrame"/>.</summary>
@@ -188,9 +196,13 @@ public class Fighter : FightTarget
     /// <summary>Seconds since the last target search; +infinity so that the first search happens at once.</summary>
     public float currentTime = float.PositiveInfinity;
 
+    /// <summary>What blocks this fighter's sight, made from <see cref="visionObstacleLayer"/> at creation.</summary>
+    private ISightLine sight = null!;
+
     protected override void Awake()
     {
         base.Awake();
+        sight = new PhysicsSightLine(visionObstacleLayer);
         initialLifePoints = life;
         StageManager.EndLevelEventBool += EndLevel;
         hurtedFX?.GameObject.SetActive(false);
@@ -253,7 +265,7 @@ public class Fighter : FightTarget
         alive = true;
         t.Position = pos;
         rb.Position = pos;
-        rb.Rotation = isMe ? Quaternion.Identity : MathUtil.Euler(new Vector3(0f, 180f, 0f));
+        rb.Rotation = isMe ? Quaternion.Identity : MathUtil.Euler(new Vector3(0f, OpponentFacingDegrees, 0f));
         rb.IsKinematic = false;
         rb.DetectCollisions = true;
         rb.FreezeRotation = true;
@@ -319,8 +331,8 @@ public class Fighter : FightTarget
     /// </summary>
     private void CheckGround()
     {
-        float reach = 1.1f + MathF.Max(0f, -rb.Velocity.Y) * Time.FixedDeltaTime;
-        if (!Physics.Raycast(t.Position + Vector3.UnitY, -Vector3.UnitY, out groundHit, reach, groundLayerMask, QueryTriggerInteraction.Ignore))
+        float reach = GroundProbeLength + MathF.Max(0f, -rb.Velocity.Y) * Time.FixedDeltaTime;
+        if (!Physics.Raycast(t.Position + new Vector3(0f, GroundProbeStart, 0f), -Vector3.UnitY, out groundHit, reach, groundLayerMask, QueryTriggerInteraction.Ignore))
         {
             grounded = false;
             rb.Velocity += new Vector3(0f, -spawnGravity, 0f);
@@ -387,105 +399,9 @@ public class Fighter : FightTarget
     internal void ChooseTarget()
     {
         var bosses = GameServices.Of(GameObject.Scene).Combat.BossCandidates;
-        if (bosses != null)
-        {
-            NearestVisible(bosses, true, out _);
-            return;
-        }
-        var enemies = enemySpawner?.fightersAlive;
-        if (enemies == null)
-        {
-            target = winTarget;
-            return;
-        }
-        float best = NearestVisible(enemies, false, out var nearest);
-        if (nearest != null)
-        {
-            target = nearest;
-        }
-        if (winTarget != null && (best > Vector3.DistanceSquared(t.Position, winTarget.t.Position)
-            || enemies.Count == 0 || best > enemyDetectionRange * enemyDetectionRange))
-        {
-            target = winTarget;
-        }
-    }
-
-    /// <summary>
-    /// The nearest candidate with nothing on <see cref="visionObstacleLayer"/> in between; ties keep the earlier.
-    /// Bosses take part only while alive and replace <see cref="target"/> only when one is seen.
-    /// </summary>
-    private float NearestVisible(List<FightTarget> candidates, bool bosses, out FightTarget? nearest)
-    {
-        // The sweep below rays every candidate nearer than the best seen so far and ends on the nearest visible
-        // one. When the nearest of all is visible that is the answer, so one ray settles the usual, open field.
-        var eye = t.Position + Vector3.UnitY;
-        int first = NearestIndex(candidates, bosses, out float firstD2);
-        if (first < 0)
-        {
-            nearest = null;
-            return float.PositiveInfinity;
-        }
-        if (Visible(eye, candidates[first].t.Position, firstD2))
-        {
-            nearest = candidates[first];
-            if (bosses)
-            {
-                target = nearest;
-            }
-            return firstD2;
-        }
-        nearest = null;
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var c = candidates[i];
-            // The nearest one was just found hidden: no second ray for it.
-            if (i == first || (bosses && !c.alive))
-            {
-                continue;
-            }
-            float d2 = Vector3.DistanceSquared(t.Position, c.t.Position);
-            if (best > d2 && Visible(eye, c.t.Position, d2))
-            {
-                best = d2;
-                nearest = c;
-                if (bosses)
-                {
-                    target = c;
-                }
-            }
-        }
-        return best;
-    }
-
-    private int NearestIndex(List<FightTarget> candidates, bool bosses, out float bestD2)
-    {
-        int best = -1;
-        bestD2 = float.PositiveInfinity;
-        var pos = t.Position;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var c = candidates[i];
-            if (bosses && !c.alive)
-            {
-                continue;
-            }
-            float d2 = Vector3.DistanceSquared(pos, c.t.Position);
-            if (bestD2 > d2)
-            {
-                bestD2 = d2;
-                best = i;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>The sight ray: horizontal from 1 unit up, as long as the full distance.</summary>
-    private bool Visible(Vector3 eye, Vector3 candidate, float d2)
-    {
-        var flat = (candidate - t.Position).OverrideY(0f);
-        var dir = flat.LengthSquared() > 0f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        return !Physics.Raycast(eye, dir, out obstacleDistHit, MathF.Sqrt(d2), visionObstacleLayer, QueryTriggerInteraction.UseGlobal);
+        target = bosses != null
+            ? TargetChooser.ChooseBoss(t.Position, bosses, sight, target)
+            : TargetChooser.Choose(t.Position, enemySpawner?.fightersAlive, winTarget, enemyDetectionRange, sight, target);
     }
 
     /// <summary>The marching direction: +z for the player's side, −z for the opponent's.</summary>
@@ -501,7 +417,7 @@ public class Fighter : FightTarget
         var pos = t.Position;
         var tp = target.t.Position;
         bool behind = isMe ? tp.Z < pos.Z : tp.Z > pos.Z;
-        Steer(pos, tp, behind, 25f);
+        Steer(pos, tp, behind, Steering.MeleeNearSlack);
     }
 
     /// <summary>
@@ -515,17 +431,7 @@ public class Fighter : FightTarget
             FaceTargetAndAttack(pos, tp);
             return;
         }
-        var flat = FlatDirection(pos, tp);
-        if (headStraight)
-        {
-            targetVelocity = flat * speed;
-        }
-        else
-        {
-            float r = target!.physicRadius;
-            float d2 = Vector3.DistanceSquared(pos, tp);
-            targetVelocity = MathUtil.Lerp(flat, MarchingDirection, (d2 - r * r - nearSlack) / 200f) * speed;
-        }
+        targetVelocity = Steering.Velocity(pos, tp, target!.physicRadius, headStraight, nearSlack, MarchingDirection, speed);
         FaceVelocityAndRun();
     }
 
@@ -555,13 +461,7 @@ public class Fighter : FightTarget
         }
     }
 
-    /// <summary>The normalised horizontal direction from <paramref name="from"/> to <paramref name="to"/>; zero when they stand on one spot.</summary>
-    protected static Vector3 FlatDirection(Vector3 from, Vector3 to)
-    {
-        var d = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        float l = d.Length();
-        return l > 0f ? d / l : Vector3.Zero;
-    }
+    protected static Vector3 FlatDirection(Vector3 from, Vector3 to) => Steering.FlatDirection(from, to);
 
     /// <summary>Per-physics-step movement: walks around rigid obstacles, turns, and follows the wanted velocity.</summary>
     protected override void FixedUpdate()
@@ -581,12 +481,10 @@ public class Fighter : FightTarget
         var pos = t.Position;
         var march = MarchingDirection;
         bool detour = false;
-        if (Physics.Raycast(pos + new Vector3(0f, 0.5f, 0f), march, out obstacleHit, capsuleCollider.Radius + 0.5f,
+        if (Physics.Raycast(pos + new Vector3(0f, Detour.ProbeHeight, 0f), march, out obstacleHit, capsuleCollider.Radius + Detour.ProbeReach,
             movementObstacleLayer, QueryTriggerInteraction.Ignore) && target != null)
         {
-            var tv = targetVelocity.OverrideY(0f);
-            var wanted = tv.LengthSquared() > 0f ? Vector3.Normalize(tv) : Vector3.Zero;
-            if (Vector3.Dot(wanted, FlatDirection(pos, target.t.Position)) > 0.7f)
+            if (Detour.Wanted(targetVelocity, FlatDirection(pos, target.t.Position)))
             {
                 var hitTransform = obstacleHit.Transform;
                 var obstacle = hitTransform?.GameObject.GetComponentInParent<Obstacle>();
@@ -621,17 +519,13 @@ public class Fighter : FightTarget
         var onX = pos.OverrideYZ(0f, 0f);
         float toLeft = Vector3.Distance(onX, obstacle.xPoints[0]);
         float toRight = Vector3.Distance(onX, obstacle.xPoints[1]);
-        var eye = pos + new Vector3(0f, 0.5f, 0f);
-        float side;
-        if (toLeft < toRight)
-        {
-            side = Blocked(eye, -Vector3.UnitX, toLeft + 0.1f) ? 1f : -1f;
-        }
-        else
-        {
-            side = Blocked(eye, Vector3.UnitX, toRight + 0.1f) ? -1f : 1f;
-        }
-        rb.AddForce(new Vector3(side * 10f * speed, 0f, 0f), ForceMode.Acceleration);
+        var eye = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
+        bool leftNearer = toLeft < toRight;
+        bool blocked = leftNearer
+            ? Blocked(eye, -Vector3.UnitX, toLeft + Detour.SideMargin)
+            : Blocked(eye, Vector3.UnitX, toRight + Detour.SideMargin);
+        float side = Detour.Side(leftNearer, blocked);
+        rb.AddForce(new Vector3(side * Detour.AccelerationPerSpeed * speed, 0f, 0f), ForceMode.Acceleration);
     }
 
     private bool Blocked(Vector3 origin, Vector3 dir, float length)
@@ -698,12 +592,12 @@ public class Fighter : FightTarget
     }
 
     /// <summary>
-    /// One frame of the knock-back: the drag swells towards <see cref="hurtedMaxDrag"/>; 0.5 s after the hit the
+    /// One frame of the knock-back: the drag swells towards <see cref="hurtedMaxDrag"/>; <see cref="KnockBackSeconds"/> after the hit the
     /// fighter stops and runs again.
     /// </summary>
     private void KnockBackStep()
     {
-        if (knockBackElapsed >= 0.5f)
+        if (knockBackElapsed >= KnockBackSeconds)
         {
             rb.Drag = initialDrag;
             SetTrigger(runProperty);

@@ -7,8 +7,10 @@ using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Rendering.Raylib;
 using Inkfront.Engine.Settings;
 using Inkfront.Engine.Text;
+using Inkfront.Engine.Ui;
 using Inkfront.Game;
 using Inkfront.Game.Services;
+using Inkfront.Replay;
 
 namespace Inkfront;
 
@@ -16,14 +18,20 @@ namespace Inkfront;
 /// Runs the game: sets up the data folder, the store, the backend and the input, registers the scenes and
 /// drives the frame loop until a quit, a closed window, or the frame or stage limit of the command line.
 /// </summary>
-public sealed class Host(Options options)
+public sealed class Host(Options options, ReplayFile? playback = null)
 {
     private readonly Options options = options;
     private readonly RunStats stats = new();
 
+    /// <summary>What the last run of a replay said of it (one line), or null when no replay was played.</summary>
+    public string? ReplayVerdict { get; private set; }
+
+    public bool ReplayMatched { get; private set; }
+
     public int Run()
     {
-        string dataDir = options.ResolveDataDir();
+        // A replay plays in a folder of its own: the player's progress and replays stay as they are.
+        string dataDir = playback != null ? Path.Combine(Path.GetTempPath(), "inkfront-replay-" + Guid.NewGuid().ToString("N")) : options.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
         Application.Name = "Inkfront";
         Application.DataPath = dataDir;
@@ -33,20 +41,35 @@ public sealed class Host(Options options)
         Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
         Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
 
-        Rand.Seed(options.Seed ?? Environment.TickCount);
-        LaunchSettings.Debug = options.Debug;
-        LaunchSettings.Autoplay = options.Autoplay;
-        LaunchSettings.Ads = options.Ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
+        int seed = playback?.Seed ?? options.Seed ?? Environment.TickCount;
+        bool autoplay = playback?.Autoplay ?? options.Autoplay;
+        string ads = playback?.Ads ?? options.Ads;
+        Rand.Seed(seed);
+        LaunchSettings.Debug = playback?.Debug ?? options.Debug;
+        LaunchSettings.Autoplay = autoplay;
+        LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
 
-        Prefs.Store = OpenStore(dataDir);
-        RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
+        string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
+        var header = new ReplayFile
+        {
+            GameVersion = BuildInfo.VersionLine,
+            ContentHash = ContentHash.Of(Application.ContentPath),
+            Seed = seed,
+            Autoplay = autoplay,
+            Ads = ads,
+            Debug = LaunchSettings.Debug,
+        };
         var synthetic = new SyntheticInput();
-        IRenderBackend backend = CreateBackend(synthetic);
-        Application.Renderer = backend;
-        Input.Source = synthetic;
-        var launch = new GameLaunch { Driver = options.Autoplay ? synthetic : null };
+        var launch = new GameLaunch { Driver = autoplay ? synthetic : null };
         var report = launch.Report;
         report.StageEnded += OnStageEnded;
+        using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
+        var store = OpenStore(dataDir);
+        Prefs.Store = session.WatchStore(store);
+        RemoteConfig.Load(remotePath);
+        IRenderBackend backend = CreateBackend(synthetic);
+        Application.Renderer = backend;
+        Input.Source = session.Input(synthetic);
         Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
 
         GameScenes.Register(launch);
@@ -57,7 +80,7 @@ public sealed class Host(Options options)
         double last = clock.Elapsed.TotalSeconds;
         try
         {
-            while (!Application.QuitRequested && !backend.CloseRequested)
+            while (!Application.QuitRequested && !backend.CloseRequested && !session.Finished)
             {
                 if (options.Screenshot != null && Time.FrameCount + 1 == options.ScreenshotFrame)
                 {
@@ -66,10 +89,13 @@ public sealed class Host(Options options)
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = options.Headless ? options.FrameDt : (float)(now - last);
                 last = now;
+                dt = session.FrameTime(dt);
+                loop.DrawEnabled = session.Draws(backend.HasWindow);
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
+                session.AfterFrame(report.InBattle);
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, report.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {
@@ -77,15 +103,16 @@ public sealed class Host(Options options)
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
                 }
 
+                FollowWindowState(backend);
                 if (WantsFullscreenToggle())
                 {
                     backend.ToggleFullscreen();
                 }
-                if (options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
+                if (playback == null && options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
                 {
                     break;
                 }
-                if (options.Stages is int maxStages && report.Stages.Count >= maxStages)
+                if (playback == null && options.Stages is int maxStages && report.Stages.Count >= maxStages)
                 {
                     break;
                 }
@@ -95,6 +122,8 @@ public sealed class Host(Options options)
         finally
         {
             report.StageEnded -= OnStageEnded;
+            ReplayVerdict = session.Verdict;
+            ReplayMatched = session.Matches;
             if (options.Report != null)
             {
                 ReportWriter.Write(options.Report, stats, report);
@@ -119,9 +148,27 @@ public sealed class Host(Options options)
             return new NullRenderBackend();
         }
         var window = new RaylibBackend(540, 960, Application.Name) { UiPass = new RaylibUiPass() };
+        window.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;
+    }
+
+    private bool inForeground = true;
+
+    /// <summary>
+    /// A window that loses the focus or is minimised sends the game to the background, as a phone does when
+    /// another app comes up, and brings it back when it returns; the pointer turns into a hand over buttons.
+    /// </summary>
+    private void FollowWindowState(IRenderBackend backend)
+    {
+        bool foreground = backend.IsInForeground;
+        if (foreground != inForeground)
+        {
+            inForeground = foreground;
+            EngineLoop.SendApplicationPause(!foreground);
+        }
+        backend.SetPointerCursor(UiSystem.HoveredButton != null);
     }
 
     /// <summary>F11, or Alt+Enter, as desktop games do.</summary>

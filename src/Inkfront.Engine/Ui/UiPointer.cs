@@ -28,9 +28,13 @@ internal sealed class UiPointer
     private readonly PointerEventData data = new();
     private GameObject? entered;
     private GameObject? clickTarget;
+    private Button? hovered;
 
     /// <summary>True when the pointer was over an interface graphic at this frame's dispatch.</summary>
     public bool OverUi { get; private set; }
+
+    /// <summary>The interactable button under a mouse pointer that is not pressing, or null.</summary>
+    public Button? HoveredButton => hovered is { IsAlive: true, IsActiveAndEnabled: true, IsInteractable: true } ? hovered : null;
 
     /// <summary>The object whose press is in progress, or null.</summary>
     public GameObject? PressedObject => data.PointerPress;
@@ -58,6 +62,7 @@ internal sealed class UiPointer
         {
             Release(hit);
         }
+        hovered = InputState.GetMouseButton(0) ? null : FindHandler(hit, Kind.Click)?.GetComponent<Button>();
         if (InputState.MouseWheel != 0f && hit != null)
         {
             var handler = FindHandler(hit, Kind.Scroll);

@@ -28,6 +28,12 @@ public static class UiSystem
     /// <summary>True when the pointer was over an interface graphic of the active scene at this frame's dispatch.</summary>
     public static bool IsPointerOverUi() => SceneManager.Active is { } scene && PointerOf(scene).OverUi;
 
+    /// <summary>
+    /// The interactable button under a mouse pointer that is not pressing, in the active scene, or null. A mouse
+    /// hovers where a finger cannot: the desktop shows it with a tint and the hand cursor.
+    /// </summary>
+    public static Button? HoveredButton => SceneManager.Active is { } scene ? PointerOf(scene).HoveredButton : null;
+
     /// <summary>The object whose press is in progress in the active scene, or null.</summary>
     public static GameObject? PressedObject => SceneManager.Active is { } scene ? PointerOf(scene).PressedObject : null;
 

@@ -13,6 +13,7 @@ namespace Inkfront.Game.Core;
 [SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class SpecialBossStagesData : IContentChecked
 {
+    /// <summary>The special stages, offered in this order until each is done.</summary>
     [Required, NonEmpty] public SpecialStage[] specialStages = [];
 
     /// <summary>Index of the special stage being played.</summary>
@@ -74,6 +75,7 @@ public sealed class SpecialStage
     /// <summary>Also the key part of its done flag and of its analytics event "SpecialBoss_End_" + name.</summary>
     [Required, NonEmpty] public string name = "Default";
 
+    /// <summary>The line the special-stage screen shows.</summary>
     public string stageDescription = "Kill this funny Boss !";
 
     /// <summary>The boss group (a template, by name).</summary>

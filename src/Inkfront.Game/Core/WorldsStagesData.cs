@@ -228,6 +228,7 @@ public sealed class WorldsStagesData : IContentChecked
 [SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class WorldStages
 {
+    /// <summary>The world's theme: its ground, colours and decor.</summary>
     [Required] public WorldEnvironments environment;
 
     /// <summary>This world's section of the world map (a template, by name).</summary>
@@ -277,9 +278,11 @@ public sealed class StageData : IContentChecked
 public sealed class OverridingBoss
 {
     /// <summary>The raw world (worlds counted across passes) whose boss is replaced; −1 on the empty entry.</summary>
-    [Required, NotNegative] public int rawWorldID = -1;
+    [Required, Range(0, 100000, "raw worlds")] public int rawWorldID = -1;
 
+    /// <summary>The boss group that replaces the world's own (a template, by name).</summary>
     [Required, Ref(ContentKinds.BossTemplate)] public string bossTemplate = "";
 
+    /// <summary>The boss shown on the world map in its place (by name).</summary>
     [Required, Ref(ContentKinds.BossVisual)] public string bossVisuTemplate = "";
 }

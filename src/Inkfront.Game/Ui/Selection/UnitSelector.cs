@@ -81,6 +81,7 @@ public sealed class UnitSelector : Component
                 var button = card.GetComponent<UnitSelectionButton>();
                 if (button != null)
                 {
+                    button.SetKeyHint(n);
                     buttons.Add(button);
                 }
             }

@@ -42,7 +42,7 @@ public class Archer : Fighter
                 continue;
             }
             arrows.Add(arrow);
-            arrow.Init(arrowSpeed, damages, knockBackStrength, this);
+            arrow.Init(arrowSpeed, info.damages, info.knockBackStrength, this);
         }
     }
 
@@ -92,8 +92,8 @@ public class Archer : Fighter
         {
             return;
         }
-        bool knock = Rand.Value <= knockBackTargetChance;
-        lastArrowTarget.Hurted(t.Position, damages, knockBackStrength, knock, false, unitData);
+        bool knock = Rand.Value <= info.knockBackTargetChance;
+        lastArrowTarget.Hurted(t.Position, info.damages, info.knockBackStrength, knock, false, unitData);
     }
 }
 

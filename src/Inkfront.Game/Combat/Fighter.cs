@@ -13,7 +13,7 @@ namespace Inkfront.Game.Combat;
 
 /// <summary>
 /// A unit that marches and fights: dropped by its spawning system, it falls until it touches the ground, then
-/// searches for the nearest visible enemy every <see cref="detectionRate"/> seconds, steers towards it or the
+/// searches for the nearest visible enemy every <see cref="FighterInfo.detectionRate"/> seconds, steers towards it or the
 /// enemy throne, attacks within reach (the blow comes from the attack clip's event), is hurt and knocked back,
 /// and dies. Pooled per unit type: <see cref="Init"/> puts it to rest, <see cref="Spawn"/> reuses it.
 /// The kinds override the per-frame step (<see cref="Update"/>) and <see cref="Attack"/>.
@@ -92,41 +92,8 @@ public class Fighter : FightTarget
     /// <summary>The battlefield borders.</summary>
     public LayerMask limitLayer = LayerMask.Nothing;
 
-    /// <summary>Downward speed added at every physics step while falling after spawn (not scaled by the step).</summary>
-    public float spawnGravity = 10f;
-
-    /// <summary>Marching speed, units per second.</summary>
-    public float speed = 1f;
-
-    /// <summary>Rate at which the body's velocity follows the wanted velocity, per second.</summary>
-    public float acceleration = 1f;
-
-    /// <summary>Rate at which the body turns towards the wanted rotation, per second.</summary>
-    public float rotationSmoothSpeed = 2f;
-
-    /// <summary>Drag reached during a knock-back.</summary>
-    public float hurtedMaxDrag;
-
-    /// <summary>Seconds between two target searches.</summary>
-    public float detectionRate = 0.2f;
-
-    /// <summary>An enemy fighter farther than this is ignored in favour of the throne.</summary>
-    public float enemyDetectionRange = 3f;
-
-    /// <summary>Damage of one hit.</summary>
-    public int damages = 1;
-
-    /// <summary>Reach, measured beyond the target's <see cref="FightTarget.physicRadius"/>.</summary>
-    public float attackRange = 1f;
-
-    /// <summary>Strength passed with each hit.</summary>
-    public float knockBackStrength = 100f;
-
-    /// <summary>Probability that a hit asks for a knock-back.</summary>
-    public float knockBackTargetChance = 0.5f;
-
-    /// <summary>The unit kinds whose hits can knock this fighter back; empty: nothing does.</summary>
-    public Unit[] unitsThatKnockBackMe = [];
+    /// <summary>The tuning of this fighter's unit type, shared by every fighter of it and never changed by one.</summary>
+    public FighterInfo info = FighterInfo.Default;
 
     /// <summary>Where weapons are attached.</summary>
     public Transform? weaponHolder;
@@ -324,7 +291,7 @@ public class Fighter : FightTarget
 
     /// <summary>
     /// One step of the ground check, run at the spawn and then at every physics step until the fighter lands:
-    /// while the probe (1.1 units down from 1 unit up) finds no ground the fall speeds up by <see cref="spawnGravity"/>.
+    /// while the probe (1.1 units down from 1 unit up) finds no ground the fall speeds up by <see cref="FighterInfo.spawnGravity"/>.
     /// The probe also reaches as far as the coming step will carry the body: the fall gains 0.2 units a step, so
     /// from some heights (a fighter knocked back in the air starts falling again from rest) one step would jump
     /// the 1.1-unit window and the fighter would fall for ever, its side never emptied, its stage never over.
@@ -335,7 +302,7 @@ public class Fighter : FightTarget
         if (!Physics.Raycast(t.Position + new Vector3(0f, GroundProbeStart, 0f), -Vector3.UnitY, out groundHit, reach, groundLayerMask, QueryTriggerInteraction.Ignore))
         {
             grounded = false;
-            rb.Velocity += new Vector3(0f, -spawnGravity, 0f);
+            rb.Velocity += new Vector3(0f, -info.spawnGravity, 0f);
         }
         else if (!grounded)
         {
@@ -380,16 +347,16 @@ public class Fighter : FightTarget
         StandardSteering();
     }
 
-    /// <summary>The target search (every <see cref="detectionRate"/> seconds) and the reach test (every frame).</summary>
+    /// <summary>The target search (every <see cref="FighterInfo.detectionRate"/> seconds) and the reach test (every frame).</summary>
     protected void SearchTarget()
     {
         currentTime += Time.DeltaTime;
-        if (currentTime >= detectionRate)
+        if (currentTime >= info.detectionRate)
         {
             currentTime = 0f;
             ChooseTarget();
         }
-        canAttack = target != null && InReach(t.Position, target.t.Position, target.physicRadius, attackRange);
+        canAttack = target != null && InReach(t.Position, target.t.Position, target.physicRadius, info.attackRange);
     }
 
     /// <summary>Reach rule: squared distance minus the target radius squared within the range squared.</summary>
@@ -401,7 +368,7 @@ public class Fighter : FightTarget
         var bosses = GameServices.Of(GameObject.Scene).Combat.BossCandidates;
         target = bosses != null
             ? TargetChooser.ChooseBoss(t.Position, bosses, sight, target)
-            : TargetChooser.Choose(t.Position, enemySpawner?.fightersAlive, winTarget, enemyDetectionRange, sight, target);
+            : TargetChooser.Choose(t.Position, enemySpawner?.fightersAlive, winTarget, info.enemyDetectionRange, sight, target);
     }
 
     /// <summary>The marching direction: +z for the player's side, −z for the opponent's.</summary>
@@ -431,7 +398,7 @@ public class Fighter : FightTarget
             FaceTargetAndAttack(pos, tp);
             return;
         }
-        targetVelocity = Steering.Velocity(pos, tp, target!.physicRadius, headStraight, nearSlack, MarchingDirection, speed);
+        targetVelocity = Steering.Velocity(pos, tp, target!.physicRadius, headStraight, nearSlack, MarchingDirection, info.speed);
         FaceVelocityAndRun();
     }
 
@@ -501,16 +468,16 @@ public class Fighter : FightTarget
                 var v = rb.Velocity;
                 if (v.LengthSquared() > 0f)
                 {
-                    rb.Rotation = MathUtil.Slerp(rb.Rotation, MathUtil.LookRotation(Vector3.Normalize(v)), dt * rotationSmoothSpeed);
+                    rb.Rotation = MathUtil.Slerp(rb.Rotation, MathUtil.LookRotation(Vector3.Normalize(v)), dt * info.rotationSmoothSpeed);
                 }
                 detour = true;
             }
         }
         if (!detour)
         {
-            rb.Rotation = MathUtil.Slerp(rb.Rotation, Quaternion.Normalize(targetRotation), dt * rotationSmoothSpeed);
+            rb.Rotation = MathUtil.Slerp(rb.Rotation, Quaternion.Normalize(targetRotation), dt * info.rotationSmoothSpeed);
         }
-        rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * acceleration);
+        rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * info.acceleration);
     }
 
     /// <summary>Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked.</summary>
@@ -525,7 +492,7 @@ public class Fighter : FightTarget
             ? Blocked(eye, -Vector3.UnitX, toLeft + Detour.SideMargin)
             : Blocked(eye, Vector3.UnitX, toRight + Detour.SideMargin);
         float side = Detour.Side(leftNearer, blocked);
-        rb.AddForce(new Vector3(side * Detour.AccelerationPerSpeed * speed, 0f, 0f), ForceMode.Acceleration);
+        rb.AddForce(new Vector3(side * Detour.AccelerationPerSpeed * info.speed, 0f, 0f), ForceMode.Acceleration);
     }
 
     private bool Blocked(Vector3 origin, Vector3 dir, float length)
@@ -563,7 +530,7 @@ public class Fighter : FightTarget
             hurtedFX.GameObject.SetActive(true);
             hurtedFX.Play();
         }
-        if (knockbacking && KnockBackAllowed(unitsThatKnockBackMe, unit))
+        if (knockbacking && KnockBackAllowed(info.unitsThatKnockBackMe, unit))
         {
             if (ignoreMass)
             {
@@ -592,7 +559,7 @@ public class Fighter : FightTarget
     }
 
     /// <summary>
-    /// One frame of the knock-back: the drag swells towards <see cref="hurtedMaxDrag"/>; <see cref="KnockBackSeconds"/> after the hit the
+    /// One frame of the knock-back: the drag swells towards <see cref="FighterInfo.hurtedMaxDrag"/>; <see cref="KnockBackSeconds"/> after the hit the
     /// fighter stops and runs again.
     /// </summary>
     private void KnockBackStep()
@@ -608,7 +575,7 @@ public class Fighter : FightTarget
             return;
         }
         knockBackElapsed += Time.DeltaTime;
-        rb.Drag = MathUtil.Lerp(rb.Drag, hurtedMaxDrag, MathF.Sin(MathF.PI * knockBackElapsed));
+        rb.Drag = MathUtil.Lerp(rb.Drag, info.hurtedMaxDrag, MathF.Sin(MathF.PI * knockBackElapsed));
     }
 
     /// <summary>The knock-back's later frames, after the frame's per-frame steps, as a timed sequence resumes.</summary>

@@ -58,8 +58,8 @@ public class Giant : Fighter
         CollectVictims(enemies, centre, attackZoneRange, victims);
         for (int i = 0; i < victims.Count; i++)
         {
-            bool knock = Rand.Value <= knockBackTargetChance;
-            victims[i].Hurted(t.Position, damages, knockBackStrength, knock, true, unitData);
+            bool knock = Rand.Value <= info.knockBackTargetChance;
+            victims[i].Hurted(t.Position, info.damages, info.knockBackStrength, knock, true, unitData);
         }
         victims.Clear();
     }

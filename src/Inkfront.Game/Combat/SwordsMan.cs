@@ -37,8 +37,8 @@ public class SwordsMan : Fighter
         {
             return;
         }
-        bool knock = Rand.Value <= f.knockBackTargetChance;
-        f.target.Hurted(f.t.Position, f.damages, f.knockBackStrength, knock, false, f.unitData);
+        bool knock = Rand.Value <= f.info.knockBackTargetChance;
+        f.target.Hurted(f.t.Position, f.info.damages, f.info.knockBackStrength, knock, false, f.unitData);
     }
 }
 

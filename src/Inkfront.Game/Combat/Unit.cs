@@ -109,6 +109,11 @@ public sealed class Unit
     /// <summary>The data this type was built from (tuning and look of its fighters).</summary>
     public UnitDefinition? definition;
 
+    private FighterInfo? fighterInfo;
+
+    /// <summary>The tuning every fighter of this type shares, made from its definition on first use (defaults without one).</summary>
+    public FighterInfo FighterInfo => fighterInfo ??= definition != null ? FighterInfo.From(definition.fighter, this) : FighterInfo.Default;
+
     /// <summary>The unit types whose hits may push this type's fighters.</summary>
     public Unit[] unitsThatKnockBackMe = [];
 

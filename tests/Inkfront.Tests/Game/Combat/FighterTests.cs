@@ -110,7 +110,7 @@ public class FighterTests
         var enemy = field.Place("swordsman", false, new Vector3(0f, 0f, distance));
         field.Land();
         Freeze(me, enemy);
-        me.enemyDetectionRange = range;
+        me.info = me.info with { enemyDetectionRange = range };
 
         me.ChooseTarget();
 
@@ -263,7 +263,7 @@ public class FighterTests
         foreach (var f in fighters)
         {
             f.rb.Velocity = Vector3.Zero;
-            f.speed = 0f;
+            f.info = f.info with { speed = 0f };
         }
     }
 }

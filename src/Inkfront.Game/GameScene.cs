@@ -8,6 +8,7 @@ using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
+using Inkfront.Game.Debug;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
@@ -155,6 +156,10 @@ public static class GameScene
         ServicesSetup.Build(scene);
         PausePanel.BuildDesktop(me.Spawning, them.Spawning);
 
+        if (LaunchSettings.GalleryFolder != null)
+        {
+            new GameObject("GalleryShots").AddComponent<GalleryShots>(g => g.folder = LaunchSettings.GalleryFolder);
+        }
         if (LaunchSettings.Autoplay)
         {
             new GameObject("Autoplayer").AddComponent<Autoplayer>();

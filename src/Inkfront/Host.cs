@@ -47,6 +47,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         Rand.Seed(seed);
         LaunchSettings.Debug = playback?.Debug ?? options.Debug;
         LaunchSettings.Autoplay = autoplay;
+        LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
 
         string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
@@ -70,7 +71,8 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         IRenderBackend backend = CreateBackend(synthetic);
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
-        Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
+        Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
+        SoundBank.StartMaking();
 
         GameScenes.Register(launch);
         var loop = new EngineLoop(backend);
@@ -96,6 +98,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
                 session.AfterFrame(report.InBattle);
+                Audio.Update(dt);
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, report.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {

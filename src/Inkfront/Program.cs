@@ -77,6 +77,11 @@ public static class Program
             Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
+        if (options.AudioOut is string wav && AudioOutProblem(wav) is string problem)
+        {
+            Console.Error.WriteLine($"inkfront: --audio-out cannot write '{wav}': {problem}");
+            return 2;
+        }
         Engine.Core.Application.Version = Version;
         if (options.Replay != null)
         {
@@ -97,6 +102,20 @@ public static class Program
             string path = CrashLog.Write(options.ResolveDataDir(), e, Version);
             Console.Error.WriteLine($"inkfront: crashed ({e.GetType().Name}: {e.Message}); details in {path}");
             return 3;
+        }
+    }
+
+    /// <summary>Why no WAV can be written at <paramref name="path"/>, or null: better told before the run than after it.</summary>
+    private static string? AudioOutProblem(string path)
+    {
+        try
+        {
+            using var probe = new Engine.Audio.WavWriter(path, Engine.Audio.Mixer.DefaultSampleRate);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 }

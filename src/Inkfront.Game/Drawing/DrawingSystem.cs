@@ -383,9 +383,11 @@ public sealed partial class DrawingSystem : Component
             return;
         }
         AddStrokePoint(hit.Point);
+        ActionCues.RaiseStrokeMoved(isMe, hit.Point);
         GenerateSpawnPoints();
         if (inkSystem != null && inkSystem.currentInk == 0)
         {
+            ActionCues.RaiseInkRanOut(isMe);
             Up();
             canDraw = false;
         }
@@ -491,6 +493,7 @@ public sealed partial class DrawingSystem : Component
         inkSpentThisStage += spent;
         strokeInkSpent += spent;
         unitsReservedThisStage++;
+        ActionCues.RaiseGhostReserved(isMe);
         if (!isMe)
         {
             currentSpawnPointsToSpendOnTrail_IA -= 1;

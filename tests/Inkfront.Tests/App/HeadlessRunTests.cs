@@ -1,8 +1,5 @@
 using System.Text.Json;
 using Inkfront.Engine.Core;
-using Inkfront.Engine.Input;
-using Inkfront.Engine.Rendering;
-using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.App;
@@ -13,7 +10,7 @@ public sealed class HeadlessRunTests
     [Fact]
     public void HeadlessRun_ReachesTheGameScene_AndReportsEveryFrameWithNoError()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "inkfront-run-" + Guid.NewGuid().ToString("N"));
+        string dir = HostRuns.NewDataDir("inkfront-run-");
         try
         {
             string report = Path.Combine(dir, "r.json");
@@ -29,15 +26,7 @@ public sealed class HeadlessRunTests
         }
         finally
         {
-            SceneManager.Active?.Clear();
-            Time.Reset();
-            Input.Source = null;
-            Prefs.Store = new MemorySettingsStore();
-            Application.Renderer = new NullRenderBackend();
-            if (Directory.Exists(dir))
-            {
-                Directory.Delete(dir, true);
-            }
+            HostRuns.CleanUp(dir);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Economy;
 
@@ -9,6 +10,14 @@ public class ButtonUpgrade : Component
 {
     /// <summary>A free level was granted by video during this menu visit.</summary>
     public bool adSeen;
+
+    /// <summary>The level and price labels, and the faces shown when the coins cover the price, fall short, or the level is the top one.</summary>
+    public Text? levelText;
+    public Text? priceText;
+    public GameObject? priceTextGO;
+    public GameObject? EnoughGO;
+    public GameObject? NotEnoughGO;
+    public GameObject? MaxGO;
 
     public virtual void Init()
     {

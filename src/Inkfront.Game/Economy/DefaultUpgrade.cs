@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Inkfront.Engine.Core;
-using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Economy;
 
@@ -11,12 +10,6 @@ public sealed class DefaultUpgrade : ButtonUpgrade
 {
     public DefaultData? dataSO;
     public BankData? bankData;
-    public Text? levelText;
-    public Text? priceText;
-    public GameObject? priceTextGO;
-    public GameObject? EnoughGO;
-    public GameObject? NotEnoughGO;
-    public GameObject? MaxGO;
     public bool useAd;
     public GameObject? adTextGO;
 

@@ -29,12 +29,6 @@ public abstract class FullUpgradeButton(string designEvent, string videoPlacemen
     public ButtonUpgrade[] otherButtons = [];
     public Text? fakeValueText;
     public Text? fakeValueAdderText;
-    public Text? levelText;
-    public Text? priceText;
-    public GameObject? priceTextGO;
-    public GameObject? EnoughGO;
-    public GameObject? NotEnoughGO;
-    public GameObject? MaxGO;
 
     /// <summary>Not read: the video offer is always on.</summary>
     public bool useAd = true;

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Tests;
 

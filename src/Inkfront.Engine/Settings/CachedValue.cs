@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 internal enum CachedKind : byte
 {

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Inkfront.Engine.Core;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 /// <summary>What reading the store file at launch found.</summary>
 internal enum StoreCondition

@@ -2,7 +2,7 @@ using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 /// <summary>
 /// The write side of the store file: one connection and statements prepared once, so that a frame's commit

@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Inkfront.Engine.Core;
 using Microsoft.Data.Sqlite;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 /// <summary>
 /// The settings store on disk: <c>settings.db</c> in the data folder, table

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 
 namespace Inkfront.Game.Economy;
 

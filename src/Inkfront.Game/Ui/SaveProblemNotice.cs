@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 
 namespace Inkfront.Game.Ui;
 
@@ -9,16 +12,16 @@ namespace Inkfront.Game.Ui;
 public sealed class SaveProblemNotice : Component
 {
     /// <summary>Seconds of real time the line stays on screen.</summary>
-    public float showSeconds = 8f;
+    public float ShowSeconds { get; set; } = 8f;
 
-    public Color color = new(1f, 0.85f, 0.3f, 1f);
+    public Color TextColor { get; set; } = new(1f, 0.85f, 0.3f, 1f);
 
     private string? reason;
     private float shownFor;
     private bool shown;
 
     /// <summary>The notice on screen now (its two lines joined), or null.</summary>
-    public string? Text => reason != null && shownFor < showSeconds ? Heading + " " + reason : null;
+    public string? Text => reason != null && shownFor < ShowSeconds ? Heading + " " + reason : null;
 
     private const string Heading = "progress can't be saved:";
 
@@ -29,7 +32,7 @@ public sealed class SaveProblemNotice : Component
             shown = true;
             reason = problem;
         }
-        if (reason != null && shownFor < showSeconds)
+        if (reason != null && shownFor < ShowSeconds)
         {
             shownFor += Time.UnscaledDeltaTime;
         }
@@ -37,7 +40,7 @@ public sealed class SaveProblemNotice : Component
 
     protected override void OnDrawOverlay(IOverlayPainter painter)
     {
-        if (reason == null || shownFor >= showSeconds)
+        if (reason == null || shownFor >= ShowSeconds)
         {
             return;
         }
@@ -46,7 +49,7 @@ public sealed class SaveProblemNotice : Component
         float size = painter.ScreenHeight * 2f / 100f;
         float top = size * 1.3f;
         painter.FillRect(new RectF(0f, top - (size * 0.25f), painter.ScreenWidth, size * 2.7f), new Color(0f, 0f, 0f, 0.6f));
-        painter.DrawText(Heading, size * 0.5f, top, size, color);
-        painter.DrawText(reason, size * 0.5f, top + (size * 1.2f), size, color);
+        painter.DrawText(Heading, size * 0.5f, top, size, TextColor);
+        painter.DrawText(reason, size * 0.5f, top + (size * 1.2f), size, TextColor);
     }
 }

@@ -1,10 +1,11 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.App;
 
 /// <summary>What the launch refuses, and how the game leaves when the system asks it to.</summary>
+[Collection(EngineGlobals.Name)]
 public sealed class LaunchFaultTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "inkfront-launch-" + Guid.NewGuid().ToString("N"));

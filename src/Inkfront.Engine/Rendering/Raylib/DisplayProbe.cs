@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Whether a window can open at all. When GLFW finds no display it prints two warnings and raylib then

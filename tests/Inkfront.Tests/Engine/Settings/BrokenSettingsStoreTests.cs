@@ -1,10 +1,12 @@
 using System.Text;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Settings;
 
 /// <summary>Damage of the file itself: moved aside as it was found, and what still reads is carried over.</summary>
+[Collection(EngineGlobals.Name)]
 public sealed class BrokenSettingsStoreTests : IDisposable
 {
     private const string KeptAside = "settings.db.broken-20240305-071502";

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Microsoft.Data.Sqlite;
 using Xunit;
 
@@ -9,6 +10,7 @@ namespace Inkfront.Tests.Engine.Settings;
 /// Faults of the environment around a healthy store (another program's lock, a path that cannot be a file):
 /// the file is never moved aside, the game plays on from what was read, and writes wait in memory.
 /// </summary>
+[Collection(EngineGlobals.Name)]
 public sealed class StoreEnvironmentFaultTests : IDisposable
 {
     private const int ShortLockWait = 300;

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public sealed class PendingStageRewardTests
 {
     [Theory]

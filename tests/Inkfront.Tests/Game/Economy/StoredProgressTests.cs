@@ -1,9 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Economy;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public sealed class StoredProgressTests
 {
     [Theory]

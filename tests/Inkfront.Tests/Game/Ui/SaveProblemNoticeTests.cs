@@ -1,9 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Ui;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class SaveProblemNoticeTests
 {
     /// <summary>A store in memory whose saving trouble the test switches on and off.</summary>
@@ -44,7 +46,7 @@ public sealed class SaveProblemNoticeTests
         using var w = new TestWorld();
         var store = new TroubledStore();
         Prefs.Store = store;
-        var notice = new GameObject("Notice").AddComponent<SaveProblemNotice>(n => n.showSeconds = 2f);
+        var notice = new GameObject("Notice").AddComponent<SaveProblemNotice>(n => n.ShowSeconds = 2f);
 
         w.Step(10);
         Assert.Null(notice.Text);

@@ -47,6 +47,7 @@ public sealed class Host(Options options)
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        double loopStart = last;
         try
         {
             while (!Application.QuitRequested && !backend.CloseRequested)
@@ -63,6 +64,8 @@ public sealed class Host(Options options)
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                stats.SimulatedSeconds += dt;
+                stats.WallSeconds = clock.Elapsed.TotalSeconds - loopStart;
                 if (stats.Frames == 1)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -146,6 +149,15 @@ public sealed class RunStats
     public double FrameMsWorst;
     public long BattleFrames;
     public long BattleBytes;
+
+    /// <summary>Frame time handed to the loop, summed: the game's unscaled seconds.</summary>
+    public double SimulatedSeconds;
+
+    /// <summary>Wall-clock seconds from the first frame's start to the last frame's end.</summary>
+    public double WallSeconds;
+
+    /// <summary>Simulated seconds per wall-clock second: 1 in the window, as fast as the machine goes headless.</summary>
+    public double SpeedFactor => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0;
 
     public void AddFrame(double ms, bool inBattle, long bytes)
     {

@@ -59,6 +59,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>When set, every step is recorded into it before the physics engine runs (for benchmarks); null by default.</summary>
+    public PhysicsRecorder? Recorder { get; set; }
+
     /// <summary>The Jitter world underneath, for measurements and the benchmark; game code stays on this class.</summary>
     internal World Jitter => jitter;
 
@@ -92,6 +95,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         {
             bodies[i].BeforeStep(dt);
         }
+        Recorder?.RecordStep(dt, Gravity, bodies, statics);
         jitter.Step(dt, Multithreaded);
         for (int i = 0; i < bodies.Count; i++)
         {

@@ -54,12 +54,16 @@ public sealed class Rigidbody : Component
     internal bool releasing;
     internal readonly List<Collider> colliders = [];
 
+    // For a PhysicsRecorder: bumped whenever the shapes the physics engine sees change, and set when code moves the body.
+    internal int shapeVersion;
+    internal bool movedByCode;
+
     // From the object's pivot to the body's origin, in the object's space: the centre of the object's own collider,
     // so that a unit's capsule turns about its middle rather than about its feet.
     private Vector3 originOffset;
     private Vector3 syncedPosition;
     private Quaternion syncedRotation = Quaternion.Identity;
-    private float heldHeight;
+    internal float heldHeight;
     private float dampingStep;
     private bool activeBeforeStep;
     private bool yawInvariant = true;
@@ -158,6 +162,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             detectCollisions = value;
+            shapeVersion++;
             if (!value && body != null)
             {
                 // Re-registering the shapes drops the contacts already made, which the pair filter alone would let linger.
@@ -343,6 +348,7 @@ public sealed class Rigidbody : Component
         body.Position = origin.ToJitter();
         heldHeight = origin.Y;
         syncedPosition = Transform.Position;
+        movedByCode = true;
         ClaimColliders();
     }
 
@@ -403,6 +409,7 @@ public sealed class Rigidbody : Component
         }
         body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.SetMassInertia(mass);
+        shapeVersion++;
     }
 
     internal void RemoveCollider(Collider c)
@@ -411,6 +418,7 @@ public sealed class Rigidbody : Component
         colliders.Remove(c);
         c.shape = null;
         c.owner = null;
+        shapeVersion++;
         if (!releasing)
         {
             body.SetMassInertia(mass);
@@ -522,6 +530,7 @@ public sealed class Rigidbody : Component
         if (!body.Orientation.Equals(rotation))
         {
             body.Orientation = rotation;
+            movedByCode = true;
         }
         heldHeight = body.Position.Y;
         syncedPosition = Transform.Position;
@@ -543,6 +552,7 @@ public sealed class Rigidbody : Component
         if (rotation != syncedRotation && NeedsOrientation(b, rotation))
         {
             b.Orientation = rotation.ToJitter();
+            movedByCode = true;
         }
         // A turn alone leaves the origin in place unless the origin sits off the turning axis; moving it needlessly
         // would throw away the body's contacts.
@@ -551,6 +561,7 @@ public sealed class Rigidbody : Component
         {
             b.Position = origin.ToJitter();
             heldHeight = origin.Y;
+            movedByCode = true;
         }
         syncedPosition = position;
         syncedRotation = rotation;
@@ -567,6 +578,7 @@ public sealed class Rigidbody : Component
         {
             b.Position = origin.ToJitter();
             b.Velocity = JVector.Zero;
+            movedByCode = true;
         }
         else
         {

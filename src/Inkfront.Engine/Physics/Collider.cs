@@ -28,6 +28,15 @@ public abstract class Collider : Component
     /// <summary>The shape registered in the world; null while the collider is not attached.</summary>
     internal RigidBodyShape? shape;
 
+    /// <summary>
+    /// While disabled: the body that still carries this collider's shape, filtered out of every contact and query.
+    /// Taking a shape out of a physics body allocates; a pooled unit's collider switched off at its death and on at
+    /// its next spawn must not. Null when nothing is parked.
+    /// </summary>
+    internal Rigidbody? parkedIn;
+    internal RigidBodyShape? parkedShape;
+    internal Vector3 parkedScale;
+
     /// <summary>Names the collider in trigger pairs; renewed at each attach, so a re-enabled collider enters again.</summary>
     internal uint id;
 
@@ -95,7 +104,9 @@ public abstract class Collider : Component
         Attach();
     }
 
-    protected internal override void OnDisable() => Detach();
+    protected internal override void OnDisable() => Detach(park: true);
+
+    protected internal override void OnDestroy() => ReleaseParked();
 
     /// <summary>Creates the primitive at the object's world scale, or resizes the one made before.</summary>
     private protected abstract RigidBodyShape UpdatePrimitive(Vector3 scale);
@@ -106,6 +117,7 @@ public abstract class Collider : Component
     /// <summary>Call after a change of size: re-registers the shape if it is in the world.</summary>
     private protected void Rebuild()
     {
+        ReleaseParked();
         if (shape != null)
         {
             Detach();
@@ -120,6 +132,16 @@ public abstract class Collider : Component
             return;
         }
         var rb = FindOwner();
+        if (parkedIn != null)
+        {
+            if (rb == parkedIn && rb.live && Transform.LossyScale == parkedScale)
+            {
+                id = world.NextColliderId();
+                rb.UnparkCollider(this);
+                return;
+            }
+            ReleaseParked();
+        }
         if (rb != null)
         {
             if (!rb.live)
@@ -141,7 +163,8 @@ public abstract class Collider : Component
         }
     }
 
-    internal void Detach()
+    /// <param name="park">Keep a solid collider's shape in its body, filtered out, for a cheap re-enable (see <see cref="parkedIn"/>).</param>
+    internal void Detach(bool park = false)
     {
         if (shape == null || world == null)
         {
@@ -153,13 +176,23 @@ public abstract class Collider : Component
         }
         if (owner != null)
         {
-            owner.RemoveCollider(this);
+            if (park && !isTrigger && !owner.releasing && owner.GameObject == GameObject)
+            {
+                owner.ParkCollider(this);
+            }
+            else
+            {
+                owner.RemoveCollider(this);
+            }
         }
         else
         {
             world.RemoveStatic(this);
         }
     }
+
+    /// <summary>Takes a parked shape out of its body for good.</summary>
+    internal void ReleaseParked() => parkedIn?.ReleaseParked(this);
 
     /// <summary>The nearest enabled rigid body on this object or a parent, the one this collider belongs to.</summary>
     internal Rigidbody? FindOwner()

@@ -110,6 +110,7 @@ public sealed partial class PhysicsWorld
     private bool Accepts(Collider c)
         => (queryMask & (1 << (c.GameObject.Layer & 31))) != 0
             && (queryTriggers || !c.IsTrigger)
+            && c.parkedIn == null
             && c.owner is not { DetectCollisions: false };
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape { Owner: var c } && Accepts(c);

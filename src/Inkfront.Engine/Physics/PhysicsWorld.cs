@@ -292,7 +292,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     {
         var ra = a.owner;
         var rb = b.owner;
-        if (ra == null && rb == null)
+        if ((ra == null && rb == null) || a.parkedIn != null || b.parkedIn != null)
         {
             return false;
         }
@@ -325,7 +325,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     /// <summary>
     /// Which shape pairs Jitter tests for contact: none with a trigger (their overlaps are found after the step), none
-    /// with a body that detects no collisions, none across layers that ignore each other.
+    /// with a body that detects no collisions, none with a disabled collider whose shape its body still holds, none
+    /// across layers that ignore each other.
     /// Runs on worker threads in a multithreaded step: reads only.
     /// </summary>
     private sealed class ColliderPairFilter : IBroadPhaseFilter
@@ -336,7 +337,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             {
                 return true;
             }
-            if (a.IsTrigger || b.IsTrigger || a.owner is { DetectCollisions: false } || b.owner is { DetectCollisions: false })
+            if (a.IsTrigger || b.IsTrigger || a.parkedIn != null || b.parkedIn != null
+                || a.owner is { DetectCollisions: false } || b.owner is { DetectCollisions: false })
             {
                 return false;
             }

@@ -53,6 +53,7 @@ public sealed class Rigidbody : Component
     internal int index = -1;
     internal bool releasing;
     internal readonly List<Collider> colliders = [];
+    internal readonly List<Collider> parkedColliders = [];
 
     // For a PhysicsRecorder: bumped whenever the shapes the physics engine sees change, and set when code moves the body.
     internal int shapeVersion;
@@ -165,13 +166,9 @@ public sealed class Rigidbody : Component
             shapeVersion++;
             if (!value && body != null)
             {
-                // Re-registering the shapes drops the contacts already made, which the pair filter alone would let linger.
-                for (int i = 0; i < colliders.Count; i++)
-                {
-                    var shape = colliders[i].shape!;
-                    body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                    body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                }
+                // The pair filter refuses new contacts; the ones already made would linger without this. Clearing
+                // them, unlike re-registering the shapes, allocates nothing, so a dying unit costs no garbage.
+                body.ClearContactCache();
             }
         }
     }
@@ -359,6 +356,10 @@ public sealed class Rigidbody : Component
             return;
         }
         releasing = true;
+        for (int i = parkedColliders.Count - 1; i >= 0; i--)
+        {
+            parkedColliders[i].ReleaseParked();
+        }
         ReleaseScratch.Clear();
         ReleaseScratch.AddRange(colliders);
         for (int i = 0; i < ReleaseScratch.Count; i++)
@@ -422,11 +423,65 @@ public sealed class Rigidbody : Component
         if (!releasing)
         {
             body.SetMassInertia(mass);
-            yawInvariant = true;
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                yawInvariant &= IsYawInvariant(colliders[i]);
-            }
+            UpdateYawInvariance();
+        }
+    }
+
+    private void UpdateYawInvariance()
+    {
+        bool was = yawInvariant;
+        yawInvariant = true;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            yawInvariant &= IsYawInvariant(colliders[i]);
+        }
+        if (was && !yawInvariant)
+        {
+            // From now on a turn about Y changes what the body touches: the physics world must know the real yaw.
+            body!.Orientation = Transform.Rotation.ToJitter();
+        }
+    }
+
+    /// <summary>
+    /// Leaves <paramref name="c"/>'s shape in the body, filtered out of contacts and queries, and drops the body's
+    /// contacts so that nothing keeps touching it. The body's mass and inertia stay as they were.
+    /// </summary>
+    internal void ParkCollider(Collider c)
+    {
+        colliders.Remove(c);
+        parkedColliders.Add(c);
+        c.parkedIn = this;
+        c.parkedShape = c.shape;
+        c.parkedScale = c.Transform.LossyScale;
+        c.shape = null;
+        c.owner = null;
+        body!.ClearContactCache();
+        shapeVersion++;
+        UpdateYawInvariance();
+    }
+
+    /// <summary>Takes a parked collider back, its shape as it was.</summary>
+    internal void UnparkCollider(Collider c)
+    {
+        parkedColliders.Remove(c);
+        c.shape = c.parkedShape;
+        c.owner = this;
+        c.parkedIn = null;
+        c.parkedShape = null;
+        colliders.Add(c);
+        shapeVersion++;
+        UpdateYawInvariance();
+    }
+
+    internal void ReleaseParked(Collider c)
+    {
+        body?.RemoveShape(c.parkedShape!, MassInertiaUpdateMode.Preserve);
+        parkedColliders.Remove(c);
+        c.parkedIn = null;
+        c.parkedShape = null;
+        if (!releasing && body != null)
+        {
+            body.SetMassInertia(mass);
         }
     }
 

@@ -74,9 +74,54 @@ internal static class AllBench
 
     private static void Startup(int runs)
     {
+        Startup(runs, Path.Combine(AppContext.BaseDirectory, "Inkfront.dll"), "start to first drawn frame (build)");
+        string? published = PublishReadyToRun();
+        if (published == null)
+        {
+            Rows.Add(new Row("start to first drawn frame (ReadyToRun)", "-", "-", "", "<= 1.50x", false));
+            Tally(false);
+            return;
+        }
+        Startup(runs, Path.Combine(published, "Inkfront.dll"), "start to first drawn frame (ReadyToRun)");
+        TryDelete(published);
+    }
+
+    /// <summary>The game as it ships, precompiled: <c>dotnet publish -r linux-x64</c> of the checkout this benchmark was built from.</summary>
+    private static string? PublishReadyToRun()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Inkfront.sln")))
+        {
+            dir = dir.Parent;
+        }
+        if (dir == null)
+        {
+            Console.WriteLine("  no checkout above the benchmark: the ReadyToRun start-up is not measured");
+            return null;
+        }
+        string output = Path.Combine(Path.GetTempPath(), $"inkfront-all-r2r-{Environment.ProcessId}");
+        string project = Path.Combine(dir.FullName, "src", "Inkfront", "Inkfront.csproj");
+        var psi = new ProcessStartInfo("dotnet", $"publish \"{project}\" -c Release -r linux-x64 --self-contained false -o \"{output}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var p = Process.Start(psi)!;
+        string log = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            Console.WriteLine($"  dotnet publish failed (exit {p.ExitCode}): {log.Trim()}");
+            return null;
+        }
+        return output;
+    }
+
+    private static void Startup(int runs, string app, string figure)
+    {
         var ours = new List<double>();
         var bare = new List<double>();
-        string app = Path.Combine(AppContext.BaseDirectory, "Inkfront.dll");
         string self = Path.Combine(AppContext.BaseDirectory, "Inkfront.Bench.dll");
         // Alternating, so that a busy moment of the machine falls on both alike.
         for (int i = 0; i < runs; i++)
@@ -94,12 +139,12 @@ internal static class AllBench
         }
         if (ours.Count == 0 || bare.Count == 0)
         {
-            Rows.Add(new Row("start to first drawn frame", "-", "-", "", "<= 1.50x", false));
+            Rows.Add(new Row(figure, "-", "-", "", "<= 1.50x", false));
             Tally(false);
             return;
         }
         double ratio = Median(ours) / Median(bare);
-        Add("start to first drawn frame", Ms(bare), Ms(ours), ratio, "<= 1.50x", ratio <= 1.5);
+        Add(figure, Ms(bare), Ms(ours), ratio, "<= 1.50x", ratio <= 1.5);
     }
 
     private static void WindowFrame(int frames)
@@ -207,11 +252,11 @@ internal static class AllBench
     private static void Print()
     {
         Console.WriteLine();
-        Console.WriteLine($"{"figure",-42} {"floor (med / p99)",-20} {"ours (med / p99)",-20} {"ratio",-7} {"target",-30} result");
+        Console.WriteLine($"{"figure",-44} {"floor (med / p99)",-20} {"ours (med / p99)",-20} {"ratio",-7} {"target",-30} result");
         foreach (var r in Rows)
         {
             string result = r.Pass switch { true => "pass", false => "FAIL", null => "-" };
-            Console.WriteLine($"{r.Figure,-42} {r.Floor,-20} {r.Ours,-20} {r.Ratio,-7} {r.Target,-30} {result}");
+            Console.WriteLine($"{r.Figure,-44} {r.Floor,-20} {r.Ours,-20} {r.Ratio,-7} {r.Target,-30} {result}");
         }
         Console.WriteLine("times in ms; ratios of medians");
     }

@@ -32,10 +32,13 @@ public sealed class Host(Options options)
         RunReport.Reset();
         RunReport.StageEnded += OnStageEnded;
 
-        Prefs.Store = OpenStore(dataDir);
-        RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
+        // The store opens (and checks itself) while the window opens: neither has to wait for the other. Nothing
+        // reads the store before the scenes are registered below.
+        var storeOpening = Task.Run(() => OpenStore(dataDir));
         var synthetic = new SyntheticInput();
         IRenderBackend backend = CreateBackend(synthetic);
+        Prefs.Store = storeOpening.GetAwaiter().GetResult();
+        RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
         Application.Renderer = backend;
         Input.Source = synthetic;
         Inkfront.Game.Autoplay.Autoplayer.Driver = options.Autoplay ? synthetic : null;

@@ -157,15 +157,15 @@ internal static class BattleBench
         return throne;
     }
 
-    /// <summary>A side's drop points: rows across the field, 0.9 m apart, the two armies 8 m apart at the start.</summary>
-    private static Vector3[] Grid(int count, bool isMe)
+    /// <summary>A side's drop points: rows of <paramref name="columns"/> across the field, <paramref name="spacing"/> m
+    /// apart, the front row <paramref name="front"/> m from the middle (by default the two armies start 8 m apart).</summary>
+    internal static Vector3[] Grid(int count, bool isMe, int columns = 25, float spacing = 0.9f, float front = 4f)
     {
-        const int Columns = 25;
         var points = new Vector3[count];
         for (int i = 0; i < count; i++)
         {
-            float x = (i % Columns - (Columns - 1) * 0.5f) * 0.9f;
-            float z = 4f + i / Columns * 0.9f;
+            float x = (i % columns - (columns - 1) * 0.5f) * spacing;
+            float z = front + i / columns * spacing;
             points[i] = new Vector3(x, 0f, isMe ? -z : z);
         }
         return points;

@@ -147,7 +147,7 @@ internal static class BattleFrameBench
             {
                 continue;
             }
-            spawning.SpawnArmy(Grid(missing, spawning.isMe), cheapest);
+            spawning.SpawnArmy(BattleBench.Grid(missing, spawning.isMe, columns: 20, spacing: 0.7f, front: 2f), cheapest);
             // Tougher than usual, so that the armies still stand whole when the measurement ends.
             foreach (var f in spawning.fightersSpawned)
             {
@@ -164,19 +164,6 @@ internal static class BattleFrameBench
             alive += drawing.spawningSystem?.fightersAlive.Count ?? 0;
         }
         return alive;
-    }
-
-    private static Vector3[] Grid(int count, bool isMe)
-    {
-        const int Columns = 20;
-        var points = new Vector3[count];
-        for (int i = 0; i < count; i++)
-        {
-            float x = (i % Columns - (Columns - 1) * 0.5f) * 0.7f;
-            float z = 2f + i / Columns * 0.7f;
-            points[i] = new Vector3(x, 0f, isMe ? -z : z);
-        }
-        return points;
     }
 
     /// <summary>Every mesh the game drew, at its pose, through bare raylib: one instanced call per distinct mesh.</summary>

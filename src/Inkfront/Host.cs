@@ -65,8 +65,11 @@ public sealed class Host(Options options)
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
+                bool battleBefore = RunReport.InBattle;
                 loop.RunFrame(dt);
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                // A battle frame starts and ends inside the battle: the frame that ends it books the stage (once).
+                bool battleFrame = battleBefore && RunReport.InBattle;
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, battleFrame, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 stats.SimulatedSeconds += dt;
                 stats.WallSeconds = clock.Elapsed.TotalSeconds - loopStart;
                 if (stats.Frames == 1)

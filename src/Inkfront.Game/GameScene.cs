@@ -11,6 +11,7 @@ using Inkfront.Game.Render;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
+using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Util;
 
@@ -148,6 +149,7 @@ public static class GameScene
         stage.inkSystem = [me.Ink, them.Ink];
         stage.thrones = [me.Throne, them.Throne];
         ServicesSetup.Build(scene);
+        PausePanel.BuildDesktop(me.Spawning, them.Spawning);
 
         if (LaunchSettings.Autoplay)
         {

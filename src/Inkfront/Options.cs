@@ -17,6 +17,7 @@ public sealed class Options
     public string? Report;
     public bool Debug;
     public string Ads = "normal";
+    public string? Replay;
     public bool Help;
     public bool Version;
 
@@ -36,6 +37,7 @@ public sealed class Options
           --screenshot-frame N     the frame of the screenshot
           --report FILE            write a JSON report of the run at exit
           --debug                  show the developer-console button
+          --replay FILE            play a recorded battle again (from the data folder's replays/) and check it
           --help                   this text
           --version                the version
         """;
@@ -75,6 +77,7 @@ public sealed class Options
                 case "--screenshot": o.Screenshot = Value(args, ref i); break;
                 case "--screenshot-frame": o.ScreenshotFrame = PositiveLong(a, Value(args, ref i)); break;
                 case "--report": o.Report = Value(args, ref i); break;
+                case "--replay": o.Replay = Value(args, ref i); break;
                 case "--ads":
                     o.Ads = Value(args, ref i);
                     if (o.Ads is not ("normal" or "instant" or "none"))

@@ -44,10 +44,15 @@ internal static class AllBench
     {
         BattleBench.Result? at200 = null;
         double worstBytes = 0;
+        double floorBytes = 0;
         foreach (int side in Sides)
         {
             var r = BattleBench.Measure(side, warmup: 300, frames, stages: 2);
-            worstBytes = Math.Max(worstBytes, r.BytesPerFrame);
+            if (r.BytesPerFrame >= worstBytes)
+            {
+                worstBytes = r.BytesPerFrame;
+                floorBytes = r.FloorBytesPerFrame;
+            }
             double ratio = Median(r.OursMs) / Median(r.FloorMs);
             string figure = $"battle tick, {side} a side";
             string floor = Ms(r.FloorMs);
@@ -66,9 +71,11 @@ internal static class AllBench
             {
                 Add(figure, floor, ours, ratio, "", null);
             }
-            Console.WriteLine($"  measured {figure}: {r.AliveBefore} -> {r.AliveAfter} fighters alive, floor followed the game within {r.FloorDrift:0.000} m");
+            Console.WriteLine($"  measured {figure}: {r.AliveBefore} -> {r.AliveAfter} fighters alive, floor followed the game within {r.FloorDrift:0.000} m, "
+                + $"{Bytes(r.BytesPerFrame)}/frame (floor {Bytes(r.FloorBytesPerFrame)})");
         }
-        Rows.Add(new Row("battle bytes/frame (bench, worst size)", "0", Bytes(worstBytes), "", "0", worstBytes == 0));
+        // The floor column shows what bare Jitter2 allocated in the same steps: its own pools growing.
+        Rows.Add(new Row("battle bytes/frame (bench, worst size)", Bytes(floorBytes), Bytes(worstBytes), "", "0", worstBytes == 0));
         Tally(worstBytes == 0);
     }
 

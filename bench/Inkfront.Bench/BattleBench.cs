@@ -24,7 +24,7 @@ internal static class BattleBench
     private const int FirstStageFrames = 1500;
 
     /// <summary>One measured battle: our frames and the floor's steps in milliseconds, and our bytes per frame.</summary>
-    public sealed record Result(int Side, double[] OursMs, double[] FloorMs, double BytesPerFrame, int AliveBefore, int AliveAfter, int Gen0Collections, double FloorDrift);
+    public sealed record Result(int Side, double[] OursMs, double[] FloorMs, double BytesPerFrame, int AliveBefore, int AliveAfter, int Gen0Collections, double FloorDrift, double FloorBytesPerFrame);
 
     public static int Run(string[] options)
     {
@@ -40,7 +40,7 @@ internal static class BattleBench
         Console.WriteLine($"  {"game frame (one physics step)",-40} {Median(r.OursMs),10:0.000} {P99(r.OursMs),10:0.000}");
         Console.WriteLine($"  {"floor: the same steps on bare Jitter2",-40} {Median(r.FloorMs),10:0.000} {P99(r.FloorMs),10:0.000}");
         Console.WriteLine($"  ratio game / floor: {Median(r.OursMs) / Median(r.FloorMs):0.00} (median), {P99(r.OursMs) / P99(r.FloorMs):0.00} (p99)");
-        Console.WriteLine($"  managed bytes allocated per frame: {r.BytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"  managed bytes allocated per frame: {r.BytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)} (the floor: {r.FloorBytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)})");
         Console.WriteLine($"  the floor's bodies ended {r.FloorDrift:0.000} m from the game's on average");
         return 0;
     }
@@ -119,7 +119,7 @@ internal static class BattleBench
 
         using var replay = new PhysicsReplay(recorder);
         var floorMs = replay.Play(firstTimed: warmup);
-        return new Result(side, frameMs, floorMs, bytesPerFrame, aliveBefore, aliveAfter, gcs, replay.Drift);
+        return new Result(side, frameMs, floorMs, bytesPerFrame, aliveBefore, aliveAfter, gcs, replay.Drift, replay.BytesPerStep);
     }
 
     private sealed record Field(SpawningManager Manager, SpawningSystem Me, SpawningSystem Foe);

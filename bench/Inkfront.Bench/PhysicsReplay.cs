@@ -34,8 +34,13 @@ internal sealed class PhysicsReplay : IDisposable
     {
         int steps = recording.StepCount;
         var times = new double[Math.Max(0, steps - firstTimed)];
+        long bytesBefore = 0;
         for (int step = 0; step < steps; step++)
         {
+            if (step == firstTimed)
+            {
+                bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (step == steps - 1)
             {
                 MeasureDrift(step);
@@ -47,8 +52,12 @@ internal sealed class PhysicsReplay : IDisposable
                 times[step - firstTimed] = Stats.Milliseconds(Stopwatch.GetTimestamp() - t0);
             }
         }
+        BytesPerStep = times.Length == 0 ? 0 : (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / times.Length;
         return times;
     }
+
+    /// <summary>Managed bytes the bare world allocated per timed step (Jitter2 growing its own pools).</summary>
+    public double BytesPerStep { get; private set; }
 
     /// <summary>Mean distance in metres between the bare bodies and the game's before the last step: how closely the floor followed the game.</summary>
     public double Drift { get; private set; }

@@ -63,7 +63,8 @@ internal static class BattleFrameBench
             return 1;
         }
         TopUp(stage, side);
-        for (int i = 0; i < 120; i++)
+        // Until the melee has formed: the physics engine's contact pools grow while it does.
+        for (int i = 0; i < 300; i++)
         {
             loop.RunFrame(Dt);
         }

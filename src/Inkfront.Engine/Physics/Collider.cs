@@ -37,6 +37,9 @@ public abstract class Collider : Component
     internal RigidBodyShape? parkedShape;
     internal Vector3 parkedScale;
 
+    /// <summary>The layer this collider is counted under in its world while attached (see <see cref="PhysicsWorld.CountLayer"/>), else -1.</summary>
+    internal int countedLayer = -1;
+
     /// <summary>Names the collider in trigger pairs; renewed at each attach, so a re-enabled collider enters again.</summary>
     internal uint id;
 
@@ -138,6 +141,7 @@ public abstract class Collider : Component
             {
                 id = world.NextColliderId();
                 rb.UnparkCollider(this);
+                Count();
                 return;
             }
             ReleaseParked();
@@ -161,6 +165,37 @@ public abstract class Collider : Component
         {
             world.AddTrigger(this);
         }
+        Count();
+    }
+
+    /// <summary>Counts the attached collider under its layer, so that a ray whose mask no collider matches need not search.</summary>
+    private void Count()
+    {
+        if (shape != null && countedLayer < 0)
+        {
+            countedLayer = GameObject.Layer & 31;
+            world!.CountLayer(countedLayer, 1);
+        }
+    }
+
+    private void Uncount()
+    {
+        if (countedLayer >= 0)
+        {
+            world?.CountLayer(countedLayer, -1);
+            countedLayer = -1;
+        }
+    }
+
+    /// <summary>The object moved to another layer while this collider is attached.</summary>
+    internal void LayerChanged(int layer)
+    {
+        if (countedLayer >= 0)
+        {
+            world!.CountLayer(countedLayer, -1);
+            countedLayer = layer & 31;
+            world.CountLayer(countedLayer, 1);
+        }
     }
 
     /// <param name="park">Keep a solid collider's shape in its body, filtered out, for a cheap re-enable (see <see cref="parkedIn"/>).</param>
@@ -170,6 +205,7 @@ public abstract class Collider : Component
         {
             return;
         }
+        Uncount();
         if (isTrigger)
         {
             world.RemoveTrigger(this);

@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private HashSet<ulong> overlapping = [];
     private HashSet<ulong> seen = [];
     private uint colliderIds;
+    private readonly int[] layerCounts = new int[32];
+    private uint layersPresent;
 
     /// <param name="multithreaded">Step on Jitter's worker threads: faster with many bodies, but no longer the same on every run.</param>
     public PhysicsWorld(bool multithreaded = false)
@@ -116,6 +118,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     }
 
     internal uint NextColliderId() => ++colliderIds;
+
+    /// <summary>Layers that have at least one attached collider now, one bit each.</summary>
+    internal uint LayersPresent => layersPresent;
+
+    /// <summary>Keeps the count of attached colliders on <paramref name="layer"/>.</summary>
+    internal void CountLayer(int layer, int delta)
+    {
+        int n = layerCounts[layer] += delta;
+        layersPresent = n > 0 ? layersPresent | (1u << layer) : layersPresent & ~(1u << layer);
+    }
 
     internal JRigidBody AddBody(Rigidbody rb)
     {

@@ -18,11 +18,6 @@ internal sealed class PoseBinding
         public IAnimatable? Animatable;
         public int PropertyId;
         public Vector4 Rest;
-
-        // The rotation last written and what the transform made of it: the transform normalises, so the pose value
-        // alone cannot tell whether the transform still holds it.
-        public Vector4 WrittenRotation;
-        public Quaternion StoredRotation;
     }
 
     private Channel[] channels = [];
@@ -214,32 +209,17 @@ internal sealed class PoseBinding
             {
                 continue;
             }
-            // A write marks the transform's subtree for recomputing: a channel that holds still (at rest, or on a
-            // clip's flat stretch) is left alone.
             var v = pose[i];
             switch (c.Property)
             {
                 case TrackProperty.LocalPosition:
-                    var position = new Vector3(v.X, v.Y, v.Z);
-                    if (t.LocalPosition != position)
-                    {
-                        t.LocalPosition = position;
-                    }
+                    t.LocalPosition = new Vector3(v.X, v.Y, v.Z);
                     break;
                 case TrackProperty.LocalScale:
-                    var scale = new Vector3(v.X, v.Y, v.Z);
-                    if (t.LocalScale != scale)
-                    {
-                        t.LocalScale = scale;
-                    }
+                    t.LocalScale = new Vector3(v.X, v.Y, v.Z);
                     break;
                 case TrackProperty.LocalRotation:
-                    if (v != c.WrittenRotation || t.LocalRotation != c.StoredRotation)
-                    {
-                        t.LocalRotation = ToQuaternion(v);
-                        c.WrittenRotation = v;
-                        c.StoredRotation = t.LocalRotation;
-                    }
+                    t.LocalRotation = ToQuaternion(v);
                     break;
                 case TrackProperty.Float:
                     c.Animatable!.SetAnimatedProperty(c.PropertyId, v.X);

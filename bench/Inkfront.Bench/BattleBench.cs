@@ -1,9 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
+using Inkfront.Game.Services;
+using Inkfront.Game.Templates;
 using static Inkfront.Bench.Stats;
 
 namespace Inkfront.Bench;
@@ -14,9 +20,10 @@ namespace Inkfront.Bench;
 /// (median, p99) and the managed bytes allocated per frame once the melee has formed, against the floor: the same
 /// steps recorded as the game ran them (bodies, shapes, velocities, impulses, deaths) and replayed on a bare Jitter2
 /// world in the same process.
-/// Run: <c>dotnet run -c Release --project bench/Inkfront.Bench -- battle [--side 200] [--warmup 300] [--frames 600] [--life-factor 1] [--stages 2]</c>.
+/// Run: <c>dotnet run -c Release --project bench/Inkfront.Bench -- battle [--side 200] [--warmup 300] [--frames 600] [--life-factor 1] [--stages 2] [--audio-out FILE]</c>.
 /// <c>--life-factor</c> multiplies every fighter's life so that the armies stay whole through the measured window;
-/// <c>--stages</c> counts the measured stage and the stages fought to the end before it.
+/// <c>--stages</c> counts the measured stage and the stages fought to the end before it. The battle's sounds play
+/// through the mixer every frame (and count in the frame); <c>--audio-out FILE</c> records them.
 /// </summary>
 internal static class BattleBench
 {
@@ -33,8 +40,9 @@ internal static class BattleBench
         int frames = BenchScenes.Option(options, "--frames", 600);
         int lifeFactor = BenchScenes.Option(options, "--life-factor", 1);
         int stages = Math.Max(1, BenchScenes.Option(options, "--stages", 2));
+        string audioOut = BenchScenes.Option(options, "--audio-out", "");
         Console.WriteLine($"battle: {side} v {side} of the cheapest unit, dt {Dt}, {warmup} warm-up frames, {frames} measured frames, life x{lifeFactor}, {stages} stages");
-        var r = Measure(side, warmup, frames, stages, lifeFactor);
+        var r = Measure(side, warmup, frames, stages, lifeFactor, audioOut.Length > 0 ? audioOut : null);
         Console.WriteLine($"  fighters alive: {r.AliveBefore} at the start of the measured window, {r.AliveAfter} at its end; gen-0 collections: {r.Gen0Collections}");
         Console.WriteLine($"  {"",-40} {"median ms",10} {"p99 ms",10}");
         Console.WriteLine($"  {"game frame (one physics step)",-40} {Median(r.OursMs),10:0.000} {P99(r.OursMs),10:0.000}");
@@ -45,7 +53,7 @@ internal static class BattleBench
         return 0;
     }
 
-    public static Result Measure(int side, int warmup, int frames, int stages, int lifeFactor = 1)
+    public static Result Measure(int side, int warmup, int frames, int stages, int lifeFactor = 1, string? audioOut = null)
     {
         Time.Reset();
         Physics.ResetSettings();
@@ -58,6 +66,13 @@ internal static class BattleBench
         scene.Physics = world;
         Time.FixedDeltaTime = Dt;
         var loop = new EngineLoop(new NullRenderBackend());
+        Audio.Init(soundsFolder: "", recordPath: audioOut);
+        new GameObject("sounds").AddComponent<GameSounds>();
+        void Frame()
+        {
+            loop.RunFrame(Dt);
+            Audio.Update(Dt);
+        }
 
         var units = UnitRoster.Build(GameContent.Load(ContentLoader.DefaultRoot).Units);
         UnitTemplates.Assign(units);
@@ -85,7 +100,7 @@ internal static class BattleBench
             {
                 for (int i = 0; i < FirstStageFrames; i++)
                 {
-                    loop.RunFrame(Dt);
+                    Frame();
                 }
             }
         }
@@ -93,7 +108,7 @@ internal static class BattleBench
         world.Recorder = recorder;
         for (int i = 0; i < warmup; i++)
         {
-            loop.RunFrame(Dt);
+            Frame();
         }
         int aliveBefore = field.Me.fightersAlive.Count + field.Foe.fightersAlive.Count;
         var frameMs = new double[frames];
@@ -105,7 +120,7 @@ internal static class BattleBench
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            loop.RunFrame(Dt);
+            Frame();
             long elapsed = Stopwatch.GetTimestamp() - t0;
             // One physics step a frame; its recording is the benchmark's work, not the game's.
             frameMs[i] = Milliseconds(elapsed - recorder.OwnTicks[^1]);
@@ -116,6 +131,7 @@ internal static class BattleBench
         world.Recorder = null;
         scene.Clear();
         world.Dispose();
+        Audio.Shutdown();
 
         using var replay = new PhysicsReplay(recorder);
         var floorMs = replay.Play(firstTimed: warmup);

@@ -1,13 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
+using Inkfront.Engine.Settings;
 using Inkfront.Game;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
-using Inkfront.Game.Services;
 using Raylib_cs;
-using Mesh = Inkfront.Engine.Mesh;
+using Camera = Inkfront.Engine.Rendering.Camera;
+using Mesh = Inkfront.Engine.Rendering.Mesh;
 using RL = Raylib_cs.Raylib;
 
 namespace Inkfront.Bench;
@@ -37,16 +42,14 @@ internal static class BattleFrameBench
         Rand.Seed(2);
         LaunchSettings.Autoplay = true;
         LaunchSettings.Ads = AdsMode.Instant;
-        RunReport.Reset();
         Prefs.Store = new MemorySettingsStore();
         var input = new SyntheticInput();
-        using var backend = new RaylibBackend(540, 960, "Inkfront bench") { UiPass = new UiPass() };
+        using var backend = new RaylibBackend(540, 960, "Inkfront bench") { UiPass = new RaylibUiPass() };
         backend.SetTargetFrameRate(0);
         Application.Renderer = backend;
         Input.Source = input;
-        Inkfront.Game.Autoplay.Autoplayer.Driver = input;
-        Audio.Init(useDevice: false, Path.Combine(Application.ContentPath, "sounds"));
-        GameScenes.Register();
+        Audio.Init(null, Path.Combine(Application.ContentPath, "sounds"));
+        GameScenes.Register(new GameLaunch { Driver = input });
         var loop = new EngineLoop(backend);
         SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Render;
 
 namespace Inkfront.Bench;

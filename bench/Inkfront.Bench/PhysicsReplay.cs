@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Inkfront.Engine;
+using Inkfront.Engine.Physics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;

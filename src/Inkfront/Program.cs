@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before anything hashes: a seeded battle then replays the same in every process.
-        if (!Engine.HashSeed.Fix())
+        if (!Engine.Physics.HashSeed.Fix())
         {
             Console.Error.WriteLine("inkfront: the runtime's hash seed could not be fixed; a seeded battle replays exactly only within one process.");
         }
@@ -77,7 +77,12 @@ public static class Program
             Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
-        Engine.Application.Version = Version;
+        if (options.AudioOut is string wav && AudioOutProblem(wav) is string problem)
+        {
+            Console.Error.WriteLine($"inkfront: --audio-out cannot write '{wav}': {problem}");
+            return 2;
+        }
+        Engine.Core.Application.Version = Version;
         if (options.Replay != null)
         {
             return PlayReplay(options);
@@ -97,6 +102,20 @@ public static class Program
             string path = CrashLog.Write(options.ResolveDataDir(), e, Version);
             Console.Error.WriteLine($"inkfront: crashed ({e.GetType().Name}: {e.Message}); details in {path}");
             return 3;
+        }
+    }
+
+    /// <summary>Why no WAV can be written at <paramref name="path"/>, or null: better told before the run than after it.</summary>
+    private static string? AudioOutProblem(string path)
+    {
+        try
+        {
+            using var probe = new Engine.Audio.WavWriter(path, Engine.Audio.Mixer.DefaultSampleRate);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// An object of the game world: a name, a tag, a layer, an active flag, a transform and components.
@@ -48,7 +48,7 @@ public sealed class GameObject
             layer = value;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Collider c)
+                if (components[i] is Physics.Collider c)
                 {
                     c.LayerChanged(value);
                 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>Primitive of a recorded shape.</summary>
 public enum RecordedShapeKind : byte

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
@@ -14,10 +18,13 @@ namespace Inkfront.Game.Ui.Pause;
 /// the play settings, back to the menu and quit; Esc or resume carries on where the game stood. A window that
 /// comes back keeps the panel open, so a player who looks away never returns to a battle already moving.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class PausePanel : Component
 {
     public Canvas? canvas;
     public Text? soundLabel;
+    public Text? effectsLabel;
+    public Text? musicLabel;
     public Text? shakeLabel;
     public Text? speedLabel;
     public Text? marksLabel;
@@ -89,6 +96,27 @@ public sealed class PausePanel : Component
         Refresh();
     }
 
+    public void NEXT_EFFECTS_VOLUME()
+    {
+        var settings = SettingsManager.I;
+        settings.SetEffectsVolume(NextVolume(settings.effectsVolume));
+        Refresh();
+    }
+
+    public void NEXT_MUSIC_VOLUME()
+    {
+        var settings = SettingsManager.I;
+        settings.SetMusicVolume(NextVolume(settings.musicVolume));
+        Refresh();
+    }
+
+    /// <summary>A volume button's next step: a quarter lower (to the quarter below a value between them), from silence back to full.</summary>
+    public static float NextVolume(float volume)
+        => volume <= 1e-3f ? 1f : (MathF.Ceiling((volume * 4f) - 1e-3f) - 1f) / 4f;
+
+    /// <summary>A volume button's label, in whole percent.</summary>
+    public static string VolumeText(string what, float volume) => $"{what}: {MathUtil.RoundToInt(volume * 100f)}%";
+
     public void TOGGLE_SHAKE()
     {
         Options.ToggleCameraShake();
@@ -146,6 +174,9 @@ public sealed class PausePanel : Component
     {
         bool soundOn = SettingsManager.Existing?.sound != 0;
         soundLabel?.Value = soundOn ? "SOUND: ON" : "SOUND: OFF";
+        var settings = SettingsManager.Existing;
+        effectsLabel?.Value = VolumeText("EFFECTS", settings?.effectsVolume ?? SettingsManager.DefaultEffectsVolume);
+        musicLabel?.Value = VolumeText("MUSIC", settings?.musicVolume ?? SettingsManager.DefaultMusicVolume);
         shakeLabel?.Value = Options.CameraShake ? "CAMERA SHAKE: ON" : "CAMERA SHAKE: OFF";
         speedLabel?.Value = SpeedText(Options.GameSpeed);
         marksLabel?.Value = Options.SideMarks ? "SIDE MARKS: ON" : "SIDE MARKS: OFF";
@@ -180,7 +211,7 @@ public sealed class PausePanel : Component
         return panel;
     }
 
-    /// <summary>A dimmed screen with a card of seven buttons, over every other canvas.</summary>
+    /// <summary>A dimmed screen with a card of nine buttons, over every other canvas.</summary>
     public static PausePanel Build()
     {
         var ink = ScreenParts.Ink;
@@ -189,7 +220,7 @@ public sealed class PausePanel : Component
         var root = canvas.Transform;
         // The backdrop catches every touch, so nothing under the panel moves while the game stands still.
         UiFactory.Image(UiFactory.Stretched("Backdrop", root), ink.WithAlpha(0.6f));
-        var card = UiFactory.Rect("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 700));
+        var card = UiFactory.Rect("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 820));
         UiFactory.Image(card, paper, ImageShape.RoundedRectangle, 28f).RaycastTarget = false;
         var title = UiFactory.Text(UiFactory.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(380, 64)), "PAUSED", 52, ink);
         title.RaycastTarget = false;
@@ -201,17 +232,21 @@ public sealed class PausePanel : Component
             var button = ScreenParts.Button(card.Transform, name, label, new Vector2(0.5f, 0f), new Vector2(340f, 64f), onClick, 28);
             button.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, y);
             text = button.GameObject.GetComponentInChildren<Text>()!;
-            y += 78f;
+            y += 74f;
             return button;
         }
         panel.resumeButton = Row("ResumeButton", "RESUME", panel.RESUME, out _);
         Row("SoundButton", "SOUND: ON", panel.TOGGLE_SOUND, out var sound);
+        Row("EffectsButton", "EFFECTS: 100%", panel.NEXT_EFFECTS_VOLUME, out var effects);
+        Row("MusicButton", "MUSIC: 70%", panel.NEXT_MUSIC_VOLUME, out var music);
         Row("ShakeButton", "CAMERA SHAKE: ON", panel.TOGGLE_SHAKE, out var shake);
         Row("SpeedButton", "GAME SPEED: 1x", panel.NEXT_SPEED, out var speed);
         Row("MarksButton", "SIDE MARKS: OFF", panel.TOGGLE_MARKS, out var marks);
         panel.menuButton = Row("MenuButton", "BACK TO THE MENU", panel.MENU, out _);
         Row("QuitButton", "QUIT", panel.QUIT, out _);
         panel.soundLabel = sound;
+        panel.effectsLabel = effects;
+        panel.musicLabel = music;
         panel.shakeLabel = shake;
         panel.speedLabel = speed;
         panel.marksLabel = marks;

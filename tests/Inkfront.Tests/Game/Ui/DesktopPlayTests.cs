@@ -1,17 +1,24 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Selection;
+using Inkfront.Game.Ui.Settings;
 using Inkfront.Tests.Game.Core;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
 /// <summary>The desktop's own controls over the whole game scene: pause, keys, the right button and a held press.</summary>
+[Collection(EngineGlobals.Name)]
 public class DesktopPlayTests
 {
     private static void Press(StageWorld w, Key key)
@@ -107,6 +114,28 @@ public class DesktopPlayTests
         Assert.Equal(which != "shake", again.CameraShake);
         Assert.Equal(which == "speed" ? 4 : 1, again.GameSpeed);
         Assert.Equal(which == "marks", again.SideMarks);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.75f)]
+    [InlineData(0.7f, 0.5f)]
+    [InlineData(0.25f, 0f)]
+    [InlineData(0f, 1f)]
+    public void VolumeButton_StepsAQuarterDown_AndFromSilenceBackToFull(float from, float to)
+        => Assert.Equal(to, PausePanel.NextVolume(from), 1e-6f);
+
+    [Fact]
+    public void VolumeButtons_SetTheMixerAndTheStore_AndShowThePercent()
+    {
+        using var w = new TestWorld();
+        var panel = PausePanel.Build();
+
+        panel.NEXT_MUSIC_VOLUME();
+        panel.NEXT_EFFECTS_VOLUME();
+
+        Assert.Equal((0.75f, 0.5f), (Audio.EffectsVolume, Audio.MusicVolume));
+        Assert.Equal((0.75f, 0.5f), (Prefs.GetFloat(SettingsManager.EffectsVolumeKey), Prefs.GetFloat(SettingsManager.MusicVolumeKey)));
+        Assert.Equal(("EFFECTS: 75%", "MUSIC: 50%"), (panel.effectsLabel!.Value, panel.musicLabel!.Value));
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Xunit;
 namespace Inkfront.Tests.App;
 
 /// <summary>Battles recorded by a real session, played again in new processes.</summary>
-[Collection(EngineGlobals.Name)]
 public sealed class BattleReplayTests : IClassFixture<BattleReplayTests.RecordedSession>
 {
     /// <summary>One headless autoplay of two stages; its replays are shared by the tests below.</summary>

@@ -45,7 +45,6 @@ internal static class BattleFrameBench
         Prefs.Store = new MemorySettingsStore();
         var input = new SyntheticInput();
         using var backend = new RaylibBackend(540, 960, "Inkfront bench") { UiPass = new RaylibUiPass() };
-        backend.SetTargetFrameRate(0);
         Application.Renderer = backend;
         Input.Source = input;
         Audio.Init(null, Path.Combine(Application.ContentPath, "sounds"));
@@ -72,6 +71,8 @@ internal static class BattleFrameBench
             loop.RunFrame(Dt);
         }
 
+        // The game caps itself at 60 frames a second when it starts: both sides are measured uncapped.
+        backend.SetTargetFrameRate(0);
         using var bare = new BareScene();
         var ours = new double[frames];
         var theirs = new double[frames];

@@ -61,10 +61,18 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Debug = LaunchSettings.Debug,
         };
         var synthetic = new SyntheticInput();
-        var launch = new GameLaunch { Driver = autoplay ? synthetic : null };
+        ReplaySession? recording = null;
+        var launch = new GameLaunch
+        {
+            Driver = autoplay ? synthetic : null,
+            // Only a window that records can show a replay: a replay's own window, or no window, cannot.
+            WatchLastBattle = options.Headless || playback != null ? null : () => watcher.Watch(recording?.LastReplay),
+            Replaying = playback != null,
+        };
         var report = launch.Report;
         report.StageEnded += OnStageEnded;
         using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
+        recording = session;
         // The store opens (and checks itself) while the window opens: neither has to wait for the other. Nothing
         // reads the store before the window is up.
         var storeOpening = Task.Run(() => OpenStore(dataDir));
@@ -114,7 +122,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
                 }
 
-                FollowWindowState(backend);
+                FollowWindowState(backend, session);
                 if (WantsFullscreenToggle())
                 {
                     backend.ToggleFullscreen();
@@ -166,18 +174,28 @@ public sealed class Host(Options options, ReplayFile? playback = null)
     }
 
     private bool inForeground = true;
+    private readonly ReplayWatcher watcher = new();
 
     /// <summary>
     /// A window that loses the focus or is minimised sends the game to the background, as a phone does when
     /// another app comes up, and brings it back when it returns; the pointer turns into a hand over buttons.
     /// </summary>
-    private void FollowWindowState(IRenderBackend backend)
+    private void FollowWindowState(IRenderBackend backend, ReplaySession session)
     {
         bool foreground = backend.IsInForeground;
-        if (foreground != inForeground)
+        watcher.Poll();
+        if (watcher.Watching)
+        {
+            // The replay's window takes the focus: that is no reason to open the pause over the end-of-stage screen.
+            inForeground = foreground;
+        }
+        else if (foreground != inForeground)
         {
             inForeground = foreground;
-            EngineLoop.SendApplicationPause(!foreground);
+            if (session.ApplicationPause(!foreground))
+            {
+                EngineLoop.SendApplicationPause(!foreground);
+            }
         }
         backend.SetPointerCursor(UiSystem.HoveredButton != null);
     }

@@ -66,10 +66,12 @@ public sealed class LaunchFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "DISPLAY and WAYLAND_DISPLAY are unset")]
-    [InlineData(":77", "the display ':77' cannot be reached")]
-    public void WindowWithoutADisplay_SaysSoInOneLine_AndExits1(string? display, string reason)
+    [InlineData(false, "DISPLAY and WAYLAND_DISPLAY are unset")]
+    [InlineData(true, "cannot be reached")]
+    public void WindowWithoutADisplay_SaysSoInOneLine_AndExits1(bool unreachable, string reason)
     {
+        // Other programs on this machine run X servers of their own: take a number none of them listens on.
+        string? display = unreachable ? FreeDisplay() : null;
         using var process = AppProcess.Start(["--frames", "5", "--data-dir", Path.Combine(root, "data")], env =>
         {
             env.Remove("WAYLAND_DISPLAY");
@@ -91,6 +93,16 @@ public sealed class LaunchFaultTests : IDisposable
         Assert.Contains(reason, line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
+    }
+
+    private static string FreeDisplay()
+    {
+        int n = 4700;
+        while (File.Exists($"/tmp/.X11-unix/X{n}"))
+        {
+            n++;
+        }
+        return ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Theory]

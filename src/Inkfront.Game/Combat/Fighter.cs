@@ -575,8 +575,7 @@ public class Fighter : FightTarget
         var pos = t.Position;
         var march = MarchingDirection;
         bool detour = false;
-        if (Physics.Raycast(pos + new Vector3(0f, 0.5f, 0f), march, out obstacleHit, capsuleCollider.Radius + 0.5f,
-            movementObstacleLayer, QueryTriggerInteraction.Ignore) && target != null)
+        if (ObstacleAhead(pos, march) && target != null)
         {
             var tv = targetVelocity.OverrideY(0f);
             var wanted = tv.LengthSquared() > 0f ? Vector3.Normalize(tv) : Vector3.Zero;
@@ -608,6 +607,22 @@ public class Fighter : FightTarget
         }
         rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * acceleration);
     }
+
+    /// <summary>
+    /// The obstacle probe along the marching direction, from the body's centre and, when that finds nothing, from
+    /// both its flanks: a body whose centre passes just beside an obstacle's end still walks into the corner, and
+    /// with the centre's probe alone it would lean on it for good, its stage never over.
+    /// </summary>
+    private bool ObstacleAhead(Vector3 pos, Vector3 march)
+    {
+        float radius = capsuleCollider.Radius;
+        var origin = pos + new Vector3(0f, 0.5f, 0f);
+        var flank = new Vector3(radius, 0f, 0f);
+        return ProbeAhead(origin, march, radius) || ProbeAhead(origin - flank, march, radius) || ProbeAhead(origin + flank, march, radius);
+    }
+
+    private bool ProbeAhead(Vector3 origin, Vector3 march, float radius)
+        => Physics.Raycast(origin, march, out obstacleHit, radius + 0.5f, movementObstacleLayer, QueryTriggerInteraction.Ignore);
 
     /// <summary>Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked.</summary>
     private void DetourSideways(Vector3 pos, Obstacle obstacle)

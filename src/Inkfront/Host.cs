@@ -39,6 +39,7 @@ public sealed class Host(Options options)
         Application.Renderer = backend;
         Input.Source = synthetic;
         Inkfront.Game.Autoplay.Autoplayer.Driver = options.Autoplay ? synthetic : null;
+        Inkfront.Game.Autoplay.Autoplayer.Skill = Enum.Parse<Inkfront.Game.Autoplay.AutoplaySkill>(options.Skill, ignoreCase: true);
         Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
 
         GameScenes.Register();
@@ -78,6 +79,10 @@ public sealed class Host(Options options)
                     break;
                 }
                 if (options.Stages is int maxStages && RunReport.Stages.Count >= maxStages)
+                {
+                    break;
+                }
+                if (options.Won is int won && RunReport.StagesSettled == RunReport.Stages.Count && Prefs.GetInt(Inkfront.Game.Core.StageManager.TotalStageDoneKey) >= won)
                 {
                     break;
                 }

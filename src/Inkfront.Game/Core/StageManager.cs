@@ -181,7 +181,7 @@ public sealed class StageManager : Component, IStageCursor
     public void MenuInit()
     {
         onEnterMenu?.Invoke();
-        RunReport.InBattle = false;
+        RunReport.MenuEntered();
         TimeManager.I?.SlowMotionOut(0.5f);
         TutorialManager.I?.CustomMessage(false, "", 0f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
@@ -315,7 +315,7 @@ public sealed class StageManager : Component, IStageCursor
         onBattleStart?.Invoke();
         InGamePanel.I?.OpenInGamePanel();
         onBattle = true;
-        RunReport.InBattle = true;
+        RunReport.BattleStarted();
         if (!unitSelectionTutorialMode)
         {
             var unitsIA = GetCurrentStageUnitsIA();

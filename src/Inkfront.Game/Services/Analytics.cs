@@ -82,6 +82,10 @@ public static class Analytics
 
     public static void NewAdEvent(AdAction action, AdType type, string network, string placement)
     {
+        if (action == AdAction.Show)
+        {
+            RunReport.AdsShown++;
+        }
         var line = Begin("ad");
         Field(line, "action", action.ToString());
         Field(line, "type", type.ToString());

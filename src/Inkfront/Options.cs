@@ -100,7 +100,8 @@ public sealed class Options
         return o;
     }
 
-    private static string Value(string[] args, ref int i)
+    /// <summary>The value after option <c>args[i]</c>, moving <paramref name="i"/> onto it; a missing value is an error.</summary>
+    public static string Value(string[] args, ref int i)
     {
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
@@ -109,7 +110,7 @@ public sealed class Options
         return args[++i];
     }
 
-    private static long PositiveLong(string option, string v)
+    public static long PositiveLong(string option, string v)
         => long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0 ? n : throw new ArgumentException($"{option} needs a positive integer, not '{v}'.");
 
     /// <summary>$XDG_DATA_HOME/inkfront, else ~/.local/share/inkfront.</summary>

@@ -37,7 +37,7 @@ public static class Program
         }
         if (options.Version)
         {
-            Console.WriteLine($"Inkfront {Version}");
+            Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
         Engine.Application.Version = Version;

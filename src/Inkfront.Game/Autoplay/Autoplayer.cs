@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
@@ -54,6 +55,14 @@ public sealed class Autoplayer : Component
 
     /// <summary>Share of strokes preceded by a switch to another owned unit type, for the average player.</summary>
     private const float SwitchUnitChance = 0.3f;
+
+    /// <summary>Steps, in metres, and their count either way, of the strong player's search for a lane clear of deadly ground.</summary>
+    private const float LaneSearchStep = 0.5f;
+    private const int LaneSearchSteps = 8;
+
+    /// <summary>The lane probe runs just above the ground along the whole field, in metres.</summary>
+    private const float LaneProbeHeight = 0.1f;
+    private const float LaneProbeLength = 40f;
 
     /// <summary>The careless player switches unit types on every other stroke, with no plan.</summary>
     private const float CarelessSwitchUnitChance = 0.5f;
@@ -481,11 +490,40 @@ public sealed class Autoplayer : Component
         return x;
     }
 
+    /// <summary>
+    /// The x nearest <paramref name="x"/>, with the stroke's whole width inside the zone, whose lane up the field
+    /// crosses no deadly ground; <paramref name="x"/> itself when every lane does. Units march straight ahead
+    /// from where they are drawn and never walk round a pit, so a strong player draws beside it.
+    /// </summary>
+    private static float ClearLaneX(float x, float strokeHalfX, float zoneX, float zoneHalfX)
+    {
+        float reach = zoneHalfX - strokeHalfX;
+        for (int k = 0; k <= LaneSearchSteps; k++)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float candidate = Math.Clamp(x + side * k * LaneSearchStep, zoneX - reach, zoneX + reach);
+                if (LaneClear(candidate - strokeHalfX) && LaneClear(candidate) && LaneClear(candidate + strokeHalfX))
+                {
+                    return candidate;
+                }
+            }
+        }
+        return x;
+    }
+
+    private static bool LaneClear(float x)
+        => !Physics.Raycast(new Vector3(x, LaneProbeHeight, -LaneProbeLength * 0.5f), Vector3.UnitZ, LaneProbeLength, CombatLayers.TrapMask, QueryTriggerInteraction.Collide);
+
     private void BeginStroke(SyntheticInput input, Vector3 zoneCenter, float? opponentX)
     {
         float halfX = GameScene.DrawZoneSize.X * 0.5f - ZoneMargin;
         float halfZ = GameScene.DrawZoneSize.Y * 0.5f - ZoneMargin;
         var plan = AutoplayTactics.PlanStroke(Skill, strokesDrawn, zoneCenter, halfX, halfZ, opponentX);
+        if (Skill == AutoplaySkill.Strong)
+        {
+            plan = plan with { Center = plan.Center with { X = ClearLaneX(plan.Center.X, plan.HalfX, zoneCenter.X, halfX) } };
+        }
         StrokeShapes.Build(plan.Shape, plan.Center, plan.HalfX, plan.HalfZ, stroke);
         strokeLength = StrokeShapes.Length(stroke);
         // A stroke takes between half a second and a second and a half of real time.

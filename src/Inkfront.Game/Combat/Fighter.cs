@@ -624,21 +624,27 @@ public class Fighter : FightTarget
     private bool ProbeAhead(Vector3 origin, Vector3 march, float radius)
         => Physics.Raycast(origin, march, out obstacleHit, radius + 0.5f, movementObstacleLayer, QueryTriggerInteraction.Ignore);
 
-    /// <summary>Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked.</summary>
+    /// <summary>
+    /// Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked. The way
+    /// round an end is free only when the whole body fits past it: a giant between a wall's end and the field's
+    /// rim would otherwise be pushed for good into the gap it cannot pass.
+    /// </summary>
     private void DetourSideways(Vector3 pos, Obstacle obstacle)
     {
         var onX = pos.OverrideYZ(0f, 0f);
         float toLeft = Vector3.Distance(onX, obstacle.xPoints[0]);
         float toRight = Vector3.Distance(onX, obstacle.xPoints[1]);
         var eye = pos + new Vector3(0f, 0.5f, 0f);
+        // Past the end, the centre stands a radius beyond it and the body reaches a radius further.
+        float width = 2f * capsuleCollider.Radius;
         float side;
         if (toLeft < toRight)
         {
-            side = Blocked(eye, -Vector3.UnitX, toLeft + 0.1f) ? 1f : -1f;
+            side = Blocked(eye, -Vector3.UnitX, toLeft + width + 0.1f) ? 1f : -1f;
         }
         else
         {
-            side = Blocked(eye, Vector3.UnitX, toRight + 0.1f) ? -1f : 1f;
+            side = Blocked(eye, Vector3.UnitX, toRight + width + 0.1f) ? -1f : 1f;
         }
         rb.AddForce(new Vector3(side * 10f * speed, 0f, 0f), ForceMode.Acceleration);
     }

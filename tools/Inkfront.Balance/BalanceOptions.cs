@@ -5,25 +5,25 @@ namespace Inkfront.Balance;
 /// <summary>The simulator's command line. Bad values are errors with a one-line reason.</summary>
 public sealed class BalanceOptions
 {
-    public int Careers = 30;
-    public int Stages = 60;
-    public int Jobs = Math.Max(1, Environment.ProcessorCount - 1);
-    public string Out = "balance";
-    public string[] Skills = ["careless", "average", "strong"];
-    public string Ads = "none";
-    public int Seed = 1;
+    public int Careers { get; set; } = 30;
+    public int Stages { get; set; } = 60;
+    public int Jobs { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
+    public string Out { get; set; } = "balance";
+    public string[] Skills { get; set; } = ["careless", "average", "strong"];
+    public string Ads { get; set; } = "none";
+    public int Seed { get; set; } = 1;
 
     /// <summary>A career ends after this many attempts per stage of its count, in all, won or not: it met a wall.</summary>
-    public int MaxTriesPerStage = 5;
+    public int MaxTriesPerStage { get; set; } = 5;
 
     /// <summary>The app's headless build; by default the one copied next to the simulator.</summary>
-    public string App = Path.Combine(AppContext.BaseDirectory, "Inkfront.dll");
+    public string App { get; set; } = Path.Combine(AppContext.BaseDirectory, "Inkfront.dll");
 
     /// <summary>Draws no plots: the CSV and the summary only.</summary>
-    public bool NoPlots;
+    public bool NoPlots { get; set; }
 
-    public bool Quiet;
-    public bool Help;
+    public bool Quiet { get; set; }
+    public bool Help { get; set; }
 
     public const string Usage = """
         Inkfront balance simulator: plays careers from a fresh install with the built-in player and charts them.

@@ -1,10 +1,15 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui.Ads;
+using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Selection;
 
@@ -67,11 +72,8 @@ public sealed class Autoplayer : Component
     /// <summary>The careless player switches unit types on every other stroke, with no plan.</summary>
     private const float CarelessSwitchUnitChance = 0.5f;
 
-    /// <summary>The input the autoplayer drives; the host sets it.</summary>
-    public static SyntheticInput? Driver { get; set; }
-
-    /// <summary>How well it plays; the host sets it.</summary>
-    public static AutoplaySkill Skill { get; set; } = AutoplaySkill.Average;
+    /// <summary>How well it plays, as the launch says; read at every step.</summary>
+    private AutoplaySkill skill;
 
     private readonly List<Vector3> stroke = new(32);
     private float waitSeconds = 1f;
@@ -106,7 +108,9 @@ public sealed class Autoplayer : Component
 
     protected override void Update()
     {
-        var input = Driver;
+        var services = GameServices.Of(GameObject.Scene);
+        var input = services.Driver;
+        skill = services.Skill;
         if (input == null)
         {
             return;
@@ -130,6 +134,12 @@ public sealed class Autoplayer : Component
         if (drawing)
         {
             ContinueStroke(input, dt);
+            return;
+        }
+        if (PausePanel.I is { IsOpen: true, resumeButton: { } resume })
+        {
+            // A paused game stands still, waits included: resume before anything else.
+            Tap(input, ScreenParts.ScreenCenter(resume));
             return;
         }
         waitSeconds -= dt;
@@ -204,7 +214,7 @@ public sealed class Autoplayer : Component
         else if (CanDraw(out var zone, out int ink))
         {
             float? opponentX = OpponentFrontX();
-            if (Skill == AutoplaySkill.Strong && opponentX == null && battleSeconds < AutoplayTactics.StrongWaitSeconds)
+            if (skill == AutoplaySkill.Strong && opponentX == null && battleSeconds < AutoplayTactics.StrongWaitSeconds)
             {
                 waitSeconds = 0.25f;
                 return;
@@ -311,7 +321,7 @@ public sealed class Autoplayer : Component
         {
             return null;
         }
-        var best = Skill switch
+        var best = skill switch
         {
             AutoplaySkill.Strong => Pressable<InkUpgrade>(manager, UpgradeButtonState.Affordable) ?? Cheapest(manager, UpgradeButtonState.Affordable),
             AutoplaySkill.Careless => AnyPressable(manager, UpgradeButtonState.Affordable),
@@ -373,7 +383,7 @@ public sealed class Autoplayer : Component
         => full is { dataSO: not null, button: { IsInteractable: true } button } && full.State == state && button.GameObject.ActiveInHierarchy;
 
     /// <summary>The unit card to tap before the next stroke, as the skill chooses, or null to keep the selected type.</summary>
-    private static Button? UnitCardToTap(int ink) => Skill switch
+    private Button? UnitCardToTap(int ink) => skill switch
     {
         AutoplaySkill.Strong => StrongestCard(ink),
         AutoplaySkill.Careless => OtherUnitCard(CarelessSwitchUnitChance),
@@ -519,8 +529,8 @@ public sealed class Autoplayer : Component
     {
         float halfX = GameScene.DrawZoneSize.X * 0.5f - ZoneMargin;
         float halfZ = GameScene.DrawZoneSize.Y * 0.5f - ZoneMargin;
-        var plan = AutoplayTactics.PlanStroke(Skill, strokesDrawn, zoneCenter, halfX, halfZ, opponentX);
-        if (Skill == AutoplaySkill.Strong)
+        var plan = AutoplayTactics.PlanStroke(skill, strokesDrawn, zoneCenter, halfX, halfZ, opponentX);
+        if (skill == AutoplaySkill.Strong)
         {
             plan = plan with { Center = plan.Center with { X = ClearLaneX(plan.Center.X, plan.HalfX, zoneCenter.X, halfX) } };
         }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Services;
 
@@ -50,6 +50,9 @@ public static class Analytics
     /// <summary>Raised after each event was written, with its line (for tests and the developer console).</summary>
     public static event Action<string>? EventWritten;
 
+    /// <summary>Ads shown since start-up (rewarded videos and interstitials), for the run report.</summary>
+    public static int AdsShown { get; private set; }
+
     public static void NewProgressionEvent(ProgressionStatus status, string progression)
     {
         var line = Begin("progression");
@@ -84,7 +87,7 @@ public static class Analytics
     {
         if (action == AdAction.Show)
         {
-            RunReport.AdsShown++;
+            AdsShown++;
         }
         var line = Begin("ad");
         Field(line, "action", action.ToString());

@@ -1,11 +1,14 @@
-using Inkfront.Engine;
-using Inkfront.Game.Core;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 
 namespace Inkfront.Game.Services;
 
 /// <summary>One ended stage, as the run report lists it.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "The report's fields, named as the report writes them.")]
 public sealed class StageRecord
 {
     public int rawId;
@@ -54,42 +57,40 @@ public sealed class StageRecord
 /// <summary>
 /// What the game tells the host about a run: the stages that ended, with the progress they started from and
 /// the coins they left, and whether a battle is being fought (the host measures allocations during battle
-/// frames only).
+/// frames only). One a run, across scene loads.
 /// </summary>
-public static class RunReport
+public sealed class RunReport
 {
-    public static readonly List<StageRecord> Stages = [];
+    private readonly List<StageRecord> stages = [];
+    private StageRecord pending = new();
+    private double battleStart;
 
-    private static StageRecord pending = new();
-    private static double battleStart;
+    public IReadOnlyList<StageRecord> Stages => stages;
 
     /// <summary>True from the start of a battle until its end.</summary>
-    public static bool InBattle { get; set; }
-
-    /// <summary>Ads shown since start-up.</summary>
-    public static int AdsShown { get; set; }
+    public bool InBattle { get; set; }
 
     /// <summary>Ended stages whose coins after the reward are known: the menu has shown since.</summary>
-    public static int StagesSettled { get; private set; }
+    public int StagesSettled { get; private set; }
 
     /// <summary>Raised when a stage ends, after it was recorded.</summary>
-    public static event Action<StageRecord>? StageEnded;
+    public event Action<StageRecord>? StageEnded;
 
     /// <summary>A battle starts: the stage and the progress it is fought with are noted for its record.</summary>
-    public static void BattleStarted()
+    public void BattleStarted(StageManager stage)
     {
         InBattle = true;
         battleStart = Time.GameTime;
-        pending = new StageRecord { coinsBefore = Coins() };
-        if (StageManager.I is { } stage)
+        pending = new StageRecord
         {
-            pending.rawId = stage.totalStageDone;
-            pending.world = stage.currentWorld;
-            pending.stage = stage.currentStage;
-            pending.special = stage.specialBossStagesData is { specialStageActive: true };
-            pending.boss = pending.special || stage.worldsStagesData?.GetStage(stage.totalStageDone).bossStage == true;
-            pending.unlockedUnits = UnlockedUnits(stage.units);
-        }
+            coinsBefore = Coins(),
+            rawId = stage.totalStageDone,
+            world = stage.currentWorld,
+            stage = stage.currentStage,
+            special = stage.specialBossStagesData is { specialStageActive: true },
+            unlockedUnits = UnlockedUnits(stage.units),
+        };
+        pending.boss = pending.special || stage.worldsStagesData?.GetStage(stage.totalStageDone).bossStage == true;
         if (UpgradeManager.I is { } upgrades)
         {
             (pending.attackLevel, pending.attackPrice) = LevelAndPrice(upgrades.attackData);
@@ -105,7 +106,7 @@ public static class RunReport
     /// Records an ended stage: <paramref name="record"/> brings the result and both sides' ink and units, the
     /// rest comes from the battle's start.
     /// </summary>
-    public static void RecordStage(StageRecord record)
+    public void RecordStage(StageRecord record)
     {
         record.world = pending.world;
         record.stage = pending.stage;
@@ -121,37 +122,28 @@ public static class RunReport
         record.unlockedUnits = pending.unlockedUnits;
         record.battleSeconds = Time.GameTime - battleStart;
         record.playSeconds = Time.UnscaledTime;
-        record.adsSeen = AdsShown;
+        record.adsSeen = Analytics.AdsShown;
         record.attempt = 1;
-        foreach (var earlier in Stages)
+        foreach (var earlier in stages)
         {
             if (earlier.rawId == record.rawId && earlier.special == record.special)
             {
                 record.attempt++;
             }
         }
-        Stages.Add(record);
+        stages.Add(record);
         StageEnded?.Invoke(record);
     }
 
     /// <summary>The menu shows: the last stage's reward has been paid, so its coins after are known.</summary>
-    public static void MenuEntered()
+    public void MenuEntered()
     {
         InBattle = false;
-        if (Stages.Count > 0 && Stages[^1].coinsAfter < 0)
+        if (stages.Count > 0 && stages[^1].coinsAfter < 0)
         {
-            Stages[^1].coinsAfter = Coins();
-            StagesSettled = Stages.Count;
+            stages[^1].coinsAfter = Coins();
+            StagesSettled = stages.Count;
         }
-    }
-
-    public static void Reset()
-    {
-        Stages.Clear();
-        InBattle = false;
-        AdsShown = 0;
-        StagesSettled = 0;
-        pending = new StageRecord();
     }
 
     private static long Coins() => (long)Prefs.GetFloat(BankData.MoneyKey);

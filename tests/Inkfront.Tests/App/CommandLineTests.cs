@@ -2,17 +2,18 @@ using Xunit;
 
 namespace Inkfront.Tests.App;
 
+[Collection(EngineGlobals.Name)]
 public sealed class CommandLineTests
 {
     [Fact]
     public void EveryOption_IsRead()
     {
         var o = Options.Parse(["--headless", "--frames", "600", "--stages", "3", "--frame-dt", "0.02", "--seed", "-7",
-            "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant",
+            "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant", "--audio-out", "a.wav",
             "--skill", "strong", "--won", "60"]);
         Assert.True(o.Headless && o.Autoplay && o.Debug);
         Assert.Equal((600L, 3, 0.02f, -7), (o.Frames!.Value, o.Stages!.Value, o.FrameDt, o.Seed!.Value));
-        Assert.Equal(("d", "s.png", 9L, "r.json", "instant"), (o.DataDir, o.Screenshot, o.ScreenshotFrame, o.Report, o.Ads));
+        Assert.Equal(("d", "s.png", 9L, "r.json", "instant", "a.wav"), (o.DataDir, o.Screenshot, o.ScreenshotFrame, o.Report, o.Ads, o.AudioOut));
         Assert.Equal(("strong", 60), (o.Skill, o.Won!.Value));
     }
 
@@ -27,6 +28,7 @@ public sealed class CommandLineTests
     [InlineData("--skill expert", "--skill takes careless, average or strong, not 'expert'")]
     [InlineData("--won 0", "--won needs a positive integer, not '0'")]
     [InlineData("--report --headless", "--report needs a value")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
     public void BadCommandLine_IsRefusedWithAOneLineReason(string line, string reason)
     {
         var e = Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' ')));
@@ -40,6 +42,22 @@ public sealed class CommandLineTests
         Assert.Equal(0, Program.Run(["--help"]));
         Assert.Equal(0, Program.Run(["--version"]));
         Assert.Equal(2, Program.Run(["--frames"]));
+    }
+
+    [Fact]
+    public void AudioOut_ThatCannotBeWritten_IsABadCommandLine_BeforeTheRun()
+    {
+        // A file where the folder should be: no WAV can be made below it.
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(2, Program.Run(["--headless", "--frames", "1", "--audio-out", Path.Combine(file, "run.wav")]));
+            Assert.Equal(0, new FileInfo(file).Length);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Inkfront.Balance;
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.Tools;

@@ -185,7 +185,7 @@ public sealed class StageManager : Component, IStageCursor
     public void MenuInit()
     {
         onEnterMenu?.Invoke();
-        GameServices.Of(GameObject.Scene).Report.InBattle = false;
+        GameServices.Of(GameObject.Scene).Report.MenuEntered();
         TimeManager.I?.SlowMotionOut(0.5f);
         TutorialManager.I?.CustomMessage(false, "", 0f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
@@ -319,7 +319,7 @@ public sealed class StageManager : Component, IStageCursor
         onBattleStart?.Invoke();
         InGamePanel.I?.OpenInGamePanel();
         onBattle = true;
-        GameServices.Of(GameObject.Scene).Report.InBattle = true;
+        GameServices.Of(GameObject.Scene).Report.BattleStarted(this);
         if (!unitSelectionTutorialMode)
         {
             var unitsIA = GetCurrentStageUnitsIA();

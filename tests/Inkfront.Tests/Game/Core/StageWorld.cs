@@ -6,6 +6,7 @@ using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Services;
+using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Tests.Game.Core;
@@ -69,14 +70,21 @@ internal sealed class StageWorld : IDisposable
         }
     }
 
-    /// <summary>From the menu (or the first launch) to a running battle.</summary>
+    /// <summary>From the menu (or the first launch) to a running battle, through the bonus shop on a shop stage.</summary>
     public void EnterBattle()
     {
+        // The first frame lays the menu out on the map, where the King stands.
+        World.Step();
         if (HomePanel.I!.IsOpen)
         {
             HomePanel.I.FIGHT();
         }
-        RunUntil(() => Stage.onBattle, 10f);
+        RunUntil(() => Stage.onBattle || BonusShop.I is { IsOpen: true }, 10f);
+        if (!Stage.onBattle)
+        {
+            BonusShop.I!.CLOSE_BONUS_SHOP();
+            RunUntil(() => Stage.onBattle, 10f);
+        }
     }
 
     /// <summary>Spawns one fighter of the first unit type for a side at its drawing zone's centre.</summary>

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Combat;
+using Inkfront.Game.Content;
+using Inkfront.Game.Core;
+using Inkfront.Game.Drawing;
+using Inkfront.Game.Templates;
+
+namespace Inkfront.Game.Map;
+
+/// <summary>
+/// Builds the menu's world: the map camera rig, the strip of world sections, the King and the bonus shop, and
+/// hands the map and the King to the stage manager. Runs after the stage manager and the economy exist.
+/// </summary>
+public static class MapSetup
+{
+    /// <summary>Where the map system stands: its first section starts 20 m further, at the camera's lower bound.</summary>
+    public static readonly Vector3 MapOrigin = new(100f, 0f, MapScroll.MinZ - 20f);
+
+    /// <summary>The map camera's pose under its rig: high behind the King, looking down the road.</summary>
+    public static readonly Vector3 CameraLocalPosition = new(0f, 17f, -10f);
+    public const float CameraPitch = 56f;
+    public const float CameraFieldOfView = 42f;
+
+    public static MapSystem Build(GameContent content, StageManager stage, Unit[] units, InkData ink, ArmyVisu? army)
+    {
+        var catalogue = content.WorldsStagesData;
+        var mapCam = BuildCamera();
+        var sections = new Dictionary<string, Template>();
+        foreach (var world in catalogue.worldStages)
+        {
+            if (!sections.ContainsKey(world.mapTemplate))
+            {
+                sections[world.mapTemplate] = MapSections.Section(world.mapTemplate, world.environment.ToString(), world.stagesDatas.Length, catalogue);
+            }
+        }
+        var king = MapSections.King(null);
+        king.worldsStagesData = catalogue;
+        king.specialBossStagesData = content.SpecialBossStagesData;
+        king.mapCam = mapCam;
+        king.armyVisu = army;
+        var holder = new GameObject("MapSystem");
+        holder.Transform.Position = MapOrigin;
+        var firstCell = MapSections.Marker(holder.Transform, "FirstCell", catalogue);
+        firstCell.Transform.LocalPosition = new Vector3(0f, 0f, 20f - MapSections.SectionMargin);
+        var map = holder.AddComponent<MapSystem>(m =>
+        {
+            m.worldsStagesData = catalogue;
+            m.king = king;
+            m.mapCam = mapCam;
+            m.linkTemplate = MapSections.Link;
+            m.firstCell = firstCell;
+            m.sectionTemplates = name => sections.TryGetValue(name, out var t) ? t : null;
+        });
+        king.mapSystem = map;
+        BonusShopScreen.Build(catalogue, ink, units);
+        stage.mapSystem = map;
+        stage.myKing = king;
+        return map;
+    }
+
+    private static MapCam BuildCamera()
+    {
+        var rig = new GameObject("MapCam");
+        rig.Transform.Position = new Vector3(MapOrigin.X, 0f, MapScroll.MinZ);
+        var camGo = new GameObject("MapCamera", rig.Transform);
+        camGo.Transform.LocalPosition = CameraLocalPosition;
+        camGo.Transform.LocalRotation = MathUtil.Euler(CameraPitch, 0f, 0f);
+        var cam = camGo.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = CameraFieldOfView;
+            // Over the battle camera while the map shows.
+            c.Depth = 1f;
+            c.NearClipPlane = 1f;
+            c.FarClipPlane = 160f;
+            c.BackgroundColor = Color.FromHex("#BFD9E8");
+        });
+        cam.Enabled = false;
+        return rig.AddComponent<MapCam>(m => m.cam = cam);
+    }
+}

@@ -1,0 +1,46 @@
+using Inkfront.Engine;
+using Inkfront.Game.Combat;
+
+namespace Inkfront.Game.Shop;
+
+/// <summary>The bonus shop's 3D set, where the King walks in on a shop stage, and the shop screen shown over it.</summary>
+public sealed class BonusShopZone : Component
+{
+    /// <summary>The set, shown while the shop is open; it holds its own camera.</summary>
+    public GameObject? scene3D;
+
+    public BonusShop? bonusShopCanvas;
+
+    /// <summary>Where the King enters the set and where he stops.</summary>
+    public Transform? kingOutPoint;
+    public Transform? kingInPoint;
+
+    public static BonusShopZone? I { get; private set; }
+
+    protected override void Awake()
+    {
+        I = this;
+        scene3D?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (I == this)
+        {
+            I = null;
+        }
+    }
+
+    public void OpenZone(King king)
+    {
+        scene3D?.SetActive(true);
+        bonusShopCanvas?.OpenBonusShop(king);
+    }
+
+    /// <summary>The level starts: the set goes and the battle camera shows the field again.</summary>
+    public void CloseZone()
+    {
+        scene3D?.SetActive(false);
+        bonusShopCanvas?.Hide();
+    }
+}

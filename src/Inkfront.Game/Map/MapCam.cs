@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Map;
@@ -92,12 +93,25 @@ public sealed class MapCam : Component
         ShowMap(false);
     }
 
-    /// <summary>The map's camera draws over the battle camera while the map shows.</summary>
+    /// <summary>
+    /// While the map shows its camera is the main one and the battle camera rests: the battle's screen-space bars,
+    /// which follow the main camera, then fall outside the view instead of floating over the map.
+    /// </summary>
     public void ShowMap(bool on)
     {
         if (cam != null)
         {
             cam.Enabled = on;
+        }
+        SetBattleCamera(!on);
+    }
+
+    /// <summary>Turns the battle camera on or off; the bonus shop's set rests it while the King shops.</summary>
+    public static void SetBattleCamera(bool on)
+    {
+        if (CameraFollower.I?.cam is { } battle)
+        {
+            battle.Enabled = on;
         }
     }
 

@@ -4,6 +4,7 @@ using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Render;
 using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Map;
@@ -17,10 +18,10 @@ public static class MapSetup
     /// <summary>Where the map system stands: its first section starts 20 m further, at the camera's lower bound.</summary>
     public static readonly Vector3 MapOrigin = new(100f, 0f, MapScroll.MinZ - 20f);
 
-    /// <summary>The map camera's pose under its rig: high behind the King, looking down the road.</summary>
-    public static readonly Vector3 CameraLocalPosition = new(0f, 17f, -10f);
-    public const float CameraPitch = 56f;
-    public const float CameraFieldOfView = 42f;
+    /// <summary>The map camera's pose under its rig: high behind the King, aimed a little behind him so that he stands in the menu's upper gap, with the road ahead above him.</summary>
+    public static readonly Vector3 CameraLocalPosition = new(0f, 28f, -20f);
+    public const float CameraPitch = 60f;
+    public const float CameraFieldOfView = 40f;
 
     public static MapSystem Build(GameContent content, StageManager stage, Unit[] units, InkData ink, ArmyVisu? army)
     {
@@ -41,6 +42,7 @@ public static class MapSetup
         king.armyVisu = army;
         var holder = new GameObject("MapSystem");
         holder.Transform.Position = MapOrigin;
+        MapSections.StartGround(holder.Transform, catalogue.worldStages.Length > 0 ? catalogue.worldStages[0].environment.ToString() : WorldColors.Desert);
         var firstCell = MapSections.Marker(holder.Transform, "FirstCell", catalogue);
         firstCell.Transform.LocalPosition = new Vector3(0f, 0f, 20f - MapSections.SectionMargin);
         var map = holder.AddComponent<MapSystem>(m =>
@@ -63,7 +65,7 @@ public static class MapSetup
     {
         var rig = new GameObject("MapCam");
         rig.Transform.Position = new Vector3(MapOrigin.X, 0f, MapScroll.MinZ);
-        var camGo = new GameObject("MapCamera", rig.Transform);
+        var camGo = new GameObject("MapCamera", rig.Transform) { Tag = Camera.MainCameraTag };
         camGo.Transform.LocalPosition = CameraLocalPosition;
         camGo.Transform.LocalRotation = MathUtil.Euler(CameraPitch, 0f, 0f);
         var cam = camGo.AddComponent<Camera>(c =>

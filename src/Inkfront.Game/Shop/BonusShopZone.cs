@@ -1,5 +1,6 @@
 using Inkfront.Engine;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Map;
 
 namespace Inkfront.Game.Shop;
 
@@ -33,6 +34,8 @@ public sealed class BonusShopZone : Component
 
     public void OpenZone(King king)
     {
+        MapCam.I?.ShowMap(false);
+        MapCam.SetBattleCamera(false);
         scene3D?.SetActive(true);
         bonusShopCanvas?.OpenBonusShop(king);
     }
@@ -41,6 +44,7 @@ public sealed class BonusShopZone : Component
     public void CloseZone()
     {
         scene3D?.SetActive(false);
+        MapCam.SetBattleCamera(true);
         bonusShopCanvas?.Hide();
     }
 }

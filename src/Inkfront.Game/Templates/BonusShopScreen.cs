@@ -94,13 +94,13 @@ public static class BonusShopScreen
         var outGo = new GameObject("KingOutPoint", set.Transform);
         outGo.Transform.LocalPosition = new Vector3(0f, 0f, -9f);
         var inGo = new GameObject("KingInPoint", set.Transform);
-        inGo.Transform.LocalPosition = new Vector3(0f, 0f, 1.6f);
-        var camGo = new GameObject("ShopCamera", set.Transform);
-        camGo.Transform.LocalPosition = new Vector3(0f, 9f, -9.5f);
-        camGo.Transform.LocalRotation = MathUtil.Euler(30f, 0f, 0f);
+        inGo.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
+        var camGo = new GameObject("ShopCamera", set.Transform) { Tag = Camera.MainCameraTag };
+        camGo.Transform.LocalPosition = new Vector3(0f, 15f, -17f);
+        camGo.Transform.LocalRotation = MathUtil.Euler(34f, 0f, 0f);
         camGo.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 50f;
+            c.FieldOfView = 46f;
             c.Depth = 2f;
             c.NearClipPlane = 0.5f;
             c.FarClipPlane = 120f;

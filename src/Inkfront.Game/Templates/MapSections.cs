@@ -73,6 +73,26 @@ public static class MapSections
         return root;
     }
 
+    /// <summary>The ground before the first section, where the road starts, in the first world's colours.</summary>
+    public static void StartGround(Transform mapSystem, string environment)
+    {
+        const float length = 60f;
+        var go = new GameObject("StartGround", mapSystem);
+        // Ends where the first section starts, 20 m past the map system.
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 20f - length);
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MapModels.Ground(WorldColors.Of(environment), length);
+            r.SharedMaterial = StoneMat;
+        });
+        var scenery = new GameObject("StartScenery", go.Transform);
+        scenery.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Scenery(environment, length, "start");
+            r.SharedMaterial = StoneMat;
+        });
+    }
+
     /// <summary>A marker with all its state objects; <see cref="MapLevel.Init"/> decides what shows.</summary>
     public static MapLevel Marker(Transform parent, string name, WorldsStagesData? catalogue)
     {

@@ -61,7 +61,7 @@ public static class MapSetup
         return map;
     }
 
-    private static MapCam BuildCamera()
+    public static MapCam BuildCamera()
     {
         var rig = new GameObject("MapCam");
         rig.Transform.Position = new Vector3(MapOrigin.X, 0f, MapScroll.MinZ);

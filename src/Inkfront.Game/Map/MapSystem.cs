@@ -282,34 +282,46 @@ public sealed class MapSystem : Component
         return s < worlds[w].levels.Length ? worlds[w].levels[s] : null;
     }
 
+    /// <summary>
+    /// Every frame until the battle: when the first section of the strip lies wholly behind the reference point
+    /// (the camera less 30 m) by more than <see cref="distanceMax"/>, it moves to the end; when the reference comes
+    /// back before the first section's start by more than that, the last section moves to the front (never to a
+    /// pass before the first). Only the first section is tested, so a section just moved can never meet the
+    /// opposite test at once and swing back.
+    /// </summary>
     private IEnumerator UpdateLoop(Transform reference)
     {
         while (true)
         {
-            float z = reference.Position.Z - ReferenceBehind;
-            for (int i = 0; i < currentWorldsSort.Count; i++)
-            {
-                var w = currentWorldsSort[i];
-                if (!(w.initialPosZ < z))
-                {
-                    continue;
-                }
-                float wz = w.Transform.Position.Z;
-                if (z > wz + distanceMax)
-                {
-                    RecycleForward();
-                    UpdateVisu();
-                    break;
-                }
-                if (z < wz - distanceMax)
-                {
-                    RecycleBackward();
-                    UpdateVisu();
-                    break;
-                }
-            }
+            RecycleStep(reference.Position.Z - ReferenceBehind);
             yield return null;
         }
+    }
+
+    /// <summary>At most one recycling for reference point <paramref name="z"/>; true when a section moved.</summary>
+    public bool RecycleStep(float z)
+    {
+        if (currentWorldsSort.Count < 2)
+        {
+            return false;
+        }
+        var first = currentWorldsSort[0];
+        float start = first.Transform.Position.Z;
+        float end = first.endPoint?.Position.Z ?? start + first.length;
+        if (z > end + distanceMax)
+        {
+            RecycleForward();
+            UpdateVisu();
+            return true;
+        }
+        // Nothing comes before the first pass: the strip never runs back past the first stage ever.
+        if (z < start - distanceMax && currentWorldsSort[^1].rawID > 0)
+        {
+            RecycleBackward();
+            UpdateVisu();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The first section of the strip moves to its end, one pass further on.</summary>

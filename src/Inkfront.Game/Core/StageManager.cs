@@ -171,6 +171,10 @@ public sealed class StageManager : Component, IStageCursor
             {
                 HomePanel.I?.Init();
             }
+            else
+            {
+                HomePanel.I?.Hide();
+            }
             return;
         }
         // Nothing won yet: the very first launch goes straight into stage 1.

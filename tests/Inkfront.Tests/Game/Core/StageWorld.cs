@@ -19,7 +19,7 @@ internal sealed class StageWorld : IDisposable
 {
     private readonly string analyticsDir = Path.Combine(Path.GetTempPath(), "inkfront-stage-" + Guid.NewGuid().ToString("N"));
 
-    public StageWorld(int seed = 1, int stagesDone = 0, bool autoplay = false)
+    public StageWorld(int seed = 1, int stagesDone = 0, bool autoplay = false, Action? beforeBuild = null)
     {
         World = new TestWorld(seed);
         Application.ContentPath = ContentLoader.DefaultRoot;
@@ -32,6 +32,8 @@ internal sealed class StageWorld : IDisposable
         }
         LaunchSettings.Autoplay = autoplay;
         Autoplayer.Driver = autoplay ? World.SyntheticInput : null;
+        // What an earlier run stored, read by the scene as it builds.
+        beforeBuild?.Invoke();
         GameScene.Build(World.Scene);
     }
 
@@ -73,8 +75,9 @@ internal sealed class StageWorld : IDisposable
     /// <summary>From the menu (or the first launch) to a running battle, through the bonus shop on a shop stage.</summary>
     public void EnterBattle()
     {
-        // The first frame lays the menu out on the map, where the King stands.
+        // The first frame lays the menu out on the map; after a boss victory the King walks up to the fallen boss first.
         World.Step();
+        RunUntil(() => HomePanel.I!.IsOpen || Stage.onBattle, 6f);
         if (HomePanel.I!.IsOpen)
         {
             HomePanel.I.FIGHT();

@@ -1,6 +1,11 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
@@ -17,6 +22,7 @@ namespace Inkfront.Game.Combat;
 /// into the bonus-shop zone on a shop stage (once per stage count). After a won boss stage he first walks up to
 /// the fallen boss. Every movement is a timed sequence over position and rotation; the King has no physics.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class King : Component
 {
     /// <summary>Distance the King stops short of a boss's marker, and stands behind it after beating the boss, in metres.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Inkfront.Game.Content;
 
 /// <summary>The kinds of asset that data may name, as used by <see cref="RefAttribute"/> and the registry file.</summary>
@@ -72,13 +73,25 @@ public sealed class ContentRegistry
 /// The registry file: the names of the unit types and templates that the other data files may refer to,
 /// until those assets exist as data or code of their own.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class RegistryData : IContentChecked
 {
+    /// <summary>The unit types' names, as units.json defines them.</summary>
     public string[] units = [];
+
+    /// <summary>The level designs (battlefield layouts) a stage may name.</summary>
     public string[] levelDesigns = [];
+
+    /// <summary>The boss groups a boss stage or special stage may name.</summary>
     public string[] bossTemplates = [];
+
+    /// <summary>The bosses the world map may show.</summary>
     public string[] bossVisuals = [];
+
+    /// <summary>The world-map sections a world may name.</summary>
     public string[] mapSections = [];
+
+    /// <summary>The sprites (world icons) a world may name.</summary>
     public string[] sprites = [];
 
     public void CheckContent(ContentCheck check)

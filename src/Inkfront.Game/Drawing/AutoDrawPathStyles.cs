@@ -1,21 +1,26 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Content;
 
 namespace Inkfront.Game.Drawing;
 
 /// <summary>One authored path shape of the opponent: points as offsets from its drawing zone's centre, in metres.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class PathStyle
 {
+    /// <summary>The style's name, for the design tool and the logs.</summary>
     [Required, NonEmpty] public string name = "";
 
-    /// <summary>The pen's way points, in order; at least two.</summary>
-    [Required] public Vector3[] points = [];
+    /// <summary>The pen's way points, in order, in metres from the zone's centre; at least two.</summary>
+    [Required, Range(-20, 20, "m")] public Vector3[] points = [];
 }
 
 /// <summary>The opponent's path shapes, loaded from content/data/path_styles.json.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class PathStylesData : IContentChecked
 {
+    /// <summary>The shapes the opponent draws, one picked at random per stroke.</summary>
     [Required, NonEmpty] public PathStyle[] styles = [];
 
     public void CheckContent(ContentCheck check)
@@ -31,6 +36,7 @@ public sealed class PathStylesData : IContentChecked
 }
 
 /// <summary>One style in the scene: a group object whose children, in order, are the style's points.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class GroupOfPoints
 {
     public Transform? group;
@@ -59,6 +65,7 @@ public sealed class GroupOfPoints
 /// The opponent's path styles in the scene, and the design tool that records a stroke of the player's as a new
 /// style mirrored onto the opponent's half.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class AutoDrawPathStyles : Component
 {
     public Transform? enemyDrawZone;

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Content;
 using Inkfront.Game.Drawing;
 
@@ -8,6 +10,7 @@ namespace Inkfront.Game.Economy;
 /// The player's coins, experience and player level, stored as they change. A level needs
 /// <see cref="xpPerUnit"/> experience per 6 ink of the budget the player had when the level began.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class BankData
 {
     public const string MoneyKey = "BankData_Money";
@@ -16,7 +19,7 @@ public sealed class BankData
     public const string XpNeededKey = "BankData_XpNeeded";
 
     /// <summary>Experience needed per 6 points of ink budget.</summary>
-    [Positive] public float xpPerUnit = 3f;
+    [Range(0.1, 1000, "xp per 6 ink")] public float xpPerUnit = 3f;
 
     /// <summary>The ink upgrade whose budget sets the need of each new level; bound when the scene is built.</summary>
     [RunTime] public InkData? inkData;
@@ -27,11 +30,11 @@ public sealed class BankData
     [RunTime] public int xp;
 
     /// <summary>Experience that completes the current level; the authored value holds until the first recomputation.</summary>
-    [Positive] public int xpNeedPerUnit = 6;
+    [Range(1, 100000, "xp")] public int xpNeedPerUnit = 6;
 
     [RunTime] public int level;
 
-    /// <summary>Not read by the game.</summary>
+    /// <summary>Not read by the game; kept so that authored files keep loading.</summary>
     public bool xpFilled;
 
     /// <summary>Coins booked by the stage just played, paid out by the end-of-stage screen.</summary>

@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Tweening;
 
 namespace Inkfront.Game.Map;
 
@@ -6,6 +9,7 @@ namespace Inkfront.Game.Map;
 /// The boss standing on a boss stage's marker: it rears up when the King arrives; once beaten it topples and
 /// stays lying. A plain figure: the bosses' own map figures take its place when they exist.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class BossFigure : Component
 {
     /// <summary>Seconds the fall takes.</summary>

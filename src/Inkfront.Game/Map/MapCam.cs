@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 
@@ -10,6 +14,7 @@ namespace Inkfront.Game.Map;
 /// activated; it glides on after release and stays inside the map's bounds. Inactive during battles and the King's
 /// walks, when it follows the King instead.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class MapCam : Component
 {
     /// <summary>How fast the rig catches up with the King it follows, per second.</summary>

@@ -1,6 +1,13 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Tweening;
 using Inkfront.Game.Core;
 using Inkfront.Game.Ui.Screens;
 
@@ -10,6 +17,7 @@ namespace Inkfront.Game.Map;
 /// One stage marker of the world map: won, next or ahead, the bonus-shop sign of a shop stage, the splashes in the
 /// hue of the opponent beaten there, and on a boss stage the boss figure, standing or fallen.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class MapLevel : Component
 {
     /// <summary>Seconds from the win to the splash burst and the home screen.</summary>

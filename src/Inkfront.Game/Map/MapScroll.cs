@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Inkfront.Game.Map;
 
 /// <summary>What the map's scrolling reads from one frame of input.</summary>
@@ -9,6 +10,7 @@ public readonly record struct ScrollInput(bool pressed, bool held, bool released
 /// map. A press that begins on a button owns the pointer until release: no push, no bounds, so dragging off a
 /// button never scrolls and a click on one never moves the map.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the map camera's tuning and motion state, read and set by the camera rig and its tests.")]
 public sealed class MapScroll
 {
     /// <summary>The lowest z the rig may reach: the start of the map.</summary>

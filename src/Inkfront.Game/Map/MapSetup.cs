@@ -1,5 +1,7 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;

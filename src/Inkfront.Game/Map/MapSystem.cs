@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 
@@ -12,6 +14,7 @@ namespace Inkfront.Game.Map;
 /// the marker of the stage to play stands for the right pass; while the player scrolls, sections the camera leaves
 /// behind move to the front (or back again) and are renumbered, so each marker always stands for one stage number.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class MapSystem : Component
 {
     /// <summary>Distance from the map system to the start of the first section, along z.</summary>

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Map;
 
 /// <summary>One world's section of the world map: its markers in child order and the point where the next section starts.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class MapWorld : Component
 {
     /// <summary>The far end of the section: where the next section starts.</summary>

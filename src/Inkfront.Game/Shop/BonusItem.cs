@@ -1,5 +1,8 @@
 using System.Collections;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Shop;
@@ -8,6 +11,7 @@ namespace Inkfront.Game.Shop;
 /// One of the bonus shop's three items. A tap takes it: free as the shop's first pick, else through a rewarded
 /// video once its badge shows. One tap per item and opening: an unwatched video leaves it untappable.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public abstract class BonusItem : Component
 {
     /// <summary>Clip played as the items appear one after another.</summary>

@@ -1,5 +1,8 @@
 using System.Collections;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
@@ -12,6 +15,7 @@ namespace Inkfront.Game.Shop;
 /// an item for free; after it each other item costs a rewarded video, or all of them one take-it-all video, and
 /// the continue button lets the King walk on.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class BonusShop : Component
 {
     public const string TakeItAllImpressionEvent = "RV_ButtonImp_BonusShop_TakeItAll";

@@ -1,10 +1,12 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Map;
 
 namespace Inkfront.Game.Shop;
 
 /// <summary>The bonus shop's 3D set, where the King walks in on a shop stage, and the shop screen shown over it.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class BonusShopZone : Component
 {
     /// <summary>The set, shown while the shop is open; it holds its own camera.</summary>

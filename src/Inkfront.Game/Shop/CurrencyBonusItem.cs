@@ -1,11 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Shop;
 
 /// <summary>The coin gift, paid at once.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CurrencyBonusItem : BonusItem
 {
     /// <summary>Seconds the wallet counters take to roll to the new balance.</summary>

@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Services;
@@ -7,6 +8,7 @@ using Inkfront.Game.Services;
 namespace Inkfront.Game.Shop;
 
 /// <summary>The ink perk: a larger ink budget until the world is finished.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class PerkBonusItem : BonusItem
 {
     public InkData? myInkData;

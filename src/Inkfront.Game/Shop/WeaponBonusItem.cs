@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
@@ -10,6 +13,7 @@ namespace Inkfront.Game.Shop;
 /// The bonus weapon for one unlocked unit type that has none yet, until the world is finished; when every such
 /// type already has one, the item turns into a coin gift.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class WeaponBonusItem : BonusItem
 {
     /// <summary>The stat line shown with a weapon ("ATK +").</summary>

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Tweening;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Map;

@@ -1,5 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Economy;
 
 namespace Inkfront.Game.Ui.Feedback;
@@ -8,6 +13,7 @@ namespace Inkfront.Game.Ui.Feedback;
 /// Short texts that pop up in the world (a boss's damage, a gain of coins) from a ring of copies made at creation,
 /// so that showing one creates nothing. Detached copies stay where they appeared and hide after a second.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class DiegeticTextFeedback : Component
 {
     /// <summary>One floating text: an object with an animation player and a text label among its children.</summary>

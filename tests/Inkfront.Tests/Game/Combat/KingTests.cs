@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Map;
 using Inkfront.Game.Shop;
@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public sealed class KingTests
 {
     // Stage 4 of the desert (raw id 3) is a shop stage in the shipped catalogue.

@@ -1,9 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Drawing;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Drawing;
 
+[Collection(EngineGlobals.Name)]
 public class InkRulesTests
 {
     [Theory]
@@ -80,7 +82,7 @@ public class InkRulesTests
     public void InkData_PriceFollowsTheCurveBetweenTheSuffixedPrices()
     {
         using var w = new TestWorld();
-        var data = new InkData { levelMax = 11, valuePriceMin = 1, valuePriceMin_unit = "K", valuePriceMax = 2, valuePriceMax_unit = "K" };
+        var data = new InkData { levelMax = 11, valuePriceMin = new(1, "K"), valuePriceMax = new(2, "K") };
 
         data.Init();
         Assert.Equal(1000, data.price);

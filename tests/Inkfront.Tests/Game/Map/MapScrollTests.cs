@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Input;
 using Inkfront.Game.Map;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Map;
 
+[Collection(EngineGlobals.Name)]
 public sealed class MapScrollTests
 {
     private const float Height = 960f;

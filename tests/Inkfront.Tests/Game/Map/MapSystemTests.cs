@@ -1,10 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Map;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Map;
 
+[Collection(EngineGlobals.Name)]
 public sealed class MapSystemTests
 {
     [Fact]

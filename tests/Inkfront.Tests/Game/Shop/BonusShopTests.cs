@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Shop;
@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Shop;
 
+[Collection(EngineGlobals.Name)]
 public sealed class BonusShopTests
 {
     /// <summary>The game at the desert's first shop stage with instant videos, the King arrived and the three items shown.</summary>

@@ -91,6 +91,20 @@ public sealed class King : Component
 
     private static StageManager? Stage => StageManager.I;
 
+    /// <summary>The King's clip, and the same for the army that walks behind him.</summary>
+    private void Play(string trigger)
+    {
+        animator?.SetTrigger(trigger);
+        if (armyVisu == null)
+        {
+            return;
+        }
+        foreach (var unit in armyVisu.visuUnits)
+        {
+            unit.animator?.SetTrigger(trigger);
+        }
+    }
+
     private static int TotalStageDone => StageManager.I?.totalStageDone ?? 0;
 
     public void UpgradeArmy()
@@ -104,7 +118,7 @@ public sealed class King : Component
     {
         StopAllSequences();
         animator?.ResetToDefault();
-        animator?.SetTrigger("Idle");
+        Play("Idle");
         if (!Prefs.HasKey(MapRules.LastShopVisitedKey))
         {
             Prefs.SetInt(MapRules.LastShopVisitedKey, -1);
@@ -143,7 +157,7 @@ public sealed class King : Component
         var last = mapSystem?.GetLastLevel();
         last?.BossDefeated();
         yield return defeatShow;
-        animator?.SetTrigger("Run");
+        Play("Run");
         var start = Transform.Position;
         var target = last?.armyPoint?.Position ?? start;
         for (float p = 0f; p < 1f;)
@@ -152,7 +166,7 @@ public sealed class King : Component
             Transform.Position = MathUtil.Lerp(start, target, p);
             yield return null;
         }
-        animator?.SetTrigger("Idle");
+        Play("Idle");
         lastKingMapPos = Transform.Position;
         lastKingMapRot = Transform.Rotation;
         mapCam?.Activate(mapSystem?.ZLimit() ?? float.PositiveInfinity);
@@ -181,7 +195,7 @@ public sealed class King : Component
         {
             yield return null;
         }
-        animator?.SetTrigger("Run");
+        Play("Run");
         var startRot = Transform.Rotation;
         var start = Transform.Position;
         var target = mapSystem?.GetCurrentLevel()?.armyPoint?.Position ?? start;
@@ -206,7 +220,7 @@ public sealed class King : Component
             Transform.Position = MathUtil.Lerp(start, end, p);
             yield return null;
         }
-        animator?.SetTrigger("Idle");
+        Play("Idle");
         mapSystem?.GetCurrentLevel()?.KingEntered();
         LeavingMenuZone();
     }
@@ -220,7 +234,7 @@ public sealed class King : Component
         {
             return;
         }
-        animator?.SetTrigger("Run");
+        Play("Run");
         StartSequence(GoingToBattle());
         armyVisu?.GoToBattle(movementSpeed);
     }
@@ -288,7 +302,7 @@ public sealed class King : Component
     public void ArriveToBonusShopZone()
     {
         StopAllSequences();
-        animator?.SetTrigger("Run");
+        Play("Run");
         var zone = BonusShopZone.I;
         if (zone == null)
         {
@@ -319,7 +333,7 @@ public sealed class King : Component
         {
             if (q >= 1f)
             {
-                animator?.SetTrigger("Idle");
+                Play("Idle");
                 yield break;
             }
             q += Time.DeltaTime * movementsSpeed;

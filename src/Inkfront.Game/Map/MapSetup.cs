@@ -25,6 +25,9 @@ public static class MapSetup
     public const float CameraPitch = 60f;
     public const float CameraFieldOfView = 40f;
 
+    /// <summary>Where the menu army stands, in the King's frame.</summary>
+    public static readonly Vector3 ArmyBehindKing = new(0f, 0f, -1.9f);
+
     public static MapSystem Build(GameContent content, StageManager stage, Unit[] units, InkData ink, ArmyVisu? army)
     {
         var catalogue = content.WorldsStagesData;
@@ -42,6 +45,13 @@ public static class MapSetup
         king.specialBossStagesData = content.SpecialBossStagesData;
         king.mapCam = mapCam;
         king.armyVisu = army;
+        if (army != null)
+        {
+            // The menu army follows its King along the map, a few steps behind him.
+            army.Transform.SetParent(king.Transform, false);
+            army.Transform.LocalPosition = ArmyBehindKing;
+            army.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
         var holder = new GameObject("MapSystem");
         holder.Transform.Position = MapOrigin;
         MapSections.StartGround(holder.Transform, catalogue.worldStages.Length > 0 ? catalogue.worldStages[0].environment.ToString() : WorldColors.Desert);

@@ -221,11 +221,11 @@ public static class MapSections
     {
         var b = new MeshBuilder();
         uint seed = (uint)(name.Length * 7919 + (environment == WorldColors.Forest ? 11 : 5));
-        int count = (int)(length * 1.1f);
+        int count = (int)(length * 1.4f);
         for (int i = 0; i < count; i++)
         {
             float side = WorldDecor.Next(ref seed) < 0.5f ? -1f : 1f;
-            var p = new Vector3(side * (5.5f + 9f * WorldDecor.Next(ref seed)), 0f, length * WorldDecor.Next(ref seed));
+            var p = new Vector3(side * (4.6f + 8f * WorldDecor.Next(ref seed)), 0f, length * WorldDecor.Next(ref seed));
             float pick = WorldDecor.Next(ref seed);
             float scale = 0.8f + 0.8f * WorldDecor.Next(ref seed);
             float turn = 360f * WorldDecor.Next(ref seed);

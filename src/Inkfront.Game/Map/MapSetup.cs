@@ -28,7 +28,7 @@ public static class MapSetup
     /// <summary>Where the menu army stands, in the King's frame.</summary>
     public static readonly Vector3 ArmyBehindKing = new(0f, 0f, -1.9f);
 
-    public static MapSystem Build(GameContent content, StageManager stage, Unit[] units, InkData ink, ArmyVisu? army)
+    public static MapSystem Build(GameContent content, StageManager stage, Unit[] units, InkData ink, ArmyVisu? army, Transform? menuRoot = null)
     {
         var catalogue = content.WorldsStagesData;
         var mapCam = BuildCamera();
@@ -68,6 +68,10 @@ public static class MapSetup
         });
         king.mapSystem = map;
         BonusShopScreen.Build(catalogue, ink, units);
+        if (menuRoot != null)
+        {
+            StageProgressRow.Build(menuRoot, catalogue);
+        }
         stage.mapSystem = map;
         stage.myKing = king;
         return map;

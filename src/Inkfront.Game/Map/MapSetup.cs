@@ -8,6 +8,8 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Render;
 using Inkfront.Game.Templates;
+using Inkfront.Game.Ui;
+using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Map;
 
@@ -72,9 +74,23 @@ public static class MapSetup
         {
             StageProgressRow.Build(menuRoot, catalogue);
         }
+        AssignTransitionGroups();
         stage.mapSystem = map;
         stage.myKing = king;
         return map;
+    }
+
+    /// <summary>The home screen's clips play as the transitions to the menu and to a level reach their middle.</summary>
+    private static void AssignTransitionGroups()
+    {
+        var transitions = AnimationTransitionManager.I;
+        var home = HomePanel.I?.anim;
+        if (transitions == null || home == null)
+        {
+            return;
+        }
+        transitions.enterHomeAnimations = [home];
+        transitions.enterLevelAnimations = [home];
     }
 
     public static MapCam BuildCamera()

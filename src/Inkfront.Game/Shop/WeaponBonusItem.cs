@@ -6,6 +6,7 @@ using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
+using Inkfront.Game.Ui.Selection;
 
 namespace Inkfront.Game.Shop;
 
@@ -23,6 +24,9 @@ public sealed class WeaponBonusItem : BonusItem
     public Text? statIcon;
 
     public Unit[] units = [];
+
+    /// <summary>The picture of the type the weapon goes to, from the unit cards' pictures.</summary>
+    public Image? unitPicture;
 
     /// <summary>Shown instead of the weapon when the item is a coin gift.</summary>
     public Text? moneyText;
@@ -69,6 +73,7 @@ public sealed class WeaponBonusItem : BonusItem
             }
             weaponStatText?.GameObject.SetActive(false);
             statIcon?.GameObject.SetActive(false);
+            unitPicture?.GameObject.SetActive(false);
             moneyText?.GameObject.SetActive(true);
             return;
         }
@@ -84,6 +89,11 @@ public sealed class WeaponBonusItem : BonusItem
         }
         weaponStatText?.GameObject.SetActive(true);
         moneyText?.GameObject.SetActive(false);
+        if (unitPicture != null)
+        {
+            unitPicture.Texture = UnitSelector.I?.pictures?.PictureOf(unitToAffect);
+            unitPicture.GameObject.SetActive(unitPicture.Texture != null);
+        }
     }
 
     /// <summary>The unlocked types without an active bonus weapon, walked from the last to the first.</summary>

@@ -7,6 +7,7 @@ using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
 using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Screens;
@@ -100,8 +101,8 @@ public static class BonusShopScreen
         var inGo = new GameObject("KingInPoint", set.Transform);
         inGo.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
         var camGo = new GameObject("ShopCamera", set.Transform) { Tag = Camera.MainCameraTag };
-        camGo.Transform.LocalPosition = new Vector3(0f, 15f, -17f);
-        camGo.Transform.LocalRotation = MathUtil.Euler(34f, 0f, 0f);
+        camGo.Transform.LocalPosition = new Vector3(0f, 17f, -15f);
+        camGo.Transform.LocalRotation = MathUtil.Euler(44f, 0f, 0f);
         camGo.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 46f;
@@ -130,6 +131,7 @@ public static class BonusShopScreen
 
         var currency = Card<CurrencyBonusItem>(content.Transform, 0, "COINS", CoinColor, out var coinValue, out _);
         currency.text = coinValue;
+        CoinIcon.Build(UiFactory.Stretched("Coin", currency.bonusImage!.Transform, 6f, 6f, 6f, 6f));
         var perk = Card<PerkBonusItem>(content.Transform, 1, "INK", InkColor, out var perkValue, out _);
         perk.text = perkValue;
         perk.myInkData = ink;
@@ -139,6 +141,10 @@ public static class BonusShopScreen
         weapon.weaponStatText = weaponTitle;
         weapon.statIcon = ScreenParts.Label(weapon.Transform, "UnitName", "", new Vector2(0.5f, 0.84f), new Vector2(140f, 34f), 22, ScreenParts.Ink);
         weapon.weaponBonusColor = WeaponColor;
+        var picture = UiFactory.Image(UiFactory.Stretched("UnitPicture", weapon.bonusImage!.Transform, 4f, 4f, 4f, 4f), Color.White);
+        picture.RaycastTarget = false;
+        picture.PreserveAspect = true;
+        weapon.unitPicture = picture;
         weapon.cashBonusColor = CoinColor;
 
         BonusShop? shop = null;
@@ -170,7 +176,7 @@ public static class BonusShopScreen
     private static T Card<T>(Transform parent, int index, string title, Color ware, out Text value, out Text titleText) where T : BonusItem, new()
     {
         var rt = UiFactory.Rect("Item" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent,
-            new Vector2(0.5f, 0.44f), new Vector2((index - 1) * 172f, 0f), new Vector2(156f, 236f));
+            new Vector2(0.5f, 0.5f), new Vector2((index - 1) * 172f, 0f), new Vector2(156f, 236f));
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.GameObject.AddComponent<CanvasGroup>();
         var face = UiFactory.Image(rt, CardFace, ImageShape.RoundedRectangle, 22f);

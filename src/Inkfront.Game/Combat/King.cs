@@ -204,13 +204,7 @@ public sealed class King : Component
         int done = TotalStageDone;
         if (worldsStagesData != null && worldsStagesData.GetStage(done - 1).bossStage)
         {
-            var look = MathUtil.LookRotation(dir);
-            for (float p = 0f; p < 1f;)
-            {
-                p += TurnRate * Time.DeltaTime;
-                Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(startRot, look, MathUtil.Clamp01(p)));
-                yield return null;
-            }
+            yield return Turn(startRot, MathUtil.LookRotation(dir));
         }
         bool toBoss = worldsStagesData != null && worldsStagesData.GetStage(done).bossStage;
         var end = toBoss ? target - dir * BossStandOff : target;
@@ -223,6 +217,17 @@ public sealed class King : Component
         Play("Idle");
         mapSystem?.GetCurrentLevel()?.KingEntered();
         LeavingMenuZone();
+    }
+
+    /// <summary>A turn on the spot from <paramref name="from"/> to <paramref name="to"/>, in half a second.</summary>
+    private IEnumerator Turn(Quaternion from, Quaternion to)
+    {
+        for (float p = 0f; p < 1f;)
+        {
+            p += TurnRate * Time.DeltaTime;
+            Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(from, to, MathUtil.Clamp01(p)));
+            yield return null;
+        }
     }
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
@@ -241,14 +246,7 @@ public sealed class King : Component
 
     private IEnumerator GoingToBattle()
     {
-        var startRot = Transform.Rotation;
-        var look = MathUtil.LookRotation(-Vector3.UnitZ);
-        for (float p = 0f; p < 1f;)
-        {
-            p += TurnRate * Time.DeltaTime;
-            Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(startRot, look, MathUtil.Clamp01(p)));
-            yield return null;
-        }
+        yield return Turn(Transform.Rotation, MathUtil.LookRotation(-Vector3.UnitZ));
         var from = Transform.Position;
         bool left = false;
         while (true)
@@ -268,28 +266,33 @@ public sealed class King : Component
     {
         lastKingMapPos = Transform.Position;
         lastKingMapRot = Transform.Rotation;
-        var transitions = AnimationTransitionManager.I;
         bool shop = worldsStagesData != null && Stage != null
             && MapRules.VisitsShop(worldsStagesData.GetStage(TotalStageDone).shopStage, Prefs.GetInt(MapRules.LastShopVisitedKey, -1), TotalStageDone);
         if (shop)
         {
-            if (transitions != null)
-            {
-                transitions.EnterShopAnim(true, true, TransitionSpeed, 0f, ArriveToBonusShopZone);
-            }
-            else
-            {
-                ArriveToBonusShopZone();
-            }
-            return;
-        }
-        if (transitions != null)
-        {
-            transitions.EnterLevelAnim(true, true, TransitionSpeed, 0f, LeaveMenuZone);
+            Transition(true, ArriveToBonusShopZone);
         }
         else
         {
-            LeaveMenuZone();
+            Transition(false, LeaveMenuZone);
+        }
+    }
+
+    /// <summary>The shop's or the level's transition, running <paramref name="atMid"/> while the screen is covered; at once without transitions.</summary>
+    private static void Transition(bool toShop, NoParameters atMid)
+    {
+        var transitions = AnimationTransitionManager.I;
+        if (transitions == null)
+        {
+            atMid();
+        }
+        else if (toShop)
+        {
+            transitions.EnterShopAnim(true, true, TransitionSpeed, 0f, atMid);
+        }
+        else
+        {
+            transitions.EnterLevelAnim(true, true, TransitionSpeed, 0f, atMid);
         }
     }
 
@@ -322,12 +325,7 @@ public sealed class King : Component
         var startRot = Transform.Rotation;
         var way = to - from;
         var look = way.LengthSquared() > 1e-8f ? MathUtil.LookRotation(Vector3.Normalize(way)) : startRot;
-        for (float p = 0f; p < 1f;)
-        {
-            p += TurnRate * Time.DeltaTime;
-            Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(startRot, look, MathUtil.Clamp01(p)));
-            yield return null;
-        }
+        yield return Turn(startRot, look);
         float q = 0f;
         while (true)
         {
@@ -346,15 +344,7 @@ public sealed class King : Component
     public void LeaveBonusShopZone()
     {
         Prefs.SetInt(MapRules.LastShopVisitedKey, TotalStageDone);
-        var transitions = AnimationTransitionManager.I;
-        if (transitions != null)
-        {
-            transitions.EnterLevelAnim(true, true, TransitionSpeed, 0f, InitStageFromShop);
-        }
-        else
-        {
-            InitStageFromShop();
-        }
+        Transition(false, InitStageFromShop);
     }
 
     private void InitStageFromShop()

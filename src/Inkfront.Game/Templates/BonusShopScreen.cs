@@ -10,6 +10,7 @@ using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
 using Inkfront.Game.Shop;
+using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Templates;
@@ -150,6 +151,7 @@ public static class BonusShopScreen
         BonusShop? shop = null;
         var takeAll = ScreenParts.Button(content.Transform, "TakeItAll", "TAKE ALL  »", new Vector2(0.5f, 0.74f), new Vector2(300f, 92f), () => shop?.GET_ALL(), 40);
         var cont = ScreenParts.Button(content.Transform, "Continue", "CONTINUE", new Vector2(0.5f, 0.87f), new Vector2(300f, 92f), () => shop?.CLOSE_BONUS_SHOP(), 40);
+        cont.GameObject.AddComponent<MainButton>();
 
         var anim = canvas.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(OpenClip, 0.4f)

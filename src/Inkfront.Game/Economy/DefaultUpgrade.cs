@@ -76,6 +76,7 @@ public sealed class DefaultUpgrade : ButtonUpgrade
             return;
         }
         levelText?.SetText(dataSO.level.ToString(CultureInfo.InvariantCulture));
-        priceText?.SetText(UnitConversion.WriteCashUnit(dataSO.price));
+        Span<char> price = stackalloc char[UnitConversion.MaxLength];
+        priceText?.SetText(price[..UnitConversion.WriteCashUnit(dataSO.price, price)]);
     }
 }

@@ -184,7 +184,8 @@ public abstract class FullUpgradeButton(string designEvent, string videoPlacemen
             return;
         }
         levelText?.SetText(Digits(dataSO.Level, stackalloc char[12]));
-        priceText?.SetText(UnitConversion.WriteCashUnit(dataSO.Price));
+        Span<char> price = stackalloc char[UnitConversion.MaxLength];
+        priceText?.SetText(price[..UnitConversion.WriteCashUnit(dataSO.Price, price)]);
         fakeValueText?.SetText(Digits(dataSO.FakeValue, stackalloc char[12]));
         if (fakeValueAdderText != null)
         {

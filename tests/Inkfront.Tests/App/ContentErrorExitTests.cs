@@ -7,7 +7,6 @@ namespace Inkfront.Tests.App;
 /// The real app, copied with a faulty content folder next to it (where it takes its content from): it refuses to
 /// start with exit code 4 and one line naming the file and the field, and nothing goes through the crash path.
 /// </summary>
-[Collection(EngineGlobals.Name)]
 public sealed class ContentErrorExitTests : IClassFixture<ContentErrorExitTests.AppCopy>
 {
     private readonly AppCopy app;

@@ -92,17 +92,15 @@ public sealed class DiegeticTextFeedback : Component
         Show(i);
     }
 
-    // Through the shared amount builder and a span, so that a shown number allocates nothing.
+    // Through a span on the stack, so that a shown number allocates nothing.
     private static void WriteMoney(float number, WorldText? label)
     {
         if (label == null)
         {
             return;
         }
-        var amount = UnitConversion.WriteCashUnit(number, false);
-        Span<char> chars = stackalloc char[amount.Length];
-        amount.CopyTo(0, chars, amount.Length);
-        label.SetText(chars);
+        Span<char> chars = stackalloc char[UnitConversion.MaxLength];
+        label.SetText(chars[..UnitConversion.WriteCashUnit(number, chars)]);
     }
 
     /// <summary>The scale of a number's text: from the initial scale at 0 to twice it at the factor and above.</summary>

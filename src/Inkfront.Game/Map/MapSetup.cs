@@ -23,7 +23,7 @@ public static class MapSetup
     public static readonly Vector3 MapOrigin = new(100f, 0f, MapScroll.MinZ - 20f);
 
     /// <summary>The map camera's pose under its rig: high behind the King, aimed a little behind him so that he stands in the menu's upper gap, with the road ahead above him.</summary>
-    public static readonly Vector3 CameraLocalPosition = new(0f, 28f, -20f);
+    public static readonly Vector3 CameraLocalPosition = new(0f, 28f, -19f);
     public const float CameraPitch = 60f;
     public const float CameraFieldOfView = 40f;
 

@@ -219,10 +219,7 @@ public sealed class MapSystem : Component
         }
         currentWorldsSort.Clear();
         currentWorldsSort.AddRange(worlds);
-        if (loopLink != null)
-        {
-            loopLink.GameObject.SetActive(false);
-        }
+        UpdateLoopLink();
         if (worlds.Count == 0)
         {
             yield break;
@@ -343,9 +340,23 @@ public sealed class MapSystem : Component
         {
             f.Transform.Position = before.endPoint.Position;
         }
-        if (f.ID == 0 && allLevels.Count > 1 && loopLink != null)
+        UpdateLoopLink();
+    }
+
+    /// <summary>
+    /// The link from the last marker to marker 0 shows while the first world follows the last one on the strip,
+    /// that is while it is not the strip's first section; otherwise it would span the whole strip backwards.
+    /// </summary>
+    private void UpdateLoopLink()
+    {
+        if (loopLink == null || allLevels.Count < 2 || currentWorldsSort.Count == 0)
         {
-            loopLink.GameObject.SetActive(true);
+            return;
+        }
+        bool joined = currentWorldsSort[0].ID != 0;
+        loopLink.GameObject.SetActive(joined);
+        if (joined)
+        {
             Stretch(loopLink, allLevels[^1].Transform, allLevels[0].Transform);
         }
     }
@@ -367,6 +378,7 @@ public sealed class MapSystem : Component
             float extent = b.endPoint == null ? b.length : MathF.Abs(b.Transform.Position.Z - b.endPoint.Position.Z);
             b.Transform.Position = after - new Vector3(0f, 0f, extent);
         }
+        UpdateLoopLink();
     }
 
     /// <summary>The marker of the stage to play next.</summary>

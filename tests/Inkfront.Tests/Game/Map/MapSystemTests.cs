@@ -68,6 +68,7 @@ public sealed class MapSystemTests
         // World 0 now stands for stages 60..69 or later: not won yet.
         Assert.False(m.Marker(0, 0).doneGO!.ActiveSelf);
         AssertStripIsOneRunOfStages(m);
+        AssertLoopLinkJoinsTheLastWorldToTheFirst(m);
 
         m.Cam.Transform.Position = home - new Vector3(0f, 0f, 40f);
         m.World.Step(6);
@@ -75,6 +76,20 @@ public sealed class MapSystemTests
         Assert.True(m.Map.worlds[0].rawID < passAhead);
         Assert.Equal(kingsStage, RawIdAt(m, m.King.Transform.Position.Z));
         AssertStripIsOneRunOfStages(m);
+        AssertLoopLinkJoinsTheLastWorldToTheFirst(m);
+    }
+
+    /// <summary>The loop link shows exactly while world 0 follows the last world on the strip, and then spans the gap between them.</summary>
+    private static void AssertLoopLinkJoinsTheLastWorldToTheFirst(MapFixture m)
+    {
+        var link = m.Map.loopLink!;
+        bool joined = m.Order[0] != 0;
+        Assert.Equal(joined, link.GameObject.ActiveSelf);
+        if (joined)
+        {
+            float gap = Vector3.Distance(m.Map.allLevels[^1].Transform.Position, m.Marker(0, 0).Transform.Position);
+            Assert.Equal(gap, link.LocalScale.Z, 0.01f);
+        }
     }
 
     /// <summary>The raw stage id of the marker nearest to <paramref name="z"/> along the strip.</summary>

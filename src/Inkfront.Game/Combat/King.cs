@@ -71,6 +71,9 @@ public sealed class King : Component
 
     public static King? I { get; private set; }
 
+    /// <summary>On his walk from one marker to the next.</summary>
+    public bool Walking { get; private set; }
+
     protected override void Awake() => I = this;
 
     protected override void Start()
@@ -116,7 +119,7 @@ public sealed class King : Component
     /// <summary>Placed by the map on the army point of the last stage won; plays the boss's defeat first when it is due.</summary>
     public void Init(Vector3 pos, Quaternion rot)
     {
-        StopAllSequences();
+        StopMoving();
         animator?.ResetToDefault();
         Play("Idle");
         if (!Prefs.HasKey(MapRules.LastShopVisitedKey))
@@ -180,7 +183,7 @@ public sealed class King : Component
         {
             return;
         }
-        StopAllSequences();
+        StopMoving();
         StartSequence(GoingToNextStage());
     }
 
@@ -208,12 +211,14 @@ public sealed class King : Component
         }
         bool toBoss = worldsStagesData != null && worldsStagesData.GetStage(done).bossStage;
         var end = toBoss ? target - dir * BossStandOff : target;
+        Walking = true;
         for (float p = 0f; p < 1f;)
         {
             p += WalkRate * Time.DeltaTime;
             Transform.Position = MathUtil.Lerp(start, end, p);
             yield return null;
         }
+        Walking = false;
         Play("Idle");
         mapSystem?.GetCurrentLevel()?.KingEntered();
         LeavingMenuZone();
@@ -228,6 +233,12 @@ public sealed class King : Component
             Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(from, to, MathUtil.Clamp01(p)));
             yield return null;
         }
+    }
+
+    private void StopMoving()
+    {
+        StopAllSequences();
+        Walking = false;
     }
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
@@ -298,13 +309,13 @@ public sealed class King : Component
 
     public void LeaveMenuZone()
     {
-        StopAllSequences();
+        StopMoving();
         Stage?.InitStage();
     }
 
     public void ArriveToBonusShopZone()
     {
-        StopAllSequences();
+        StopMoving();
         Play("Run");
         var zone = BonusShopZone.I;
         if (zone == null)
@@ -349,7 +360,7 @@ public sealed class King : Component
 
     private void InitStageFromShop()
     {
-        StopAllSequences();
+        StopMoving();
         BonusShopZone.I?.CloseZone();
         Stage?.InitStage();
     }

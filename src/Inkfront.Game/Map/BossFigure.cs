@@ -26,6 +26,9 @@ public sealed class BossFigure : Component
 
     private TweenHandle motion;
 
+    /// <summary>Toppling after its defeat, not yet lying.</summary>
+    public bool Falling { get; private set; }
+
     /// <summary>The King reached the marker.</summary>
     public void Triggered()
     {
@@ -47,6 +50,7 @@ public sealed class BossFigure : Component
             return;
         }
         motion.Kill();
+        Falling = true;
         motion = standingGO.Transform.TweenLocalRotate(new System.Numerics.Vector3(-90f, 0f, 0f), FallSeconds).SetEase(Ease.InQuad).OnComplete(Fallen);
     }
 
@@ -59,6 +63,7 @@ public sealed class BossFigure : Component
     public void DeadPose()
     {
         motion.Kill();
+        Falling = false;
         standingGO?.SetActive(false);
         corpseGO?.SetActive(true);
     }
@@ -66,6 +71,7 @@ public sealed class BossFigure : Component
     public void AlivePose()
     {
         motion.Kill();
+        Falling = false;
         if (standingGO != null)
         {
             standingGO.SetActive(true);

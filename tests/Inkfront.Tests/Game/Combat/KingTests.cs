@@ -94,6 +94,23 @@ public sealed class KingTests
         Assert.InRange(walked, 15f, 15.6f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AttackAndDefenceUpgrades_AreCelebratedByTheKing_TheInkUpgradeIsNot(int button)
+    {
+        using var s = new StageWorld(stagesDone: 2);
+        s.World.Step();
+        var upgrade = Inkfront.Game.GameServices.Current.UpgradeButtons[button];
+        upgrade.bankData!.Money = 1_000_000f;
+        upgrade.UpdateButtonsStates();
+
+        upgrade.UPGRADE();
+
+        Assert.Equal(button != 2, King.I!.upgradeAnim!.IsPlaying);
+    }
+
     /// <summary>Seconds of game frames from when <paramref name="started"/> first holds until <paramref name="done"/> holds.</summary>
     private static float TimeUntil(StageWorld s, Func<bool> started, Func<bool> done)
     {

@@ -8,6 +8,7 @@ using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
+using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
@@ -21,7 +22,8 @@ namespace Inkfront.Game.Autoplay;
 /// fight button, draws strokes of varied shapes inside its drawing zone while it has ink, switches between its
 /// unit types once it owns several, takes the end-of-stage coins (often through the multiplier video, which it
 /// watches to the end before closing it), takes free videos on some visits and rests from them on the next few,
-/// gives up one early battle with the replay button, leaves the unlock screen, declines the rating prompt and
+/// gives up one early battle with the replay button, takes the bonus shop's free item (and on video visits one
+/// more through its video), leaves the unlock screen, declines the rating prompt and
 /// closes interstitials once they let it. It looks only at what the screen shows; it never calls the game's
 /// operations itself.
 /// </summary>
@@ -93,6 +95,7 @@ public sealed class Autoplayer : Component
     private int battlesSeen;
     private bool wasOnBattle;
     private bool replayed;
+    private bool shopVideoTaken;
 
     /// <summary>Strokes drawn since start-up.</summary>
     public int StrokesDrawn => strokesDrawn;
@@ -183,6 +186,11 @@ public sealed class Autoplayer : Component
         {
             Tap(input, ScreenParts.ScreenCenter(later));
             waitSeconds = 0.5f;
+        }
+        else if (ShopButton() is { } shopPick)
+        {
+            Tap(input, ScreenParts.ScreenCenter(shopPick));
+            waitSeconds = 0.8f;
         }
         else if (RewardButton() is { } reward)
         {
@@ -291,6 +299,57 @@ public sealed class Autoplayer : Component
             if (unlock.continueButton is { ActiveInHierarchy: true } cont)
             {
                 return cont.GetComponent<Button>();
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// In the bonus shop: the free item first (any of the three), then on a video visit one more item through its
+    /// video, then continue. Waits while the items are still appearing.
+    /// </summary>
+    private Button? ShopButton()
+    {
+        var shop = BonusShop.I;
+        if (shop == null || !shop.IsOpen)
+        {
+            shopVideoTaken = false;
+            return null;
+        }
+        foreach (var item in shop.bonusItems)
+        {
+            if (item.Transform.LocalScale.X < 0.99f)
+            {
+                return null;
+            }
+        }
+        if (!shop.firstBonusGet)
+        {
+            return ShopItemButton(shop, Rand.Range(0, shop.bonusItems.Length), needsVideo: false);
+        }
+        if (!shopVideoTaken && VideoAvailable() && WantsVideosThisVisit())
+        {
+            shopVideoTaken = true;
+            var item = ShopItemButton(shop, Rand.Range(0, shop.bonusItems.Length), needsVideo: true);
+            if (item != null)
+            {
+                videoThisVisit = true;
+                return item;
+            }
+        }
+        return shop.continueButton is { ActiveInHierarchy: true } cont ? cont.GetComponent<Button>() : null;
+    }
+
+    /// <summary>The first tappable item from <paramref name="start"/> on, free or behind its video badge.</summary>
+    private static Button? ShopItemButton(BonusShop shop, int start, bool needsVideo)
+    {
+        for (int k = 0; k < shop.bonusItems.Length; k++)
+        {
+            var item = shop.bonusItems[(start + k) % shop.bonusItems.Length];
+            bool badge = item.adButtonGO is { ActiveSelf: true };
+            if (item.Tappable && !item.selected && badge == needsVideo)
+            {
+                return item.GameObject.GetComponent<Button>();
             }
         }
         return null;

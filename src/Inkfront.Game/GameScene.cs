@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Autoplay;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
@@ -114,7 +115,7 @@ public static class GameScene
             unitCounts[i] = new SpawningUnitCount(units[i]);
         }
         var holder = new GameObject("Pools");
-        new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
+        var spawningManager = new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
         {
             m.worldsStagesData = worlds;
             m.specialBossStagesData = content.SpecialBossStagesData;
@@ -130,6 +131,7 @@ public static class GameScene
         me.Spawning.enemySpawner = them.Spawning;
         them.Spawning.enemySpawner = me.Spawning;
         styles.enemyDrawZone = them.Drawing.drawZoneCenter;
+        BossSetup.Build(content, units, spawningManager, me.Drawing, me.Identity, environment, DrawZoneLayer);
 
         var army = new GameObject("ArmyVisu").AddComponent<ArmyVisu>(a =>
         {

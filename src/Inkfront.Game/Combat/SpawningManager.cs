@@ -9,7 +9,7 @@ namespace Inkfront.Game.Combat;
 /// a unit type's pool holds ink count / its ink cost fighters and as many ghosts, shared by both sides and
 /// reused in turn. Nothing is created while drawing or fighting. One per game scene, reached through <see cref="I"/>.
 /// </summary>
-public sealed class SpawningManager : Component
+public sealed partial class SpawningManager : Component
 {
     public static SpawningManager? I { get; private set; }
 
@@ -82,6 +82,7 @@ public sealed class SpawningManager : Component
                 go.SetActive(false);
             }
         }
+        BuildBosses();
     }
 
     /// <summary>Puts every pooled fighter back to rest at a menu entry; ghost indices are left as they are.</summary>
@@ -96,6 +97,7 @@ public sealed class SpawningManager : Component
                 fighter.Init();
             }
         }
+        InitBosses();
     }
 
     protected override void OnApplicationQuit()

@@ -12,7 +12,7 @@ namespace Inkfront.Game.Combat;
 /// other side's fighters pick their targets from it) and ends the stage as a defeat when both armies and both
 /// ink budgets are spent.
 /// </summary>
-public sealed class SpawningSystem : Component
+public sealed partial class SpawningSystem : Component
 {
     public bool isMe;
 
@@ -161,5 +161,6 @@ public sealed class SpawningSystem : Component
     {
         StopAllSequences();
         fightersAlive.Clear();
+        ForgetBosses();
     }
 }

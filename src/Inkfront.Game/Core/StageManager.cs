@@ -244,10 +244,18 @@ public sealed class StageManager : Component, IStageCursor
         }
         BankManager.I?.ResetMoneyEarnedDuringLevel();
         Analytics.NewProgressionEvent(ProgressionStatus.Start, "Level_Start_" + totalStageDone.ToString(CultureInfo.InvariantCulture));
+        bool bossFight = Bosses.BossStage.IsBossFight(worldsStagesData, specialBossStagesData, totalStageDone);
         foreach (var throne in thrones)
         {
-            // Bosses are a later addition: every stage is fought against the opponent's throne until then.
-            throne.Init();
+            // On a boss stage the bosses take the opponent's throne's place.
+            if (bossFight && !throne.isMe)
+            {
+                throne.Hide();
+            }
+            else
+            {
+                throne.Init();
+            }
         }
         if (withKingMovements)
         {

@@ -30,6 +30,9 @@ public static class DevSwitches
     /// <summary>Every unit card of the in-game screen is hidden.</summary>
     public static bool hideUI;
 
+    /// <summary>Bosses show some of the damage they take as numbers.</summary>
+    public static bool damageFeedback;
+
     /// <summary>The battle camera follows the fight once the player's ink is gone.</summary>
     public static bool followCam = true;
 

@@ -1,0 +1,140 @@
+using Inkfront.Engine;
+
+namespace Inkfront.Game.Bosses;
+
+/// <summary>
+/// The boss figure standing on a boss stage's marker of the world map: it reacts when the King arrives, and
+/// once beaten it plays its defeat, vanishes in a puff and leaves its lying form.
+/// </summary>
+public class BossVisu : Component
+{
+    /// <summary>Seconds between the defeat animation and the puff.</summary>
+    public float defeatedPouffDelay = 2f;
+
+    public string animTriggerName = "Triggered";
+
+    public string animTriggerDefeatName = "Defeat";
+
+    public ParticleEmitter? pouffFX;
+
+    /// <summary>The lying figure shown after defeat.</summary>
+    public GameObject? corpseGO;
+
+    /// <summary>The standing figure.</summary>
+    public MeshRenderer[] renderers = [];
+
+    public Animator? animator;
+
+    private float pouffIn = -1f;
+
+    protected override void Awake()
+    {
+        SetRenderers(true);
+        corpseGO?.SetActive(false);
+    }
+
+    /// <summary>The King reached the marker.</summary>
+    public virtual void Triggered() => SetTrigger(animator, animTriggerName);
+
+    /// <summary>The boss of this stage has just been beaten: the defeat, then the puff after <see cref="defeatedPouffDelay"/> seconds.</summary>
+    public virtual void Defeated()
+    {
+        SetTrigger(animator, animTriggerDefeatName);
+        pouffIn = defeatedPouffDelay;
+    }
+
+    public virtual void Dead()
+    {
+        pouffFX?.Play();
+        DeadPose();
+    }
+
+    public virtual void DeadPose()
+    {
+        SetRenderers(false);
+        corpseGO?.SetActive(true);
+    }
+
+    public virtual void AlivePose()
+    {
+        SetRenderers(true);
+        corpseGO?.SetActive(false);
+    }
+
+    /// <summary>The delayed puff, counted in game time.</summary>
+    protected override void Update()
+    {
+        if (pouffIn < 0f)
+        {
+            return;
+        }
+        pouffIn -= Time.DeltaTime;
+        if (pouffIn < 0f)
+        {
+            Dead();
+        }
+    }
+
+    private void SetRenderers(bool on)
+    {
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            renderers[i].Enabled = on;
+        }
+    }
+
+    protected static void SetTrigger(Animator? target, string name)
+    {
+        if (target != null && name.Length > 0)
+        {
+            target.SetTrigger(name);
+        }
+    }
+}
+
+/// <summary>The shadow boss's map figure: a second part with its own lying form, puff and animator.</summary>
+public sealed class ShadowBossVisu : BossVisu
+{
+    public GameObject? corpseGO_2;
+
+    public ParticleEmitter? pouffFX_2;
+
+    public Animator? animator_2;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        corpseGO_2?.SetActive(false);
+    }
+
+    public override void Triggered()
+    {
+        base.Triggered();
+        SetTrigger(animator_2, animTriggerName);
+    }
+
+    public override void Defeated()
+    {
+        base.Defeated();
+        SetTrigger(animator_2, animTriggerDefeatName);
+    }
+
+    public override void Dead()
+    {
+        base.Dead();
+        pouffFX_2?.Play();
+        DeadPose();
+    }
+
+    public override void DeadPose()
+    {
+        base.DeadPose();
+        corpseGO_2?.SetActive(true);
+    }
+
+    public override void AlivePose()
+    {
+        base.AlivePose();
+        corpseGO_2?.SetActive(false);
+    }
+}

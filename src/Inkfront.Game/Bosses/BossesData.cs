@@ -1,0 +1,158 @@
+using System.Numerics;
+using Inkfront.Engine;
+using Inkfront.Game.Content;
+
+namespace Inkfront.Game.Bosses;
+
+/// <summary>The boss kinds: each its own behaviour, hit effects and model.</summary>
+public enum BossKind
+{
+    Giant,
+    Golem,
+    Shadow,
+    Spider,
+    Unicorn,
+}
+
+/// <summary>
+/// content/data/bosses.json: every boss group the stage catalogue names (a boss template is a group of one
+/// or more bosses) and every boss figure of the world map.
+/// </summary>
+public sealed class BossesData : IContentChecked
+{
+    [Required, NonEmpty] public BossGroupDefinition[] groups = [];
+
+    [Required, NonEmpty] public BossVisualDefinition[] visuals = [];
+
+    public void CheckContent(ContentCheck check)
+    {
+        for (int i = 0; i < groups.Length; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                if (groups[j].name == groups[i].name)
+                {
+                    check.Fail($"groups[{i}].name", $"\"{groups[i].name}\" is already the name of groups[{j}]");
+                }
+            }
+            var members = groups[i].members;
+            for (int m = 0; m < members.Length; m++)
+            {
+                var b = members[m];
+                if (b.kind is BossKind.Spider or BossKind.Unicorn && b.mini == null)
+                {
+                    check.Fail($"groups[{i}].members[{m}].mini", $"a {b.kind} boss needs its small one");
+                }
+                if (b.mini?.mini != null)
+                {
+                    check.Fail($"groups[{i}].members[{m}].mini.mini", "a small boss makes no small ones of its own");
+                }
+            }
+        }
+    }
+}
+
+/// <summary>One boss template: the bosses spawned together.</summary>
+public sealed class BossGroupDefinition
+{
+    /// <summary>The template's name, as the stage catalogue names it.</summary>
+    [Required, Ref(ContentKinds.BossTemplate)] public string name = "";
+
+    [Required, NonEmpty] public BossDefinition[] members = [];
+}
+
+/// <summary>One boss: its kind, name, tuning and look.</summary>
+public sealed class BossDefinition
+{
+    [Required] public BossKind kind;
+
+    /// <summary>Shown over the boss.</summary>
+    public string bossName = "大 怪";
+
+    /// <summary>Offset from the group's spawn point, metres.</summary>
+    public Vector3 offset;
+
+    /// <summary>Life points before the opponent's life factor.</summary>
+    [Required, Positive] public int life = 100;
+
+    /// <summary>Reach fighters measure past, metres.</summary>
+    [Positive] public float physicRadius = 1.2f;
+
+    /// <summary>Capsule radius and height of the body, metres.</summary>
+    [Positive] public float bodyRadius = 1f;
+
+    [Positive] public float bodyHeight = 4f;
+
+    /// <summary>Body mass, kg; knock-backs scale with it.</summary>
+    [Positive] public float mass = 40f;
+
+    /// <summary>Walking speed, m/s.</summary>
+    [Positive] public float speed = 1f;
+
+    /// <summary>Rate, per second, at which the body velocity follows the wanted velocity.</summary>
+    [Positive] public float acceleration = 2f;
+
+    /// <summary>Rate, per second, at which the body turns.</summary>
+    [Positive] public float rotationSmoothSpeed = 3f;
+
+    /// <summary>Drag the body tends to while knocked back.</summary>
+    [NotNegative] public float hurtedMaxDrag = 8f;
+
+    /// <summary>Farthest an enemy fighter is preferred over the throne, metres.</summary>
+    [NotNegative] public float enemyDetectionRange = 10f;
+
+    /// <summary>Damage of each attack hit.</summary>
+    [NotNegative] public int damages = 3;
+
+    /// <summary>Reach beyond the target's radius at which the boss starts an attack, metres.</summary>
+    [Positive] public float attackRange = 1.5f;
+
+    /// <summary>Radius of both hit shapes, metres.</summary>
+    [Positive] public float attackZoneRange = 3f;
+
+    /// <summary>Half-angle of the forward cone, degrees.</summary>
+    [Range(0, 180)] public float forwardAttackAngle = 70f;
+
+    /// <summary>Push given with each hit (multiplied by the victim's mass).</summary>
+    [NotNegative] public float knockBackStrength = 100f;
+
+    /// <summary>Unit kinds whose hits push the boss back; none: never pushed.</summary>
+    [Ref(ContentKinds.Unit)] public string[] unitsThatKnockBackMe = [];
+
+    /// <summary>Uniform size of the model (1: the kind's own size).</summary>
+    [Positive] public float scale = 1f;
+
+    /// <summary>The model's main colour.</summary>
+    public Color color = new(0.55f, 0.45f, 0.4f);
+
+    /// <summary>Shadow: offset from the spawn point, metres.</summary>
+    public Vector3 spawnPos;
+
+    /// <summary>Spider: small spiders per death. Unicorn: small unicorns in the pool.</summary>
+    [NotNegative] public float miniCount = 3f;
+
+    /// <summary>Unicorn: small unicorns called per invocation.</summary>
+    [NotNegative] public float miniPerInvokation = 4f;
+
+    /// <summary>Unicorn: running speed of a run, m/s.</summary>
+    [Positive] public float excitingSpeed = 10f;
+
+    /// <summary>Spider and unicorn: the small boss they make.</summary>
+    public BossDefinition? mini;
+}
+
+/// <summary>A boss figure of the world map.</summary>
+public sealed class BossVisualDefinition
+{
+    [Required, Ref(ContentKinds.BossVisual)] public string name = "";
+
+    [Required] public BossKind kind;
+
+    /// <summary>Uniform size of the figure (1: the kind's battle size).</summary>
+    [Positive] public float scale = 0.4f;
+
+    public Color color = new(0.55f, 0.45f, 0.4f);
+
+    /// <summary>Shadow figures stand in pairs: the second part of <see cref="ShadowBossVisu"/>.</summary>
+    public bool pair;
+}

@@ -12,6 +12,7 @@ using Inkfront.Game.Render;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
+using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Util;
 
@@ -144,6 +145,7 @@ public static class GameScene
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
+        ReminderSetup.Build(content, LaunchSettings.Debug);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

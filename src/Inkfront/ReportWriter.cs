@@ -10,20 +10,27 @@ public static class ReportWriter
     public static void Write(string path, RunStats stats)
     {
         int victories = 0;
-        var stages = new List<object>();
+        var stages = new List<Dictionary<string, object>>();
         foreach (var s in RunReport.Stages)
         {
             if (s.victory)
             {
                 victories++;
             }
-            stages.Add(new
+            var stage = new Dictionary<string, object>
             {
-                s.rawId,
-                s.victory,
-                player = new { inkSpent = s.playerInkSpent, unitsSpawned = s.playerUnitsSpawned },
-                opponent = new { inkSpent = s.opponentInkSpent, unitsSpawned = s.opponentUnitsSpawned },
-            });
+                ["rawId"] = s.rawId,
+                ["victory"] = s.victory,
+                ["player"] = new { inkSpent = s.playerInkSpent, unitsSpawned = s.playerUnitsSpawned },
+                ["opponent"] = new { inkSpent = s.opponentInkSpent, unitsSpawned = s.opponentUnitsSpawned },
+                ["boss"] = s.boss,
+            };
+            if (s.boss)
+            {
+                stage["bossesKilled"] = s.bossesKilled;
+                stage["bossesTotal"] = s.bossesTotal;
+            }
+            stages.Add(stage);
         }
         var report = new
         {

@@ -4,6 +4,7 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui.Ads;
+using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Selection;
 
@@ -159,6 +160,12 @@ public sealed class Autoplayer : Component
             Tap(input, ScreenParts.ScreenCenter(later));
             waitSeconds = 0.5f;
         }
+        else if (OpenReminderClose() is { } noThanks)
+        {
+            // The player plays on through the stages: the reminders' offers are declined.
+            Tap(input, ScreenParts.ScreenCenter(noThanks));
+            waitSeconds = 0.5f;
+        }
         else if (RewardButton() is { } reward)
         {
             Tap(input, ScreenParts.ScreenCenter(reward));
@@ -201,6 +208,15 @@ public sealed class Autoplayer : Component
         {
             waitSeconds = 0.25f;
         }
+    }
+
+    private static Button? OpenReminderClose()
+    {
+        if (SpecialBossLevelReminder.I is { IsOpen: true, closeButton: { } special })
+        {
+            return special;
+        }
+        return UpgradeAllAtOnceReminder.I is { IsOpen: true, closeButton: { } ok } ? ok : null;
     }
 
     /// <summary>

@@ -126,6 +126,9 @@ public class Boss : FightTarget
     /// <summary>A knock-back is in progress.</summary>
     public bool stuned;
 
+    /// <summary>Died since the last rest (a boss never spawned is not killed).</summary>
+    public bool killed;
+
     public SpawningSystem? spawningSystem;
 
     /// <summary>The other side: its live fighters are the possible targets.</summary>
@@ -195,6 +198,7 @@ public class Boss : FightTarget
         grounded = false;
         fightStarted = false;
         stuned = false;
+        killed = false;
         rb.IsKinematic = true;
         rb.DetectCollisions = false;
         rb.Drag = initialDrag;
@@ -527,6 +531,7 @@ public class Boss : FightTarget
     /// <summary>Stops the body, hides the bar: the common first step of every boss death.</summary>
     protected void StopForDeath()
     {
+        killed = true;
         StopBossSequences();
         rb.DetectCollisions = false;
         rb.IsKinematic = true;

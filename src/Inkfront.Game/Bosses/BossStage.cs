@@ -29,4 +29,18 @@ public static class BossStage
     /// <summary>Whether the stage about to be played is fought against bosses: a boss stage, or a special stage.</summary>
     public static bool IsBossFight(WorldsStagesData? worlds, SpecialBossStagesData? special, int totalStageDone)
         => special is { specialStageActive: true } || (worlds != null && worlds.worldStages.Length > 0 && worlds.GetStage(totalStageDone).bossStage);
+
+    /// <summary>How many bosses of <paramref name="bosses"/> are dead, and how many there are.</summary>
+    public static void Count(List<Boss>? bosses, out int killed, out int total)
+    {
+        killed = 0;
+        total = bosses?.Count ?? 0;
+        for (int i = 0; i < total; i++)
+        {
+            if (bosses![i].killed)
+            {
+                killed++;
+            }
+        }
+    }
 }

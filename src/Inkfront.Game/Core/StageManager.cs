@@ -504,7 +504,17 @@ public sealed class StageManager : Component, IStageCursor
 
     private void RecordStage(bool won)
     {
-        var record = new StageRecord { rawId = totalStageDone, victory = won };
+        var record = new StageRecord
+        {
+            rawId = totalStageDone,
+            victory = won,
+            boss = Bosses.BossStage.IsBossFight(worldsStagesData, specialBossStagesData, totalStageDone),
+        };
+        if (record.boss)
+        {
+            Bosses.BossStage.Count(Bosses.BossStage.CurrentBossList(worldsStagesData, specialBossStagesData, totalStageDone),
+                out record.bossesKilled, out record.bossesTotal);
+        }
         for (int i = 0; i < drawingSystems.Length; i++)
         {
             var ds = drawingSystems[i];

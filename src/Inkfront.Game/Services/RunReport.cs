@@ -9,6 +9,14 @@ public sealed class StageRecord
     public int playerUnitsSpawned;
     public int opponentInkSpent;
     public int opponentUnitsSpawned;
+
+    /// <summary>Fought against bosses (a boss stage or a special stage).</summary>
+    public bool boss;
+
+    /// <summary>On a boss stage: the bosses dead at the end and all of them, the ones that joined in the fight included.</summary>
+    public int bossesKilled;
+
+    public int bossesTotal;
 }
 
 /// <summary>

@@ -111,6 +111,7 @@ public sealed class Host(Options options)
             return new NullRenderBackend();
         }
         var window = new RaylibBackend(540, 960, "Inkfront") { UiPass = new UiPass() };
+        window.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;

@@ -37,13 +37,19 @@ public static class Program
         }
         if (options.Version)
         {
-            Console.WriteLine($"Inkfront {Version}");
+            Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
         Engine.Application.Version = Version;
         try
         {
             return new Host(options).Run();
+        }
+        catch (Inkfront.Game.Content.ContentException e)
+        {
+            // A faulty data file is the content's fault, not a crash: one line naming the file and field, no stack.
+            Console.Error.WriteLine($"inkfront: bad content: {e.OneLine}");
+            return 4;
         }
         catch (Exception e)
         {

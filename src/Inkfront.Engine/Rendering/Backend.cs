@@ -47,6 +47,12 @@ public interface IRenderBackend : IDisposable
 
     /// <summary>Switches between the window and full screen (nothing without a window).</summary>
     void ToggleFullscreen();
+
+    /// <summary>
+    /// Gives the window its icon from PNG files of several sizes; the desktop picks the size it shows. A file
+    /// that is missing or unreadable is skipped with a warning: a window without an icon still plays.
+    /// </summary>
+    void SetWindowIcon(IReadOnlyList<string> pngPaths);
 }
 
 /// <summary>Draws nothing and costs nothing: tests, benchmarks and the headless host.</summary>
@@ -76,6 +82,8 @@ public sealed class NullRenderBackend(int width = 540, int height = 960) : IRend
     public IUiPass? UiPass { get; set; }
 
     public void ToggleFullscreen() { }
+
+    public void SetWindowIcon(IReadOnlyList<string> pngPaths) { }
 
     public void Dispose() { }
 }

@@ -14,6 +14,7 @@ public enum FighterKind
 /// <summary>content/data/units.json: every unit type of the game, in unlock order.</summary>
 public sealed class UnitsData : IContentChecked
 {
+    /// <summary>The unit types, in unlock order.</summary>
     [Required, NonEmpty] public UnitDefinition[] units = [];
 
     public void CheckContent(ContentCheck check)
@@ -46,28 +47,34 @@ public sealed class UnitDefinition
     /// <summary>The type's id: the registry's unit name and the prefix of its stored keys.</summary>
     [Required, Ref(ContentKinds.Unit)] public string name = "";
 
+    /// <summary>Which fighter the type builds: its attack rules and animations.</summary>
     [Required] public FighterKind kind;
 
     /// <summary>Ink spent per unit placed; the pool holds 200 / this many fighters.</summary>
-    [Required, Positive] public int inkConsumption = 1;
+    [Required, Range(1, 20, "ink")] public int inkConsumption = 1;
 
     /// <summary>Path length, in metres, between two units.</summary>
-    [Required, Positive] public float spawnSize = 1f;
+    [Required, Range(0.1, 10, "m")] public float spawnSize = 1f;
 
+    /// <summary>Playable from the first start, without an unlock.</summary>
     public bool defaultUnlocked;
 
     /// <summary>Unlock progress needed, in percent.</summary>
-    [Positive] public float unlockPercentage = 100f;
+    [Range(0, 1000, "%", MinExclusive = true)] public float unlockPercentage = 100f;
 
+    /// <summary>The type before this one in the unit choice; empty for the first.</summary>
     [Ref(ContentKinds.Unit)] public string lowerUnit = "";
 
+    /// <summary>The type after this one in the unit choice; empty for the last.</summary>
     [Ref(ContentKinds.Unit)] public string higherUnit = "";
 
     /// <summary>Life factor of the opponent's units on this type's onboarding stage.</summary>
-    [Positive] public float lifeFactorOverriding = 1f;
+    [Range(0.05, 20, "×")] public float lifeFactorOverriding = 1f;
 
+    /// <summary>How the type's fighters move and fight.</summary>
     [Required] public FighterTuning fighter = new();
 
+    /// <summary>How the type's fighters look.</summary>
     [Required] public UnitLook look = new();
 }
 
@@ -75,74 +82,77 @@ public sealed class UnitDefinition
 public sealed class FighterTuning
 {
     /// <summary>Maximum life points.</summary>
-    [Positive] public int life = 3;
+    [Range(1, 1000, "life points")] public int life = 3;
 
     /// <summary>Body radius attackers reach past, in metres.</summary>
-    [Positive] public float physicRadius = 1f;
+    [Range(0.05, 10, "m")] public float physicRadius = 1f;
 
-    /// <summary>Capsule radius and height of the body, in metres.</summary>
-    [Positive] public float bodyRadius = 0.35f;
+    /// <summary>Capsule radius of the body, in metres.</summary>
+    [Range(0.05, 5, "m")] public float bodyRadius = 0.35f;
 
-    [Positive] public float bodyHeight = 1.6f;
+    /// <summary>Capsule height of the body, in metres.</summary>
+    [Range(0.1, 10, "m")] public float bodyHeight = 1.6f;
 
     /// <summary>Body mass, kg; heavier fighters are pushed less by a hit.</summary>
-    [Positive] public float mass = 1f;
+    [Range(0.01, 1000, "kg")] public float mass = 1f;
 
-    /// <summary>Downward speed added per physics step while falling.</summary>
-    [NotNegative] public float spawnGravity = 10f;
+    /// <summary>Downward speed added per physics step while falling, in m/s.</summary>
+    [Range(0, 100, "m/s per step")] public float spawnGravity = 10f;
 
     /// <summary>Marching speed, m/s.</summary>
-    [Positive] public float speed = 1f;
+    [Range(0.1, 20, "m/s")] public float speed = 1f;
 
     /// <summary>Rate (per second) at which velocity follows the wanted velocity.</summary>
-    [Positive] public float acceleration = 1f;
+    [Range(0.1, 100, "1/s")] public float acceleration = 1f;
 
     /// <summary>Rate (per second) at which the body turns.</summary>
-    [Positive] public float rotationSmoothSpeed = 2f;
+    [Range(0.1, 100, "1/s")] public float rotationSmoothSpeed = 2f;
 
-    /// <summary>Drag reached during a knock-back.</summary>
-    [NotNegative] public float hurtedMaxDrag;
+    /// <summary>Linear drag reached during a knock-back, per second.</summary>
+    [Range(0, 100, "1/s")] public float hurtedMaxDrag;
 
     /// <summary>Seconds between two target searches.</summary>
-    [Positive] public float detectionRate = 0.2f;
+    [Range(0.01, 5, "s")] public float detectionRate = 0.2f;
 
     /// <summary>Farthest an enemy fighter is preferred over the throne, metres.</summary>
-    [NotNegative] public float enemyDetectionRange = 3f;
+    [Range(0, 100, "m")] public float enemyDetectionRange = 3f;
 
-    /// <summary>Damage of one hit.</summary>
-    [NotNegative] public int damages = 1;
+    /// <summary>Damage of one hit, in life points; at least 1, or a battle of such units would never end.</summary>
+    [Range(1, 1000, "life points")] public int damages = 1;
 
     /// <summary>Reach beyond the target's radius, metres.</summary>
-    [Positive] public float attackRange = 1f;
+    [Range(0.05, 50, "m")] public float attackRange = 1f;
 
-    [NotNegative] public float knockBackStrength = 100f;
+    /// <summary>Push of a knock-back this fighter's hit gives: a force applied for one physics step.</summary>
+    [Range(0, 10000, "N")] public float knockBackStrength = 100f;
 
     /// <summary>Probability that a hit asks for a knock-back.</summary>
-    [Range(0, 1)] public float knockBackTargetChance = 0.5f;
+    [Range(0, 1, "chance")] public float knockBackTargetChance = 0.5f;
 
     /// <summary>The unit types whose hits may push this one.</summary>
     [Ref(ContentKinds.Unit)] public string[] unitsThatKnockBackMe = [];
 
-    /// <summary>Giant: radius of the area a blow hits.</summary>
-    [Positive] public float attackZoneRange = 3f;
+    /// <summary>Giant: radius of the area a blow hits, in metres.</summary>
+    [Range(0.1, 20, "m")] public float attackZoneRange = 3f;
 
-    /// <summary>Archer: arrow flight speed factor.</summary>
-    [Positive] public float arrowSpeed = 2f;
+    /// <summary>Archer: arrow flight speed factor; a flight lasts at most (launch distance)² / this many seconds.</summary>
+    [Range(0.1, 200, "m²/s")] public float arrowSpeed = 2f;
 
     /// <summary>Archer: arrows in its pool.</summary>
-    [Positive] public float arrowPoolCount = 4f;
+    [Range(1, 100, "arrows")] public float arrowPoolCount = 4f;
 
     /// <summary>Seconds of one attack clip; the blow lands at <see cref="hitTime"/> of it.</summary>
-    [Positive] public float attackClipLength = 0.8f;
+    [Range(0.05, 10, "s")] public float attackClipLength = 0.8f;
 
-    [Range(0, 1)] public float hitTime = 0.5f;
+    /// <summary>When the blow lands, as a share of <see cref="attackClipLength"/>.</summary>
+    [Range(0, 1, "share of the clip")] public float hitTime = 0.5f;
 }
 
 /// <summary>How a unit type looks: its size on the field.</summary>
 public sealed class UnitLook
 {
     /// <summary>Uniform scale of the model.</summary>
-    [Positive] public float scale = 1f;
+    [Range(0.1, 10, "×")] public float scale = 1f;
 }
 
 /// <summary>Builds the <see cref="Unit"/> assets of a units file, with their neighbours and knock-back lists bound.</summary>

@@ -37,30 +37,46 @@ public abstract class NumberRuleAttribute : Attribute
     /// <summary>Why <paramref name="value"/> is refused, or null when it passes.</summary>
     public abstract string? Refuse(double value);
 
-    protected static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A number as the file wrote it: whole numbers in full, single-precision values without their binary tail.</summary>
+    protected static string Text(double value)
+    {
+        if (Math.Abs(value) < 1e15 && Math.Floor(value) == value)
+        {
+            return ((long)value).ToString(CultureInfo.InvariantCulture);
+        }
+        return (float)value == value ? ((float)value).ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+    }
 }
 
-/// <summary>Inclusive bounds, such as 0..1 for a chance.</summary>
-public sealed class RangeAttribute(double min, double max) : NumberRuleAttribute
+/// <summary>
+/// The bounds of a number and its unit, as every number of a data file declares them. Inclusive, unless
+/// <see cref="MinExclusive"/> says the minimum itself is refused (sizes, speeds and divisors that must be above 0).
+/// The maximum keeps a typo from making a battle that never ends or an amount that overflows.
+/// </summary>
+public sealed class RangeAttribute(double min, double max, string unit) : NumberRuleAttribute
 {
     public double Min { get; } = min;
 
     public double Max { get; } = max;
 
+    /// <summary>What the number counts or measures ("m/s", "coins", "×"), as the content reference shows it.</summary>
+    public string Unit { get; } = unit;
+
+    public bool MinExclusive { get; set; }
+
     public override string? Refuse(double value)
-        => value < Min || value > Max ? $"must be between {Text(Min)} and {Text(Max)}, found {Text(value)}" : null;
-}
+    {
+        bool below = MinExclusive ? value <= Min : value < Min;
+        if (!below && value <= Max)
+        {
+            return null;
+        }
+        string bounds = MinExclusive ? $"above {Text(Min)} and at most {Text(Max)}" : $"between {Text(Min)} and {Text(Max)}";
+        return $"must be {bounds} ({Unit}), found {Text(value)}";
+    }
 
-/// <summary>Greater than 0: sizes, lengths, loop lengths.</summary>
-public sealed class PositiveAttribute : NumberRuleAttribute
-{
-    public override string? Refuse(double value) => value > 0 ? null : $"must be greater than 0, found {Text(value)}";
-}
-
-/// <summary>0 or more: counts and amounts.</summary>
-public sealed class NotNegativeAttribute : NumberRuleAttribute
-{
-    public override string? Refuse(double value) => value >= 0 ? null : $"must not be negative, found {Text(value)}";
+    /// <summary>"0 .. 20", "> 0 .. 20": the bounds as the content reference writes them.</summary>
+    public string Bounds => (MinExclusive ? "> " : "") + Text(Min) + " .. " + Text(Max);
 }
 
 /// <summary>Anything but 0: divisors.</summary>

@@ -33,6 +33,16 @@ public sealed class ContentException : Exception
     }
 
     public IReadOnlyList<ContentError> Errors { get; }
+
+    /// <summary>The first fault on one line, with a count of the others: what a player sees when the game refuses to start.</summary>
+    public string OneLine
+    {
+        get
+        {
+            string first = Errors.Count > 0 ? Errors[0].ToString() : Message.Split('\n')[0];
+            return Errors.Count > 1 ? $"{first} (and {Errors.Count - 1} more)" : first;
+        }
+    }
 }
 
 /// <summary>
@@ -61,10 +71,10 @@ public sealed class ContentCheck
 
     public ContentRegistry Registry { get; }
 
-    /// <summary>Files a fault at <paramref name="field"/>, a path relative to the checked object ("name", "stages[2].stage").</summary>
+    /// <summary>Files a fault at <paramref name="field"/>, a path relative to the checked object ("name", "stages[2].stage"; "" for the object itself).</summary>
     public void Fail(string field, string problem)
     {
-        string full = path.Length == 0 ? field : field.StartsWith('[') ? path + field : path + "." + field;
+        string full = path.Length == 0 || field.Length == 0 ? path + field : field.StartsWith('[') ? path + field : path + "." + field;
         errors.Add(new ContentError(file, full, problem));
     }
 }

@@ -12,7 +12,8 @@ namespace Inkfront.Game.Content;
 /// Loads data assets from JSON strictly. A JSON object fills the public instance fields of a data class, and
 /// its member names are exactly the field names. Refused, each with the file and field path named: invalid
 /// JSON, unknown or repeated fields, run-time fields, wrong types, null, missing <see cref="RequiredAttribute"/>
-/// fields, values outside their <see cref="NumberRuleAttribute"/>, empty <see cref="NonEmptyAttribute"/>
+/// fields, numbers outside their <see cref="RangeAttribute"/> or other <see cref="NumberRuleAttribute"/> (on an
+/// array, each element), empty <see cref="NonEmptyAttribute"/>
 /// fields, references that the registry does not hold, and the faults that <see cref="IContentChecked"/>
 /// classes report. Every fault of a file is collected into one <see cref="ContentException"/>.
 /// Value shapes: numbers; true/false; texts; enums by member name; vectors as [x, y] / [x, y, z] /
@@ -369,23 +370,17 @@ public sealed class ContentLoader(string contentRoot, ContentRegistry registry)
             }
             foreach (var rule in field.Rules)
             {
-                switch (value)
+                if (value is IList numbers)
                 {
-                    case int i:
-                        CheckNumber(rule, i, path);
-                        break;
-                    case float f:
-                        CheckNumber(rule, f, path);
-                        break;
-                    case Vector2 v:
-                        CheckComponents(rule, path, v.X, v.Y);
-                        break;
-                    case Vector3 v:
-                        CheckComponents(rule, path, v.X, v.Y, v.Z);
-                        break;
-                    case Vector4 v:
-                        CheckComponents(rule, path, v.X, v.Y, v.Z, v.W);
-                        break;
+                    // A rule on an array of numbers or vectors holds for every element.
+                    for (int i = 0; i < numbers.Count; i++)
+                    {
+                        CheckRule(rule, numbers[i]!, $"{path}[{i}]");
+                    }
+                }
+                else
+                {
+                    CheckRule(rule, value, path);
                 }
             }
             if (field.RefKind is { } kind)
@@ -401,6 +396,28 @@ public sealed class ContentLoader(string contentRoot, ContentRegistry registry)
                         CheckRef(kind, (string)names[i]!, true, $"{path}[{i}]");
                     }
                 }
+            }
+        }
+
+        private void CheckRule(NumberRuleAttribute rule, object value, string path)
+        {
+            switch (value)
+            {
+                case int i:
+                    CheckNumber(rule, i, path);
+                    break;
+                case float f:
+                    CheckNumber(rule, f, path);
+                    break;
+                case Vector2 v:
+                    CheckComponents(rule, path, v.X, v.Y);
+                    break;
+                case Vector3 v:
+                    CheckComponents(rule, path, v.X, v.Y, v.Z);
+                    break;
+                case Vector4 v:
+                    CheckComponents(rule, path, v.X, v.Y, v.Z, v.W);
+                    break;
             }
         }
 
@@ -463,6 +480,13 @@ public sealed class ContentLoader(string contentRoot, ContentRegistry registry)
 
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
+    /// <summary>The element type of an array or list, else null.</summary>
+    internal static Type? ElementType(Type type) => type.IsArray ? type.GetElementType() : IsList(type) ? type.GetGenericArguments()[0] : null;
+
+    internal static bool IsScalar(Type type) => type == typeof(int) || type == typeof(float);
+
+    internal static bool IsVector(Type type) => type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4);
+
     private static string Found(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Number => "the number " + e.GetRawText(),
@@ -483,16 +507,6 @@ public sealed class ContentLoader(string contentRoot, ContentRegistry registry)
             }
         }
         return $"unknown field of {shape.Type.Name} (its fields: {shape.DataFieldList})";
-    }
-
-    /// <summary>The shape of one curve key in a file; the engine's <see cref="CurveKey"/> is built from it.</summary>
-    private sealed class CurveKeyData
-    {
-        // Set only by the loader, through reflection.
-        [Required] public float time = 0f;
-        [Required] public float value = 0f;
-        public float inTangent = 0f;
-        public float outTangent = 0f;
     }
 
     private sealed class FieldShape
@@ -534,10 +548,11 @@ public sealed class ContentLoader(string contentRoot, ContentRegistry registry)
             {
                 throw new InvalidOperationException($"{where}: {t.Name} cannot be loaded from data.");
             }
-            bool isVector = t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4);
+            Type numberType = ElementType(t) ?? t;
+            bool isVector = IsVector(numberType);
             foreach (var rule in Rules)
             {
-                bool scalar = t == typeof(int) || t == typeof(float);
+                bool scalar = IsScalar(numberType);
                 if (!(scalar && rule.Component is null) && !(isVector && (rule.Component is null || Array.IndexOf(Axes, rule.Component) >= 0)))
                 {
                     throw new InvalidOperationException($"{where}: {rule.GetType().Name} does not apply here.");

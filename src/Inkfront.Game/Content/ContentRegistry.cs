@@ -74,11 +74,22 @@ public sealed class ContentRegistry
 /// </summary>
 public sealed class RegistryData : IContentChecked
 {
+    /// <summary>The unit types' names, as units.json defines them.</summary>
     public string[] units = [];
+
+    /// <summary>The level designs (battlefield layouts) a stage may name.</summary>
     public string[] levelDesigns = [];
+
+    /// <summary>The boss groups a boss stage or special stage may name.</summary>
     public string[] bossTemplates = [];
+
+    /// <summary>The bosses the world map may show.</summary>
     public string[] bossVisuals = [];
+
+    /// <summary>The world-map sections a world may name.</summary>
     public string[] mapSections = [];
+
+    /// <summary>The sprites (world icons) a world may name.</summary>
     public string[] sprites = [];
 
     public void CheckContent(ContentCheck check)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Content;
+using Inkfront.Game.Economy;
 
 namespace Inkfront.Game.Core;
 
@@ -11,35 +12,35 @@ namespace Inkfront.Game.Core;
 /// </summary>
 public sealed class EloBalancingData
 {
-    /// <summary>Only y is used: the level gap that maps to 1 on <see cref="winRateCurve"/>.</summary>
-    [Required, NonZero(Component = "y")] public Vector2 opponentEloRange;
+    /// <summary>Only y is used: the level gap, in levels, that maps to 1 on <see cref="winRateCurve"/>.</summary>
+    [Required, Range(-1000, 1000, "levels"), NonZero(Component = "y")] public Vector2 opponentEloRange;
 
     /// <summary>(minimum, maximum) factor on the starting life of the opponent's units and bosses.</summary>
-    [Required, Positive] public Vector2 lifeFactorRange;
+    [Required, Range(0.05, 20, "×")] public Vector2 lifeFactorRange;
 
     /// <summary>Level gap over <see cref="opponentEloRange"/>.y → 0..1 position between the two life factors.</summary>
     [Required] public Curve winRateCurve = Curve.Empty;
 
     /// <summary>Length of one difficulty loop, in stages.</summary>
-    [Positive] public int levelLoopSize = 20;
+    [Range(1, 1000, "stages")] public int levelLoopSize = 20;
 
     /// <summary>Opponent level at the start of the first loop.</summary>
-    [NotNegative] public int IA_levelBase = 1;
+    [Range(0, 10000, "levels")] public int IA_levelBase = 1;
 
     /// <summary>Opponent levels gained over one loop.</summary>
-    [NotNegative] public int levelGainInLoop = 10;
+    [Range(0, 1000, "levels")] public int levelGainInLoop = 10;
 
     /// <summary>Position in the loop (0..1) → progress through the loop's level gain.</summary>
     [Required] public Curve difficultyCurveLooped = Curve.Empty;
 
     /// <summary>Length of one coin loop, in stages.</summary>
-    [Positive] public int coinGainLoopSize = 20;
+    [Range(1, 1000, "stages")] public int coinGainLoopSize = 20;
 
     /// <summary>Coins for the first stage of the first loop.</summary>
-    [NotNegative] public int coinGainBase = 500;
+    [Range(0, 1000000, "coins")] public int coinGainBase = 500;
 
     /// <summary>Coins gained over one loop.</summary>
-    [NotNegative] public int coinGainInLoop = 400;
+    [Range(0, 1000000, "coins")] public int coinGainInLoop = 400;
 
     /// <summary>Position in the coin loop (0..1) → progress through the loop's coin gain.</summary>
     [Required] public Curve coinGainCurveLooped = Curve.Empty;
@@ -60,7 +61,7 @@ public sealed class EloBalancingData
     /// The opponent's level at stage index <paramref name="stage"/> of a world: the base plus the looped curve's
     /// progress and the whole loops done, times the gain per loop, rounded half to even.
     /// </summary>
-    public int IALevelAt(int stage) => IA_levelBase + LoopedGain(stage, levelLoopSize, difficultyCurveLooped, levelGainInLoop);
+    public int IALevelAt(int stage) => CoinMath.Add(IA_levelBase, LoopedGain(stage, levelLoopSize, difficultyCurveLooped, levelGainInLoop));
 
     /// <summary>The life factor of the opponent's units this stage, against the bound player level.</summary>
     public float GetLifeFactor()
@@ -85,14 +86,15 @@ public sealed class EloBalancingData
     /// <summary>The coin reward of a won stage at the cursor's stage (a lost stage books a third of it).</summary>
     public int GetCoinGain() => CoinGainAt(CursorOrThrow().CurrentStage);
 
-    public int CoinGainAt(int stage) => coinGainBase + LoopedGain(stage, coinGainLoopSize, coinGainCurveLooped, coinGainInLoop);
+    /// <summary>The coin reward of a won stage at stage index <paramref name="stage"/>; it saturates rather than wrapping to a negative reward.</summary>
+    public int CoinGainAt(int stage) => CoinMath.Add(coinGainBase, LoopedGain(stage, coinGainLoopSize, coinGainCurveLooped, coinGainInLoop));
 
     /// <summary>round((curve((s mod loop) / loop) + floor(s / loop)) × gain), halves to even.</summary>
     private static int LoopedGain(int stage, int loopSize, Curve curve, int gainPerLoop)
     {
         float c = curve.Evaluate((float)(stage % loopSize) / loopSize);
         int loops = stage / loopSize;
-        return MathUtil.RoundToInt((c + loops) * gainPerLoop);
+        return CoinMath.RoundToInt((c + loops) * gainPerLoop);
     }
 
     private IStageCursor CursorOrThrow()

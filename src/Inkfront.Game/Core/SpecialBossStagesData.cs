@@ -10,6 +10,7 @@ namespace Inkfront.Game.Core;
 /// </summary>
 public sealed class SpecialBossStagesData : IContentChecked
 {
+    /// <summary>The special stages, offered in this order until each is done.</summary>
     [Required, NonEmpty] public SpecialStage[] specialStages = [];
 
     /// <summary>Index of the special stage being played.</summary>
@@ -70,6 +71,7 @@ public sealed class SpecialStage
     /// <summary>Also the key part of its done flag and of its analytics event "SpecialBoss_End_" + name.</summary>
     [Required, NonEmpty] public string name = "Default";
 
+    /// <summary>The line the special-stage screen shows.</summary>
     public string stageDescription = "Kill this funny Boss !";
 
     /// <summary>The boss group (a template, by name).</summary>

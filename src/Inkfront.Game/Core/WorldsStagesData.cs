@@ -225,6 +225,7 @@ public sealed class WorldsStagesData : IContentChecked
 /// <summary>One world: its theme, its part of the world map, its icon and its stages in play order.</summary>
 public sealed class WorldStages
 {
+    /// <summary>The world's theme: its ground, colours and decor.</summary>
     [Required] public WorldEnvironments environment;
 
     /// <summary>This world's section of the world map (a template, by name).</summary>
@@ -275,10 +276,12 @@ public sealed class StageData : IContentChecked
 public sealed class OverridingBoss
 {
     /// <summary>The raw world (worlds counted across passes) whose boss is replaced; −1 on the empty entry.</summary>
-    [Required, NotNegative] public int rawWorldID = -1;
+    [Required, Range(0, 100000, "raw worlds")] public int rawWorldID = -1;
 
+    /// <summary>The boss group that replaces the world's own (a template, by name).</summary>
     [Required, Ref(ContentKinds.BossTemplate)] public string bossTemplate = "";
 
+    /// <summary>The boss shown on the world map in its place (by name).</summary>
     [Required, Ref(ContentKinds.BossVisual)] public string bossVisuTemplate = "";
 
     /// <summary>The bosses built from <see cref="bossTemplate"/> once at start-up.</summary>

@@ -7,15 +7,17 @@ namespace Inkfront.Game.Drawing;
 /// <summary>One authored path shape of the opponent: points as offsets from its drawing zone's centre, in metres.</summary>
 public sealed class PathStyle
 {
+    /// <summary>The style's name, for the design tool and the logs.</summary>
     [Required, NonEmpty] public string name = "";
 
-    /// <summary>The pen's way points, in order; at least two.</summary>
-    [Required] public Vector3[] points = [];
+    /// <summary>The pen's way points, in order, in metres from the zone's centre; at least two.</summary>
+    [Required, Range(-20, 20, "m")] public Vector3[] points = [];
 }
 
 /// <summary>The opponent's path shapes, loaded from content/data/path_styles.json.</summary>
 public sealed class PathStylesData : IContentChecked
 {
+    /// <summary>The shapes the opponent draws, one picked at random per stroke.</summary>
     [Required, NonEmpty] public PathStyle[] styles = [];
 
     public void CheckContent(ContentCheck check)

@@ -16,25 +16,25 @@ public sealed class InkData
     public const string InkBonusMultiplicatorKey = "InkData_InkBonusMultiplicator";
 
     /// <summary>Highest upgrade level; the price curve spans levels 1..levelMax.</summary>
-    [Range(2, 100000)] public int levelMax = 100;
+    [Range(2, 10000, "levels")] public int levelMax = 100;
 
-    /// <summary>Ink budget at level 1, in ink.</summary>
-    [Positive] public int valueBase = 10;
+    /// <summary>Ink budget at level 1, in ink; each level adds one.</summary>
+    [Range(1, 200, "ink")] public int valueBase = 10;
 
-    /// <summary>Price at level 1, before its magnitude suffix.</summary>
-    [NotNegative] public int valuePriceMin = 100;
-    public string valuePriceMin_unit = "";
+    /// <summary>Price at level 1 (of the next level), in coins.</summary>
+    public Price valuePriceMin = new(100f, "");
 
-    /// <summary>Price at levelMax, before its magnitude suffix.</summary>
-    [NotNegative] public int valuePriceMax = 1;
-    public string valuePriceMax_unit = "M";
+    /// <summary>Price at levelMax, in coins.</summary>
+    public Price valuePriceMax = new(1f, "M");
 
     /// <summary>Level progress (0..1) → position between the two prices (0..1).</summary>
     [Required] public Curve speedEvolution = Curve.Linear(0, 0, 1, 1);
 
-    /// <summary>Displayed upgrade value at level 1 and its increase per level.</summary>
-    [NotNegative] public int fakeValueBase = 10;
-    [NotNegative] public int fakeValueAdder = 1;
+    /// <summary>Displayed upgrade value at level 1.</summary>
+    [Range(0, 1000000, "points")] public int fakeValueBase = 10;
+
+    /// <summary>Increase of the displayed upgrade value per level.</summary>
+    [Range(0, 10000, "points")] public int fakeValueAdder = 1;
 
     [RunTime] public int realPriceMin;
     [RunTime] public int realPriceMax;
@@ -78,8 +78,8 @@ public sealed class InkData
     /// <summary>Loads the level (1 on a fresh install, and stores it) and computes prices and values.</summary>
     public void Init()
     {
-        realPriceMin = (int)Math.Round(CashUnit.ToReal(valuePriceMin, valuePriceMin_unit), MidpointRounding.ToEven);
-        realPriceMax = (int)Math.Round(CashUnit.ToReal(valuePriceMax, valuePriceMax_unit), MidpointRounding.ToEven);
+        realPriceMin = (int)Math.Round(valuePriceMin.Coins, MidpointRounding.ToEven);
+        realPriceMax = (int)Math.Round(valuePriceMax.Coins, MidpointRounding.ToEven);
         level = Prefs.GetInt(LevelKey);
         if (level == 0)
         {

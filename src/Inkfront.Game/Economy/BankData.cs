@@ -16,7 +16,7 @@ public sealed class BankData
     public const string XpNeededKey = "BankData_XpNeeded";
 
     /// <summary>Experience needed per 6 points of ink budget.</summary>
-    [Positive] public float xpPerUnit = 3f;
+    [Range(0.1, 1000, "xp per 6 ink")] public float xpPerUnit = 3f;
 
     /// <summary>The ink upgrade whose budget sets the need of each new level; bound when the scene is built.</summary>
     [RunTime] public InkData? inkData;
@@ -27,11 +27,11 @@ public sealed class BankData
     [RunTime] public int xp;
 
     /// <summary>Experience that completes the current level; the authored value holds until the first recomputation.</summary>
-    [Positive] public int xpNeedPerUnit = 6;
+    [Range(1, 100000, "xp")] public int xpNeedPerUnit = 6;
 
     [RunTime] public int level;
 
-    /// <summary>Not read by the game.</summary>
+    /// <summary>Not read by the game; kept so that authored files keep loading.</summary>
     public bool xpFilled;
 
     /// <summary>Coins booked by the stage just played, paid out by the end-of-stage screen.</summary>

@@ -117,7 +117,7 @@ public sealed class BankManager : Component
         {
             return;
         }
-        Data.Money -= count;
+        Data.Money = CoinMath.Add(Data.Money, -count);
         currentVisu = Data.money;
         WriteCounters(currentVisu);
         spendMoney?.Invoke();
@@ -130,7 +130,7 @@ public sealed class BankManager : Component
     public void AddMoney(float count, bool updateText)
     {
         Analytics.NewResourceEvent(ResourceFlow.Source, "coins", count, "default", "coins");
-        Data.Money += count;
+        Data.Money = CoinMath.Add(Data.Money, count);
         if (updateText)
         {
             StartRoll(Data.money, AddMoneyRollSeconds);
@@ -141,7 +141,7 @@ public sealed class BankManager : Component
     /// <summary>Rolls the counters from the shown amount to the stored balance over <paramref name="duration"/> seconds.</summary>
     public void ToggleUpdateText(float duration) => StartRoll(Data.Money, duration);
 
-    public void RegisterMoneyCountForEndReward(float count) => Data.moneyEarnedDuringLevel += count;
+    public void RegisterMoneyCountForEndReward(float count) => Data.moneyEarnedDuringLevel = CoinMath.Add(Data.moneyEarnedDuringLevel, count);
 
     public void ResetMoneyEarnedDuringLevel() => Data.moneyEarnedDuringLevel = 0f;
 
@@ -172,7 +172,7 @@ public sealed class BankManager : Component
     {
         var data = Data;
         data.XP = data.XP - data.xpEarnedDuringLevel;
-        data.Money = data.Money - data.moneyEarnedDuringLevel;
+        data.Money = CoinMath.Add(data.Money, -data.moneyEarnedDuringLevel);
     }
 
     private void StartRoll(float target, float duration)

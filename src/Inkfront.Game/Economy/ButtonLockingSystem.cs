@@ -61,11 +61,11 @@ public sealed class ButtonLockingSystem : Component, IButtonLock
     {
         if (type == ButtonType.Box)
         {
-            battleNeededID = (int)DVR.COINBOX_UNLOCK_LEVEL_MIN.Value;
+            battleNeededID = DVR.COINBOX_UNLOCK_LEVEL_MIN.IntValue();
         }
         else if (type == ButtonType.Custom)
         {
-            battleNeededID = (int)DVR.CUSTOMCOLOR_LEVEL_MIN.Value;
+            battleNeededID = DVR.CUSTOMCOLOR_LEVEL_MIN.IntValue();
         }
         StageManager.onEnterMenu += UpdateVisu;
         battleNeededText?.SetText(StageManager.LevelLabel(battleNeededID));

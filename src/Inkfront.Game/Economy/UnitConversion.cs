@@ -60,6 +60,12 @@ public static class UnitConversion
         return Builder;
     }
 
+    /// <summary>The suffixes but the empty one, quoted, for messages: "K", "M", … "HH".</summary>
+    public static string SuffixList { get; } = string.Join(", ", Suffixes[1..].Select(s => $"\"{s}\""));
+
+    /// <summary>Whether <paramref name="unit"/> is one of the suffixes, the empty one included; exact and case-sensitive.</summary>
+    public static bool IsSuffix(string unit) => Array.IndexOf(Suffixes, unit) >= 0;
+
     /// <summary>
     /// <paramref name="number"/> times the multiplier of <paramref name="unit"/>; the empty suffix is ×1. Matching is
     /// exact and case-sensitive; an unknown or missing suffix logs an error and leaves the number unscaled.
@@ -79,11 +85,4 @@ public static class UnitConversion
         Log.Error(UnknownSuffixError);
         return number;
     }
-}
-
-/// <summary>The ink upgrade's way of reading its authored prices.</summary>
-public static class CashUnit
-{
-    /// <summary><paramref name="value"/> scaled by its suffix.</summary>
-    public static double ToReal(int value, string suffix) => UnitConversion.ReturnNumberFromUnit(suffix, value);
 }

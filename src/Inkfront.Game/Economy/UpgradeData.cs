@@ -41,35 +41,37 @@ public static class UpgradeCurves
 public abstract class ArmyUpgradeData : IUpgradeAsset
 {
     /// <summary>Highest level.</summary>
-    [Range(2, 100000)] public int levelMax = 50;
+    [Range(2, 10000, "levels")] public int levelMax = 50;
 
-    /// <summary>Value at level 1.</summary>
-    public float valueMin = 1f;
+    /// <summary>Value at level 1: the factor on the damage number a hit may show.</summary>
+    [Range(0, 1000, "×")] public float valueMin = 1f;
 
     /// <summary>Value at levelMax; also the divisor of the chance that a hit shows the scaled number.</summary>
-    [NonZero] public float valueMax = 2f;
+    [Range(0, 1000, "×", MinExclusive = true)] public float valueMax = 2f;
 
     /// <summary>Level progress (0..1) → position between valueMin and valueMax (0..1).</summary>
     [Required] public Curve valueEvolution = Curve.Linear(0, 0, 1, 1);
 
-    /// <summary>Price at level 1, before its magnitude suffix.</summary>
-    [NotNegative] public float valuePriceMin = 100f;
-    public string valuePriceMin_unit = "";
+    /// <summary>Price at level 1 (of the next level), in coins.</summary>
+    public Price valuePriceMin = new(100f, "");
+
+    /// <summary><see cref="valuePriceMin"/> in coins, rounded to a whole coin.</summary>
     [RunTime] public float realPriceMin;
 
-    /// <summary>Price at levelMax, before its magnitude suffix.</summary>
-    [NotNegative] public float valuePriceMax = 1f;
-    public string valuePriceMax_unit = "M";
+    /// <summary>Price at levelMax, in coins.</summary>
+    public Price valuePriceMax = new(1f, "M");
+
+    /// <summary><see cref="valuePriceMax"/> in coins, rounded to a whole coin.</summary>
     [RunTime] public float realPriceMax;
 
     /// <summary>Level progress (0..1) → position between the two prices (0..1).</summary>
     [Required] public Curve priceEvolution = Curve.Linear(0, 0, 1, 1);
 
     /// <summary>Strength number the menu shows at level 1.</summary>
-    public int fakeValueBase = 10;
+    [Range(0, 1000000, "points")] public int fakeValueBase = 10;
 
     /// <summary>Increase of the shown strength number per level.</summary>
-    public int fakeValueAdder = 1;
+    [Range(0, 10000, "points")] public int fakeValueAdder = 1;
 
     [RunTime] public int level;
     [RunTime] public int fakeValue;
@@ -121,8 +123,8 @@ public abstract class ArmyUpgradeData : IUpgradeAsset
     /// <summary>Loads the level (1 on a fresh install, and stores it) and computes value, price and shown number.</summary>
     public void Init()
     {
-        realPriceMin = MathF.Round(UnitConversion.ReturnNumberFromUnit(valuePriceMin_unit, valuePriceMin), MidpointRounding.ToEven);
-        realPriceMax = MathF.Round(UnitConversion.ReturnNumberFromUnit(valuePriceMax_unit, valuePriceMax), MidpointRounding.ToEven);
+        realPriceMin = MathF.Round(valuePriceMin.Coins, MidpointRounding.ToEven);
+        realPriceMax = MathF.Round(valuePriceMax.Coins, MidpointRounding.ToEven);
         level = Prefs.GetInt(LevelKey);
         if (level == 0)
         {
@@ -182,16 +184,31 @@ public sealed class DefaultData
 {
     public const string LevelKey = "UncknownData_Level";
 
-    [Range(2, 100000)] public int levelMax = 10;
-    public float valueMin;
-    public float valueMax = 1f;
+    /// <summary>Highest level.</summary>
+    [Range(2, 10000, "levels")] public int levelMax = 10;
+
+    /// <summary>Value at level 1; the upgrade has no effect of its own.</summary>
+    [Range(-1000000, 1000000, "value")] public float valueMin;
+
+    /// <summary>Value at levelMax.</summary>
+    [Range(-1000000, 1000000, "value")] public float valueMax = 1f;
+
+    /// <summary>Level progress (0..1) → position between valueMin and valueMax (0..1).</summary>
     [Required] public Curve valueEvolution = Curve.Linear(0, 0, 1, 1);
-    [NotNegative] public float valuePriceMin = 100f;
-    public string valuePriceMin_unit = "";
+
+    /// <summary>Price at level 1 (of the next level), in coins.</summary>
+    public Price valuePriceMin = new(100f, "");
+
+    /// <summary><see cref="valuePriceMin"/> in coins, unrounded.</summary>
     [RunTime] public float realPriceMin;
-    [NotNegative] public float valuePriceMax = 10f;
-    public string valuePriceMax_unit = "K";
+
+    /// <summary>Price at levelMax, in coins.</summary>
+    public Price valuePriceMax = new(10f, "K");
+
+    /// <summary><see cref="valuePriceMax"/> in coins, unrounded.</summary>
     [RunTime] public float realPriceMax;
+
+    /// <summary>Level progress (0..1) → position between the two prices (0..1).</summary>
     [Required] public Curve priceEvolution = Curve.Linear(0, 0, 1, 1);
     [RunTime] public int level;
     [RunTime] public float value;
@@ -199,8 +216,8 @@ public sealed class DefaultData
 
     public void Init()
     {
-        realPriceMin = UnitConversion.ReturnNumberFromUnit(valuePriceMin_unit, valuePriceMin);
-        realPriceMax = UnitConversion.ReturnNumberFromUnit(valuePriceMax_unit, valuePriceMax);
+        realPriceMin = valuePriceMin.Coins;
+        realPriceMax = valuePriceMax.Coins;
         level = Prefs.GetInt(LevelKey);
         if (level == 0)
         {
@@ -229,8 +246,15 @@ public sealed class DefaultData
 /// <summary>The economy's data file: the bank and the upgrades sold for coins.</summary>
 public sealed class ProgressData
 {
+    /// <summary>The bank's tuning: experience per level.</summary>
     [Required] public BankData bankData = new();
+
+    /// <summary>The attack upgrade.</summary>
     [Required] public AttackData attackData = new();
+
+    /// <summary>The defence upgrade.</summary>
     [Required] public DefenseData defenseData = new();
+
+    /// <summary>The generic upgrade.</summary>
     [Required] public DefaultData defaultData = new();
 }

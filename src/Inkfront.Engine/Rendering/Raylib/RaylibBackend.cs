@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 
 namespace Inkfront.Engine;
 
@@ -92,6 +93,36 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     /// <summary>Saves the next frame's game image to <paramref name="path"/> (absolute or relative to the current directory) as PNG.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void SetWindowIcon(IReadOnlyList<string> pngPaths)
+    {
+        var images = new RlImage[pngPaths.Count];
+        int loaded = 0;
+        foreach (string path in pngPaths)
+        {
+            RlImage image = File.Exists(path) ? RL.LoadImage(path) : default;
+            if (image.Data == null)
+            {
+                Log.Warn($"Window icon '{path}' could not be read; the window goes without that size.");
+                continue;
+            }
+            // GLFW takes icons only as 8-bit RGBA.
+            RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            images[loaded++] = image;
+        }
+        if (loaded > 0)
+        {
+            // GLFW copies the pixels, so the images can go at once.
+            fixed (RlImage* first = images)
+            {
+                RL.SetWindowIcons(first, loaded);
+            }
+        }
+        for (int i = 0; i < loaded; i++)
+        {
+            RL.UnloadImage(images[i]);
+        }
+    }
 
     public void DrawFrame(Scene scene)
     {

@@ -88,7 +88,7 @@ public class ContentLoaderTests
     }
 
     [Theory]
-    [InlineData("{\"rawWorldID\": -1, \"bossTemplate\": \"b1\", \"bossVisuTemplate\": \"v1\"}", "overridingBosses[0].rawWorldID", "must not be negative, found -1")]
+    [InlineData("{\"rawWorldID\": -1, \"bossTemplate\": \"b1\", \"bossVisuTemplate\": \"v1\"}", "overridingBosses[0].rawWorldID", "must be between 0 and 100000 (raw worlds), found -1")]
     [InlineData("{\"rawWorldID\": 1, \"bossTemplate\": \"nobody\", \"bossVisuTemplate\": \"v1\"}", "overridingBosses[0].bossTemplate", "no boss template named \"nobody\"")]
     [InlineData("{\"rawWorldID\": 1, \"bossTemplate\": \"b1\", \"bossVisuTemplate\": \"v1\"}, {\"rawWorldID\": 1, \"bossTemplate\": \"b1\", \"bossVisuTemplate\": \"v1\"}",
         "overridingBosses[1].rawWorldID", "raw world 1 is already overridden by overridingBosses[0]")]
@@ -108,9 +108,9 @@ public class ContentLoaderTests
     [Theory]
     [InlineData("opponentEloRange", "[3, 0]", "opponentEloRange.y", "must not be 0")]
     [InlineData("opponentEloRange", "[1]", "opponentEloRange", "expected an array of 2 numbers [x, y], found an array of 1")]
-    [InlineData("lifeFactorRange", "[0, 1]", "lifeFactorRange.x", "must be greater than 0, found 0")]
-    [InlineData("levelLoopSize", "0", "levelLoopSize", "must be greater than 0, found 0")]
-    [InlineData("coinGainLoopSize", "-4", "coinGainLoopSize", "must be greater than 0, found -4")]
+    [InlineData("lifeFactorRange", "[0, 1]", "lifeFactorRange.x", "must be between 0.05 and 20 (×), found 0")]
+    [InlineData("levelLoopSize", "0", "levelLoopSize", "must be between 1 and 1000 (stages), found 0")]
+    [InlineData("coinGainLoopSize", "-4", "coinGainLoopSize", "must be between 1 and 1000 (stages), found -4")]
     [InlineData("levelLoopSize", "1.5", "levelLoopSize", "expected a whole number, found the number 1.5")]
     [InlineData("levelLoopSize", "\"20\"", "levelLoopSize", "expected a whole number, found the text \"20\"")]
     [InlineData("IA_Level", "3", "IA_Level", "run-time state; a data file may not set it")]
@@ -127,7 +127,7 @@ public class ContentLoaderTests
     [Theory]
     [InlineData("{\"tint\": \"red\"}", "tint", "\"red\" is not a colour \"#RRGGBB\" or \"#RRGGBBAA\"")]
     [InlineData("{\"tint\": \"#12345\"}", "tint", "\"#12345\" is not a colour")]
-    [InlineData("{\"chance\": 1.5}", "chance", "must be between 0 and 1, found 1.5")]
+    [InlineData("{\"chance\": 1.5}", "chance", "must be between 0 and 1 (chance), found 1.5")]
     [InlineData("{\"offset\": [1, \"up\", 3]}", "offset[1]", "expected a number, found the text \"up\"")]
     [InlineData("{\"units\": [\"swordsman\", \"knight\"]}", "units[1]", "no unit type named \"knight\"")]
     [InlineData("{\"side\": \"Jungle\"}", "side", "\"Jungle\" is not one of Desert, Forest")]
@@ -158,6 +158,7 @@ public class ContentLoaderTests
 
         Assert.Equal(["chance", "tint", "extra"], e.Errors.Select(x => x.Path));
         Assert.Equal(3, e.Message.Split('\n').Length);
+        Assert.Equal($"{File}: chance: must be between 0 and 1 (chance), found 2 (and 2 more)", e.OneLine);
     }
 
     [Fact]
@@ -180,7 +181,7 @@ public class ContentLoaderTests
     {
         public Color tint = Color.White;
         public Vector3 offset;
-        [Range(0, 1)] public float chance;
+        [Range(0, 1, "chance")] public float chance;
         [Ref(ContentKinds.Unit)] public string[] units = [];
         public WorldEnvironments side;
     }

@@ -80,7 +80,7 @@ public class InkRulesTests
     public void InkData_PriceFollowsTheCurveBetweenTheSuffixedPrices()
     {
         using var w = new TestWorld();
-        var data = new InkData { levelMax = 11, valuePriceMin = 1, valuePriceMin_unit = "K", valuePriceMax = 2, valuePriceMax_unit = "K" };
+        var data = new InkData { levelMax = 11, valuePriceMin = new(1, "K"), valuePriceMax = new(2, "K") };
 
         data.Init();
         Assert.Equal(1000, data.price);

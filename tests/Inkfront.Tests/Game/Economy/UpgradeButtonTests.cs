@@ -24,7 +24,7 @@ public class UpgradeButtonTests
         {
             var attackData = UpgradeDataTests.Attack();
             attackData.levelMax = attackLevelMax;
-            var defenseData = new DefenseData { levelMax = 11, valuePriceMin = 1f, valuePriceMin_unit = "K", valuePriceMax = 2f, valuePriceMax_unit = "K" };
+            var defenseData = new DefenseData { levelMax = 11, valuePriceMin = new(1f, "K"), valuePriceMax = new(2f, "K") };
             Attack = Build<AttackUpgrade>(attackData, e.Data);
             Defense = Build<DefenseUpgrade>(defenseData, e.Data);
             Ink = Build<InkUpgrade>(new InkUpgradeAsset(e.Ink), e.Data);

@@ -15,10 +15,8 @@ public class UpgradeDataTests
         levelMax = 11,
         valueMin = 1f,
         valueMax = 3f,
-        valuePriceMin = 1f,
-        valuePriceMin_unit = "K",
-        valuePriceMax = 2f,
-        valuePriceMax_unit = "K",
+        valuePriceMin = new(1f, "K"),
+        valuePriceMax = new(2f, "K"),
         fakeValueBase = 10,
         fakeValueAdder = 5,
     };
@@ -77,7 +75,7 @@ public class UpgradeDataTests
     public void Upgrade_GrantedByVideo_ChargesNothingAndSendsNoResourceEvent()
     {
         using var e = new EconomyWorld(5000f);
-        var defense = new DefenseData { levelMax = 11, valuePriceMin = 1f, valuePriceMin_unit = "K", valuePriceMax = 2f, valuePriceMax_unit = "K" };
+        var defense = new DefenseData { levelMax = 11, valuePriceMin = new(1f, "K"), valuePriceMax = new(2f, "K") };
         defense.Init();
 
         defense.Upgrade(false);
@@ -108,7 +106,7 @@ public class UpgradeDataTests
     public void DefaultData_KeepsItsPricesUnroundedAndAlwaysPays()
     {
         using var e = new EconomyWorld(100f);
-        var data = new DefaultData { levelMax = 3, valuePriceMin = 10.25f, valuePriceMax = 20.75f, valuePriceMax_unit = "" };
+        var data = new DefaultData { levelMax = 3, valuePriceMin = new(10.25f, ""), valuePriceMax = new(20.75f, "") };
 
         data.Init();
         Assert.Equal(10.25f, data.price);
@@ -123,7 +121,7 @@ public class UpgradeDataTests
     public void PriceWithSuffix_ScalesToItsRealPrice()
     {
         using var e = new EconomyWorld();
-        var attack = new AttackData { levelMax = 2, valuePriceMin = 2.5f, valuePriceMin_unit = "K", valuePriceMax = 3f, valuePriceMax_unit = "K" };
+        var attack = new AttackData { levelMax = 2, valuePriceMin = new(2.5f, "K"), valuePriceMax = new(3f, "K") };
 
         attack.Init();
 

@@ -96,6 +96,16 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("B_AD_FIRST_LEVEL", "1")]
     [InlineData("B_AD_FIRST_LEVEL", "\"true\"")]
     [InlineData("I_NOT_A_VARIABLE", "3")]
+    // Out of range: an ink multiplier of 0 or below makes battles endless, a frequency of 0 divides by zero.
+    [InlineData("F_INK_CHEAT_LEVEL_4_INFINITY", "0")]
+    [InlineData("F_INK_CHEAT_LEVEL1_3", "-1")]
+    [InlineData("F_INK_CHEAT_LEVEL1_3", "1e300")]
+    [InlineData("F_ENDING_MONEYBONUS_X5_RARETYPERCENT", "1.5")]
+    [InlineData("I_RATE_POPUP_FREQUENCY_LEVEL", "0")]
+    [InlineData("I_COINBOX_COINAMOUNT", "-3000")]
+    [InlineData("I_CUSTOMCOLOR_LEVEL_MIN", "3000000000")]
+    [InlineData("I_COINBOX_UNLOCK_LEVEL_MIN", "9223372036854775807")]
+    [InlineData("F_IDFA_CONSENT_POPUP_DELAY_S", "-2")]
     public void UnusableEntry_IsIgnoredWithOneLineNamingFileAndKey_AndTheOthersApply(string key, string json)
     {
         File.WriteAllText(FilePath, $$"""{ "I_AD_MIN_LEVEL_DISPLAY": 9, "{{key}}": {{json}}, "I_AD_FREQUENCY_LEVELS": 2 }""");
@@ -109,6 +119,33 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(9L, DVR.AD_MIN_LEVEL_DISPLAY.Value);
         Assert.Equal(2L, DVR.AD_FREQUENCY_LEVELS.Value);
         Assert.All(DVR.All.Where(v => v.Key == key), v => Assert.Equal(DefaultOf(v), ValueOf(v)));
+    }
+
+    [Fact]
+    public void OutOfRangeValue_IsNamedWithTheRange_AndTheEdgesLoad()
+    {
+        File.WriteAllText(FilePath, """{ "F_INK_CHEAT_LEVEL1_3": 0, "F_INK_CHEAT_LEVEL_4_INFINITY": 10, "I_AD_FREQUENCY_LEVELS": 1000 }""");
+
+        RemoteConfig.Load(FilePath);
+
+        var line = Assert.Single(lines);
+        Assert.Contains("\"F_INK_CHEAT_LEVEL1_3\" must be a number between 0.1 and 10, not 0", line, StringComparison.Ordinal);
+        Assert.Equal(1.3, DVR.INK_CHEAT_LEVEL1_3.Value);
+        Assert.Equal(10.0, DVR.INK_CHEAT_LEVEL_4_INFINITY.Value);
+        Assert.Equal(1000L, DVR.AD_FREQUENCY_LEVELS.Value);
+    }
+
+    [Fact]
+    public void EveryWholeNumber_FitsTheIntsTheGameReadsItAs()
+    {
+        // The button locks narrow to int; a range past an int's would make that narrowing throw.
+        var longs = DVR.All.OfType<RemoteVariable<long>>().ToList();
+
+        Assert.NotEmpty(longs);
+        Assert.All(longs, v => Assert.InRange(v.Max, v.Min, int.MaxValue));
+        Assert.All(longs, v => Assert.InRange(v.Min, int.MinValue, v.Max));
+        DVR.CUSTOMCOLOR_LEVEL_MIN.Value = DVR.CUSTOMCOLOR_LEVEL_MIN.Max;
+        Assert.Equal((int)DVR.CUSTOMCOLOR_LEVEL_MIN.Max, DVR.CUSTOMCOLOR_LEVEL_MIN.IntValue());
     }
 
     [Theory]

@@ -20,8 +20,10 @@ public enum BossKind
 /// </summary>
 public sealed class BossesData : IContentChecked
 {
+    /// <summary>The boss groups, one per boss template the registry names.</summary>
     [Required, NonEmpty] public BossGroupDefinition[] groups = [];
 
+    /// <summary>The bosses' figures on the world map, one per boss map visual the registry names.</summary>
     [Required, NonEmpty] public BossVisualDefinition[] visuals = [];
 
     public void CheckContent(ContentCheck check)
@@ -58,84 +60,87 @@ public sealed class BossGroupDefinition
     /// <summary>The template's name, as the stage catalogue names it.</summary>
     [Required, Ref(ContentKinds.BossTemplate)] public string name = "";
 
+    /// <summary>The bosses of the group; the stage is won when every one of them, and every boss they call in, is dead.</summary>
     [Required, NonEmpty] public BossDefinition[] members = [];
 }
 
 /// <summary>One boss: its kind, name, tuning and look.</summary>
 public sealed class BossDefinition
 {
+    /// <summary>The boss's behaviour, attacks and model.</summary>
     [Required] public BossKind kind;
 
     /// <summary>Shown over the boss.</summary>
     public string bossName = "大 怪";
 
     /// <summary>Offset from the group's spawn point, metres.</summary>
-    public Vector3 offset;
+    [Range(-20, 20, "m")] public Vector3 offset;
 
     /// <summary>Life points before the opponent's life factor.</summary>
-    [Required, Positive] public int life = 100;
+    [Required, Range(1, 100000, "life points")] public int life = 100;
 
     /// <summary>Reach fighters measure past, metres.</summary>
-    [Positive] public float physicRadius = 1.2f;
+    [Range(0.05, 10, "m")] public float physicRadius = 1.2f;
 
-    /// <summary>Capsule radius and height of the body, metres.</summary>
-    [Positive] public float bodyRadius = 1f;
+    /// <summary>Capsule radius of the body, metres.</summary>
+    [Range(0.05, 5, "m")] public float bodyRadius = 1f;
 
-    [Positive] public float bodyHeight = 4f;
+    /// <summary>Capsule height of the body, metres.</summary>
+    [Range(0.1, 20, "m")] public float bodyHeight = 4f;
 
     /// <summary>Body mass, kg; knock-backs scale with it.</summary>
-    [Positive] public float mass = 40f;
+    [Range(0.01, 10000, "kg")] public float mass = 40f;
 
     /// <summary>Walking speed, m/s.</summary>
-    [Positive] public float speed = 1f;
+    [Range(0.1, 20, "m/s")] public float speed = 1f;
 
     /// <summary>Rate, per second, at which the body velocity follows the wanted velocity.</summary>
-    [Positive] public float acceleration = 2f;
+    [Range(0.1, 100, "1/s")] public float acceleration = 2f;
 
     /// <summary>Rate, per second, at which the body turns.</summary>
-    [Positive] public float rotationSmoothSpeed = 3f;
+    [Range(0.1, 100, "1/s")] public float rotationSmoothSpeed = 3f;
 
     /// <summary>Drag the body tends to while knocked back.</summary>
-    [NotNegative] public float hurtedMaxDrag = 8f;
+    [Range(0, 100, "1/s")] public float hurtedMaxDrag = 8f;
 
     /// <summary>Farthest an enemy fighter is preferred over the throne, metres.</summary>
-    [NotNegative] public float enemyDetectionRange = 10f;
+    [Range(0, 100, "m")] public float enemyDetectionRange = 10f;
 
-    /// <summary>Damage of each attack hit.</summary>
-    [NotNegative] public int damages = 3;
+    /// <summary>Damage of each attack hit, in life points.</summary>
+    [Range(0, 1000, "life points")] public int damages = 3;
 
     /// <summary>Reach beyond the target's radius at which the boss starts an attack, metres.</summary>
-    [Positive] public float attackRange = 1.5f;
+    [Range(0.05, 50, "m")] public float attackRange = 1.5f;
 
     /// <summary>Radius of both hit shapes, metres.</summary>
-    [Positive] public float attackZoneRange = 3f;
+    [Range(0.1, 30, "m")] public float attackZoneRange = 3f;
 
     /// <summary>Half-angle of the forward cone, degrees.</summary>
-    [Range(0, 180)] public float forwardAttackAngle = 70f;
+    [Range(0, 180, "°")] public float forwardAttackAngle = 70f;
 
-    /// <summary>Push given with each hit (multiplied by the victim's mass).</summary>
-    [NotNegative] public float knockBackStrength = 100f;
+    /// <summary>Push of each hit, multiplied by the victim's mass: a force applied for one physics step.</summary>
+    [Range(0, 10000, "N per kg")] public float knockBackStrength = 100f;
 
     /// <summary>Unit kinds whose hits push the boss back; none: never pushed.</summary>
     [Ref(ContentKinds.Unit)] public string[] unitsThatKnockBackMe = [];
 
     /// <summary>Uniform size of the model (1: the kind's own size).</summary>
-    [Positive] public float scale = 1f;
+    [Range(0.05, 10, "×")] public float scale = 1f;
 
     /// <summary>The model's main colour.</summary>
     public Color color = new(0.55f, 0.45f, 0.4f);
 
     /// <summary>Shadow: offset from the spawn point, metres.</summary>
-    public Vector3 spawnPos;
+    [Range(-20, 20, "m")] public Vector3 spawnPos;
 
     /// <summary>Spider: small spiders per death. Unicorn: small unicorns in the pool.</summary>
-    [NotNegative] public float miniCount = 3f;
+    [Range(0, 64, "bosses")] public float miniCount = 3f;
 
     /// <summary>Unicorn: small unicorns called per invocation.</summary>
-    [NotNegative] public float miniPerInvokation = 4f;
+    [Range(0, 64, "bosses")] public float miniPerInvokation = 4f;
 
     /// <summary>Unicorn: running speed of a run, m/s.</summary>
-    [Positive] public float excitingSpeed = 10f;
+    [Range(0.1, 40, "m/s")] public float excitingSpeed = 10f;
 
     /// <summary>Spider and unicorn: the small boss they make.</summary>
     public BossDefinition? mini;
@@ -144,13 +149,16 @@ public sealed class BossDefinition
 /// <summary>A boss figure of the world map.</summary>
 public sealed class BossVisualDefinition
 {
+    /// <summary>The figure's name, as the stage catalogue names it.</summary>
     [Required, Ref(ContentKinds.BossVisual)] public string name = "";
 
+    /// <summary>The boss whose model the figure shows.</summary>
     [Required] public BossKind kind;
 
     /// <summary>Uniform size of the figure (1: the kind's battle size).</summary>
-    [Positive] public float scale = 0.4f;
+    [Range(0.05, 10, "×")] public float scale = 0.4f;
 
+    /// <summary>The figure's main colour.</summary>
     public Color color = new(0.55f, 0.45f, 0.4f);
 
     /// <summary>Shadow figures stand in pairs: the second part of <see cref="ShadowBossVisu"/>.</summary>

@@ -40,17 +40,12 @@ public static class BossTemplates
             var g = group;
             templates[g.name] = new Template(g.name, parent => BuildGroup(g, parent, units));
         }
-        foreach (var name in registry.Names(ContentKinds.BossTemplate))
-        {
-            if (!templates.ContainsKey(name))
-            {
-                throw new ContentException([new ContentError(ContentManifest.Bosses, "groups", $"no group is named \"{name}\", a boss template of the registry")]);
-            }
-        }
+        RequireAll(templates, registry.Names(ContentKinds.BossTemplate), "groups", "group", "boss template");
         return templates;
     }
 
-    public static Dictionary<string, Template> Visuals(BossesData data)
+    /// <summary>A template per map figure; every boss map visual the registry names must have one.</summary>
+    public static Dictionary<string, Template> Visuals(BossesData data, ContentRegistry registry)
     {
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var visual in data.visuals)
@@ -58,7 +53,19 @@ public static class BossTemplates
             var v = visual;
             templates[v.name] = new Template(v.name, parent => BuildVisual(v, parent));
         }
+        RequireAll(templates, registry.Names(ContentKinds.BossVisual), "visuals", "figure", "boss map visual");
         return templates;
+    }
+
+    private static void RequireAll(Dictionary<string, Template> templates, IReadOnlyCollection<string> names, string field, string what, string kind)
+    {
+        foreach (var name in names)
+        {
+            if (!templates.ContainsKey(name))
+            {
+                throw new ContentException([new ContentError(ContentManifest.Bosses, field, $"no {what} is named \"{name}\", a {kind} of the registry")]);
+            }
+        }
     }
 
     private static GameObject BuildGroup(BossGroupDefinition group, Transform? parent, Unit[] units)

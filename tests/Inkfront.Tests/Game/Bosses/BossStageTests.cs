@@ -94,6 +94,32 @@ public class BossStageTests
         Assert.True(content.SpecialBossStagesData.specialStages.Count(s => groups[s.bossTemplate].members.Any(m => m.kind == BossKind.Unicorn)) >= 2);
         // Every boss template the catalogue may name has a group; the loader refuses one without.
         _ = BossTemplates.Groups(content.BossesData, UnitRoster.Build(content.Units), content.Registry);
+        _ = BossTemplates.Visuals(content.BossesData, content.Registry);
+    }
+
+    [Fact]
+    public void ShippedBosses_AndEveryUnitKind_ReachEachOtherStandingBodyToBody()
+    {
+        var content = GameContent.Load(ContentLoader.DefaultRoot);
+        var bosses = content.BossesData.groups.SelectMany(g => g.members).SelectMany(m => m.mini is null ? new[] { m } : [m, m.mini]);
+        var stuck = new List<string>();
+        foreach (var boss in bosses)
+        {
+            foreach (var unit in content.Units.units)
+            {
+                var tune = unit.fighter;
+                var contact = new System.Numerics.Vector3(0f, 0f, boss.bodyRadius + tune.bodyRadius);
+                if (!Fighter.InReach(System.Numerics.Vector3.Zero, contact, boss.physicRadius, tune.attackRange))
+                {
+                    stuck.Add($"{unit.name} cannot reach {boss.bossName}");
+                }
+                if (!BossRules.InReach(System.Numerics.Vector3.Zero, contact, tune.physicRadius, boss.attackRange))
+                {
+                    stuck.Add($"{boss.bossName} cannot reach {unit.name}");
+                }
+            }
+        }
+        Assert.True(stuck.Count == 0, string.Join("; ", stuck));
     }
 
     [Fact]

@@ -167,7 +167,7 @@ public class SplitAndUnicornTests
         {
             visuals = [new BossVisualDefinition { name = "spider_map", kind = BossKind.Spider }, new BossVisualDefinition { name = "shadow_map", kind = BossKind.Shadow, pair = true }],
         };
-        var templates = BossTemplates.Visuals(data);
+        var templates = BossTemplates.Visuals(data, new Inkfront.Game.Content.ContentRegistry());
         var figure = templates["spider_map"].Instantiate(null).GetComponent<BossVisu>()!;
         var pair = templates["shadow_map"].Instantiate(null).GetComponent<ShadowBossVisu>()!;
         Assert.All(figure.renderers, r => Assert.True(r.Enabled));

@@ -556,13 +556,35 @@ public class Boss : FightTarget
         return false;
     }
 
-    /// <summary>When no other boss of the group lives, the player has won the stage.</summary>
-    protected void EndStageIfLast()
+    /// <summary>
+    /// The first steps of every boss death: the body stops and the bar hides, the player wins when no other
+    /// boss of the group lives, and the boss ends its fight. False, doing nothing, for a boss already dead.
+    /// </summary>
+    protected bool StopAndEndIfLast()
     {
+        if (!alive)
+        {
+            return false;
+        }
+        StopForDeath();
         if (!AnyOtherAlive(spawningSystem?.bosses))
         {
             StageManager.I?.EndStage(true);
         }
+        EndLevel(false);
+        return true;
+    }
+
+    /// <summary>One frame of a behaviour's fight: the speed parameter, then, while fighting, the countdown and the fight step.</summary>
+    protected float BehaviourFightFrame(float t)
+    {
+        SetVelocityParameter();
+        if (Fighting)
+        {
+            t -= Time.DeltaTime;
+            FightStep();
+        }
+        return t;
     }
 
     /// <summary>One frame of a unicorn's run: head for the goal at <paramref name="runSpeed"/>; a goal within 10 m is replaced.</summary>
@@ -587,14 +609,10 @@ public class Boss : FightTarget
     /// </summary>
     public override void Dead()
     {
-        if (!alive)
+        if (StopAndEndIfLast())
         {
-            return;
+            base.Dead();
         }
-        StopForDeath();
-        EndStageIfLast();
-        EndLevel(false);
-        base.Dead();
     }
 
     /// <summary>With <paramref name="victory"/> the living boss stops and celebrates.</summary>

@@ -71,14 +71,9 @@ public sealed class MiniUnicornBoss : Boss, IBossAttacks
         {
             while (t > 0f)
             {
-                SetVelocityParameter();
-                if (Fighting)
-                {
-                    t -= Time.DeltaTime;
-                    behaviourStep = true;
-                    FightStep();
-                    behaviourStep = false;
-                }
+                behaviourStep = true;
+                t = BehaviourFightFrame(t);
+                behaviourStep = false;
                 yield return null;
             }
             if (EnemiesAlive)
@@ -113,13 +108,10 @@ public sealed class MiniUnicornBoss : Boss, IBossAttacks
     /// <summary>Falls where it stands; the last boss of the group wins the stage. No experience is granted.</summary>
     public override void Dead()
     {
-        if (!alive)
+        if (!StopAndEndIfLast())
         {
             return;
         }
-        StopForDeath();
-        EndStageIfLast();
-        EndLevel(false);
         SetTrigger(dieProperty);
         alive = false;
     }

@@ -116,12 +116,7 @@ public sealed class UnicornBoss : Boss, IBossAttacks
         {
             while (t > 0f)
             {
-                SetVelocityParameter();
-                if (Fighting)
-                {
-                    t -= Time.DeltaTime;
-                    FightStep();
-                }
+                t = BehaviourFightFrame(t);
                 yield return null;
             }
             if (!EnemiesAlive)
@@ -193,13 +188,10 @@ public sealed class UnicornBoss : Boss, IBossAttacks
     /// <summary>Bursts into confetti; the last boss of the group wins the stage. No experience is granted.</summary>
     public override void Dead()
     {
-        if (!alive)
+        if (!StopAndEndIfLast())
         {
             return;
         }
-        StopForDeath();
-        EndStageIfLast();
-        EndLevel(false);
         if (animator != null)
         {
             animator.Enabled = false;

@@ -28,7 +28,7 @@ internal static class RenderDemo
         backend.RenderDivisor = divisor;
         Input.Source = new RaylibInput(backend);
         backend.SetTargetFrameRate(60);
-        Audio.Init();
+        Audio.Init(new RaylibAudioOutput());
         Audio.Register("blip", SoundSynth.Blip());
         Audio.Register("whoosh", SoundSynth.Whoosh());
         var scene = new Scene("demo");
@@ -50,6 +50,7 @@ internal static class RenderDemo
                 allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
             }
             loop.RunFrame(1f / 60f);
+            Audio.Update(1f / 60f);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSettle;
         var stats = backend.LastFrameStats;

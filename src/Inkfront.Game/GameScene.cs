@@ -6,12 +6,14 @@ using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
+using Inkfront.Game.Debug;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
+using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Util;
@@ -152,7 +154,12 @@ public static class GameScene
         stage.inkSystem = [me.Ink, them.Ink];
         stage.thrones = [me.Throne, them.Throne];
         ServicesSetup.Build(scene);
+        PausePanel.BuildDesktop(me.Spawning, them.Spawning);
 
+        if (LaunchSettings.GalleryFolder != null)
+        {
+            new GameObject("GalleryShots").AddComponent<GalleryShots>(g => g.folder = LaunchSettings.GalleryFolder);
+        }
         if (LaunchSettings.Autoplay)
         {
             new GameObject("Autoplayer").AddComponent<Autoplayer>();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Inkfront.Engine;
 using Inkfront.Game;
 using Inkfront.Game.Services;
+using Inkfront.Replay;
 
 namespace Inkfront;
 
@@ -9,14 +10,20 @@ namespace Inkfront;
 /// Runs the game: sets up the data folder, the store, the backend and the input, registers the scenes and
 /// drives the frame loop until a quit, a closed window, or the frame or stage limit of the command line.
 /// </summary>
-public sealed class Host(Options options)
+public sealed class Host(Options options, ReplayFile? playback = null)
 {
     private readonly Options options = options;
     private readonly RunStats stats = new();
 
+    /// <summary>What the last run of a replay said of it (one line), or null when no replay was played.</summary>
+    public string? ReplayVerdict { get; private set; }
+
+    public bool ReplayMatched { get; private set; }
+
     public int Run()
     {
-        string dataDir = options.ResolveDataDir();
+        // A replay plays in a folder of its own: the player's progress and replays stay as they are.
+        string dataDir = playback != null ? Path.Combine(Path.GetTempPath(), "inkfront-replay-" + Guid.NewGuid().ToString("N")) : options.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
         Application.DataPath = dataDir;
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
@@ -25,21 +32,38 @@ public sealed class Host(Options options)
         Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
         Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
 
-        Rand.Seed(options.Seed ?? Environment.TickCount);
-        LaunchSettings.Debug = options.Debug;
-        LaunchSettings.Autoplay = options.Autoplay;
-        LaunchSettings.Ads = options.Ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
+        int seed = playback?.Seed ?? options.Seed ?? Environment.TickCount;
+        bool autoplay = playback?.Autoplay ?? options.Autoplay;
+        string ads = playback?.Ads ?? options.Ads;
+        Rand.Seed(seed);
+        LaunchSettings.Debug = playback?.Debug ?? options.Debug;
+        LaunchSettings.Autoplay = autoplay;
+        LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
+        LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
         RunReport.Reset();
         RunReport.StageEnded += OnStageEnded;
 
-        Prefs.Store = OpenStore(dataDir);
-        RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
+        string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
+        var header = new ReplayFile
+        {
+            GameVersion = BuildInfo.VersionLine,
+            ContentHash = ContentHash.Of(Application.ContentPath),
+            Seed = seed,
+            Autoplay = autoplay,
+            Ads = ads,
+            Debug = LaunchSettings.Debug,
+        };
+        using var session = ReplaySession.Start(dataDir, playback, remotePath, header);
+        var store = OpenStore(dataDir);
+        Prefs.Store = session.WatchStore(store);
+        RemoteConfig.Load(remotePath);
         var synthetic = new SyntheticInput();
         IRenderBackend backend = CreateBackend(synthetic);
         Application.Renderer = backend;
-        Input.Source = synthetic;
-        Inkfront.Game.Autoplay.Autoplayer.Driver = options.Autoplay ? synthetic : null;
-        Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
+        Input.Source = session.Input(synthetic);
+        Inkfront.Game.Autoplay.Autoplayer.Driver = autoplay ? synthetic : null;
+        Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
+        SoundBank.StartMaking();
 
         GameScenes.Register();
         var loop = new EngineLoop(backend);
@@ -49,7 +73,7 @@ public sealed class Host(Options options)
         double last = clock.Elapsed.TotalSeconds;
         try
         {
-            while (!Application.QuitRequested && !backend.CloseRequested)
+            while (!Application.QuitRequested && !backend.CloseRequested && !session.Finished)
             {
                 if (options.Screenshot != null && Time.FrameCount + 1 == options.ScreenshotFrame)
                 {
@@ -58,10 +82,14 @@ public sealed class Host(Options options)
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = options.Headless ? options.FrameDt : (float)(now - last);
                 last = now;
+                dt = session.FrameTime(dt);
+                loop.DrawEnabled = session.Draws(backend.HasWindow);
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
+                session.AfterFrame(RunReport.InBattle);
+                Audio.Update(dt);
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {
@@ -69,15 +97,16 @@ public sealed class Host(Options options)
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
                 }
 
+                FollowWindowState(backend);
                 if (WantsFullscreenToggle())
                 {
                     backend.ToggleFullscreen();
                 }
-                if (options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
+                if (playback == null && options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
                 {
                     break;
                 }
-                if (options.Stages is int maxStages && RunReport.Stages.Count >= maxStages)
+                if (playback == null && options.Stages is int maxStages && RunReport.Stages.Count >= maxStages)
                 {
                     break;
                 }
@@ -87,6 +116,8 @@ public sealed class Host(Options options)
         finally
         {
             RunReport.StageEnded -= OnStageEnded;
+            ReplayVerdict = session.Verdict;
+            ReplayMatched = session.Matches;
             if (options.Report != null)
             {
                 ReportWriter.Write(options.Report, stats);
@@ -115,6 +146,23 @@ public sealed class Host(Options options)
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;
+    }
+
+    private bool inForeground = true;
+
+    /// <summary>
+    /// A window that loses the focus or is minimised sends the game to the background, as a phone does when
+    /// another app comes up, and brings it back when it returns; the pointer turns into a hand over buttons.
+    /// </summary>
+    private void FollowWindowState(IRenderBackend backend)
+    {
+        bool foreground = backend.IsInForeground;
+        if (foreground != inForeground)
+        {
+            inForeground = foreground;
+            EngineLoop.SendApplicationPause(!foreground);
+        }
+        backend.SetPointerCursor(UiSystem.HoveredButton != null);
     }
 
     /// <summary>F11, or Alt+Enter, as desktop games do.</summary>

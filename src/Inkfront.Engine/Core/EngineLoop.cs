@@ -10,6 +10,9 @@ public sealed class EngineLoop(IRenderBackend renderer)
 {
     public IRenderBackend Renderer { get; } = renderer;
 
+    /// <summary>False to run frames without drawing them (a replay hurrying to its battle).</summary>
+    public bool DrawEnabled { get; set; } = true;
+
     /// <summary>Physics steps run in the last frame (0 when game time did not fill a step).</summary>
     public int LastPhysicsSteps { get; private set; }
 
@@ -28,7 +31,10 @@ public sealed class EngineLoop(IRenderBackend renderer)
         scene.Sequences.ResumeFrame();
         scene.RunLateUpdate();
         TweenRunner.Tick();
-        Renderer.DrawFrame(scene);
+        if (DrawEnabled)
+        {
+            Renderer.DrawFrame(scene);
+        }
         scene.Sequences.ResumeEndOfFrame();
         scene.FlushDestroyed();
         SceneManager.EndOfFrame();

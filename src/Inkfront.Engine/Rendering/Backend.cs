@@ -48,6 +48,12 @@ public interface IRenderBackend : IDisposable
     /// <summary>Switches between the window and full screen (nothing without a window).</summary>
     void ToggleFullscreen();
 
+    /// <summary>True while the window has the keyboard focus and is not minimised (always, without a window).</summary>
+    bool IsInForeground => true;
+
+    /// <summary>Shows the pointing hand over something pressable, else the arrow (nothing without a window).</summary>
+    void SetPointerCursor(bool pointingHand) { }
+
     /// <summary>
     /// Gives the window its icon from PNG files of several sizes; the desktop picks the size it shows. A file
     /// that is missing or unreadable is skipped with a warning: a window without an icon still plays.

@@ -36,6 +36,10 @@ public abstract class Graphic : Component, IAnimatable
         if (TintedBy != null)
         {
             c *= TintedBy.CurrentTint;
+            if (TintedBy.Transition != ButtonTransition.None && TintedBy.IsHovered)
+            {
+                c = Button.HoverShade(c);
+            }
         }
         return c with { A = c.A * alpha };
     }

@@ -36,12 +36,19 @@ public static class UiSystem
     private static GameObject? entered;
     private static GameObject? clickTarget;
     private static bool pointerOverUi;
+    private static Button? hovered;
 
     /// <summary>Pixels a press must travel before it becomes a drag.</summary>
     public static float DragThreshold { get; set; } = 10f;
 
     /// <summary>True when the pointer was over an interface graphic at this frame's dispatch.</summary>
     public static bool IsPointerOverUi() => pointerOverUi;
+
+    /// <summary>
+    /// The interactable button under a mouse pointer that is not pressing, or null. A mouse hovers where a finger
+    /// cannot: the desktop shows it with a tint and the hand cursor.
+    /// </summary>
+    public static Button? HoveredButton => hovered is { IsAlive: true, IsActiveAndEnabled: true, IsInteractable: true } ? hovered : null;
 
     /// <summary>The object whose press is in progress, or null.</summary>
     public static GameObject? PressedObject => Data.PointerPress;
@@ -92,6 +99,7 @@ public static class UiSystem
         {
             Release(hit);
         }
+        hovered = Input.GetMouseButton(0) ? null : FindHandler(hit, Kind.Click)?.GetComponent<Button>();
         if (Input.MouseWheel != 0f && hit != null)
         {
             var handler = FindHandler(hit, Kind.Scroll);
@@ -119,6 +127,7 @@ public static class UiSystem
     public static void Reset()
     {
         entered = null;
+        hovered = null;
         clickTarget = null;
         pointerOverUi = false;
         Data.PointerEnter = null;

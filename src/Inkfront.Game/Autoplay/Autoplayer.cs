@@ -4,6 +4,7 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui.Ads;
+using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Selection;
@@ -116,6 +117,12 @@ public sealed class Autoplayer : Component
         if (drawing)
         {
             ContinueStroke(input, dt);
+            return;
+        }
+        if (PausePanel.I is { IsOpen: true, resumeButton: { } resume })
+        {
+            // A paused game stands still, waits included: resume before anything else.
+            Tap(input, ScreenParts.ScreenCenter(resume));
             return;
         }
         waitSeconds -= dt;

@@ -41,6 +41,12 @@ public sealed class CameraShake : Component
     /// <summary>Where the transform returns after a shake.</summary>
     public Vector3 originalPos;
 
+    /// <summary>
+    /// The player's camera-shake setting. Off, a shake still runs and draws its random jolts, only at zero size, so
+    /// that the setting never changes how a seeded battle plays.
+    /// </summary>
+    public bool allowedByPlayer = true;
+
     private Sequence? shaking;
 
     /// <summary>The one camera shake of the running scene.</summary>
@@ -88,12 +94,13 @@ public sealed class CameraShake : Component
         float d = duration;
         var basePos = camTransform!.LocalPosition;
         targetPos = basePos;
-        var jolt = Rand.InsideUnitSphere * amplitude;
+        float size = allowedByPlayer ? amplitude : 0f;
+        var jolt = Rand.InsideUnitSphere * size;
         while (d > 0f)
         {
             targetPos = basePos + jolt;
             d -= Time.DeltaTime * decreaseFactor;
-            jolt = Rand.InsideUnitSphere * amplitude;
+            jolt = Rand.InsideUnitSphere * size;
             yield return null;
         }
         targetPos = originalPos;

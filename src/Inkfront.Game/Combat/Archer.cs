@@ -69,6 +69,7 @@ public class Archer : Fighter
         var arrow = arrows[currentArrowIndex];
         var start = handTransform != null ? handTransform.Position : t.Position + Vector3.UnitY;
         arrow.Throw(start, target.t.Position + Vector3.UnitY);
+        Core.ActionCues.RaiseArrowReleased(this);
         lastArrowTarget = target;
         currentArrowIndex++;
         if (currentArrowIndex >= arrows.Count)

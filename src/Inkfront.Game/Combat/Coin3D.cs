@@ -107,6 +107,7 @@ public class Coin3D : Component
         collectDelay ??= new WaitSeconds(1f);
         collectDelay.Seconds = 1f + Rand.Range(0f, 0.2f);
         yield return collectDelay;
+        Core.ActionCues.RaiseCoinCollected();
         if (rb != null)
         {
             rb.Velocity = Vector3.Zero;

@@ -632,7 +632,7 @@ public class Fighter : FightTarget
         => Physics.Raycast(origin, dir, length, movementObstacleLayer) || Physics.Raycast(origin, dir, length, limitLayer);
 
     /// <summary>One blow: plays the weapon's hit effect. The kinds add the damage.</summary>
-    public virtual void Attack() => currentWeapon?.Hit();
+    public virtual void Attack() { currentWeapon?.Hit(); ActionCues.RaiseBlow(this); }
 
     /// <summary>
     /// Whether a hit from <paramref name="unit"/> may push a fighter that <paramref name="unitsThatKnockBackMe"/>
@@ -736,6 +736,7 @@ public class Fighter : FightTarget
             return;
         }
         base.Dead();
+        ActionCues.RaiseFighterDied(this);
         StopTimers();
         spawningSystem?.FighterDead(this);
         rb.DetectCollisions = false;

@@ -194,6 +194,7 @@ public sealed class Throne : FightTarget
             return;
         }
         CameraFollower.I?.SetFixedZoom(40f);
+        ActionCues.RaiseThroneHurt(this);
         StartPulse();
         if (!addedToCamTargets)
         {
@@ -285,6 +286,7 @@ public sealed class Throne : FightTarget
             return;
         }
         base.Dead();
+        ActionCues.RaiseThroneFell(this);
         StopTimers();
         CameraShake.I?.Shake(2f, 5f, 3f, 0.5f, Shaking_Easing.OUT);
         var cam = CameraFollower.I;

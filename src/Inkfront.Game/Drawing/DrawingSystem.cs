@@ -98,6 +98,15 @@ public sealed partial class DrawingSystem : Component
     /// <summary>Units this side handed to its spawning system this stage, for the run report.</summary>
     public int unitsSpawnedThisStage;
 
+    /// <summary>Ink the stroke in progress has spent: what a cancel gives back.</summary>
+    public int strokeInkSpent;
+
+    /// <summary>
+    /// The press now held began off the interface and has not drawn a stroke yet: when the zone opens under it
+    /// (the stage's intro ends), it starts a stroke there instead of being lost.
+    /// </summary>
+    private bool pressMayDraw;
+
     private readonly List<Vector3> newlyReserved = new(64);
     private readonly Sequence?[] trailFades = new Sequence?[TrailPoolSize];
     private Color trailColor = Color.White;
@@ -202,6 +211,10 @@ public sealed partial class DrawingSystem : Component
 
     protected override void Update()
     {
+        if (isMe && !automatic)
+        {
+            TrackPress();
+        }
         if (firstDown && Input.GetMouseButtonUp(0))
         {
             TimeManager.I?.SlowMotionOut(0.5f);
@@ -219,7 +232,8 @@ public sealed partial class DrawingSystem : Component
         {
             return;
         }
-        if (Input.GetMouseButtonDown(0))
+        bool carriedIn = !downed && pressMayDraw && !Input.GetMouseButtonDown(0) && Input.GetMouseButton(0) && CastTouch(new Vector3(0f, 0f, 1f));
+        if (Input.GetMouseButtonDown(0) || carriedIn)
         {
             firstDown = true;
             Down();
@@ -232,6 +246,57 @@ public sealed partial class DrawingSystem : Component
         {
             Up();
         }
+    }
+
+    /// <summary>The desktop's extras on the player's press: the right button cancels the stroke in progress.</summary>
+    private void TrackPress()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            pressMayDraw = !UiSystem.IsPointerOverUi();
+        }
+        else if (!Input.GetMouseButton(0))
+        {
+            pressMayDraw = false;
+        }
+        if (downed && Input.GetMouseButtonDown(1))
+        {
+            CancelStroke();
+        }
+    }
+
+    /// <summary>
+    /// Takes the stroke in progress back: its ghosts vanish, its trail goes, its ink returns and nothing spawns.
+    /// The held press draws no more until it is lifted. Units already placed (the instant-spawn switch) stay.
+    /// </summary>
+    public void CancelStroke()
+    {
+        if (!downed || DevSwitches.instantSpawn)
+        {
+            return;
+        }
+        downed = false;
+        pressMayDraw = false;
+        if (isMe && (Stage?.zoneTutorialMode ?? false))
+        {
+            tutoArrow?.SetActive(false);
+        }
+        var trail = CurrentTrail;
+        trail.Emitting = false;
+        trail.Clear();
+        trail.Enabled = false;
+        foreach (var g in ghostUnitsOnTheTrace)
+        {
+            g.Hide();
+        }
+        ghostUnitsOnTheTrace.Clear();
+        unitsReservedThisStage -= spawnPoints.Count;
+        inkSpentThisStage -= strokeInkSpent;
+        inkSystem?.RefundInk(strokeInkSpent);
+        strokeInkSpent = 0;
+        spawnPoints.Clear();
+        canDraw = (inkSystem?.currentInk ?? 0) > 0;
+        TimeManager.I?.SlowMotionOut(0.5f);
     }
 
     /// <summary>The player's ink is gone and the finger lifted: the fight plays on by itself.</summary>
@@ -311,9 +376,11 @@ public sealed partial class DrawingSystem : Component
             return;
         }
         AddStrokePoint(hit.Point);
+        ActionCues.RaiseStrokeMoved(isMe, hit.Point);
         GenerateSpawnPoints();
         if (inkSystem != null && inkSystem.currentInk == 0)
         {
+            ActionCues.RaiseInkRanOut(isMe);
             Up();
             canDraw = false;
         }
@@ -344,6 +411,7 @@ public sealed partial class DrawingSystem : Component
 
     private void ClearStroke()
     {
+        strokeInkSpent = 0;
         spawnPoints.Clear();
         trailPoints.Clear();
         nextDistForSpawn = 0f;
@@ -414,8 +482,11 @@ public sealed partial class DrawingSystem : Component
         }
         int before = inkSystem?.currentInk ?? 0;
         inkSystem?.SpendInk(unit.inkConsumption);
-        inkSpentThisStage += before - (inkSystem?.currentInk ?? 0);
+        int spent = before - (inkSystem?.currentInk ?? 0);
+        inkSpentThisStage += spent;
+        strokeInkSpent += spent;
         unitsReservedThisStage++;
+        ActionCues.RaiseGhostReserved(isMe);
         if (!isMe)
         {
             currentSpawnPointsToSpendOnTrail_IA -= 1;
@@ -425,6 +496,8 @@ public sealed partial class DrawingSystem : Component
     /// <summary>Ends the stroke: the trail fades and the reserved units are released.</summary>
     public void Up()
     {
+        // A stroke that ended under a held press (off the zone, out of ink) does not start again on its own.
+        pressMayDraw = false;
         if (Stage != null)
         {
             Stage.zoneTutorialModeCheckDrawUp = true;

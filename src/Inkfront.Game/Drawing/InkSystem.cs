@@ -102,6 +102,13 @@ public sealed class InkSystem : Component
         inkBar?.SpendInk(maxInk > 0 ? (float)currentInk / maxInk : 0f);
     }
 
+    /// <summary>A cancelled stroke's ink comes back, never beyond the budget.</summary>
+    public void RefundInk(int count)
+    {
+        currentInk = Math.Min(currentInk + Math.Max(count, 0), maxInk);
+        inkBar?.SpendInk(maxInk > 0 ? (float)currentInk / maxInk : 0f);
+    }
+
     /// <summary>Previews what one more unit of that cost would leave; negative when it costs more than is left.</summary>
     public void SelectUnit(int inkConsumption)
         => inkBar?.PrevisuUnitInk(maxInk > 0 ? (float)(currentInk - inkConsumption) / maxInk : 0f);

@@ -22,5 +22,6 @@ public static class ServicesSetup
         new GameObject("RatingManager").AddComponent<RatingManager>(r => r.dialog = dialog);
         new GameObject("NotificationSystem").AddComponent<NotificationSystem>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("GameSounds").AddComponent<GameSounds>();
     }
 }

@@ -45,6 +45,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         UpdateLayout(true);
     }
 
+    private bool handCursor;
+
     public bool HasWindow => true;
 
     /// <summary>Width of the game screen in render pixels.</summary>
@@ -89,6 +91,17 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     {
         RL.ToggleBorderlessWindowed();
         UpdateLayout(true);
+    }
+
+    public bool IsInForeground => RL.IsWindowFocused() && !RL.IsWindowMinimized();
+
+    public void SetPointerCursor(bool pointingHand)
+    {
+        if (pointingHand != handCursor)
+        {
+            handCursor = pointingHand;
+            RL.SetMouseCursor(pointingHand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
     }
 
     /// <summary>Saves the next frame's game image to <paramref name="path"/> (absolute or relative to the current directory) as PNG.</summary>

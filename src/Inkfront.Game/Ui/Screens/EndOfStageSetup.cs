@@ -175,6 +175,7 @@ public static class EndOfStageSetup
         });
         bonusButton.OnClick.AddListener(panel.CLAIM);
         loseItButton.OnClick.AddListener(panel.NO_THANKS);
+        loseItButton.GameObject.AddComponent<MainButton>();
         specialButton.OnClick.AddListener(panel.GET_SPECIAL_BOSS_REWARD);
         panel.Init();
         return panel;
@@ -253,6 +254,7 @@ public static class EndOfStageSetup
         });
         rvButton.OnClick.AddListener(screen.UNLOCK_FASTER);
         contButton.OnClick.AddListener(screen.CONTINUE);
+        contButton.GameObject.AddComponent<MainButton>();
         return screen;
     }
 

@@ -250,6 +250,7 @@ public sealed class HomePanel : Component
 
         var fight = ScreenParts.Button(root, "FightButton", "FIGHT", new Vector2(0.5f, 0.87f), new Vector2(320f, 110f), screen.FIGHT, 58);
         fight.GameObject.AddComponent<CanvasGroup>();
+        fight.GameObject.AddComponent<MainButton>();
         screen.fightButton = fight;
 
         // Built before the economy's upgrade row, so that the row stays lit while the rest of the menu darkens.

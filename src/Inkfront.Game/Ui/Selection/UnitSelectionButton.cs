@@ -24,6 +24,9 @@ public sealed class UnitSelectionButton : Component
     public float selectedHeight = -22f;
     public float unSelectedHeight;
     public Unit? unit;
+
+    /// <summary>The keyboard key that picks this card, in a small key cap at the top-right corner.</summary>
+    public Text? keyHint;
     public UnitSelector? unitSelector;
     public Image[] images = [];
     public CanvasGroup? canvasGroup;
@@ -70,6 +73,16 @@ public sealed class UnitSelectionButton : Component
         else
         {
             SetSelector(false);
+        }
+    }
+
+    /// <summary>Shows the desktop key of the card at <paramref name="index"/> of the row (1 to 4; none past the fourth).</summary>
+    public void SetKeyHint(int index)
+    {
+        if (keyHint != null)
+        {
+            keyHint.Value = index < 4 ? (index + 1).ToString(CultureInfo.InvariantCulture) : "";
+            keyHint.GameObject.Transform.Parent?.GameObject.SetActive(index < 4);
         }
     }
 
@@ -206,6 +219,14 @@ public sealed class UnitSelectionButton : Component
         shade.RaycastTarget = false;
         icon.RaycastTarget = false;
         costBack.RaycastTarget = false;
+
+        var keyCap = UiFactory.Rect("KeyCap", rt.Transform, new Vector2(1f, 0f), new Vector2(-5f, 5f), new Vector2(24f, 24f));
+        keyCap.Pivot = new Vector2(1f, 0f);
+        var capImage = UiFactory.Image(keyCap, ScreenParts.Paper.WithAlpha(0.85f), ImageShape.RoundedRectangle, 6f);
+        capImage.RaycastTarget = false;
+        var keyText = UiFactory.Text(UiFactory.Stretched("Key", keyCap.Transform), "", 16, ScreenParts.Ink);
+        keyText.RaycastTarget = false;
+        card.keyHint = keyText;
 
         var button = go.AddComponent<Button>();
         button.TargetGraphic = bg;

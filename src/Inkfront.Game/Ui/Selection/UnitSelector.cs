@@ -78,6 +78,7 @@ public sealed class UnitSelector : Component
                 var button = card.GetComponent<UnitSelectionButton>();
                 if (button != null)
                 {
+                    button.SetKeyHint(n);
                     buttons.Add(button);
                 }
             }

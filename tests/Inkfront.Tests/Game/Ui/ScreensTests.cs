@@ -81,6 +81,27 @@ public sealed class ScreensTests
     }
 
     [Fact]
+    public void Settings_Volumes_AreDefaultsUntilSet_ThenClampedStoredAndReadBackAtTheNextStart()
+    {
+        using var w = new TestWorld();
+        var settings = NewSettings();
+        Assert.Equal((SettingsManager.DefaultEffectsVolume, SettingsManager.DefaultMusicVolume), (Audio.EffectsVolume, Audio.MusicVolume));
+        Assert.False(Prefs.HasKey(SettingsManager.EffectsVolumeKey) || Prefs.HasKey(SettingsManager.MusicVolumeKey));
+
+        settings.SetEffectsVolume(0.25f);
+        settings.SetMusicVolume(2f);
+        settings.SetMusicVolume(float.NaN);
+
+        Assert.Equal((0.25f, 1f), (Audio.EffectsVolume, Audio.MusicVolume));
+        Assert.Equal((0.25f, 1f), (Prefs.GetFloat(SettingsManager.EffectsVolumeKey), Prefs.GetFloat(SettingsManager.MusicVolumeKey)));
+        Audio.EffectsVolume = Audio.MusicVolume = 0.5f;
+        GameObject.DestroyImmediate(settings.GameObject);
+        NewSettings();
+        Assert.Equal((0.25f, 1f), (Audio.EffectsVolume, Audio.MusicVolume));
+        Assert.Equal(1f, Audio.MasterVolume);
+    }
+
+    [Fact]
     public void Settings_Accessor_MakesTheManagerWhenNoneExists()
     {
         using var w = new TestWorld();

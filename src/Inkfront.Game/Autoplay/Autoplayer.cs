@@ -62,6 +62,11 @@ public sealed class Autoplayer : Component
 
     private readonly List<Vector3> stroke = new(32);
     private float waitSeconds = 1f;
+
+    /// <summary>Seconds a person takes to read a reminder before declining it.</summary>
+    private const float ReminderReadingSeconds = 1.5f;
+
+    private float reminderReadFor;
     private int tapFramesLeft;
     private bool drawing;
     private float strokeLength;
@@ -125,6 +130,7 @@ public sealed class Autoplayer : Component
             Tap(input, ScreenParts.ScreenCenter(resume));
             return;
         }
+        reminderReadFor = OpenReminderClose() != null ? reminderReadFor + dt : 0f;
         waitSeconds -= dt;
         if (waitSeconds > 0f)
         {
@@ -169,7 +175,12 @@ public sealed class Autoplayer : Component
         }
         else if (OpenReminderClose() is { } noThanks)
         {
-            // The player plays on through the stages: the reminders' offers are declined.
+            // The player plays on through the stages: the reminders' offers are declined, once read.
+            if (reminderReadFor < ReminderReadingSeconds)
+            {
+                waitSeconds = ReminderReadingSeconds - reminderReadFor;
+                return;
+            }
             Tap(input, ScreenParts.ScreenCenter(noThanks));
             waitSeconds = 0.5f;
         }

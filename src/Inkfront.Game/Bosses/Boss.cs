@@ -634,6 +634,7 @@ public class Boss : FightTarget
     /// </summary>
     protected void HitShape(bool cone, float halfAngle)
     {
+        ActionCues.RaiseBossBlow(this, !cone);
         fightersAttackable.Clear();
         var enemies = enemySpawner?.fightersAlive;
         if (enemies != null)

@@ -149,6 +149,33 @@ public class BossTests
         Assert.True(b.Field.MyThrone.currentLife < throneAfterForward);
     }
 
+    private sealed class BlowCues : Inkfront.Game.Core.IActionCueListener
+    {
+        public readonly List<bool> Zones = [];
+
+        public void BossBlow(Boss boss, bool zone) => Zones.Add(zone);
+    }
+
+    [Fact]
+    public void EveryHitFrame_RaisesTheBossBlowCue_WithItsShape()
+    {
+        using var b = new BossField();
+        var boss = b.Build<GolemBoss>(BossField.Definition(BossKind.Golem));
+        b.Spawn(new Vector3(0f, 0f, 10f));
+        var cues = new BlowCues();
+        Inkfront.Game.Core.ActionCues.Listen(cues);
+        try
+        {
+            boss.ForwardAttack();
+            boss.ZoneAttack();
+        }
+        finally
+        {
+            Inkfront.Game.Core.ActionCues.StopListening(cues);
+        }
+        Assert.Equal([false, true], cues.Zones);
+    }
+
     [Fact]
     public void GiantWithoutDust_StillSlams()
     {

@@ -1,10 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Services;
+using Inkfront.Game.Templates;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;

@@ -1,5 +1,13 @@
 using System.Diagnostics;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Text;
+using Inkfront.Engine.Ui;
 using Inkfront.Game;
 using Inkfront.Game.Services;
 using Inkfront.Replay;
@@ -25,6 +33,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         // A replay plays in a folder of its own: the player's progress and replays stay as they are.
         string dataDir = playback != null ? Path.Combine(Path.GetTempPath(), "inkfront-replay-" + Guid.NewGuid().ToString("N")) : options.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
+        Application.Name = "Inkfront";
         Application.DataPath = dataDir;
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
         Application.IsHeadless = options.Headless;
@@ -40,8 +49,6 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         LaunchSettings.Autoplay = autoplay;
         LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
-        RunReport.Reset();
-        RunReport.StageEnded += OnStageEnded;
 
         string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
         var header = new ReplayFile
@@ -53,19 +60,21 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Ads = ads,
             Debug = LaunchSettings.Debug,
         };
-        using var session = ReplaySession.Start(dataDir, playback, remotePath, header);
+        var synthetic = new SyntheticInput();
+        var launch = new GameLaunch { Driver = autoplay ? synthetic : null };
+        var report = launch.Report;
+        report.StageEnded += OnStageEnded;
+        using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
         var store = OpenStore(dataDir);
         Prefs.Store = session.WatchStore(store);
         RemoteConfig.Load(remotePath);
-        var synthetic = new SyntheticInput();
         IRenderBackend backend = CreateBackend(synthetic);
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
-        Inkfront.Game.Autoplay.Autoplayer.Driver = autoplay ? synthetic : null;
         Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
         SoundBank.StartMaking();
 
-        GameScenes.Register();
+        GameScenes.Register(launch);
         var loop = new EngineLoop(backend);
         SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
 
@@ -88,9 +97,9 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
-                session.AfterFrame(RunReport.InBattle);
+                session.AfterFrame(report.InBattle);
                 Audio.Update(dt);
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, report.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -106,7 +115,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 {
                     break;
                 }
-                if (playback == null && options.Stages is int maxStages && RunReport.Stages.Count >= maxStages)
+                if (playback == null && options.Stages is int maxStages && report.Stages.Count >= maxStages)
                 {
                     break;
                 }
@@ -115,12 +124,12 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         }
         finally
         {
-            RunReport.StageEnded -= OnStageEnded;
+            report.StageEnded -= OnStageEnded;
             ReplayVerdict = session.Verdict;
             ReplayMatched = session.Matches;
             if (options.Report != null)
             {
-                ReportWriter.Write(options.Report, stats);
+                ReportWriter.Write(options.Report, stats, report);
             }
             Prefs.Store.Dispose();
             Audio.Shutdown();
@@ -141,7 +150,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         {
             return new NullRenderBackend();
         }
-        var window = new RaylibBackend(540, 960, "Inkfront") { UiPass = new UiPass() };
+        var window = new RaylibBackend(540, 960, Application.Name) { UiPass = new RaylibUiPass() };
         window.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
@@ -188,6 +197,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
 }
 
 /// <summary>Frame times and battle allocations gathered by the host for the report.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Counters the host adds to every frame and the report reads.")]
 public sealed class RunStats
 {
     public long Frames;

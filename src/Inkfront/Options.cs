@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Inkfront;
 
 /// <summary>The command line. Unknown options and bad values are errors with a one-line reason.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "The command line's values, read by the host as plain fields.")]
 public sealed class Options
 {
     public bool Headless;

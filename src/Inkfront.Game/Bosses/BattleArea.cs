@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Bosses;

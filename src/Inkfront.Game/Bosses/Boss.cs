@@ -1,8 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Feedback;
 using Inkfront.Game.Util;
@@ -18,6 +24,7 @@ namespace Inkfront.Game.Bosses;
 /// Timed steps (ground check, bar, target choice, knock-back) run as flags stepped by the hooks, so that a
 /// fighting boss allocates nothing; "stopping every sequence" clears them all.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Boss : FightTarget
 {
     public AttackData? attackData;
@@ -462,7 +469,7 @@ public class Boss : FightTarget
     public override void Hurted(Vector3 attackPos, int damages, float strength, bool knockbacking, bool ignoreMass, Unit? unit)
     {
         base.Hurted(attackPos, damages, strength, knockbacking, ignoreMass, unit);
-        if (alive && Rand.Value > 0.7f && DevSwitches.damageFeedback)
+        if (alive && Rand.Value > 0.7f && GameServices.Of(GameObject.Scene).Dev.damageFeedback)
         {
             ShowDamage(damages);
         }

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Bosses;
 
@@ -21,6 +23,7 @@ public static class BossAnimEvents
 }
 
 /// <summary>Sits on the animated model and forwards the attack clips' hit-frame events to <see cref="boss"/>.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public abstract class BossAnimEvent<TBoss> : Component, IAnimationEventReceiver where TBoss : Boss, IBossAttacks
 {
     public TBoss? boss;
@@ -42,17 +45,23 @@ public abstract class BossAnimEvent<TBoss> : Component, IAnimationEventReceiver 
     }
 }
 
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GiantBossAnimEvent : BossAnimEvent<GiantBoss>;
 
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GolemBossAnimEvent : BossAnimEvent<GolemBoss>;
 
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ShadowBossAnimEvent : BossAnimEvent<ShadowBoss>;
 
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SpiderBossAnimEvent : BossAnimEvent<SpiderBoss>;
 
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class MiniUnicornBossAnimEvent : BossAnimEvent<MiniUnicornBoss>;
 
 /// <summary>The unicorn's relay also calls the small unicorns in at the invocation clip's event.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnicornBossAnimEvent : BossAnimEvent<UnicornBoss>
 {
     public void INVOKATION() => boss?.Invokation();

@@ -1,4 +1,8 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Game.Bosses;
 
@@ -6,6 +10,7 @@ namespace Inkfront.Game.Bosses;
 /// The boss figure standing on a boss stage's marker of the world map: it reacts when the King arrives, and
 /// once beaten it plays its defeat, vanishes in a puff and leaves its lying form.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class BossVisu : Component
 {
     /// <summary>Seconds between the defeat animation and the puff.</summary>
@@ -93,6 +98,7 @@ public class BossVisu : Component
 }
 
 /// <summary>The shadow boss's map figure: a second part with its own lying form, puff and animator.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ShadowBossVisu : BossVisu
 {
     public GameObject? corpseGO_2;

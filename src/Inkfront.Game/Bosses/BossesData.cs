@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Content;
 
 namespace Inkfront.Game.Bosses;
@@ -18,6 +19,7 @@ public enum BossKind
 /// content/data/bosses.json: every boss group the stage catalogue names (a boss template is a group of one
 /// or more bosses) and every boss figure of the world map.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class BossesData : IContentChecked
 {
     /// <summary>The boss groups, one per boss template the registry names.</summary>
@@ -55,6 +57,7 @@ public sealed class BossesData : IContentChecked
 }
 
 /// <summary>One boss template: the bosses spawned together.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class BossGroupDefinition
 {
     /// <summary>The template's name, as the stage catalogue names it.</summary>
@@ -65,6 +68,7 @@ public sealed class BossGroupDefinition
 }
 
 /// <summary>One boss: its kind, name, tuning and look.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class BossDefinition
 {
     /// <summary>The boss's behaviour, attacks and model.</summary>
@@ -147,6 +151,7 @@ public sealed class BossDefinition
 }
 
 /// <summary>A boss figure of the world map.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class BossVisualDefinition
 {
     /// <summary>The figure's name, as the stage catalogue names it.</summary>

@@ -1,9 +1,12 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Bosses;
 
 /// <summary>A boss of stacked rocks: its loose parts stay still until it dies; its slam shakes the camera.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GolemBoss : Boss, IBossAttacks
 {
     /// <summary>Half-angle of the forward cone, in degrees.</summary>

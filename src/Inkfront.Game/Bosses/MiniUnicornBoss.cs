@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Bosses;
@@ -9,6 +11,7 @@ namespace Inkfront.Game.Bosses;
 /// touch-down only, a behaviour of short fights and runs on top of it; both advance the attack timer. It
 /// stays where it falls and grants no experience.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class MiniUnicornBoss : Boss, IBossAttacks
 {
     public SpecialBossStagesData? specialBossStagesData;

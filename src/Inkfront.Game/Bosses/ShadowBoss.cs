@@ -1,10 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Effects;
 using Inkfront.Game.Combat;
 
 namespace Inkfront.Game.Bosses;
 
 /// <summary>A hooded boss that comes in off its side's spawn point, its head burning, and bursts when it dies.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ShadowBoss : Boss, IBossAttacks
 {
     /// <summary>Half-angle of the forward cone, in degrees.</summary>

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Bosses;
@@ -7,6 +9,7 @@ namespace Inkfront.Game.Bosses;
 /// A spider that splits into small spiders when it dies; the stage is won only when they are dead too. The
 /// small spiders are made once, at the big one's first rest, and reused by every later attempt.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SpiderBoss : Boss, IBossAttacks
 {
     /// <summary>The small spider made on death (its own count is 0).</summary>

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Bosses;
@@ -11,6 +13,7 @@ namespace Inkfront.Game.Bosses;
 /// Across attempts in one run the pool is not called again from its start, and after two invocations in all
 /// the unicorn only runs.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnicornBoss : Boss, IBossAttacks
 {
     public const string JumpingTrigger = "Jumping";

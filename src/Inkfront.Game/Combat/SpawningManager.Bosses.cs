@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Bosses;
 
 namespace Inkfront.Game.Combat;

@@ -38,7 +38,7 @@ public sealed partial class SpawningSystem
             bossTargets.Add(boss);
             CameraFollower.I?.AddTargets(boss.t, false);
         }
-        CombatHooks.bossCandidates = bossTargets;
+        GameServices.Of(GameObject.Scene).Combat.BossCandidates = bossTargets;
         armyCheck = true;
     }
 
@@ -77,9 +77,10 @@ public sealed partial class SpawningSystem
         armyCheck = false;
         bosses = null;
         bossTargets.Clear();
-        if (CombatHooks.bossCandidates == bossTargets)
+        var hooks = GameServices.Of(GameObject.Scene).Combat;
+        if (hooks.BossCandidates == bossTargets)
         {
-            CombatHooks.bossCandidates = null;
+            hooks.BossCandidates = null;
         }
     }
 }

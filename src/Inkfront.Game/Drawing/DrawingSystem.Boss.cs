@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Bosses;
 
 namespace Inkfront.Game.Drawing;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
 using Inkfront.Game.Bosses;
 
 namespace Inkfront.Game.Render;

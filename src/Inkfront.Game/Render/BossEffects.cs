@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Render;
 
@@ -88,6 +91,7 @@ public static class BossEffects
 }
 
 /// <summary>Starts its followers in the frame their leader starts, so that one play starts a group of emitters.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class PlayAlong : Component
 {
     public ParticleEmitter? leader;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Bosses;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;

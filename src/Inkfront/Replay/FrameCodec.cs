@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Input;
 
 namespace Inkfront.Replay;
 
@@ -20,6 +21,7 @@ public static class FrameCodec
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     /// <summary>The state a frame is compared with: what the previous frame held.</summary>
+    [SuppressMessage("Design", "CA1051", Justification = "A plain record of the last frame's input, read and written field by field by the codec.")]
     public sealed class State
     {
         public float Dt = float.NaN;

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Replay;

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Replay;
@@ -13,17 +14,20 @@ public sealed class ReplaySession : IDisposable
     private readonly ReplayPlayer? player;
     private bool drawThis;
 
-    private ReplaySession(ReplayRecorder? recorder, ReplayPlayer? player)
+    private readonly RunReport report;
+
+    private ReplaySession(ReplayRecorder? recorder, ReplayPlayer? player, RunReport report)
     {
         this.recorder = recorder;
         this.player = player;
+        this.report = report;
         if (recorder != null)
         {
-            RunReport.StageEnded += recorder.OnStageEnded;
+            report.StageEnded += recorder.OnStageEnded;
         }
         if (player != null)
         {
-            RunReport.StageEnded += player.OnStageEnded;
+            report.StageEnded += player.OnStageEnded;
         }
     }
 
@@ -31,7 +35,7 @@ public sealed class ReplaySession : IDisposable
     public const int WindowSpeed = 2;
 
     /// <summary>A recording session, or the playback of <paramref name="playback"/> when it is given.</summary>
-    public static ReplaySession Start(string dataDir, ReplayFile? playback, string remoteConfigPath, ReplayFile header)
+    public static ReplaySession Start(string dataDir, ReplayFile? playback, string remoteConfigPath, ReplayFile header, RunReport report)
     {
         if (playback != null)
         {
@@ -39,10 +43,10 @@ public sealed class ReplaySession : IDisposable
             {
                 File.WriteAllText(remoteConfigPath, playback.RemoteConfig);
             }
-            return new ReplaySession(null, new ReplayPlayer(playback));
+            return new ReplaySession(null, new ReplayPlayer(playback), report);
         }
         header.RemoteConfig = File.Exists(remoteConfigPath) ? SafeRead(remoteConfigPath) : "";
-        return new ReplaySession(new ReplayRecorder(header, Path.Combine(dataDir, "replays")), null);
+        return new ReplaySession(new ReplayRecorder(header, Path.Combine(dataDir, "replays")), null, report);
     }
 
     public bool Playing => player != null;
@@ -122,11 +126,11 @@ public sealed class ReplaySession : IDisposable
     {
         if (recorder != null)
         {
-            RunReport.StageEnded -= recorder.OnStageEnded;
+            report.StageEnded -= recorder.OnStageEnded;
         }
         if (player != null)
         {
-            RunReport.StageEnded -= player.OnStageEnded;
+            report.StageEnded -= player.OnStageEnded;
         }
     }
 

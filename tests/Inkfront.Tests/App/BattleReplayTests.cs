@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.IO.Compression;
-using Inkfront.Engine;
+using Inkfront.Engine.Input;
 using Inkfront.Replay;
 using Xunit;
 

@@ -1,10 +1,14 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
 using Xunit;
 
 namespace Inkfront.Tests.App;
 
+[Collection(EngineGlobals.Name)]
 public sealed class BossStageRunTests
 {
     [Fact]

@@ -1,9 +1,10 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Xunit;
 
 namespace Inkfront.Tests.App;
 
+[Collection(EngineGlobals.Name)]
 public sealed class HeadlessRunTests
 {
     [Fact]

@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Ui.Reminders;
@@ -7,6 +10,7 @@ namespace Inkfront.Game.Ui.Reminders;
 /// A menu pop-up shown at most once per cool-down: hidden and waiting while <see cref="countDown"/> runs (game
 /// time), ready once it reaches 0, showing after <see cref="Show"/>, and waiting again after <see cref="Close"/>.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public abstract class ReminderPopup : Component
 {
     public Canvas? canvas;

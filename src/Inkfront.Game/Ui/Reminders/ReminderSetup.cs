@@ -1,7 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Content;
-using Inkfront.Game.Economy;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
 
@@ -20,7 +21,7 @@ public static class ReminderSetup
 
     public static (SpecialBossLevelReminder Special, UpgradeAllAtOnceReminder UpgradeAll) Build(GameContent content, bool developmentEnvironment)
     {
-        var progress = EconomySetup.SceneProgress;
+        var progress = GameServices.Current.Progress;
 
         var (specialCanvas, specialCard, specialAnim) = Card("SpecialBossReminderCanvas", "SPECIAL BOSS!",
             "A rainbow stampede is coming. Beat it for a big reward!");

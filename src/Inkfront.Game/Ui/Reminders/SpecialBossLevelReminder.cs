@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
@@ -12,6 +14,7 @@ namespace Inkfront.Game.Ui.Reminders;
 /// Offers a special boss stage in the menu for a rewarded video, at most once per cool-down. Entering the menu
 /// shows it half a second later when it is ready; starting any stage closes it.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SpecialBossLevelReminder : ReminderPopup
 {
     /// <summary>Names the offer in its ad placement and analytics event.</summary>

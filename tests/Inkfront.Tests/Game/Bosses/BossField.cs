@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Bosses;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Bosses;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Bosses;
 
+[Collection(EngineGlobals.Name)]
 public class BossStageTests
 {
     // Two worlds of two stages, each ending on a boss stage: raw ids 1 and 3 are boss stages, raw world 2 (ids 4..5) is overridden.

@@ -1,11 +1,15 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Game;
 using Inkfront.Game.Bosses;
 using Inkfront.Game.Combat;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Bosses;
 
+[Collection(EngineGlobals.Name)]
 public class BossTests
 {
     private static readonly Quaternion FacingPlayer = MathUtil.Euler(0f, 180f, 0f);
@@ -21,7 +25,7 @@ public class BossTests
         Assert.True(boss.alive && boss.grounded && boss.fightStarted);
         Assert.Equal(100, boss.currentLife);
         Assert.Same(b.Field.Foe.bosses, b.Bosses);
-        Assert.Contains(boss, CombatHooks.bossCandidates!);
+        Assert.Contains(boss, GameServices.Current.Combat.BossCandidates!);
         Assert.DoesNotContain(boss, b.Field.Foe.fightersAlive);
     }
 
@@ -67,7 +71,7 @@ public class BossTests
         using var b = new BossField();
         var boss = b.Build<GiantBoss>(BossField.Definition(BossKind.Giant, d => d.damages = 0));
         var fighter = b.Field.Place("swordsman", true, new Vector3(0f, 0f, 1.5f));
-        fighter.speed = 0f;
+        fighter.info = fighter.info with { speed = 0f };
         b.Spawn(new Vector3(0f, 0f, 3f));
         var times = new List<float>();
         var names = new HashSet<string>();

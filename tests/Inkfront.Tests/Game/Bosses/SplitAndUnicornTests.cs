@@ -1,10 +1,12 @@
 using System.Numerics;
+using Inkfront.Game;
 using Inkfront.Game.Bosses;
 using Inkfront.Game.Templates;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Bosses;
 
+[Collection(EngineGlobals.Name)]
 public class SplitAndUnicornTests
 {
     private static void Kill(Boss boss) => boss.Hurted(Vector3.Zero, 10000, 0f, false, false, null);
@@ -22,7 +24,7 @@ public class SplitAndUnicornTests
         Assert.Empty(b.Field.Ended);
         Assert.Equal(4, b.Bosses.Count);
         Assert.All(spider.miniSpiders, m => Assert.True(m.alive && m.grounded));
-        Assert.All(spider.miniSpiders, m => Assert.Contains(m, Inkfront.Game.Combat.CombatHooks.bossCandidates!));
+        Assert.All(spider.miniSpiders, m => Assert.Contains(m, GameServices.Current.Combat.BossCandidates!));
 
         Kill(spider.miniSpiders[0]);
         Kill(spider.miniSpiders[1]);
@@ -99,7 +101,7 @@ public class SplitAndUnicornTests
     {
         using var b = new BossField();
         int xp = 0;
-        Inkfront.Game.Combat.CombatHooks.AddXP = n => xp += n;
+        GameServices.Current.Combat.AddXP = n => xp += n;
         var unicorn = b.Build<UnicornBoss>(BossField.Definition(BossKind.Unicorn));
         b.Spawn(new Vector3(0f, 0f, 5f));
         unicorn.Invokation();
@@ -131,7 +133,7 @@ public class SplitAndUnicornTests
         using var b = new BossField();
         var unicorn = b.Build<UnicornBoss>(BossField.Definition(BossKind.Unicorn, d => d.damages = 0));
         var fighter = b.Field.Place("defender", true, new Vector3(0f, 0f, -6f));
-        fighter.speed = 0f;
+        fighter.info = fighter.info with { speed = 0f };
         fighter.life = fighter.currentLife = 100000;
         b.Spawn(new Vector3(0f, 0f, 5f));
         var animator = unicorn.animator!;

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
@@ -7,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui.Reminders;
 
+[Collection(EngineGlobals.Name)]
 public class ReminderTests
 {
     private sealed class Menu : IDisposable

@@ -23,7 +23,7 @@ public static class BossSetup
         EnvironmentManager environment, int drawZoneLayer)
     {
         spawning.bossTemplates = BossTemplates.Groups(content.BossesData, units, content.Registry);
-        BossTemplates.VisualTemplates = BossTemplates.Visuals(content.BossesData, content.Registry);
+        GameServices.Of(spawning.GameObject.Scene).BossVisuals = BossTemplates.Visuals(content.BossesData, content.Registry);
 
         var zone = new GameObject("PlayerBossDrawZone", playerDrawing.Transform.Parent) { Layer = drawZoneLayer };
         zone.Transform.Position = new Vector3(0f, 0f, BossDrawZoneCenterZ);

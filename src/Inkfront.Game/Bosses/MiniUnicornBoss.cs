@@ -99,7 +99,6 @@ public sealed class MiniUnicornBoss : Boss, IBossAttacks
         }
     }
 
-
     public void ForwardAttack() => ForwardHit(forwardAttackAngle);
 
     public void ZoneAttack()

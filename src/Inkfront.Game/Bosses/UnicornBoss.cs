@@ -159,7 +159,6 @@ public sealed class UnicornBoss : Boss, IBossAttacks
 
     private void ApplyInvokationRule() => needInvokation = BossRules.NextNeedInvokation(needInvokation, invokationsDone);
 
-
     public void ForwardAttack() => ForwardHit(forwardAttackAngle);
 
     public void ZoneAttack()

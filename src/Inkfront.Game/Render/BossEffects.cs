@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Effects;
@@ -90,26 +89,3 @@ public static class BossEffects
     }
 }
 
-/// <summary>Starts its followers in the frame their leader starts, so that one play starts a group of emitters.</summary>
-[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
-public sealed class PlayAlong : Component
-{
-    public ParticleEmitter? leader;
-
-    public ParticleEmitter[] followers = [];
-
-    private bool wasPlaying;
-
-    protected override void LateUpdate()
-    {
-        bool playing = leader is { IsPlaying: true };
-        if (playing && !wasPlaying)
-        {
-            for (int i = 0; i < followers.Length; i++)
-            {
-                followers[i].Play();
-            }
-        }
-        wasPlaying = playing;
-    }
-}

@@ -7,9 +7,6 @@ using Inkfront.Game.Bosses;
 
 namespace Inkfront.Game.Render;
 
-/// <summary>What <see cref="BossModels.Build"/> made: the model root with its animator, every renderer, and the head (effects sit on it).</summary>
-public sealed record BossVisual(GameObject Root, MeshRenderer[] Renderers, Animator Animator, Transform Head, float Height);
-
 /// <summary>
 /// Low-poly boss creatures, each several times a soldier's height so that it reads at battle scale: a club
 /// ogre (giant), a rock golem, a hooded shadow with a burning head, an eight-legged spider and a unicorn.

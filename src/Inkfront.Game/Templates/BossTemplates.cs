@@ -29,8 +29,6 @@ public static class BossTemplates
 
     private static readonly Color NameColor = Color.FromHex("#FFF6DC");
 
-    /// <summary>The map figures by name, for the world map's markers.</summary>
-    public static IReadOnlyDictionary<string, Template> VisualTemplates { get; set; } = new Dictionary<string, Template>();
 
     /// <summary>
     /// A template per group; every boss template the registry names must have one, or the file and the name

@@ -684,44 +684,15 @@ public class Boss : FightTarget
         }
     }
 
-    protected void SetRenderers(bool on)
-    {
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            renderers[i].Enabled = on;
-        }
-    }
+    protected void SetRenderers(bool on) => renderers.SetEnabled(on);
 
-    protected void SetTrigger(string name)
-    {
-        if (animator != null && name.Length > 0)
-        {
-            animator.SetTrigger(name);
-        }
-    }
+    protected void SetTrigger(string name) => animator.SetTriggerIfNamed(name);
 
-    protected void ResetTrigger(string name)
-    {
-        if (animator != null && name.Length > 0)
-        {
-            animator.ResetTrigger(name);
-        }
-    }
+    protected void ResetTrigger(string name) => animator.ResetTriggerIfNamed(name);
 
-    protected void SetVelocityParameter()
-    {
-        if (animator != null && velocityProperty.Length > 0)
-        {
-            animator.SetFloat(velocityProperty, rb.Velocity.Length() / velocityPropertyFactor);
-        }
-    }
+    protected void SetVelocityParameter() => animator.SetFloatIfNamed(velocityProperty, rb.Velocity.Length() / velocityPropertyFactor);
 
     /// <summary>The normalised horizontal direction between two points; zero when they stand on one spot.</summary>
-    protected static Vector3 FlatDirection(Vector3 from, Vector3 to)
-    {
-        var d = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        float l = d.Length();
-        return l > 0f ? d / l : Vector3.Zero;
-    }
+    protected static Vector3 FlatDirection(Vector3 from, Vector3 to) => Steering.FlatDirection(from, to);
 }
 

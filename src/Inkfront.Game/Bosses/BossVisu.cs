@@ -3,6 +3,7 @@ using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Effects;
 using Inkfront.Engine.Rendering;
+using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Bosses;
 
@@ -80,20 +81,8 @@ public class BossVisu : Component
         }
     }
 
-    private void SetRenderers(bool on)
-    {
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            renderers[i].Enabled = on;
-        }
-    }
+    private void SetRenderers(bool on) => renderers.SetEnabled(on);
 
-    protected static void SetTrigger(Animator? target, string name)
-    {
-        if (target != null && name.Length > 0)
-        {
-            target.SetTrigger(name);
-        }
-    }
+    protected static void SetTrigger(Animator? target, string name) => target.SetTriggerIfNamed(name);
 }
 

@@ -12,6 +12,7 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
+using Inkfront.Game.Map;
 using Inkfront.Game.Render;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
@@ -151,6 +152,7 @@ public static class GameScene
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
+        MapSetup.Build(content, stage, units, ink, army, home.canvas?.Transform);
         ReminderSetup.Build(content, LaunchSettings.Debug);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];

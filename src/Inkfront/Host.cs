@@ -9,6 +9,8 @@ using Inkfront.Engine.Settings;
 using Inkfront.Engine.Text;
 using Inkfront.Engine.Ui;
 using Inkfront.Game;
+using Inkfront.Game.Core;
+using Inkfront.Game.Autoplay;
 using Inkfront.Game.Services;
 using Inkfront.Replay;
 
@@ -44,6 +46,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         int seed = playback?.Seed ?? options.Seed ?? Environment.TickCount;
         bool autoplay = playback?.Autoplay ?? options.Autoplay;
         string ads = playback?.Ads ?? options.Ads;
+        string skill = playback?.Skill ?? options.Skill;
         Rand.Seed(seed);
         LaunchSettings.Debug = playback?.Debug ?? options.Debug;
         LaunchSettings.Autoplay = autoplay;
@@ -58,6 +61,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Seed = seed,
             Autoplay = autoplay,
             Ads = ads,
+            Skill = skill,
             Debug = LaunchSettings.Debug,
         };
         var synthetic = new SyntheticInput();
@@ -65,6 +69,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         var launch = new GameLaunch
         {
             Driver = autoplay ? synthetic : null,
+            Skill = Enum.Parse<AutoplaySkill>(skill, ignoreCase: true),
             // Only a window that records can show a replay: a replay's own window, or no window, cannot.
             WatchLastBattle = options.Headless || playback != null ? null : () => watcher.Watch(recording?.LastReplay),
             Replaying = playback != null,
@@ -132,6 +137,11 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                     break;
                 }
                 if (playback == null && options.Stages is int maxStages && report.Stages.Count >= maxStages)
+                {
+                    break;
+                }
+                if (playback == null && options.Won is int won && report.StagesSettled == report.Stages.Count
+                    && Prefs.GetInt(StageManager.TotalStageDoneKey) >= won)
                 {
                     break;
                 }

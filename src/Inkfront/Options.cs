@@ -10,6 +10,7 @@ public sealed class Options
     public bool Headless;
     public long? Frames;
     public int? Stages;
+    public int? Won;
     public float FrameDt = 1f / 60f;
     public int? Seed;
     public string? DataDir;
@@ -20,6 +21,7 @@ public sealed class Options
     public string? AudioOut;
     public bool Debug;
     public string Ads = "normal";
+    public string Skill = "average";
     public string? Replay;
     public string? Gallery;
     public bool Help;
@@ -32,10 +34,12 @@ public sealed class Options
           --headless               no window: null renderer, fixed frame time, as fast as the machine goes
           --frames N               quit after N frames
           --stages N               quit after N stages have ended
+          --won N                  quit at the menu once N stages are won
           --frame-dt S             frame time of the headless host in seconds (default 1/60)
           --seed N                 seed the shared random generator (same seed + same input = same game)
           --data-dir DIR           folder of the settings store, log, analytics and remote config
           --autoplay               the built-in player plays through the same input path
+          --skill careless|average|strong  how well the built-in player plays (default average)
           --ads normal|instant|none  simulated ads: 5 s videos, instant ones, or none available
           --screenshot FILE        save the window's image as PNG at frame --screenshot-frame (default 120)
           --screenshot-frame N     the frame of the screenshot
@@ -64,6 +68,7 @@ public sealed class Options
                 case "--version": o.Version = true; break;
                 case "--frames": o.Frames = PositiveLong(a, Value(args, ref i)); break;
                 case "--stages": o.Stages = (int)PositiveLong(a, Value(args, ref i)); break;
+                case "--won": o.Won = (int)PositiveLong(a, Value(args, ref i)); break;
                 case "--frame-dt":
                     {
                         string v = Value(args, ref i);
@@ -93,13 +98,21 @@ public sealed class Options
                         throw new ArgumentException($"--ads takes normal, instant or none, not '{o.Ads}'.");
                     }
                     break;
+                case "--skill":
+                    o.Skill = Value(args, ref i);
+                    if (o.Skill is not ("careless" or "average" or "strong"))
+                    {
+                        throw new ArgumentException($"--skill takes careless, average or strong, not '{o.Skill}'.");
+                    }
+                    break;
                 default: throw new ArgumentException($"Unknown option '{a}' (see --help).");
             }
         }
         return o;
     }
 
-    private static string Value(string[] args, ref int i)
+    /// <summary>The value after option <c>args[i]</c>, moving <paramref name="i"/> onto it; a missing value is an error.</summary>
+    public static string Value(string[] args, ref int i)
     {
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
@@ -108,7 +121,7 @@ public sealed class Options
         return args[++i];
     }
 
-    private static long PositiveLong(string option, string v)
+    public static long PositiveLong(string option, string v)
         => long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0 ? n : throw new ArgumentException($"{option} needs a positive integer, not '{v}'.");
 
     /// <summary>$XDG_DATA_HOME/inkfront, else ~/.local/share/inkfront.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Settings;
 using Inkfront.Game.Services;
@@ -11,21 +12,37 @@ public static class ReportWriter
     public static void Write(string path, RunStats stats, RunReport run)
     {
         int victories = 0;
-        var stages = new List<Dictionary<string, object>>();
+        var stages = new List<JsonObject>();
         foreach (var s in run.Stages)
         {
             if (s.victory)
             {
                 victories++;
             }
-            var stage = new Dictionary<string, object>
+            var stage = JsonSerializer.SerializeToNode(new
             {
-                ["rawId"] = s.rawId,
-                ["victory"] = s.victory,
-                ["player"] = new { inkSpent = s.playerInkSpent, unitsSpawned = s.playerUnitsSpawned },
-                ["opponent"] = new { inkSpent = s.opponentInkSpent, unitsSpawned = s.opponentUnitsSpawned },
-                ["boss"] = s.boss,
-            };
+                s.rawId,
+                s.victory,
+                s.world,
+                s.stage,
+                s.boss,
+                s.special,
+                s.attempt,
+                player = new { inkSpent = s.playerInkSpent, unitsSpawned = s.playerUnitsSpawned },
+                opponent = new { inkSpent = s.opponentInkSpent, unitsSpawned = s.opponentUnitsSpawned },
+                s.coinsBefore,
+                coinsAfter = s.coinsAfter < 0 ? (long?)null : s.coinsAfter,
+                upgrades = new
+                {
+                    attack = new { level = s.attackLevel, nextPrice = s.attackPrice },
+                    defense = new { level = s.defenseLevel, nextPrice = s.defensePrice },
+                    ink = new { level = s.inkLevel, nextPrice = s.inkPrice },
+                },
+                unlockedUnits = s.unlockedUnits.Length == 0 ? [] : s.unlockedUnits.Split('+'),
+                s.battleSeconds,
+                s.playSeconds,
+                s.adsSeen,
+            })!.AsObject();
             if (s.boss)
             {
                 stage["bossesKilled"] = s.bossesKilled;
@@ -41,6 +58,8 @@ public static class ReportWriter
             defeats = stages.Count - victories,
             totalStageDone = Prefs.GetInt("TotalStageDone"),
             coins = (long)Prefs.GetFloat("BankData_Money"),
+            playSeconds = Time.UnscaledTime,
+            adsSeen = Analytics.AdsShown,
             frameMsMean = stats.Frames == 0 ? 0 : stats.FrameMsTotal / stats.Frames,
             frameMsWorst = stats.FrameMsWorst,
             battleFrames = stats.BattleFrames,

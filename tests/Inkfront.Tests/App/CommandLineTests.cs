@@ -9,10 +9,12 @@ public sealed class CommandLineTests
     public void EveryOption_IsRead()
     {
         var o = Options.Parse(["--headless", "--frames", "600", "--stages", "3", "--frame-dt", "0.02", "--seed", "-7",
-            "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant", "--audio-out", "a.wav"]);
+            "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant", "--audio-out", "a.wav",
+            "--skill", "strong", "--won", "60"]);
         Assert.True(o.Headless && o.Autoplay && o.Debug);
         Assert.Equal((600L, 3, 0.02f, -7), (o.Frames!.Value, o.Stages!.Value, o.FrameDt, o.Seed!.Value));
         Assert.Equal(("d", "s.png", 9L, "r.json", "instant", "a.wav"), (o.DataDir, o.Screenshot, o.ScreenshotFrame, o.Report, o.Ads, o.AudioOut));
+        Assert.Equal(("strong", 60), (o.Skill, o.Won!.Value));
     }
 
     [Theory]
@@ -23,6 +25,8 @@ public sealed class CommandLineTests
     [InlineData("--frame-dt 2", "--frame-dt needs seconds between 0 and 1, not '2'")]
     [InlineData("--seed x", "--seed needs an integer, not 'x'")]
     [InlineData("--ads often", "--ads takes normal, instant or none, not 'often'")]
+    [InlineData("--skill expert", "--skill takes careless, average or strong, not 'expert'")]
+    [InlineData("--won 0", "--won needs a positive integer, not '0'")]
     [InlineData("--report --headless", "--report needs a value")]
     [InlineData("--audio-out", "--audio-out needs a value")]
     public void BadCommandLine_IsRefusedWithAOneLineReason(string line, string reason)

@@ -81,6 +81,7 @@ public static class GameScene
             g.debugMode = LaunchSettings.Debug;
             g.showFPS = LaunchSettings.Debug;
         });
+        new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
         new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();

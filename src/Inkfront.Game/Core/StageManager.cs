@@ -503,6 +503,8 @@ public sealed class StageManager : Component, IStageCursor
             RecomputeCursor();
         }
         Prefs.SetInt(ConsecutiveDefeatsKey, consecutiveDefeats);
+        // In the same frame as the stage's count: a quit before the end screen pays still pays at the next start.
+        EndingPanel.I?.BookUnpaidReward(victory);
         EndLevelEventBool?.Invoke(victory);
         EndLevelEvent?.Invoke();
         stageEndingPhase = true;

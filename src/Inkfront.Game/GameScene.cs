@@ -142,6 +142,7 @@ public static class GameScene
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
+        RewardScreens.Build(content, home, me.Identity);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

@@ -61,7 +61,6 @@ public sealed class GetFreeCoinsReward : TimedReward
             rewardCountText.GameObject.SetActive(false);
         }
         SetPanelButtons();
-        ShowTime(bonusTimeRemaining);
     }
 
     protected override void OnDestroy()

@@ -275,11 +275,19 @@ public sealed class MedalPanel : Component
     /// <summary>A video pays the medal's coins; the reward counts down, then the medal area closes.</summary>
     public void CLAIM()
     {
+        if (claimed)
+        {
+            return;
+        }
         AdsManager.I?.ShowRewardVideo(ClaimReward, AdPlacements.MedalClaimMoney, false);
     }
 
     private void ClaimReward()
     {
+        if (claimed)
+        {
+            return;
+        }
         // One payment per medal: the buttons go while the coins count down.
         claimed = true;
         claimButton?.SetActive(false);

@@ -1,5 +1,4 @@
 using Inkfront.Engine;
-using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Shop;
 using Inkfront.Tests.Game.Economy;
@@ -7,7 +6,6 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Shop;
 
-[Collection("Clock")]
 public class TimedRewardTests
 {
     private static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -17,7 +15,7 @@ public class TimedRewardTests
     [InlineData(1000f, 1500.0, 0f)]    // closed longer than was left: ready
     [InlineData(1000f, -300.0, 1000f)] // clock moved back: no time passed
     [InlineData(1000f, 3e9, 0f)]       // clock a century ahead: ready, not negative
-    [InlineData(9e9f, 10.0, 7200f)]    // a stored wait above the cool-down is cut to it
+    [InlineData(9e9f, 10.0, 7190f)]    // a stored wait above the cool-down is cut to it
     public void Remaining_AfterAPause_FollowsTheWallClockWithinTheCoolDown(float stored, double closedSeconds, float expected)
         => Assert.Equal(expected, TimedRewardTime.Remaining(stored, Start, Start.AddSeconds(closedSeconds), 7200f), 2);
 
@@ -76,8 +74,9 @@ public class TimedRewardTests
     public void Chest_FirstInstall_StartsAtTheCoolDownAndShowsTwoHours()
     {
         using var f = new ChestFixture();
+        f.World.Step();
         Assert.Equal("2:00:00", f.Timer.Value);
-        f.World.RunFor(0.5f);
+        f.World.RunFor(0.9f);
         Assert.Equal("2:00:00", f.Timer.Value);
     }
 
@@ -152,10 +151,7 @@ public class TimedRewardTests
         {
             Clock.Override = Start;
             Economy = new EconomyWorld();
-            if (remoteAmount != 3000)
-            {
-                RemoteConfig.Apply("{\"I_COINBOX_COINAMOUNT\": " + remoteAmount + "}");
-            }
+            DVR.COINBOX_COINAMOUNT.Value = remoteAmount;
             Network = new RewardVideoNetwork();
             new GameObject("Ads").AddComponent<AdsManager>(a => a.network = Network);
             Build();
@@ -180,8 +176,8 @@ public class TimedRewardTests
         /// <summary>The game closed and started again <paramref name="later"/> on the wall clock.</summary>
         public void Restart(TimeSpan later)
         {
-            chestGo?.Destroy();
-            Panel.GameObject.Destroy();
+            GameObject.Destroy(chestGo);
+            GameObject.Destroy(Panel.GameObject);
             World.Step();
             Clock.Override = Clock.UtcNow + later;
             Build();

@@ -1,9 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
+using Inkfront.Game.Services;
+using Inkfront.Game.Templates;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -18,9 +25,10 @@ namespace Inkfront.Bench;
 /// steering, hitting and dying through the game's own fighters, one physics step a frame. Measures the frame
 /// (median, p99), the managed bytes allocated per frame once the melee has formed, and the ratio to a bare Jitter2
 /// world stepping the same bodies (same capsules, same positions, the same count) in the same run.
-/// Run: <c>dotnet run -c Release --project bench/Inkfront.Bench -- battle [--side 200] [--warmup 300] [--frames 600] [--life-factor 1] [--stages 2]</c>.
+/// Run: <c>dotnet run -c Release --project bench/Inkfront.Bench -- battle [--side 200] [--warmup 300] [--frames 600] [--life-factor 1] [--stages 2] [--audio-out FILE]</c>.
 /// <c>--life-factor</c> multiplies every fighter's life so that the armies stay whole through the measured window;
-/// <c>--stages</c> counts the measured stage and the stages fought to the end before it.
+/// <c>--stages</c> counts the measured stage and the stages fought to the end before it. The battle's sounds play
+/// through the mixer every frame (and count in the frame); <c>--audio-out FILE</c> records them.
 /// </summary>
 internal static class BattleBench
 {
@@ -46,6 +54,14 @@ internal static class BattleBench
         scene.Physics = world;
         Time.FixedDeltaTime = Dt;
         var loop = new EngineLoop(new NullRenderBackend());
+        string audioOut = BenchScenes.Option(options, "--audio-out", "");
+        Audio.Init(soundsFolder: "", recordPath: audioOut.Length > 0 ? audioOut : null);
+        new GameObject("sounds").AddComponent<GameSounds>();
+        void Frame()
+        {
+            loop.RunFrame(Dt);
+            Audio.Update(Dt);
+        }
 
         var units = UnitRoster.Build(GameContent.Load(ContentLoader.DefaultRoot).Units);
         UnitTemplates.Assign(units);
@@ -75,14 +91,14 @@ internal static class BattleBench
             {
                 for (int i = 0; i < FirstStageFrames; i++)
                 {
-                    loop.RunFrame(Dt);
+                    Frame();
                 }
             }
         }
 
         for (int i = 0; i < warmup; i++)
         {
-            loop.RunFrame(Dt);
+            Frame();
         }
         int aliveBefore = field.Me.fightersAlive.Count + field.Foe.fightersAlive.Count;
         var snapshot = Snapshot(cheapest, out float radius, out float height);
@@ -94,7 +110,7 @@ internal static class BattleBench
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            loop.RunFrame(Dt);
+            Frame();
             frameMs[i] = Milliseconds(Stopwatch.GetTimestamp() - t0);
         }
         double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
@@ -102,6 +118,7 @@ internal static class BattleBench
         int aliveAfter = field.Me.fightersAlive.Count + field.Foe.fightersAlive.Count;
         scene.Clear();
         world.Dispose();
+        Audio.Shutdown();
 
         var bareMs = RunBare(snapshot, radius, height, warmup: 50, frames);
 

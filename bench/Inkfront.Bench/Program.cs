@@ -5,7 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Inkfront.Engine.HashSeed.Fix();
+        Inkfront.Engine.Physics.HashSeed.Fix();
         string mode = args.Length > 0 ? args[0] : "help";
         string[] rest = args.Length > 1 ? args[1..] : [];
         switch (mode)

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace Inkfront.Bench;
@@ -28,7 +34,7 @@ internal static class RenderDemo
         backend.RenderDivisor = divisor;
         Input.Source = new RaylibInput(backend);
         backend.SetTargetFrameRate(60);
-        Audio.Init();
+        Audio.Init(new RaylibAudioOutput());
         Audio.Register("blip", SoundSynth.Blip());
         Audio.Register("whoosh", SoundSynth.Whoosh());
         var scene = new Scene("demo");
@@ -50,6 +56,7 @@ internal static class RenderDemo
                 allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
             }
             loop.RunFrame(1f / 60f);
+            Audio.Update(1f / 60f);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSettle;
         var stats = backend.LastFrameStats;
@@ -243,7 +250,7 @@ internal static class RenderDemo
 
         if (Array.IndexOf(args, "--no-vignette") < 0)
         {
-            RenderSettings.PostEffects.Add(new VignetteEffect());
+            camGo.Scene.RenderSettings.PostEffects.Add(new VignetteEffect());
         }
         new GameObject("Label").AddComponent<Label>();
         return minimap;

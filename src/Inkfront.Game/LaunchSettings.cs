@@ -18,4 +18,7 @@ public static class LaunchSettings
     public static bool Autoplay { get; set; }
 
     public static AdsMode Ads { get; set; } = AdsMode.Normal;
+
+    /// <summary>Where the gallery camera saves its pictures; null when it is off.</summary>
+    public static string? GalleryFolder { get; set; }
 }

@@ -1,7 +1,16 @@
 using System.Diagnostics;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Text;
+using Inkfront.Engine.Ui;
 using Inkfront.Game;
 using Inkfront.Game.Services;
+using Inkfront.Replay;
 
 namespace Inkfront;
 
@@ -9,15 +18,22 @@ namespace Inkfront;
 /// Runs the game: sets up the data folder, the store, the backend and the input, registers the scenes and
 /// drives the frame loop until a quit, a closed window, or the frame or stage limit of the command line.
 /// </summary>
-public sealed class Host(Options options)
+public sealed class Host(Options options, ReplayFile? playback = null)
 {
     private readonly Options options = options;
     private readonly RunStats stats = new();
 
+    /// <summary>What the last run of a replay said of it (one line), or null when no replay was played.</summary>
+    public string? ReplayVerdict { get; private set; }
+
+    public bool ReplayMatched { get; private set; }
+
     public int Run()
     {
-        string dataDir = options.ResolveDataDir();
+        // A replay plays in a folder of its own: the player's progress and replays stay as they are.
+        string dataDir = playback != null ? Path.Combine(Path.GetTempPath(), "inkfront-replay-" + Guid.NewGuid().ToString("N")) : options.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
+        Application.Name = "Inkfront";
         Application.DataPath = dataDir;
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
         Application.IsHeadless = options.Headless;
@@ -25,23 +41,40 @@ public sealed class Host(Options options)
         Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
         Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
 
-        Rand.Seed(options.Seed ?? Environment.TickCount);
-        LaunchSettings.Debug = options.Debug;
-        LaunchSettings.Autoplay = options.Autoplay;
-        LaunchSettings.Ads = options.Ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
-        RunReport.Reset();
-        RunReport.StageEnded += OnStageEnded;
+        int seed = playback?.Seed ?? options.Seed ?? Environment.TickCount;
+        bool autoplay = playback?.Autoplay ?? options.Autoplay;
+        string ads = playback?.Ads ?? options.Ads;
+        Rand.Seed(seed);
+        LaunchSettings.Debug = playback?.Debug ?? options.Debug;
+        LaunchSettings.Autoplay = autoplay;
+        LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
+        LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
 
-        Prefs.Store = OpenStore(dataDir);
-        RemoteConfig.Load(Path.Combine(dataDir, RemoteConfig.FileName));
+        string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
+        var header = new ReplayFile
+        {
+            GameVersion = BuildInfo.VersionLine,
+            ContentHash = ContentHash.Of(Application.ContentPath),
+            Seed = seed,
+            Autoplay = autoplay,
+            Ads = ads,
+            Debug = LaunchSettings.Debug,
+        };
         var synthetic = new SyntheticInput();
+        var launch = new GameLaunch { Driver = autoplay ? synthetic : null };
+        var report = launch.Report;
+        report.StageEnded += OnStageEnded;
+        using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
+        var store = OpenStore(dataDir);
+        Prefs.Store = session.WatchStore(store);
+        RemoteConfig.Load(remotePath);
         IRenderBackend backend = CreateBackend(synthetic);
         Application.Renderer = backend;
-        Input.Source = synthetic;
-        Inkfront.Game.Autoplay.Autoplayer.Driver = options.Autoplay ? synthetic : null;
-        Audio.Init(useDevice: backend.HasWindow, Path.Combine(Application.ContentPath, "sounds"));
+        Input.Source = session.Input(synthetic);
+        Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
+        SoundBank.StartMaking();
 
-        GameScenes.Register();
+        GameScenes.Register(launch);
         var loop = new EngineLoop(backend);
         SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
 
@@ -49,7 +82,7 @@ public sealed class Host(Options options)
         double last = clock.Elapsed.TotalSeconds;
         try
         {
-            while (!Application.QuitRequested && !backend.CloseRequested)
+            while (!Application.QuitRequested && !backend.CloseRequested && !session.Finished)
             {
                 if (options.Screenshot != null && Time.FrameCount + 1 == options.ScreenshotFrame)
                 {
@@ -58,26 +91,31 @@ public sealed class Host(Options options)
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = options.Headless ? options.FrameDt : (float)(now - last);
                 last = now;
+                dt = session.FrameTime(dt);
+                loop.DrawEnabled = session.Draws(backend.HasWindow);
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(dt);
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                session.AfterFrame(report.InBattle);
+                Audio.Update(dt);
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, report.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
                 if (stats.Frames == 1)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
                 }
 
+                FollowWindowState(backend);
                 if (WantsFullscreenToggle())
                 {
                     backend.ToggleFullscreen();
                 }
-                if (options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
+                if (playback == null && options.Frames is long maxFrames && Time.FrameCount >= maxFrames)
                 {
                     break;
                 }
-                if (options.Stages is int maxStages && RunReport.Stages.Count >= maxStages)
+                if (playback == null && options.Stages is int maxStages && report.Stages.Count >= maxStages)
                 {
                     break;
                 }
@@ -86,10 +124,12 @@ public sealed class Host(Options options)
         }
         finally
         {
-            RunReport.StageEnded -= OnStageEnded;
+            report.StageEnded -= OnStageEnded;
+            ReplayVerdict = session.Verdict;
+            ReplayMatched = session.Matches;
             if (options.Report != null)
             {
-                ReportWriter.Write(options.Report, stats);
+                ReportWriter.Write(options.Report, stats, report);
             }
             Prefs.Store.Dispose();
             Audio.Shutdown();
@@ -110,11 +150,28 @@ public sealed class Host(Options options)
         {
             return new NullRenderBackend();
         }
-        var window = new RaylibBackend(540, 960, "Inkfront") { UiPass = new UiPass() };
+        var window = new RaylibBackend(540, 960, Application.Name) { UiPass = new RaylibUiPass() };
         window.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;
+    }
+
+    private bool inForeground = true;
+
+    /// <summary>
+    /// A window that loses the focus or is minimised sends the game to the background, as a phone does when
+    /// another app comes up, and brings it back when it returns; the pointer turns into a hand over buttons.
+    /// </summary>
+    private void FollowWindowState(IRenderBackend backend)
+    {
+        bool foreground = backend.IsInForeground;
+        if (foreground != inForeground)
+        {
+            inForeground = foreground;
+            EngineLoop.SendApplicationPause(!foreground);
+        }
+        backend.SetPointerCursor(UiSystem.HoveredButton != null);
     }
 
     /// <summary>F11, or Alt+Enter, as desktop games do.</summary>
@@ -140,6 +197,7 @@ public sealed class Host(Options options)
 }
 
 /// <summary>Frame times and battle allocations gathered by the host for the report.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Counters the host adds to every frame and the report reads.")]
 public sealed class RunStats
 {
     public long Frames;

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Inkfront;
 
 /// <summary>The command line. Unknown options and bad values are errors with a one-line reason.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "The command line's values, read by the host as plain fields.")]
 public sealed class Options
 {
     public bool Headless;
@@ -15,8 +17,11 @@ public sealed class Options
     public string? Screenshot;
     public long ScreenshotFrame = 120;
     public string? Report;
+    public string? AudioOut;
     public bool Debug;
     public string Ads = "normal";
+    public string? Replay;
+    public string? Gallery;
     public bool Help;
     public bool Version;
 
@@ -35,7 +40,10 @@ public sealed class Options
           --screenshot FILE        save the window's image as PNG at frame --screenshot-frame (default 120)
           --screenshot-frame N     the frame of the screenshot
           --report FILE            write a JSON report of the run at exit
+          --audio-out FILE         write what the mixer plays to FILE as a WAV (mono, 16 bit, 44.1 kHz)
           --debug                  show the developer-console button
+          --gallery DIR            save a picture of every screen the first time it shows (window only)
+          --replay FILE            play a recorded battle again (from the data folder's replays/) and check it
           --help                   this text
           --version                the version
         """;
@@ -75,6 +83,9 @@ public sealed class Options
                 case "--screenshot": o.Screenshot = Value(args, ref i); break;
                 case "--screenshot-frame": o.ScreenshotFrame = PositiveLong(a, Value(args, ref i)); break;
                 case "--report": o.Report = Value(args, ref i); break;
+                case "--audio-out": o.AudioOut = Value(args, ref i); break;
+                case "--replay": o.Replay = Value(args, ref i); break;
+                case "--gallery": o.Gallery = Value(args, ref i); break;
                 case "--ads":
                     o.Ads = Value(args, ref i);
                     if (o.Ads is not ("normal" or "instant" or "none"))

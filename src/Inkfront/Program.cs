@@ -10,11 +10,48 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before anything hashes: a seeded battle then replays the same in every process.
-        if (!Engine.HashSeed.Fix())
+        if (!Engine.Physics.HashSeed.Fix())
         {
             Console.Error.WriteLine("inkfront: the runtime's hash seed could not be fixed; a seeded battle replays exactly only within one process.");
         }
         return Run(args);
+    }
+
+    /// <summary>
+    /// Plays a recorded battle again and says whether it went exactly as recorded: exit 0 when it did, 1 when it
+    /// parted, 2 when the file is damaged or from another build or content.
+    /// </summary>
+    private static int PlayReplay(Options options)
+    {
+        Replay.ReplayFile file;
+        try
+        {
+            file = Replay.ReplayFile.Load(options.Replay!);
+            file.CheckPlayable(options.Replay!, BuildInfo.VersionLine, Replay.ContentHash.Of(Path.Combine(AppContext.BaseDirectory, "content")));
+        }
+        catch (Replay.ReplayException e)
+        {
+            Console.Error.WriteLine($"inkfront: {e.Message}.");
+            return 2;
+        }
+        var host = new Host(options, file);
+        try
+        {
+            host.Run();
+        }
+        catch (Replay.ReplayException e)
+        {
+            Console.Error.WriteLine($"inkfront: {options.Replay}: {e.Message}.");
+            return 2;
+        }
+        catch (Exception e)
+        {
+            string path = CrashLog.Write(Path.GetTempPath(), e, Version);
+            Console.Error.WriteLine($"inkfront: crashed during the replay ({e.GetType().Name}: {e.Message}); details in {path}");
+            return 3;
+        }
+        Console.WriteLine(host.ReplayVerdict);
+        return host.ReplayMatched ? 0 : 1;
     }
 
     /// <summary>The game behind the entry point, for callers inside a process that already runs (the tests).</summary>
@@ -40,7 +77,16 @@ public static class Program
             Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
-        Engine.Application.Version = Version;
+        if (options.AudioOut is string wav && AudioOutProblem(wav) is string problem)
+        {
+            Console.Error.WriteLine($"inkfront: --audio-out cannot write '{wav}': {problem}");
+            return 2;
+        }
+        Engine.Core.Application.Version = Version;
+        if (options.Replay != null)
+        {
+            return PlayReplay(options);
+        }
         try
         {
             return new Host(options).Run();
@@ -56,6 +102,20 @@ public static class Program
             string path = CrashLog.Write(options.ResolveDataDir(), e, Version);
             Console.Error.WriteLine($"inkfront: crashed ({e.GetType().Name}: {e.Message}); details in {path}");
             return 3;
+        }
+    }
+
+    /// <summary>Why no WAV can be written at <paramref name="path"/>, or null: better told before the run than after it.</summary>
+    private static string? AudioOutProblem(string path)
+    {
+        try
+        {
+            using var probe = new Engine.Audio.WavWriter(path, Engine.Audio.Mixer.DefaultSampleRate);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 }

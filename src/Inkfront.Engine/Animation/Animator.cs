@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Animation;
 
 /// <summary>Where an animator is in its current state.</summary>
 public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, bool Loop, float Speed)

@@ -1,4 +1,10 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Tweening;
+using Inkfront.Engine.Ui;
+// Input shares its name with its namespace, which a sibling namespace would find first.
+using InputState = Inkfront.Engine.Input.Input;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// One frame of the game, in a fixed order:
@@ -10,6 +16,9 @@ public sealed class EngineLoop(IRenderBackend renderer)
 {
     public IRenderBackend Renderer { get; } = renderer;
 
+    /// <summary>False to run frames without drawing them (a replay hurrying to its battle).</summary>
+    public bool DrawEnabled { get; set; } = true;
+
     /// <summary>Physics steps run in the last frame (0 when game time did not fill a step).</summary>
     public int LastPhysicsSteps { get; private set; }
 
@@ -18,7 +27,7 @@ public sealed class EngineLoop(IRenderBackend renderer)
     {
         var scene = SceneManager.Active ?? throw new InvalidOperationException("No scene is active.");
         Scene.Current = scene;
-        Input.Poll();
+        InputState.Poll();
         Time.BeginFrame(unscaledDeltaTime);
         scene.RunPendingStarts();
         LastPhysicsSteps = RunPhysics(scene);
@@ -28,7 +37,10 @@ public sealed class EngineLoop(IRenderBackend renderer)
         scene.Sequences.ResumeFrame();
         scene.RunLateUpdate();
         TweenRunner.Tick();
-        Renderer.DrawFrame(scene);
+        if (DrawEnabled)
+        {
+            Renderer.DrawFrame(scene);
+        }
         scene.Sequences.ResumeEndOfFrame();
         scene.FlushDestroyed();
         SceneManager.EndOfFrame();

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// An object of the game world: a name, a tag, a layer, an active flag, a transform and components.

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// The one game clock. The frame loop advances it once a frame; everything in gameplay reads it.
@@ -17,6 +17,7 @@ public static class Time
     public const float MaxUnscaledDeltaTime = 1f / 3f;
 
     private static float timeScale = 1f;
+    private static float gameSpeed = 1f;
     private static float frameDeltaTime;
     private static float fixedDeltaTime = DefaultFixedDeltaTime;
 
@@ -31,6 +32,19 @@ public static class Time
     {
         get => timeScale;
         set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>
+    /// True while the game is paused (a pause screen, a window in the background): game and real time both stand
+    /// still, so nothing that counts either moves, and the frame after the pause takes no large step.
+    /// </summary>
+    public static bool Paused { get; set; }
+
+    /// <summary>The player's game speed (1, 2, 4…): multiplies game time on top of the time scale.</summary>
+    public static float GameSpeed
+    {
+        get => gameSpeed;
+        set => gameSpeed = value > 0f && float.IsFinite(value) ? value : 1f;
     }
 
     /// <summary>Length of one physics step in game seconds. Slow motion scales it with the time scale.</summary>
@@ -68,9 +82,13 @@ public static class Time
             unscaledDt = MaxUnscaledDeltaTime;
         }
         FrameCount++;
+        if (Paused)
+        {
+            unscaledDt = 0f;
+        }
         UnscaledDeltaTime = unscaledDt;
         UnscaledTime += unscaledDt;
-        frameDeltaTime = unscaledDt * timeScale;
+        frameDeltaTime = unscaledDt * timeScale * gameSpeed;
         GameTime += frameDeltaTime;
         PhysicsAccumulator += frameDeltaTime;
     }
@@ -81,6 +99,8 @@ public static class Time
     public static void Reset()
     {
         timeScale = 1f;
+        gameSpeed = 1f;
+        Paused = false;
         frameDeltaTime = 0f;
         fixedDeltaTime = DefaultFixedDeltaTime;
         UnscaledDeltaTime = 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with world-space reads and writes.

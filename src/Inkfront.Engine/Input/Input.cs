@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Input;
 
 /// <summary>Keys the game reads. The window backend maps them to the platform's codes.</summary>
 public enum Key
@@ -20,13 +20,16 @@ public sealed class InputFrame
     internal const int KeyCount = (int)Key.RightAlt + 1;
 
     /// <summary>Pointer position in game screen pixels (origin top left, y down).</summary>
-    public Vector2 PointerPosition;
+    public Vector2 PointerPosition { get; set; }
 
     /// <summary>Whether the finger (left mouse button) is down.</summary>
-    public bool PointerHeld;
+    public bool PointerHeld { get; set; }
+
+    /// <summary>Whether the right mouse button is down (the desktop's cancel; a phone has none).</summary>
+    public bool SecondaryHeld { get; set; }
 
     /// <summary>Mouse wheel movement this frame, in notches.</summary>
-    public float Wheel;
+    public float Wheel { get; set; }
 
     internal readonly bool[] KeysHeld = new bool[KeyCount];
 
@@ -38,6 +41,7 @@ public sealed class InputFrame
     {
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        SecondaryHeld = other.SecondaryHeld;
         Wheel = other.Wheel;
         Array.Copy(other.KeysHeld, KeysHeld, KeyCount);
     }
@@ -75,11 +79,19 @@ public static class Input
     /// <summary>1 while the finger is down, else 0.</summary>
     public static int TouchCount => Current.PointerHeld || Previous.PointerHeld ? 1 : 0;
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && Current.PointerHeld && !Previous.PointerHeld;
+    /// <summary>Button 0 is the finger (left button), 1 the right button.</summary>
+    public static bool GetMouseButtonDown(int button) => Held(Current, button) && !Held(Previous, button);
 
-    public static bool GetMouseButton(int button) => button == 0 && Current.PointerHeld;
+    public static bool GetMouseButton(int button) => Held(Current, button);
 
-    public static bool GetMouseButtonUp(int button) => button == 0 && !Current.PointerHeld && Previous.PointerHeld;
+    public static bool GetMouseButtonUp(int button) => !Held(Current, button) && Held(Previous, button);
+
+    private static bool Held(InputFrame frame, int button) => button switch
+    {
+        0 => frame.PointerHeld,
+        1 => frame.SecondaryHeld,
+        _ => false,
+    };
 
     public static bool GetKey(Key key) => Current.IsKeyHeld(key);
 
@@ -135,6 +147,9 @@ public sealed class SyntheticInput : IInputSource
 
     public void Release() => state.PointerHeld = false;
 
+    /// <summary>Holds or lets go of the right button.</summary>
+    public void SetSecondary(bool held) => state.SecondaryHeld = held;
+
     public void SetKey(Key key, bool held) => state.SetKey(key, held);
 
     public void Poll(InputFrame frame)
@@ -149,6 +164,7 @@ public sealed class SyntheticInput : IInputSource
         }
         frame.PointerPosition = state.PointerPosition;
         frame.PointerHeld = state.PointerHeld;
+        frame.SecondaryHeld = state.SecondaryHeld || (Fallback != null && frame.SecondaryHeld);
         for (int i = 0; i < InputFrame.KeyCount; i++)
         {
             // Keys merge with the window's so that a person can still press F3 while the autoplayer draws.

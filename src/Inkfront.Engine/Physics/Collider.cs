@@ -1,9 +1,11 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>
 /// The shape of an object for collisions and ray casts. A trigger reports overlaps (see

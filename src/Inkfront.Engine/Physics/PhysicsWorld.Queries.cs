@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

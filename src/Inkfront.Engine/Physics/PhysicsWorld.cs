@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -6,7 +7,7 @@ using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>
 /// The physics of one scene, over a Jitter2 world. The frame loop calls <see cref="Step"/> once per physics step,

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
 public enum ForceMode

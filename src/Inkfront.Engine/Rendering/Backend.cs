@@ -1,4 +1,6 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>Immediate-mode drawing in game screen pixels, for overlays such as the frame-time label.</summary>
 public interface IOverlayPainter
@@ -47,6 +49,12 @@ public interface IRenderBackend : IDisposable
 
     /// <summary>Switches between the window and full screen (nothing without a window).</summary>
     void ToggleFullscreen();
+
+    /// <summary>True while the window has the keyboard focus and is not minimised (always, without a window).</summary>
+    bool IsInForeground => true;
+
+    /// <summary>Shows the pointing hand over something pressable, else the arrow (nothing without a window).</summary>
+    void SetPointerCursor(bool pointingHand) { }
 
     /// <summary>
     /// Gives the window its icon from PNG files of several sizes; the desktop picks the size it shows. A file

@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Effects;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// The live drawables the backend walks each frame. Components join when they become live and leave when

@@ -1,4 +1,6 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+namespace Inkfront.Engine.Ui;
 
 public enum ButtonTransition
 {
@@ -27,6 +29,20 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Color NormalColor { get; set; } = Color.White;
 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    /// <summary>The mouse pointer rests on this button without pressing it.</summary>
+    public bool IsHovered => UiSystem.HoveredButton == this;
+
+    /// <summary>
+    /// A hovered colour: dark and mid colours lighten toward white, near-white ones darken a little, so that the
+    /// change shows on every plate.
+    /// </summary>
+    public static Color HoverShade(Color c)
+    {
+        float light = (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
+        var shaded = light > 0.85f ? c * 0.88f : Color.Lerp(c, Color.White, 0.22f);
+        return shaded with { A = c.A };
+    }
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 

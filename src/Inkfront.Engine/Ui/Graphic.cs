@@ -1,6 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// Something an element draws: its colour, and whether it catches the pointer. The object needs a
@@ -36,6 +39,10 @@ public abstract class Graphic : Component, IAnimatable
         if (TintedBy != null)
         {
             c *= TintedBy.CurrentTint;
+            if (TintedBy.Transition != ButtonTransition.None && TintedBy.IsHovered)
+            {
+                c = Button.HoverShade(c);
+            }
         }
         return c with { A = c.A * alpha };
     }

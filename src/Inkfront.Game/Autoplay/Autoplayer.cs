@@ -1,9 +1,13 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui.Ads;
+using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Selection;
 
@@ -56,9 +60,6 @@ public sealed class Autoplayer : Component
     /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
     private const float SwitchUnitChance = 0.3f;
 
-    /// <summary>The input the autoplayer drives; the host sets it.</summary>
-    public static SyntheticInput? Driver { get; set; }
-
     private readonly List<Vector3> stroke = new(32);
     private readonly RewardVisits rewards = new();
     private float waitSeconds = 1f;
@@ -99,7 +100,7 @@ public sealed class Autoplayer : Component
 
     protected override void Update()
     {
-        var input = Driver;
+        var input = GameServices.Of(GameObject.Scene).Driver;
         if (input == null)
         {
             return;
@@ -123,6 +124,12 @@ public sealed class Autoplayer : Component
         if (drawing)
         {
             ContinueStroke(input, dt);
+            return;
+        }
+        if (PausePanel.I is { IsOpen: true, resumeButton: { } resume })
+        {
+            // A paused game stands still, waits included: resume before anything else.
+            Tap(input, ScreenParts.ScreenCenter(resume));
             return;
         }
         waitSeconds -= dt;

@@ -1,10 +1,16 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
 
@@ -16,6 +22,7 @@ namespace Inkfront.Game.Drawing;
 /// the finger hands the reserved places to the spawning system. The opponent's side runs the same machinery
 /// from generated strokes (see the automatic half of this class).
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed partial class DrawingSystem : Component
 {
     /// <summary>Strokes a stage may draw before the oldest trail is reused.</summary>
@@ -97,6 +104,15 @@ public sealed partial class DrawingSystem : Component
 
     /// <summary>Units this side handed to its spawning system this stage, for the run report.</summary>
     public int unitsSpawnedThisStage;
+
+    /// <summary>Ink the stroke in progress has spent: what a cancel gives back.</summary>
+    public int strokeInkSpent;
+
+    /// <summary>
+    /// The press now held began off the interface and has not drawn a stroke yet: when the zone opens under it
+    /// (the stage's intro ends), it starts a stroke there instead of being lost.
+    /// </summary>
+    private bool pressMayDraw;
 
     private readonly List<Vector3> newlyReserved = new(64);
     private readonly Sequence?[] trailFades = new Sequence?[TrailPoolSize];
@@ -186,9 +202,9 @@ public sealed partial class DrawingSystem : Component
         {
             this.unitsIA.Clear();
             var pool = SpawningManager.I?.unitsToInstantiate;
-            if (DevSwitches.iaUnitsOverride && pool != null && DevSwitches.iaUnitIndex < pool.Length)
+            if (GameServices.Of(GameObject.Scene).Dev.iaUnitsOverride && pool != null && GameServices.Of(GameObject.Scene).Dev.iaUnitIndex < pool.Length)
             {
-                this.unitsIA.Add(pool[DevSwitches.iaUnitIndex].unit);
+                this.unitsIA.Add(pool[GameServices.Of(GameObject.Scene).Dev.iaUnitIndex].unit);
             }
             else
             {
@@ -202,6 +218,10 @@ public sealed partial class DrawingSystem : Component
 
     protected override void Update()
     {
+        if (isMe && !automatic)
+        {
+            TrackPress();
+        }
         if (firstDown && Input.GetMouseButtonUp(0))
         {
             TimeManager.I?.SlowMotionOut(0.5f);
@@ -219,7 +239,8 @@ public sealed partial class DrawingSystem : Component
         {
             return;
         }
-        if (Input.GetMouseButtonDown(0))
+        bool carriedIn = !downed && pressMayDraw && !Input.GetMouseButtonDown(0) && Input.GetMouseButton(0) && CastTouch(new Vector3(0f, 0f, 1f));
+        if (Input.GetMouseButtonDown(0) || carriedIn)
         {
             firstDown = true;
             Down();
@@ -234,12 +255,63 @@ public sealed partial class DrawingSystem : Component
         }
     }
 
+    /// <summary>The desktop's extras on the player's press: the right button cancels the stroke in progress.</summary>
+    private void TrackPress()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            pressMayDraw = !UiSystem.IsPointerOverUi();
+        }
+        else if (!Input.GetMouseButton(0))
+        {
+            pressMayDraw = false;
+        }
+        if (downed && Input.GetMouseButtonDown(1))
+        {
+            CancelStroke();
+        }
+    }
+
+    /// <summary>
+    /// Takes the stroke in progress back: its ghosts vanish, its trail goes, its ink returns and nothing spawns.
+    /// The held press draws no more until it is lifted. Units already placed (the instant-spawn switch) stay.
+    /// </summary>
+    public void CancelStroke()
+    {
+        if (!downed || GameServices.Of(GameObject.Scene).Dev.instantSpawn)
+        {
+            return;
+        }
+        downed = false;
+        pressMayDraw = false;
+        if (isMe && (Stage?.zoneTutorialMode ?? false))
+        {
+            tutoArrow?.SetActive(false);
+        }
+        var trail = CurrentTrail;
+        trail.Emitting = false;
+        trail.Clear();
+        trail.Enabled = false;
+        foreach (var g in ghostUnitsOnTheTrace)
+        {
+            g.Hide();
+        }
+        ghostUnitsOnTheTrace.Clear();
+        unitsReservedThisStage -= spawnPoints.Count;
+        inkSpentThisStage -= strokeInkSpent;
+        inkSystem?.RefundInk(strokeInkSpent);
+        strokeInkSpent = 0;
+        spawnPoints.Clear();
+        canDraw = (inkSystem?.currentInk ?? 0) > 0;
+        TimeManager.I?.SlowMotionOut(0.5f);
+    }
+
     /// <summary>The player's ink is gone and the finger lifted: the fight plays on by itself.</summary>
     private void OutOfInk()
     {
         inkDepleted = true;
         InGamePanel.I?.FadeInGamePanel();
-        if (DevSwitches.followCam)
+        if (GameServices.Of(GameObject.Scene).Dev.followCam)
         {
             CameraFollower.I?.StartFollow(MultiAxes.X | MultiAxes.Z);
         }
@@ -311,9 +383,11 @@ public sealed partial class DrawingSystem : Component
             return;
         }
         AddStrokePoint(hit.Point);
+        ActionCues.RaiseStrokeMoved(isMe, hit.Point);
         GenerateSpawnPoints();
         if (inkSystem != null && inkSystem.currentInk == 0)
         {
+            ActionCues.RaiseInkRanOut(isMe);
             Up();
             canDraw = false;
         }
@@ -344,6 +418,7 @@ public sealed partial class DrawingSystem : Component
 
     private void ClearStroke()
     {
+        strokeInkSpent = 0;
         spawnPoints.Clear();
         trailPoints.Clear();
         nextDistForSpawn = 0f;
@@ -392,7 +467,7 @@ public sealed partial class DrawingSystem : Component
     private void Reserve(Vector3 point, Unit unit)
     {
         spawnPoints.Add(point);
-        if (DevSwitches.instantSpawn)
+        if (GameServices.Of(GameObject.Scene).Dev.instantSpawn)
         {
             if (Stage == null || !Stage.stageEndingPhase)
             {
@@ -414,8 +489,11 @@ public sealed partial class DrawingSystem : Component
         }
         int before = inkSystem?.currentInk ?? 0;
         inkSystem?.SpendInk(unit.inkConsumption);
-        inkSpentThisStage += before - (inkSystem?.currentInk ?? 0);
+        int spent = before - (inkSystem?.currentInk ?? 0);
+        inkSpentThisStage += spent;
+        strokeInkSpent += spent;
         unitsReservedThisStage++;
+        ActionCues.RaiseGhostReserved(isMe);
         if (!isMe)
         {
             currentSpawnPointsToSpendOnTrail_IA -= 1;
@@ -425,6 +503,8 @@ public sealed partial class DrawingSystem : Component
     /// <summary>Ends the stroke: the trail fades and the reserved units are released.</summary>
     public void Up()
     {
+        // A stroke that ended under a held press (off the zone, out of ink) does not start again on its own.
+        pressMayDraw = false;
         if (Stage != null)
         {
             Stage.zoneTutorialModeCheckDrawUp = true;
@@ -452,7 +532,7 @@ public sealed partial class DrawingSystem : Component
         {
             identitySystem?.FadeZoneOut();
         }
-        if (!DevSwitches.instantSpawn && (Stage == null || !Stage.stageEndingPhase) && unitSelected != null && spawnPoints.Count > 0)
+        if (!GameServices.Of(GameObject.Scene).Dev.instantSpawn && (Stage == null || !Stage.stageEndingPhase) && unitSelected != null && spawnPoints.Count > 0)
         {
             // PERF: one array per released stroke (the spawning system takes an array); strokes are seconds apart.
             spawningSystem?.SpawnArmy([.. spawnPoints], unitSelected);

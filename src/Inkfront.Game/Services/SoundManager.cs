@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Ui.Settings;
 
 namespace Inkfront.Game.Services;
@@ -20,15 +22,15 @@ public sealed class SoundManager : Component
         I = this;
         if (!Audio.Has(success))
         {
-            Audio.Register(success, Chord());
+            Audio.Register(success, Chord(), SoundOptions.Interface);
         }
         if (!Audio.Has(click))
         {
-            Audio.Register(click, SoundSynth.Blip(1200f, 0.04f, 0.35f));
+            Audio.Register(click, SoundSynth.Blip(1200f, 0.04f, 0.35f), SoundOptions.Interface);
         }
         if (!Audio.Has(starBoom))
         {
-            Audio.Register(starBoom, SoundSynth.Thump(90f, 0.25f, 0.7f));
+            Audio.Register(starBoom, SoundSynth.Thump(90f, 0.25f, 0.7f), SoundOptions.Interface);
         }
     }
 

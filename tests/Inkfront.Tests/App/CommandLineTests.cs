@@ -2,16 +2,17 @@ using Xunit;
 
 namespace Inkfront.Tests.App;
 
+[Collection(EngineGlobals.Name)]
 public sealed class CommandLineTests
 {
     [Fact]
     public void EveryOption_IsRead()
     {
         var o = Options.Parse(["--headless", "--frames", "600", "--stages", "3", "--frame-dt", "0.02", "--seed", "-7",
-            "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant"]);
+            "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant", "--audio-out", "a.wav"]);
         Assert.True(o.Headless && o.Autoplay && o.Debug);
         Assert.Equal((600L, 3, 0.02f, -7), (o.Frames!.Value, o.Stages!.Value, o.FrameDt, o.Seed!.Value));
-        Assert.Equal(("d", "s.png", 9L, "r.json", "instant"), (o.DataDir, o.Screenshot, o.ScreenshotFrame, o.Report, o.Ads));
+        Assert.Equal(("d", "s.png", 9L, "r.json", "instant", "a.wav"), (o.DataDir, o.Screenshot, o.ScreenshotFrame, o.Report, o.Ads, o.AudioOut));
     }
 
     [Theory]
@@ -23,6 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--seed x", "--seed needs an integer, not 'x'")]
     [InlineData("--ads often", "--ads takes normal, instant or none, not 'often'")]
     [InlineData("--report --headless", "--report needs a value")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
     public void BadCommandLine_IsRefusedWithAOneLineReason(string line, string reason)
     {
         var e = Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' ')));
@@ -36,6 +38,22 @@ public sealed class CommandLineTests
         Assert.Equal(0, Program.Run(["--help"]));
         Assert.Equal(0, Program.Run(["--version"]));
         Assert.Equal(2, Program.Run(["--frames"]));
+    }
+
+    [Fact]
+    public void AudioOut_ThatCannotBeWritten_IsABadCommandLine_BeforeTheRun()
+    {
+        // A file where the folder should be: no WAV can be made below it.
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Equal(2, Program.Run(["--headless", "--frames", "1", "--audio-out", Path.Combine(file, "run.wav")]));
+            Assert.Equal(0, new FileInfo(file).Length);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

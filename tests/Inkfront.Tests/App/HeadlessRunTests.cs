@@ -1,15 +1,16 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Xunit;
 
 namespace Inkfront.Tests.App;
 
+[Collection(EngineGlobals.Name)]
 public sealed class HeadlessRunTests
 {
     [Fact]
     public void HeadlessRun_ReachesTheGameScene_AndReportsEveryFrameWithNoError()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "inkfront-run-" + Guid.NewGuid().ToString("N"));
+        string dir = HostRuns.NewDataDir("inkfront-run-");
         try
         {
             string report = Path.Combine(dir, "r.json");
@@ -25,15 +26,7 @@ public sealed class HeadlessRunTests
         }
         finally
         {
-            SceneManager.Active?.Clear();
-            Time.Reset();
-            Input.Source = null;
-            Prefs.Store = new MemorySettingsStore();
-            Application.Renderer = new NullRenderBackend();
-            if (Directory.Exists(dir))
-            {
-                Directory.Delete(dir, true);
-            }
+            HostRuns.CleanUp(dir);
         }
     }
 }

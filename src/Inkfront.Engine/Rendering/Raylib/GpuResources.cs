@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text;
+using Inkfront.Engine.Core;
 using Raylib_cs;
+using Color = Inkfront.Engine.Mathx.Color;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>GL names and constants shared by the window backend's drawing code.</summary>
 internal static class Gl

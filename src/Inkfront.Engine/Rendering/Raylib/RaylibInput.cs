@@ -1,7 +1,8 @@
+using Inkfront.Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Input from the window: the mouse as the finger (left button), mapped through the letterbox into game
@@ -16,6 +17,7 @@ public sealed class RaylibInput(RaylibBackend backend) : IInputSource
     {
         frame.PointerPosition = backend.Letterbox.WindowToGame(RL.GetMousePosition());
         frame.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        frame.SecondaryHeld = RL.IsMouseButtonDown(MouseButton.Right);
         frame.Wheel = RL.GetMouseWheelMove();
         for (int i = 1; i < KeyMap.Length; i++)
         {

@@ -1,16 +1,19 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 using Raylib_cs;
+using Color = Inkfront.Engine.Mathx.Color;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>What one frame cost the GPU side, summed over cameras.</summary>
 public struct RenderStats
 {
-    public int DrawCalls;
-    public int Instances;
-    public int Triangles;
-    public int Culled;
+    public int DrawCalls { get; set; }
+    public int Instances { get; set; }
+    public int Triangles { get; set; }
+    public int Culled { get; set; }
 }
 
 /// <summary>
@@ -30,6 +33,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer instances = new();
     private readonly Dictionary<string, MeshShader?> customShaders = [];
     private readonly MeshShader lit;
+    /// <summary>The ambient light of the scene being rendered.</summary>
+    private Color ambient;
+
     private readonly Mesh particleCube = MeshBuilder.CreateCube(1f);
     private readonly Mesh particleQuad = MeshBuilder.CreateQuad(1f, 1f);
     private readonly MaterialVariant particleLit = MaterialVariant.For(null, null, false);
@@ -61,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(Scene scene, Camera camera, RenderTexture dest)
     {
+        ambient = scene.RenderSettings.AmbientColor;
         var vp = camera.GetViewProjection(dest.Width, dest.Height);
         var frustum = new Frustum(vp.Combined);
         instances.Clear();
@@ -239,7 +246,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = Light.Main;
         var lightDir = light?.Direction ?? -Vector3.UnitY;
         var lc = light != null ? light.Color * light.Intensity : Color.Black;
-        var ambient = RenderSettings.AmbientColor;
         for (int b = from; b < to; b++)
         {
             ref var batch = ref batches[b];

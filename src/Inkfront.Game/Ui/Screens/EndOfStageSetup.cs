@@ -1,5 +1,9 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Content;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
@@ -46,7 +50,7 @@ public static class EndOfStageSetup
     /// <summary>The experience manager and its medal table; the bars and the medal screen register with it when they exist.</summary>
     public static ExperienceManager BuildExperience() => new GameObject("ExperienceManager").AddComponent<ExperienceManager>(e =>
     {
-        e.bankData = EconomySetup.SceneProgress.bankData;
+        e.bankData = GameServices.Current.Progress.bankData;
         if (HomePanel.I is { experienceBar: { } bar, playerLevelText: { } level, medalImage: { } medal })
         {
             e.experienceProgressBars = [bar];
@@ -69,7 +73,7 @@ public static class EndOfStageSetup
 
     public static EndingPanel BuildEndingPanel(GameContent content)
     {
-        var progress = EconomySetup.SceneProgress;
+        var progress = GameServices.Current.Progress;
         var canvas = UiFactory.Canvas("EndingPanelCanvas", 20);
         canvas.GameObject.AddComponent<CanvasGroup>();
         var root = canvas.Transform;
@@ -175,6 +179,7 @@ public static class EndOfStageSetup
         });
         bonusButton.OnClick.AddListener(panel.CLAIM);
         loseItButton.OnClick.AddListener(panel.NO_THANKS);
+        loseItButton.GameObject.AddComponent<MainButton>();
         specialButton.OnClick.AddListener(panel.GET_SPECIAL_BOSS_REWARD);
         panel.Init();
         return panel;
@@ -253,6 +258,7 @@ public static class EndOfStageSetup
         });
         rvButton.OnClick.AddListener(screen.UNLOCK_FASTER);
         contButton.OnClick.AddListener(screen.CONTINUE);
+        contButton.GameObject.AddComponent<MainButton>();
         return screen;
     }
 
@@ -298,7 +304,7 @@ public static class EndOfStageSetup
     /// </summary>
     private static Transform BuildWallet(Transform root)
     {
-        var (icon, text) = EconomySetup.BuildWalletPanel(root, new Vector2(-14f, 14f), new Vector2(190, 58), 0.72f);
+        var (icon, text) = EconomyLayout.BuildWalletPanel(root, new Vector2(-14f, 14f), new Vector2(190, 58), 0.72f);
         if (BankManager.I is { } bank)
         {
             bank.SetCounters([.. bank.moneyTexts, text]);

@@ -1,6 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
@@ -24,6 +28,7 @@ public interface IButtonLock
 /// button, a row for the upgrade buttons and, after the first won stage, a dark overlay that steers the new player
 /// toward the upgrades.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class HomePanel : Component
 {
     public const string enterHomeHash = "enterHome";
@@ -250,6 +255,7 @@ public sealed class HomePanel : Component
 
         var fight = ScreenParts.Button(root, "FightButton", "FIGHT", new Vector2(0.5f, 0.87f), new Vector2(320f, 110f), screen.FIGHT, 58);
         fight.GameObject.AddComponent<CanvasGroup>();
+        fight.GameObject.AddComponent<MainButton>();
         screen.fightButton = fight;
 
         // Built before the economy's upgrade row, so that the row stays lit while the rest of the menu darkens.

@@ -1,7 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
@@ -12,6 +15,7 @@ namespace Inkfront.Game.Ui.Selection;
 /// One card of the unit row: the type's picture and ink cost, on a plate in the side's colour; raised and marked while
 /// selected. A selected card ignores taps, so tapping it again does nothing.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitSelectionButton : Component
 {
     public Text? inkConsumptionText;
@@ -24,6 +28,9 @@ public sealed class UnitSelectionButton : Component
     public float selectedHeight = -22f;
     public float unSelectedHeight;
     public Unit? unit;
+
+    /// <summary>The keyboard key that picks this card, in a small key cap at the top-right corner.</summary>
+    public Text? keyHint;
     public UnitSelector? unitSelector;
     public Image[] images = [];
     public CanvasGroup? canvasGroup;
@@ -70,6 +77,16 @@ public sealed class UnitSelectionButton : Component
         else
         {
             SetSelector(false);
+        }
+    }
+
+    /// <summary>Shows the desktop key of the card at <paramref name="index"/> of the row (1 to 4; none past the fourth).</summary>
+    public void SetKeyHint(int index)
+    {
+        if (keyHint != null)
+        {
+            keyHint.Value = index < 4 ? (index + 1).ToString(CultureInfo.InvariantCulture) : "";
+            keyHint.GameObject.Transform.Parent?.GameObject.SetActive(index < 4);
         }
     }
 
@@ -206,6 +223,14 @@ public sealed class UnitSelectionButton : Component
         shade.RaycastTarget = false;
         icon.RaycastTarget = false;
         costBack.RaycastTarget = false;
+
+        var keyCap = UiFactory.Rect("KeyCap", rt.Transform, new Vector2(1f, 0f), new Vector2(-5f, 5f), new Vector2(24f, 24f));
+        keyCap.Pivot = new Vector2(1f, 0f);
+        var capImage = UiFactory.Image(keyCap, ScreenParts.Paper.WithAlpha(0.85f), ImageShape.RoundedRectangle, 6f);
+        capImage.RaycastTarget = false;
+        var keyText = UiFactory.Text(UiFactory.Stretched("Key", keyCap.Transform), "", 16, ScreenParts.Ink);
+        keyText.RaycastTarget = false;
+        card.keyHint = keyText;
 
         var button = go.AddComponent<Button>();
         button.TargetGraphic = bg;

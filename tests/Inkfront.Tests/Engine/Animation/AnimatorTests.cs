@@ -1,9 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Animation;
 
+[Collection(EngineGlobals.Name)]
 public class AnimatorTests
 {
     private static AnimationClip Hold(string name, float x, float length = 1f, bool loop = true)

@@ -1,9 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
 using Xunit;
-using EngineAudio = Inkfront.Engine.Audio;
+using EngineAudio = Inkfront.Engine.Audio.Audio;
 
 namespace Inkfront.Tests.Engine.Audio;
 
+[Collection(EngineGlobals.Name)]
 public class AudioTests
 {
     public static TheoryData<string, float[], int, float> Sounds => new()
@@ -26,32 +28,39 @@ public class AudioTests
     }
 
     [Fact]
-    public void NullMode_KnowsTheSoundFilesAndRegisteredSounds_AndReportsAnUnknownNameOnce()
+    public void WithoutDevice_LoadsTheSoundFolder_NamesAFileItCannotRead_AndReportsAnUnknownNameOnce()
     {
         using var w = new TestWorld();
         var dir = Directory.CreateTempSubdirectory("inkfront-sounds");
         try
         {
-            File.WriteAllBytes(Path.Combine(dir.FullName, "hit.wav"), [0]);
+            using (var wav = new WavWriter(Path.Combine(dir.FullName, "hit.wav"), 22050))
+            {
+                wav.Write(SoundSynth.Blip());
+            }
+            File.WriteAllBytes(Path.Combine(dir.FullName, "broken.wav"), [0]);
             File.WriteAllBytes(Path.Combine(dir.FullName, "notes.txt"), [0]);
-            var warnings = new List<string>();
-            void Collect(string line) => warnings.Add(line);
+            var lines = new List<string>();
+            void Collect(string line) => lines.Add(line);
             Log.LineWritten += Collect;
             try
             {
-                EngineAudio.Init(useDevice: false, soundsFolder: dir.FullName);
+                EngineAudio.Init(device: null, soundsFolder: dir.FullName);
                 EngineAudio.Register("blip", SoundSynth.Blip());
 
                 EngineAudio.Play("hit");
                 EngineAudio.Play("blip", 0.5f);
                 EngineAudio.Play("missing");
                 EngineAudio.Play("missing");
+                EngineAudio.Update(1f / 60f);
 
                 Assert.True(EngineAudio.Has("hit"));
                 Assert.True(EngineAudio.Has("blip"));
+                Assert.False(EngineAudio.Has("broken"));
                 Assert.False(EngineAudio.Has("notes"));
                 Assert.False(EngineAudio.IsReady);
-                Assert.Single(warnings, l => l.Contains("missing"));
+                Assert.Single(lines, l => l.Contains("missing"));
+                Assert.Single(lines, l => l.Contains("broken.wav") && l.Contains("not a RIFF/WAVE file"));
             }
             finally
             {
@@ -62,6 +71,39 @@ public class AudioTests
         finally
         {
             dir.Delete(true);
+        }
+    }
+
+    [Theory]
+    [InlineData(22050, 1)]
+    [InlineData(44100, 20000)]
+    public void WavWriter_WritesWhatWavFileReadsBack_WithItsRateAndLength(int rate, int length)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "inkfront-wav-" + Guid.NewGuid().ToString("N") + ".wav");
+        try
+        {
+            var samples = Enumerable.Range(0, length).Select(i => MathF.Sin(i * 0.01f) * 1.5f).ToArray();
+            using (var wav = new WavWriter(path, rate))
+            {
+                // In pieces, as a run writes it, and past full scale, which the file clamps.
+                wav.Write(samples.AsSpan(0, length / 2));
+                wav.Flush();
+                wav.Write(samples.AsSpan(length / 2));
+            }
+
+            var (read, readRate) = WavFile.Read(path);
+
+            Assert.Equal(rate, readRate);
+            Assert.Equal(length, read.Length);
+            for (int i = 0; i < length; i++)
+            {
+                Assert.Equal(Math.Clamp(samples[i], -1f, 1f), read[i], 1e-4f);
+            }
+            Assert.Equal(44 + (2 * length), new FileInfo(path).Length);
+        }
+        finally
+        {
+            File.Delete(path);
         }
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
@@ -10,6 +14,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class ScreensTests
 {
     private sealed record Lock(int BattleNeededID, bool TutorialDone) : IButtonLock;
@@ -78,6 +83,27 @@ public sealed class ScreensTests
         Assert.Equal(1, Prefs.GetInt(SettingsManager.SoundKey));
         Assert.Equal(1, Prefs.GetInt(SettingsManager.HapticKey));
         Assert.True(SettingsManager.HapticsOn);
+    }
+
+    [Fact]
+    public void Settings_Volumes_AreDefaultsUntilSet_ThenClampedStoredAndReadBackAtTheNextStart()
+    {
+        using var w = new TestWorld();
+        var settings = NewSettings();
+        Assert.Equal((SettingsManager.DefaultEffectsVolume, SettingsManager.DefaultMusicVolume), (Audio.EffectsVolume, Audio.MusicVolume));
+        Assert.False(Prefs.HasKey(SettingsManager.EffectsVolumeKey) || Prefs.HasKey(SettingsManager.MusicVolumeKey));
+
+        settings.SetEffectsVolume(0.25f);
+        settings.SetMusicVolume(2f);
+        settings.SetMusicVolume(float.NaN);
+
+        Assert.Equal((0.25f, 1f), (Audio.EffectsVolume, Audio.MusicVolume));
+        Assert.Equal((0.25f, 1f), (Prefs.GetFloat(SettingsManager.EffectsVolumeKey), Prefs.GetFloat(SettingsManager.MusicVolumeKey)));
+        Audio.EffectsVolume = Audio.MusicVolume = 0.5f;
+        GameObject.DestroyImmediate(settings.GameObject);
+        NewSettings();
+        Assert.Equal((0.25f, 1f), (Audio.EffectsVolume, Audio.MusicVolume));
+        Assert.Equal(1f, Audio.MasterVolume);
     }
 
     [Fact]

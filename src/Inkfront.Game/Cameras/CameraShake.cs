@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Cameras;
 
@@ -18,6 +20,7 @@ public enum Shaking_Easing
 /// <c>CameraShake.I.Shake(duration, amplitude, frequency, smoothSpeed, Shaking_Easing)</c>. The shaken transform
 /// rests at local zero: it sits between the rig and the zooming camera, and drifts back to zero after each shake.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CameraShake : Component
 {
     /// <summary>The transform shaken (its local position); this object's own when unset.</summary>
@@ -40,6 +43,12 @@ public sealed class CameraShake : Component
 
     /// <summary>Where the transform returns after a shake.</summary>
     public Vector3 originalPos;
+
+    /// <summary>
+    /// The player's camera-shake setting. Off, a shake still runs and draws its random jolts, only at zero size, so
+    /// that the setting never changes how a seeded battle plays.
+    /// </summary>
+    public bool allowedByPlayer = true;
 
     private Sequence? shaking;
 
@@ -88,12 +97,13 @@ public sealed class CameraShake : Component
         float d = duration;
         var basePos = camTransform!.LocalPosition;
         targetPos = basePos;
-        var jolt = Rand.InsideUnitSphere * amplitude;
+        float size = allowedByPlayer ? amplitude : 0f;
+        var jolt = Rand.InsideUnitSphere * size;
         while (d > 0f)
         {
             targetPos = basePos + jolt;
             d -= Time.DeltaTime * decreaseFactor;
-            jolt = Rand.InsideUnitSphere * amplitude;
+            jolt = Rand.InsideUnitSphere * size;
             yield return null;
         }
         targetPos = originalPos;

@@ -1,0 +1,85 @@
+#!/usr/bin/env bash
+# A picture of every screen and state of the game, from the real window under Xvfb, with an index page.
+# Usage: scripts/gallery.sh OUT
+# Each session below starts from a prepared data folder and plays with the autoplayer (or stands still on the
+# menu); the game's gallery camera (--gallery) saves each screen the first time it shows, once it has settled.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+out=${1:?usage: scripts/gallery.sh OUT}
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
+
+for cmd in xvfb-run sqlite3; do
+  if ! command -v "$cmd" >/dev/null 2>&1; then
+    echo "gallery: installing xvfb and sqlite3" >&2
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth sqlite3 libgl1 libglx-mesa0 libgl1-mesa-dri >/dev/null 2>&1 \
+      || { echo "gallery: cannot install $cmd" >&2; exit 1; }
+  fi
+done
+
+app="$out/.app"
+dotnet build src/Inkfront -c Release -o "$app" >/dev/null || { echo "gallery: build failed" >&2; exit 1; }
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+# A data folder whose store holds the given int/float keys: "key=int:5 key=float:100".
+prepare() {
+  local dir=$1; shift
+  mkdir -p "$dir"
+  dotnet "$app/Inkfront.dll" --headless --frames 2 --data-dir "$dir" >/dev/null 2>&1
+  for kv in "$@"; do
+    local key=${kv%%=*} rest=${kv#*=}
+    local type=${rest%%:*} value=${rest#*:}
+    sqlite3 "$dir/settings.db" "INSERT OR REPLACE INTO prefs(key, type, value) VALUES('$key', '$type', $value);"
+  done
+}
+
+# One session in the window: SESSION_NAME DATA_DIR SECONDS EXTRA_ARGS...
+session() {
+  local name=$1 dir=$2 seconds=$3; shift 3
+  mkdir -p "$work/$name"
+  echo "gallery: $name"
+  timeout $((seconds + 60)) xvfb-run -a -s "-screen 0 1280x1024x24" \
+    dotnet "$app/Inkfront.dll" --data-dir "$dir" --seed 3 --gallery "$work/$name" --frames $((seconds * 60)) "$@" \
+    >"$work/$name.log" 2>&1
+  for f in "$work/$name"/*.png; do
+    [ -e "$f" ] || continue
+    cp "$f" "$out/$name-$(basename "$f")"
+  done
+}
+
+# First launch: the tutorial, a first battle, its end, the menu, and as the stages go on the unlock screen.
+session first-launch "$work/d-first" 240 --autoplay --ads normal --stages 6
+
+# The menu's upgrade buttons in each state: affordable, too dear, bought to the top.
+prepare "$work/d-rich" TotalStageDone=int:4 FirstStart=int:1 BankData_Money=float:250000
+session home-affordable "$work/d-rich" 8
+prepare "$work/d-poor" TotalStageDone=int:6 FirstStart=int:1 BankData_Money=float:0
+session home-too-dear "$work/d-poor" 8
+prepare "$work/d-top" TotalStageDone=int:30 FirstStart=int:1 BankData_Money=float:0 \
+  AttackData_Level=int:100 DefenseData_Level=int:100 InkData_Level=int:100
+session home-top-levels "$work/d-top" 8
+
+# A defeat: far into the game with no upgrades bought.
+prepare "$work/d-weak" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1
+session defeat "$work/d-weak" 200 --autoplay --ads instant --stages 1
+
+# A crowd: ten times the ink on both sides' budgets.
+prepare "$work/d-crowd" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1
+echo '{"F_INK_CHEAT_LEVEL_4_INFINITY": 10}' >"$work/d-crowd/remote-config.json"
+session crowd "$work/d-crowd" 120 --autoplay --ads instant --stages 1
+
+# The index: every picture, in the order taken, with its name.
+{
+  echo '<!doctype html><meta charset="utf-8"><title>Inkfront gallery</title>'
+  echo '<style>body{font:14px sans-serif;background:#222;color:#eee}figure{display:inline-block;margin:8px;vertical-align:top}img{width:270px;border:1px solid #555}</style>'
+  echo "<h1>Inkfront gallery</h1><p>$(date -u '+%Y-%m-%d %H:%M UTC'), commit $(git rev-parse --short HEAD 2>/dev/null || echo unknown)</p>"
+  for f in "$out"/*.png; do
+    [ -e "$f" ] || continue
+    b=$(basename "$f")
+    echo "<figure><a href=\"$b\"><img src=\"$b\" alt=\"${b%.png}\"></a><figcaption>${b%.png}</figcaption></figure>"
+  done
+} >"$out/index.html"
+n=$(ls "$out"/*.png 2>/dev/null | wc -l)
+echo "gallery: $n pictures in $out (index.html)"
+rm -rf "$app"

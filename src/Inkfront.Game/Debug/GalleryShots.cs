@@ -1,0 +1,139 @@
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Game.Core;
+using Inkfront.Game.Ui.Ads;
+using Inkfront.Game.Ui.Pause;
+using Inkfront.Game.Ui.Screens;
+
+namespace Inkfront.Game.Debug;
+
+/// <summary>
+/// The gallery camera: while a session plays (usually the autoplayer), it saves a picture of every screen and
+/// state the first time each shows, once the screen's opening animation has settled. The gallery script runs a
+/// few prepared sessions with it and lays the pictures side by side.
+/// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
+public sealed class GalleryShots : Component
+{
+    /// <summary>A named state of the game and the frames it must hold before its picture is taken.</summary>
+    public sealed record Shot(string Name, Func<bool> Showing, int SettleFrames = 40);
+
+    /// <summary>Where the pictures go, as NN-name.png in the order they were taken.</summary>
+    public string folder = "";
+
+    /// <summary>The states watched; each is taken once.</summary>
+    public readonly List<Shot> shots = [];
+
+    private readonly HashSet<string> taken = [];
+    private readonly Dictionary<string, int> held = [];
+    private int count;
+    private float battleSeconds;
+    private bool pausedForPicture;
+    private int pauseFrames;
+
+    /// <summary>Every picture taken so far, in order.</summary>
+    public IReadOnlyCollection<string> Taken => taken;
+
+    protected override void Awake()
+    {
+        if (shots.Count == 0)
+        {
+            AddDefaultShots();
+        }
+    }
+
+    /// <summary>The screens and states of the game as a player meets them.</summary>
+    public void AddDefaultShots()
+    {
+        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0, onBattle: true } && battleSeconds is > 1.5f and < 3f, 1));
+        shots.Add(new Shot("home", () => HomePanel.I is { IsOpen: true } && !AnyOverlay(), 60));
+        shots.Add(new Shot("battle-start", () => Stage is { onBattle: true } && battleSeconds is > 0.4f and < 2f, 1));
+        shots.Add(new Shot("battle-melee", () => Stage is { onBattle: true } && AliveFighters() >= 24, 1));
+        shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && AliveFighters() >= 150, 1));
+        shots.Add(new Shot("throne-falling", () => Stage is { stageEndingPhase: true } && AnyThroneDown(), 12));
+        shots.Add(new Shot("victory", () => EndingPanel.I is { IsOpen: true, victory: true } && !AnyOverlay(), 70));
+        shots.Add(new Shot("defeat", () => EndingPanel.I is { IsOpen: true, victory: false } && !AnyOverlay(), 70));
+        shots.Add(new Shot("rewarded-video", () => LocalAdNetwork.I is { IsShowing: true }, 20));
+        shots.Add(new Shot("unit-unlock", () => UnitUnlockerCanvas.I is { IsOpen: true } && !AnyOverlay(), 90));
+        shots.Add(new Shot("pause", () => PausePanel.I is { IsOpen: true }, 2));
+    }
+
+    private static StageManager? Stage => StageManager.I;
+
+    protected override void Update()
+    {
+        battleSeconds = Stage is { onBattle: true } ? battleSeconds + Time.UnscaledDeltaTime : 0f;
+        if (pausedForPicture && --pauseFrames <= 0)
+        {
+            pausedForPicture = false;
+            PausePanel.I?.RESUME();
+        }
+        foreach (var shot in shots)
+        {
+            if (taken.Contains(shot.Name))
+            {
+                continue;
+            }
+            if (!shot.Showing())
+            {
+                held[shot.Name] = 0;
+                continue;
+            }
+            int frames = held.GetValueOrDefault(shot.Name) + 1;
+            held[shot.Name] = frames;
+            if (frames >= shot.SettleFrames)
+            {
+                // One picture a frame: the window saves one image per drawn frame.
+                Take(shot.Name);
+                break;
+            }
+        }
+        // The pause panel only opens at a player's Esc: the gallery opens it once, in its third battle second.
+        if (!taken.Contains("pause") && !pausedForPicture && battleSeconds > 3f && PausePanel.I is { IsOpen: false } pause)
+        {
+            pause.Open();
+            pausedForPicture = true;
+            pauseFrames = 6;
+        }
+    }
+
+    private void Take(string name)
+    {
+        taken.Add(name);
+        count++;
+        string path = Path.Combine(folder, $"{count:D2}-{name}.png");
+        Application.Renderer?.RequestScreenshot(path);
+        Log.Info($"gallery: {name} -> {path}");
+    }
+
+    private static bool AnyOverlay() => RatingDialog.I is { IsOpen: true } || LocalAdNetwork.I is { IsShowing: true } || PausePanel.I is { IsOpen: true };
+
+    private static int AliveFighters()
+    {
+        int n = 0;
+        if (Stage != null)
+        {
+            foreach (var d in Stage.drawingSystems)
+            {
+                n += d.spawningSystem?.fightersAlive.Count ?? 0;
+            }
+        }
+        return n;
+    }
+
+    private static bool AnyThroneDown()
+    {
+        if (Stage == null)
+        {
+            return false;
+        }
+        foreach (var t in Stage.thrones)
+        {
+            if (t.currentLife <= 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

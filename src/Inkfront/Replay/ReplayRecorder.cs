@@ -1,0 +1,133 @@
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Game.Services;
+
+namespace Inkfront.Replay;
+
+/// <summary>
+/// Watches a battle's seconds: at the first frame of every new game second of a battle it takes the simulation's
+/// hash, and it notes the frame the battle began and the frame the stage ended in. Recording and playback both
+/// use it, so they hash at the same frames.
+/// </summary>
+public sealed class BattleWatch
+{
+    private bool wasInBattle;
+    private long lastSecond;
+
+    public long BattleStartFrame { get; private set; }
+
+    public List<(long Frame, ulong Hash)> Hashes { get; } = new(4096);
+
+    /// <summary>Call after every frame with whether a battle is running.</summary>
+    public void AfterFrame(bool inBattle)
+    {
+        if (inBattle && !wasInBattle)
+        {
+            BattleStartFrame = Time.FrameCount;
+            Hashes.Clear();
+            lastSecond = (long)Math.Floor(Time.GameTime);
+        }
+        if (inBattle)
+        {
+            long second = (long)Math.Floor(Time.GameTime);
+            if (second != lastSecond)
+            {
+                lastSecond = second;
+                Hashes.Add((Time.FrameCount, SimulationHash.Compute()));
+            }
+        }
+        wasInBattle = inBattle;
+    }
+
+    /// <summary>The hash of the frame a stage ended in, kept as the battle's last.</summary>
+    public void EndFrame() => Hashes.Add((Time.FrameCount, SimulationHash.Compute()));
+}
+
+/// <summary>
+/// Records the session for replays: it stands between the real input and the game, packing every frame's length
+/// and input, and at every stage end writes the battle just fought to the data folder's replays/ (the newest 50
+/// kept).
+/// </summary>
+public sealed class ReplayRecorder(ReplayFile header, string folder) : IInputSource
+{
+    /// <summary>How many replays the folder keeps.</summary>
+    public const int Kept = 50;
+
+    private readonly FrameLog log = new();
+    private readonly FrameCodec.State previous = new();
+    private readonly BattleWatch watch = new();
+    private float frameDt;
+    private StageRecord? ended;
+
+    /// <summary>The input recorded: what the game would read without the recorder.</summary>
+    public IInputSource? Inner { get; set; }
+
+    /// <summary>The store reads that make the launch state; attached by the host once the store is open.</summary>
+    public LaunchStateStore? LaunchState { get; set; }
+
+    /// <summary>Where the newest replay was written, or null.</summary>
+    public string? LastWritten { get; private set; }
+
+    public void BeginFrame(float dt) => frameDt = dt;
+
+    public void Poll(InputFrame frame)
+    {
+        Inner?.Poll(frame);
+        FrameCodec.Write(log, previous, frameDt, frame);
+    }
+
+    public void OnStageEnded(StageRecord record) => ended = record;
+
+    /// <summary>Call after every frame; writes the replay of a stage that ended in it.</summary>
+    public void AfterFrame(bool inBattle)
+    {
+        watch.AfterFrame(inBattle);
+        if (ended == null)
+        {
+            return;
+        }
+        watch.EndFrame();
+        var record = ended;
+        ended = null;
+        try
+        {
+            LastWritten = Write(record);
+            Prune();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Replay of stage {record.rawId} not saved: {e.Message}");
+        }
+    }
+
+    private string Write(StageRecord record)
+    {
+        header.RawId = record.rawId;
+        header.Victory = record.victory;
+        header.BattleStartFrame = watch.BattleStartFrame;
+        header.EndFrame = Time.FrameCount;
+        header.Frames = log.Span.ToArray();
+        header.Hashes = [.. watch.Hashes];
+        header.Launch = LaunchState != null ? [.. LaunchState.LaunchValues] : [];
+        Directory.CreateDirectory(folder);
+        string name = $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-f{Time.FrameCount:D8}-stage{record.rawId}.replay";
+        string path = Path.Combine(folder, name);
+        header.Save(path);
+        return path;
+    }
+
+    private void Prune()
+    {
+        var files = Directory.GetFiles(folder, "*.replay");
+        if (files.Length <= Kept)
+        {
+            return;
+        }
+        // Names start with the time they were written: the oldest sort first.
+        Array.Sort(files, StringComparer.Ordinal);
+        for (int i = 0; i < files.Length - Kept; i++)
+        {
+            File.Delete(files[i]);
+        }
+    }
+}

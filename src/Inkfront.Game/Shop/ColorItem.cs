@@ -1,16 +1,13 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Shop;
 
-/// <summary>Stored state of a colour item.</summary>
-public enum ColorItemState
-{
-    Locked = 0,
-    Owned = 1,
-    Selected = 2,
-}
-
 /// <summary>One colour of the palette: its image is the colour offered and the tap target.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ColorItem : Component
 {
     public const string KeyPrefix = "ColorItem_";

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Drawing;
 
 namespace Inkfront.Game.Shop;
@@ -7,6 +9,7 @@ namespace Inkfront.Game.Shop;
 /// The palette of the customisation screen: every child of the shop is one colour. Every colour is open; the
 /// chosen one recolours the player's side at once and at every stage start, and is kept across restarts.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ColorShop : Component
 {
     public IdentitySystem? identitySystem;
@@ -106,7 +109,6 @@ public sealed class ColorShop : Component
             return;
         }
         selectedItem = itemToSelect;
-        IdentitySystem.playerHue = GetCurrentColorHue();
         identitySystem?.UpdateColors(itemToSelect.Color);
     }
 

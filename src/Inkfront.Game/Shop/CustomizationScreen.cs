@@ -1,9 +1,11 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Shop;
 
 /// <summary>The colour screen, opened by the home screen's customisation button.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CustomizationScreen : Component
 {
     public PopupPanel? panel;

@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 
@@ -11,6 +16,7 @@ namespace Inkfront.Game.Shop;
 /// collects its coins. Before that a tap opens a small panel that opens it at once: free the very first time,
 /// for a rewarded video afterwards.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GetFreeCoinsReward : TimedReward
 {
     public const string FreeGotKey = "GetFreeCoins_FreeGot";

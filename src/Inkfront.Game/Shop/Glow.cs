@@ -1,8 +1,11 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Shop;
 
 /// <summary>A soft light that breathes behind something ready to take: the chest when its coins are in.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class Glow : Component
 {
     /// <summary>Breaths a second.</summary>

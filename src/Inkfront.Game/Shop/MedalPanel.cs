@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
@@ -12,6 +15,7 @@ namespace Inkfront.Game.Shop;
 /// count up, and a new medal plays its sequence with a coin reward for a video. Once the bars are full the
 /// player may watch a video to get the shown experience a second time. The experience manager drives it.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class MedalPanel : Component
 {
     public const string NextMedalPrefix = "Next Medal at level ";
@@ -342,7 +346,8 @@ public sealed class MedalPanel : Component
         }
         countElapsed += Time.UnscaledDeltaTime;
         float k = Math.Min(1f, countElapsed / RewardCountSeconds);
-        rewardText?.SetText(UnitConversion.WriteCashUnit(countFrom + (countTo - countFrom) * k));
+        Span<char> amount = stackalloc char[UnitConversion.MaxLength];
+        rewardText?.SetText(amount[..UnitConversion.WriteCashUnit(countFrom + (countTo - countFrom) * k, amount)]);
         if (k >= 1f)
         {
             counting = false;
@@ -359,29 +364,4 @@ public sealed class MedalPanel : Component
             image.Color = medal.color;
         }
     }
-}
-
-/// <summary>On the medal area: forwards the new-medal clip's two events to the screen.</summary>
-public sealed class NewMedalPanel : Component, IAnimationEventReceiver
-{
-    public const string NewMedalFxEvent = "NEW_MEDAL_FX";
-    public const string ShowRewardValueEvent = "SHOW_REWARD_VALUE";
-
-    public MedalPanel? medalPanel;
-
-    public void OnAnimationEvent(string name)
-    {
-        if (name == NewMedalFxEvent)
-        {
-            NEW_MEDAL_FX();
-        }
-        else if (name == ShowRewardValueEvent)
-        {
-            SHOW_REWARD_VALUE();
-        }
-    }
-
-    public void NEW_MEDAL_FX() => medalPanel?.NewMedalFX();
-
-    public void SHOW_REWARD_VALUE() => medalPanel?.ShowRewardValue();
 }

@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Shop;
 
@@ -7,6 +10,7 @@ namespace Inkfront.Game.Shop;
 /// A screen over the menu that opens and closes with a short fade: the "open" and "close" triggers of the
 /// chest's panel, the shop's "Open" and "Close" clips and the medal screen all go through one.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class PopupPanel : Component
 {
     public const string OpenClip = "open";

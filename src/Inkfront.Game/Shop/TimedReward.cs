@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Shop;
 
@@ -7,6 +10,7 @@ namespace Inkfront.Game.Shop;
 /// game runs and on the wall clock while it is paused or closed: both keys are written at a pause, at quitting
 /// and whenever the countdown restarts, and read back at creation and on resuming.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class TimedReward : Component
 {
     public const string BonusTimeRemainingSuffix = "_BonusTimeRemaining";

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Shop;
-using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Ui;
 
 namespace Inkfront.Game.Templates;
 

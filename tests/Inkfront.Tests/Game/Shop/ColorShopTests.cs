@@ -1,10 +1,14 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Shop;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Shop;
 
+[Collection(EngineGlobals.Name)]
 public class ColorShopTests
 {
     private static readonly float[] Hues = [0.6f, 0.0f, 0.33f, 0.12f];
@@ -84,7 +88,6 @@ public class ColorShopTests
     private sealed class PaletteFixture : IDisposable
     {
         private readonly TestWorld world = new();
-        private readonly float savedHue = IdentitySystem.playerHue;
         private readonly int ignored;
         private GameObject? root;
 
@@ -121,7 +124,6 @@ public class ColorShopTests
         public void Restart()
         {
             GameObject.DestroyImmediate(root);
-            IdentitySystem.playerHue = savedHue;
             Build();
         }
 
@@ -147,10 +149,6 @@ public class ColorShopTests
             root.SetActive(true);
         }
 
-        public void Dispose()
-        {
-            IdentitySystem.playerHue = savedHue;
-            world.Dispose();
-        }
+        public void Dispose() => world.Dispose();
     }
 }

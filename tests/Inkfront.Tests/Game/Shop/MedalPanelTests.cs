@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Shop;
@@ -7,6 +10,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Shop;
 
+[Collection(EngineGlobals.Name)]
 public class MedalPanelTests
 {
     [Theory]

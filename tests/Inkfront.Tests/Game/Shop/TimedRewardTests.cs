@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 using Inkfront.Game.Shop;
 using Inkfront.Tests.Game.Economy;
@@ -6,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Shop;
 
+[Collection(EngineGlobals.Name)]
 public class TimedRewardTests
 {
     private static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -1,14 +1,17 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Content;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Shop;
-using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Widgets;
 using static Inkfront.Game.Templates.PopupFactory;
 
-namespace Inkfront.Game.Templates;
+namespace Inkfront.Game.Ui.Screens;
 
 /// <summary>
 /// Builds the menu's rewards into the scene: the chest on the home screen's chest button with its open-now
@@ -147,7 +150,7 @@ public static class RewardScreens
         medals = panel.GameObject.AddComponent<MedalPanel>(m =>
         {
             m.inkDataValue = content.InkData;
-            m.bankData = EconomySetup.SceneProgress.bankData;
+            m.bankData = GameServices.Current.Progress.bankData;
             m.anim = panel;
             m.canvas = panel.canvas;
             m.medalAnim = medalAnim;

@@ -79,7 +79,7 @@ public static class GameScene
             g.showFPS = LaunchSettings.Debug;
         });
         new GameObject("TimeManager").AddComponent<TimeManager>();
-        new GameObject("Reset").AddComponent<Reset>();
+        var reset = new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
         var worlds = content.WorldsStagesData;
         var environments = new string[worlds.worldStages.Length];
@@ -149,6 +149,7 @@ public static class GameScene
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
         RewardScreens.Build(content, home, me.Identity);
+        DebugConsoleSetup.Build(reset);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

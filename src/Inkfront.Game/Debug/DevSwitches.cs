@@ -12,6 +12,9 @@ public sealed class DevSwitches
     /// <summary>Hides every world's decor and replaces each stage's level design by the plain empty one.</summary>
     public bool emptyLevel;
 
+    /// <summary>Damage numbers float over the bosses.</summary>
+    public bool damageFeedback;
+
     /// <summary>Fighters show their hurt splash and leave a splash where they die.</summary>
     public bool splashFX = true;
 

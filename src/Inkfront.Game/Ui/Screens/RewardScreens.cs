@@ -331,7 +331,7 @@ public static class RewardScreens
         CloseCross(card, screen.Close);
     }
 
-    /// <summary>The shop's button under the customisation button, with its one-time invitation.</summary>
+    /// <summary>The shop's button above the customisation button, with its one-time invitation.</summary>
     private static void BuildShopButton(HomePanel home, ShopSystem shop)
     {
         ShopButton? invite = null;
@@ -339,8 +339,8 @@ public static class RewardScreens
             ScreenParts.Accent, ScreenParts.Ink, () => invite?.CLICK());
         var rt = button.GameObject.GetComponent<RectTransform>()!;
         rt.Pivot = new Vector2(1f, 0f);
-        rt.AnchoredPosition = new Vector2(-16f, HomeFeatureButtons.ButtonsY + 150f);
-        var pointer = Centered("Pointer", button.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(96f, 34f));
+        rt.AnchoredPosition = new Vector2(-16f, HomeFeatureButtons.ButtonsY - 70f);
+        var pointer = Centered("Pointer", button.Transform, new Vector2(0f, 0.5f), new Vector2(-56f, 0f), new Vector2(96f, 34f));
         UiFactory.Image(pointer, EconomyLook.Pointer, ImageShape.RoundedRectangle, 17f).RaycastTarget = false;
         Label(pointer.Transform, "Tap", "TAP !", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 30f), 22, EconomyLook.Paper);
         invite = button.GameObject.AddComponent<ShopButton>(b =>

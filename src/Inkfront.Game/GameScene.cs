@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Text;
 using Inkfront.Game.Autoplay;
 using Inkfront.Game.Cameras;
@@ -94,7 +95,9 @@ public static class GameScene
 
         var units = UnitRoster.Build(content.Units);
         UnitTemplates.Assign(units);
-        UnitLookTemplates.Assign(units);
+        // The menu figures are built after the sides: they wear the player's army material, which the colour shop repaints.
+        Material? playerArmy = null;
+        UnitLookTemplates.Assign(units, () => playerArmy);
         if (units.Length > 0 && !AnySelected(units))
         {
             // Stand-in for the unit selector: the first type is chosen until the selection buttons exist.
@@ -133,6 +136,7 @@ public static class GameScene
 
         var me = BuildSide(true, content, units, ink);
         var them = BuildSide(false, content, units, ink);
+        playerArmy = me.Identity.armyColorMat;
         me.Spawning.enemySpawner = them.Spawning;
         them.Spawning.enemySpawner = me.Spawning;
         styles.enemyDrawZone = them.Drawing.drawZoneCenter;

@@ -88,9 +88,14 @@ public static class PopupFactory
         return button;
     }
 
-    /// <summary>The "AD" mark of a rewarded video, at the left of a button.</summary>
+    /// <summary>The "AD" mark of a rewarded video, at the left of a button; the label moves right to make room.</summary>
     public static void AdMark(Button button)
     {
+        if (button.Transform.Find("Label")?.GameObject.GetComponent<RectTransform>() is { } label)
+        {
+            label.AnchoredPosition += new Vector2(24f, 0f);
+            label.SizeDelta -= new Vector2(48f, 0f);
+        }
         var rt = UiFactory.Rect("AdMark", button.Transform, new Vector2(0f, 0.5f), new Vector2(10f, -3f), new Vector2(44f, 30f));
         UiFactory.Image(rt, ScreenParts.Paper, ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
         Label(rt.Transform, "Ad", "AD", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 26f), 20, Video);

@@ -129,7 +129,8 @@ public static class DebugConsoleSetup
     /// <summary>The "DEV" corner button; the game manager shows it only in a developer build.</summary>
     private static void BuildOpenButton(PopupPanel panel)
     {
-        var canvas = UiFactory.Canvas("DebugButtonCanvas", 59);
+        // Under the popups (30 and up): a screen over the menu hides it like the rest of the menu.
+        var canvas = UiFactory.Canvas("DebugButtonCanvas", 29);
         // Under the sound and haptic toggles of the top-left corner.
         var button = PopupFactory.Button(canvas.Transform, "DebugConsoleButton", "DEV", new Vector2(0f, 0f), Vector2.Zero, new Vector2(76f, 44f),
             Color.FromHex("#C45AB3"), ScreenParts.Paper, panel.Open);

@@ -310,9 +310,9 @@ public static class RewardScreens
 
     private static void BuildCustomization(HomePanel home, IdentitySystem player)
     {
-        var (panel, card) = PopupFactory.Build("CustomizationCanvas", 31, new Vector2(480f, 430f), 0.25f);
-        // Low on the screen, so that the menu army above shows the colour it is given.
-        card.AnchoredPosition = new Vector2(0f, 230f);
+        var (panel, card) = PopupFactory.Build("CustomizationCanvas", 31, new Vector2(480f, 330f), 0.25f);
+        // Low on the screen, so that the field above shows the colour the army is given.
+        card.AnchoredPosition = new Vector2(0f, 250f);
         var ct = card.Transform;
         Label(ct, "Title", "COLOURS", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(300f, 60f), 50, Gold).Effect = TextEffect.Shadow;
         var palette = Centered("Palette", ct, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(400f, 190f));
@@ -361,8 +361,8 @@ public static class RewardScreens
         var swatch = UiFactory.Image(UiFactory.Stretched("Swatch", rt.Transform, 6f, 6f, 6f, 6f), Palette[i], ImageShape.Circle);
         var padlock = Centered("Padlock", rt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         UiFactory.Image(padlock, ScreenParts.Ink.WithAlpha(0.8f), ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
+        // No target graphic: the worn colour is untappable but must not look greyed out.
         var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = swatch;
         var item = rt.GameObject.AddComponent<ColorItem>(c =>
         {
             c.itemImage = swatch;

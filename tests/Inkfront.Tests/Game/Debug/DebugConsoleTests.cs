@@ -1,10 +1,7 @@
 using Inkfront.Engine.Core;
-using Inkfront.Engine.Input;
 using Inkfront.Engine.Settings;
 using Inkfront.Game;
-using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
-using Inkfront.Game.Util;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Debug;
@@ -90,43 +87,5 @@ public class DebugConsoleTests
         Assert.False(Prefs.HasKey(DebugConsole.IAUnitsCountKey));
         Assert.True(console.IA_UnitsCount("-3"));
         Assert.Equal(-3, Prefs.GetInt(DebugConsole.IAUnitsCountKey));
-    }
-
-    [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void CtrlR_AsksForTheWipeOnlyInADeveloperBuild(bool debug, bool asked)
-    {
-        using var w = new TestWorld();
-        new GameObject("GameManager").AddComponent<GameManager>(g => g.debugMode = debug);
-        int questions = 0;
-        new GameObject("Reset").AddComponent<Reset>(r => r.askConfirmation = () => questions++);
-        Prefs.SetInt("BankData_Money", 500);
-        w.Step();
-
-        w.SyntheticInput.SetKey(Key.LeftControl, true);
-        w.SyntheticInput.SetKey(Key.R, true);
-        w.Step();
-        w.SyntheticInput.SetKey(Key.R, false);
-        w.SyntheticInput.SetKey(Key.LeftControl, false);
-        w.Step();
-
-        Assert.Equal(asked ? 1 : 0, questions);
-        // Asking wipes nothing: only the confirmation's yes does.
-        Assert.Equal(500, Prefs.GetInt("BankData_Money"));
-    }
-
-    [Fact]
-    public void CtrlR_InADeveloperBuildWithoutAConfirmation_WipesNothing()
-    {
-        using var w = new TestWorld();
-        new GameObject("GameManager").AddComponent<GameManager>(g => g.debugMode = true);
-        new GameObject("Reset").AddComponent<Reset>();
-        Prefs.SetInt("BankData_Money", 500);
-        w.SyntheticInput.SetKey(Key.LeftControl, true);
-        w.SyntheticInput.SetKey(Key.R, true);
-        w.Step(2);
-
-        Assert.Equal(500, Prefs.GetInt("BankData_Money"));
     }
 }

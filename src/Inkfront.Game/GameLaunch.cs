@@ -11,4 +11,13 @@ public sealed class GameLaunch
 
     /// <summary>The input the autoplayer drives; null when a person plays.</summary>
     public SyntheticInput? Driver { get; init; }
+
+    /// <summary>
+    /// Plays the battle just fought again, where the host can (a window that records its battles); returns false
+    /// when it cannot now. Null where replays cannot be watched: the end-of-stage screen then shows no replay button.
+    /// </summary>
+    public Func<bool>? WatchLastBattle { get; init; }
+
+    /// <summary>True when the run plays a recorded battle again: the screen says so.</summary>
+    public bool Replaying { get; init; }
 }

@@ -161,6 +161,10 @@ public static class GameScene
         stage.thrones = [me.Throne, them.Throne];
         ServicesSetup.Build(scene);
         PausePanel.BuildDesktop(me.Spawning, them.Spawning);
+        if (GameServices.Of(scene).Launch.Replaying)
+        {
+            ReplayBadge.Build();
+        }
 
         if (LaunchSettings.GalleryFolder != null)
         {

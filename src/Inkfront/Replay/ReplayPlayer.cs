@@ -34,6 +34,9 @@ public sealed class ReplayPlayer(ReplayFile file) : IInputSource
     /// <summary>Decodes the next frame and returns its recorded frame time.</summary>
     public float NextFrameTime() => FrameCodec.Read(File.Frames, ref position, previous, next);
 
+    /// <summary>The application pause the recording's host sent before the frame just decoded, if any.</summary>
+    public bool? ApplicationPauseBeforeFrame => previous.ApplicationPause;
+
     public void Poll(InputFrame frame) => frame.CopyFrom(next);
 
     public void OnStageEnded(StageRecord record) => ended = record;

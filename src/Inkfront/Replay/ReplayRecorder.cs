@@ -70,6 +70,9 @@ public sealed class ReplayRecorder(ReplayFile header, string folder) : IInputSou
 
     public void BeginFrame(float dt) => frameDt = dt;
 
+    /// <summary>The host sent the game an application pause (or its end) between frames: it goes with the next frame.</summary>
+    public void NoteApplicationPause(bool paused) => previous.ApplicationPause = paused;
+
     public void Poll(InputFrame frame)
     {
         Inner?.Poll(frame);

@@ -1,3 +1,4 @@
+using Inkfront.Engine.Core;
 using Inkfront.Engine.Input;
 using Inkfront.Engine.Settings;
 using Inkfront.Game.Services;
@@ -51,6 +52,9 @@ public sealed class ReplaySession : IDisposable
 
     public bool Playing => player != null;
 
+    /// <summary>The replay of the battle that ended last in this session, or null before the first.</summary>
+    public string? LastReplay => recorder?.LastWritten;
+
     /// <summary>True once a replay has played to its recorded end.</summary>
     public bool Finished => player is { Finished: true };
 
@@ -95,10 +99,29 @@ public sealed class ReplaySession : IDisposable
     {
         if (player != null)
         {
-            return player.NextFrameTime();
+            float dt = player.NextFrameTime();
+            if (player.ApplicationPauseBeforeFrame is bool paused)
+            {
+                EngineLoop.SendApplicationPause(paused);
+            }
+            return dt;
         }
         recorder!.BeginFrame(measured);
         return measured;
+    }
+
+    /// <summary>
+    /// The host is about to send the game an application pause (the window left or came back): a recording keeps
+    /// it for the replay; a replay sends the recorded ones itself and ignores its own window's.
+    /// </summary>
+    public bool ApplicationPause(bool paused)
+    {
+        if (player != null)
+        {
+            return false;
+        }
+        recorder!.NoteApplicationPause(paused);
+        return true;
     }
 
     /// <summary>Whether to draw this frame: a replay hurries through the frames before its battle unseen.</summary>

@@ -66,6 +66,9 @@ public sealed class EndingPanel : Component
 
     public GameObject? bonusButtonGO;
     public GameObject? loseItGO;
+
+    /// <summary>Plays the battle just fought again (desktop windows only); null where there is none.</summary>
+    public Button? replayButton;
     public GameObject? specialBossRvGO;
 
     /// <summary>Seconds before the screen opens when the caller does not skip the delay.</summary>

@@ -181,6 +181,14 @@ public static class EndOfStageSetup
         loseItButton.OnClick.AddListener(panel.NO_THANKS);
         loseItButton.GameObject.AddComponent<MainButton>();
         specialButton.OnClick.AddListener(panel.GET_SPECIAL_BOSS_REWARD);
+        if (GameServices.Current.Launch.WatchLastBattle is { } watch)
+        {
+            // Beyond the phone: the desktop can play the battle just fought again, in a window of its own.
+            var replay = PanelButton(body, "ReplayButton", new Vector2(0.5f, 0.875f), new Vector2(220, 56), ScreenParts.Paper.WithAlpha(0.12f), out var replayButton);
+            FitText(UiFactory.Stretched("Caption", replay.Transform, 12, 6, 12, 6), "WATCH REPLAY", 26, ScreenParts.Paper.WithAlpha(0.85f));
+            replayButton.OnClick.AddListener(() => watch());
+            panel.replayButton = replayButton;
+        }
         panel.Init();
         return panel;
     }

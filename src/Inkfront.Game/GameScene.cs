@@ -123,13 +123,15 @@ public static class GameScene
             unitCounts[i] = new SpawningUnitCount(units[i]);
         }
         var holder = new GameObject("Pools");
-        new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
+        var spawningManager = new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
         {
             m.worldsStagesData = worlds;
             m.specialBossStagesData = content.SpecialBossStagesData;
             m.unitsToInstantiate = unitCounts;
             m.holder = holder.Transform;
         });
+        spawningManager.GameObject.AddComponent<PoolGrowth>();
+        GameServices.Of(scene).Economy.InstantiateOneMore = spawningManager.InstantiateOneMore;
 
         var styles = new GameObject("AutoDrawPathStyles").AddComponent<AutoDrawPathStyles>();
         styles.BuildFrom(content.PathStylesData);
@@ -154,6 +156,7 @@ public static class GameScene
         EndOfStageSetup.Build(content);
         RewardScreens.Build(content, home, me.Identity);
         DebugConsoleSetup.Build(reset);
+        DefaultUpgradeTemplate.Build(home.Transform, GameServices.Of(scene).Progress);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

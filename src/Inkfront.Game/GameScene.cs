@@ -154,7 +154,7 @@ public static class GameScene
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
-        RewardScreens.Build(content, home, me.Identity);
+        RewardScreens.Build(content, home, me.Identity, me.Spawning, them.Spawning);
         DebugConsoleSetup.Build(reset);
         DefaultUpgradeTemplate.Build(home.Transform, GameServices.Of(scene).Progress);
         stage.levelCountText = home.levelCountText;

@@ -3,6 +3,7 @@ using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
+using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
@@ -31,8 +32,9 @@ public static class RewardScreens
         Color.HSVToRGB(0.92f, 0.7f, 0.75f), Color.HSVToRGB(0.07f, 0.85f, 0.75f),
     ];
 
-    public static void Build(GameContent content, HomePanel home, IdentitySystem player)
+    public static void Build(GameContent content, HomePanel home, IdentitySystem player, SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
+        BuildPowerUps(playerSpawning, iaSpawning);
         BuildChest(home);
         BuildMedalScreen(content, home);
         var shop = BuildShop();
@@ -329,6 +331,43 @@ public static class RewardScreens
             s.home = home;
         });
         CloseCross(card, screen.Close);
+    }
+
+    /// <summary>
+    /// The bonus manager, the bonus button at the left edge (its offer, then its countdown) and the power-up
+    /// system with one overlay, which nothing starts yet.
+    /// </summary>
+    private static void BuildPowerUps(SpawningSystem playerSpawning, SpawningSystem iaSpawning)
+    {
+        new GameObject("BonusManager").AddComponent<BonusManager>();
+        var canvas = UiFactory.Canvas("BonusCanvas", 25);
+        var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, 300f), new Vector2(110f, 64f));
+        BonusButton? bonus = null;
+        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () => bonus?.ACTIVATION());
+        var running = UiFactory.Rect("Running", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f));
+        UiFactory.Image(running, Night.WithAlpha(0.85f), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
+        Label(running.Transform, "Caption", "BOOST", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(100f, 26f), 20, Gold);
+        var time = Label(running.Transform, "Time", "", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(100f, 32f), 28, ScreenParts.Paper);
+        bonus = root.GameObject.AddComponent<BonusButton>(b =>
+        {
+            b.bonusType = BonusType.DoubleMoney;
+            b.notActiveGO = offer.GameObject;
+            b.activeGO = running.GameObject;
+            b.timeText = time;
+        });
+
+        var overlayCanvas = UiFactory.Canvas("PowerUpCanvas", 40);
+        var group = overlayCanvas.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.5f)).RaycastTarget = false;
+        var overlay = overlayCanvas.GameObject.AddComponent<PowerUpBase>(p => p.canvasGroup = group);
+        var data = new PowerUpsData { powerUps = [overlay] };
+        new GameObject("PowerUpSystem").AddComponent<PowerUpSystem>(s =>
+        {
+            s.playerSpawningSystem = playerSpawning;
+            s.iaSpawningSystem = iaSpawning;
+            s.powerUpsData = data;
+        });
     }
 
     /// <summary>The shop's button above the customisation button, with its one-time invitation.</summary>

@@ -73,6 +73,10 @@ public static class GameScene
         }
 
         var follower = BattleCameraRig.Build();
+        if (follower.cam != null)
+        {
+            RenderEffectsSetup.Build(follower.cam);
+        }
         WorldLighting.Build();
         new GameObject("GameManager").AddComponent<GameManager>(g =>
         {

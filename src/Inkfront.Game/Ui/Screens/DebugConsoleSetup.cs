@@ -17,7 +17,7 @@ namespace Inkfront.Game.Ui.Screens;
 /// </summary>
 public static class DebugConsoleSetup
 {
-    private const float RowHeight = 44f;
+    private const float RowHeight = 40f;
     private const float FirstRowY = 100f;
 
     private static readonly (string Label, string Key, Action<DebugConsole, bool> Set)[] Switches =
@@ -76,6 +76,20 @@ public static class DebugConsoleSetup
             b.OnClick.AddListener(() => console?.IAOverridedColor(hue, 1f, 1f));
         }
         y += RowHeight + 12f;
+
+        // Not stored: a look at the frame with and without its post-processing.
+        var postRow = Row(ct, "PostEffects", y, "Post-processing");
+        var post = Toggle(postRow.Transform, null);
+        post.SetIsOnWithoutNotify(true);
+        post.onValueChanged = on =>
+        {
+            if (Render.Effects.PostProcessor.I is { } processor)
+            {
+                processor.Enabled = on;
+            }
+            post.SetIsOnWithoutNotify(on);
+        };
+        y += RowHeight;
 
         var unitRow = Row(ct, "OpponentUnit", y, "Opponent unit");
         var unitText = Label(unitRow.Transform, "Index", "0", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(60f, 34f), 26, ScreenParts.Paper);
@@ -174,7 +188,7 @@ public static class DebugConsoleSetup
         return row;
     }
 
-    private static DebugToggle Toggle(Transform row, Action<bool> onChange)
+    private static DebugToggle Toggle(Transform row, Action<bool>? onChange)
     {
         var rt = UiFactory.Rect("Toggle", row, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(76f, 32f));
         var face = UiFactory.Image(rt, DebugToggle.OffColor, ImageShape.RoundedRectangle, 16f);

@@ -230,8 +230,9 @@ public sealed class MedalPanel : Component
         }
         newMedalArea?.SetActive(true);
         claimed = false;
-        claimButton?.SetActive(true);
-        noThanksButton?.SetActive(true);
+        // The choice comes once the reward has counted up: nobody should answer before seeing the amount.
+        claimButton?.SetActive(false);
+        noThanksButton?.SetActive(false);
         if (medalAnim != null && newMedalHash.Length > 0)
         {
             medalAnim.Play(newMedalHash);
@@ -252,6 +253,7 @@ public sealed class MedalPanel : Component
         if (!claimed)
         {
             StartCount(0f, rewardCount);
+            onCountEnd = ShowClaimChoice;
         }
     }
 
@@ -303,6 +305,12 @@ public sealed class MedalPanel : Component
 
     public void NO_THANKS() => CloseNewMedal();
 
+    private void ShowClaimChoice()
+    {
+        claimButton?.SetActive(true);
+        noThanksButton?.SetActive(true);
+    }
+
     /// <summary>The next button's own wiring closes the screen; this one has nothing to do.</summary>
     public void EXIT_PANEL() { }
 
@@ -327,6 +335,8 @@ public sealed class MedalPanel : Component
     {
         yield return areaCloseWait;
         newMedalArea?.SetActive(false);
+        // The screen's medal is the new one from now on.
+        ShowMedal(oldMedalImage, ExperienceManager.I?.GetCurrentMedalSprite());
     }
 
     private void StartCount(float from, float to)

@@ -12,6 +12,7 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
+using Inkfront.Game.Map;
 using Inkfront.Game.Render;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
@@ -83,6 +84,7 @@ public static class GameScene
             g.debugMode = LaunchSettings.Debug;
             g.showFPS = LaunchSettings.Debug;
         });
+        new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
         var reset = new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
@@ -158,6 +160,7 @@ public static class GameScene
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
+        MapSetup.Build(content, stage, units, ink, army, home.canvas?.Transform);
         RewardScreens.Build(content, home, me.Identity, me.Spawning, them.Spawning);
         DebugConsoleSetup.Build(reset);
         DefaultUpgradeTemplate.Build(home.Transform, GameServices.Of(scene).Progress);

@@ -133,6 +133,10 @@ public static class DebugConsoleSetup
         fields[DebugConsole.InkCountOverridedKey].Show(dev.inkCountOverrided);
 
         BuildOpenButton(panel);
+        if (GameManager.I is { debugMode: true })
+        {
+            BuildResolutionOverlay();
+        }
         if (reset != null)
         {
             reset.askConfirmation = BuildResetConfirmation(reset).Open;
@@ -160,6 +164,18 @@ public static class DebugConsoleSetup
         {
             canvas.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>The render-resolution overlay of a developer build, over the banner at the bottom left.</summary>
+    private static void BuildResolutionOverlay()
+    {
+        var canvas = UiFactory.Canvas("DynamicResolutionCanvas", 58);
+        var rt = UiFactory.Rect("Resolution", canvas.Transform, new Vector2(0f, 1f), new Vector2(8f, -64f), new Vector2(300f, 84f));
+        var text = UiFactory.Text(rt, "", 14, ScreenParts.Paper, TextAnchor.LowerLeft);
+        text.RaycastTarget = false;
+        text.Effect = TextEffect.Outline;
+        text.EffectColor = ScreenParts.Ink;
+        canvas.GameObject.AddComponent<Render.Effects.DynamicResolution>(d => d.screenText = text);
     }
 
     /// <summary>The question the store-wiping shortcut asks: nothing is lost without a yes in the window.</summary>

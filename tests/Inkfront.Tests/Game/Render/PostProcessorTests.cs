@@ -101,4 +101,19 @@ public class PostProcessorTests
         Assert.Equal(2f, globals.GetGlobalFloat(CamOrientation.SizeName));
         Assert.Equal(new Vector4(-cam.Transform.Forward, 0f), globals.GetGlobalVector(CamOrientation.OrientationName));
     }
+
+    [Theory]
+    [InlineData(1f, true, false, 0.9f)]
+    [InlineData(0.5f, true, false, 0.5f)]   // not below the minimum
+    [InlineData(1f, false, true, 1f)]       // not above the maximum
+    [InlineData(0.7f, false, false, 0.7f)]
+    public void DynamicResolution_StepsWithinItsBounds(float scale, bool lower, bool raise, float expected)
+        => Assert.Equal(expected, DynamicResolution.Step(scale, 0.1f, 0.5f, 1f, lower, raise), 4);
+
+    [Theory]
+    [InlineData(540, 0.9f, 486)]
+    [InlineData(960, 0.55f, 528)]
+    [InlineData(541, 0.5f, 271)]
+    public void DynamicResolution_RoundsTheScaledSideUp(int pixels, float scale, int expected)
+        => Assert.Equal(expected, DynamicResolution.Scaled(pixels, scale));
 }

@@ -5,6 +5,7 @@ using Inkfront.Engine.Physics;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Text;
 using Inkfront.Game.Autoplay;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
@@ -18,6 +19,7 @@ using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Pause;
+using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Util;
 
@@ -148,6 +150,7 @@ public static class GameScene
         me.Spawning.enemySpawner = them.Spawning;
         them.Spawning.enemySpawner = me.Spawning;
         styles.enemyDrawZone = them.Drawing.drawZoneCenter;
+        BossSetup.Build(content, units, spawningManager, me.Drawing, me.Identity, environment, DrawZoneLayer);
 
         var army = new GameObject("ArmyVisu").AddComponent<ArmyVisu>(a =>
         {
@@ -164,6 +167,7 @@ public static class GameScene
         RewardScreens.Build(content, home, me.Identity, me.Spawning, them.Spawning);
         DebugConsoleSetup.Build(reset);
         DefaultUpgradeTemplate.Build(home.Transform, GameServices.Of(scene).Progress);
+        ReminderSetup.Build(content, LaunchSettings.Debug);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

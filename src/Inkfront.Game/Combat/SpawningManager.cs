@@ -11,7 +11,7 @@ namespace Inkfront.Game.Combat;
 /// reused in turn. Nothing is created while drawing or fighting. One per game scene, reached through <see cref="I"/>.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
-public sealed class SpawningManager : Component
+public sealed partial class SpawningManager : Component
 {
     public static SpawningManager? I { get; private set; }
 
@@ -52,6 +52,7 @@ public sealed class SpawningManager : Component
             unit.currentGhostFighter = 0;
             AddGhosts(unit, unit.PoolSize(inkCount));
         }
+        BuildBosses();
     }
 
     /// <summary>One more fighter and ghost in every type's pool: the ink upgrade's answer, a larger budget spawns more.</summary>
@@ -132,6 +133,7 @@ public sealed class SpawningManager : Component
                 fighter.Init();
             }
         }
+        InitBosses();
     }
 
     protected override void OnApplicationQuit()

@@ -12,9 +12,6 @@ public sealed class DevSwitches
     /// <summary>Hides every world's decor and replaces each stage's level design by the plain empty one.</summary>
     public bool emptyLevel;
 
-    /// <summary>Damage numbers float over the bosses.</summary>
-    public bool damageFeedback;
-
     /// <summary>Fighters show their hurt splash and leave a splash where they die.</summary>
     public bool splashFX = true;
 
@@ -38,6 +35,9 @@ public sealed class DevSwitches
 
     /// <summary>Every unit card of the in-game screen is hidden.</summary>
     public bool hideUI;
+
+    /// <summary>Bosses show some of the damage they take as numbers.</summary>
+    public bool damageFeedback;
 
     /// <summary>The battle camera follows the fight once the player's ink is gone.</summary>
     public bool followCam = true;

@@ -107,6 +107,13 @@ public sealed class DebugConsole : Component
         return value;
     }
 
+    /// <summary>Sets a switch and stores it as 1 or 0 under its key.</summary>
+    private void Switch(ref bool field, string key, bool state)
+    {
+        field = state;
+        Store(key, state);
+    }
+
     private void Store(string key, bool state)
     {
         Prefs.SetInt(key, state ? 1 : 0);
@@ -132,8 +139,7 @@ public sealed class DebugConsole : Component
     /// <summary>Empties the level design and hides every decor; off, the current world's decor comes back at once.</summary>
     public void EmptyLevel(bool state)
     {
-        Dev.emptyLevel = state;
-        Store(EmptyLevelKey, state);
+        Switch(ref Dev.emptyLevel, EmptyLevelKey, state);
         var environment = EnvironmentManager.I;
         if (state)
         {
@@ -145,65 +151,25 @@ public sealed class DebugConsole : Component
         }
     }
 
-    public void DamageFeedback(bool state)
-    {
-        Dev.damageFeedback = state;
-        Store(DamageFeedbackKey, state);
-    }
+    public void DamageFeedback(bool state) => Switch(ref Dev.damageFeedback, DamageFeedbackKey, state);
 
-    public void HideUI(bool state)
-    {
-        Dev.hideUI = state;
-        Store(HideUIKey, state);
-    }
+    public void HideUI(bool state) => Switch(ref Dev.hideUI, HideUIKey, state);
 
-    public void InstantSpawn(bool state)
-    {
-        Dev.instantSpawn = state;
-        Store(InstantSpawnKey, state);
-    }
+    public void InstantSpawn(bool state) => Switch(ref Dev.instantSpawn, InstantSpawnKey, state);
 
-    public void FollowCam(bool state)
-    {
-        Dev.followCam = state;
-        Store(FollowCamKey, state);
-    }
+    public void FollowCam(bool state) => Switch(ref Dev.followCam, FollowCamKey, state);
 
-    public void InkDisplay(bool state)
-    {
-        Dev.inkDisplay = state;
-        Store(InkDisplayKey, state);
-    }
+    public void InkDisplay(bool state) => Switch(ref Dev.inkDisplay, InkDisplayKey, state);
 
-    public void IA_CountOverrides(bool state)
-    {
-        Dev.iaCountOverrides = state;
-        Store(IACountOverridesKey, state);
-    }
+    public void IA_CountOverrides(bool state) => Switch(ref Dev.iaCountOverrides, IACountOverridesKey, state);
 
-    public void IA_ColorOverride(bool state)
-    {
-        Dev.iaColorOverride = state;
-        Store(IAColorOverrideKey, state);
-    }
+    public void IA_ColorOverride(bool state) => Switch(ref Dev.iaColorOverride, IAColorOverrideKey, state);
 
-    public void IA_UnitsOverride(bool state)
-    {
-        Dev.iaUnitsOverride = state;
-        Store(IAUnitsOverrideKey, state);
-    }
+    public void IA_UnitsOverride(bool state) => Switch(ref Dev.iaUnitsOverride, IAUnitsOverrideKey, state);
 
-    public void SplashFX(bool state)
-    {
-        Dev.splashFX = state;
-        Store(SplashFXKey, state);
-    }
+    public void SplashFX(bool state) => Switch(ref Dev.splashFX, SplashFXKey, state);
 
-    public void InkOverride(bool state)
-    {
-        Dev.inkOverride = state;
-        Store(InkOverrideKey, state);
-    }
+    public void InkOverride(bool state) => Switch(ref Dev.inkOverride, InkOverrideKey, state);
 
     /// <summary>The opponent's ink when its override is on. An empty text changes nothing; see <see cref="TryParseCount"/>.</summary>
     public bool IA_UnitsCount(string textInput)

@@ -172,19 +172,10 @@ public sealed class DebugConsole : Component
     public void InkOverride(bool state) => Switch(ref Dev.inkOverride, InkOverrideKey, state);
 
     /// <summary>The opponent's ink when its override is on. An empty text changes nothing; see <see cref="TryParseCount"/>.</summary>
-    public bool IA_UnitsCount(string textInput)
-    {
-        var d = Dev;
-        bool taken = SetCount(textInput, IAUnitsCountKey, ref d.iaUnitsCount);
-        return taken;
-    }
+    public bool IA_UnitsCount(string textInput) => SetCount(textInput, IAUnitsCountKey, ref Dev.iaUnitsCount);
 
     /// <summary>The player's ink when its override is on. An empty text changes nothing; see <see cref="TryParseCount"/>.</summary>
-    public bool InkCountOverrided(string inkCount)
-    {
-        var d = Dev;
-        return SetCount(inkCount, InkCountOverridedKey, ref d.inkCountOverrided);
-    }
+    public bool InkCountOverrided(string inkCount) => SetCount(inkCount, InkCountOverridedKey, ref Dev.inkCountOverrided);
 
     /// <summary>
     /// A count as a tester types it: decimal digits, an optional leading minus, nothing else (no spaces, signs

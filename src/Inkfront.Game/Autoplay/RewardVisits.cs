@@ -10,7 +10,8 @@ namespace Inkfront.Game.Autoplay;
 /// <summary>
 /// What the autoplayer does on the menu's reward screens: it goes through the medal screen (claiming a new
 /// medal's coins and doubling the experience when it takes videos), opens the chest whenever it can (the free
-/// first opening included), picks a new colour now and then, and answers the shop's invitation. Like the rest of
+/// first opening included), picks a new colour now and then, takes the boost whenever it is offered and
+/// answers the shop's invitation. Like the rest of
 /// the autoplayer it only presses what the screen shows.
 /// </summary>
 internal sealed class RewardVisits
@@ -89,6 +90,10 @@ internal sealed class RewardVisits
                 ChestsOpened++;
             }
             return chest;
+        }
+        if (BonusButton.I is { Offered: true, notActiveGO: { } offer } && Shown(offer) is { } boost)
+        {
+            return boost;
         }
         if (!shopVisited && ShopInvitation() is { } shopButton)
         {

@@ -43,6 +43,8 @@ public sealed class BonusButton : Component
     private float waitingFor = -1f;
     private bool countingDown;
 
+    public static BonusButton? I { get; private set; }
+
     /// <summary>The button shows its offer.</summary>
     public bool Offered => notActiveGO is { ActiveSelf: true };
 
@@ -51,6 +53,7 @@ public sealed class BonusButton : Component
 
     protected override void Awake()
     {
+        I = this;
         notActiveGO?.SetActive(false);
         activeGO?.SetActive(false);
         remainingTime = Prefs.GetFloat(RemainingTimeKey);
@@ -63,6 +66,14 @@ public sealed class BonusButton : Component
         remainingTime = bonusTime;
         spawnCurrentDelay = Prefs.GetFloat(CurrentDelayKey);
         waitingFor = spawnDelay;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (I == this)
+        {
+            I = null;
+        }
     }
 
     /// <summary>The offered button's press.</summary>

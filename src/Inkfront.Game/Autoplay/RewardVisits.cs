@@ -11,8 +11,7 @@ namespace Inkfront.Game.Autoplay;
 /// What the autoplayer does on the menu's reward screens: it goes through the medal screen (claiming a new
 /// medal's coins and doubling the experience when it takes videos), opens the chest whenever it can (the free
 /// first opening included), picks a new colour now and then, takes the boost whenever it is offered and
-/// answers the shop's invitation. Like the rest of
-/// the autoplayer it only presses what the screen shows.
+/// answers the shop's invitation. Like the rest of the autoplayer it only presses what the screen shows.
 /// </summary>
 internal sealed class RewardVisits
 {

@@ -140,8 +140,6 @@ public class Fighter : FightTarget
 
     public RaycastHit groundHit;
 
-    public RaycastHit obstacleHit;
-
     public float initialDrag;
 
     /// <summary>A knock-back is running, for <see cref="knockBackElapsed"/> seconds, started in frame <see cref="knockBackFrame"/>.</summary>
@@ -156,8 +154,7 @@ public class Fighter : FightTarget
 
     private bool groundCheckWaits;
 
-    public Transform? lastObstacleTransform;
-
+    /// <summary>The obstacle the last probe found ahead, walked around while the detour lasts.</summary>
     public Obstacle? currentObstacle;
 
     /// <summary>Seconds since the last target search; +infinity so that the first search happens at once.</summary>
@@ -166,10 +163,14 @@ public class Fighter : FightTarget
     /// <summary>What blocks this fighter's sight, made from <see cref="visionObstacleLayer"/> at creation.</summary>
     private ISightLine sight = null!;
 
+    /// <summary>The scene's rigid obstacles, probed for walls in the way.</summary>
+    private ObstacleSet obstacles = null!;
+
     protected override void Awake()
     {
         base.Awake();
-        sight = new PhysicsSightLine(visionObstacleLayer);
+        obstacles = GameServices.Of(GameObject.Scene).Obstacles;
+        sight = new ObstacleSightLine(obstacles, visionObstacleLayer);
         initialLifePoints = life;
         StageManager.EndLevelEventBool += EndLevel;
         hurtedFX?.GameObject.SetActive(false);
@@ -448,23 +449,15 @@ public class Fighter : FightTarget
         var pos = t.Position;
         var march = MarchingDirection;
         bool detour = false;
-        if (Physics.Raycast(pos + new Vector3(0f, Detour.ProbeHeight, 0f), march, out obstacleHit, capsuleCollider.Radius + Detour.ProbeReach,
-            movementObstacleLayer, QueryTriggerInteraction.Ignore) && target != null)
+        if (ObstacleAhead(pos, march) && target != null)
         {
             if (Detour.Wanted(targetVelocity, FlatDirection(pos, target.t.Position)))
             {
-                var hitTransform = obstacleHit.Transform;
-                var obstacle = hitTransform?.GameObject.GetComponentInParent<Obstacle>();
-                if (obstacle == null || obstacle.xPoints.Count < 2)
+                if (currentObstacle!.xPoints.Count < 2)
                 {
                     return;
                 }
-                if (hitTransform != lastObstacleTransform)
-                {
-                    currentObstacle = obstacle;
-                    lastObstacleTransform = hitTransform;
-                }
-                DetourSideways(pos, currentObstacle!);
+                DetourSideways(pos, currentObstacle);
                 var v = rb.Velocity;
                 if (v.LengthSquared() > 0f)
                 {
@@ -478,6 +471,22 @@ public class Fighter : FightTarget
             rb.Rotation = MathUtil.Slerp(rb.Rotation, Quaternion.Normalize(targetRotation), dt * info.rotationSmoothSpeed);
         }
         rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * info.acceleration);
+    }
+
+    /// <summary>The obstacle probe along the marching direction; it keeps what it finds in <see cref="currentObstacle"/>.</summary>
+    private bool ObstacleAhead(Vector3 pos, Vector3 march)
+    {
+        if (obstacles.Count == 0)
+        {
+            return false;
+        }
+        var origin = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
+        if (!obstacles.Raycast(origin, march, capsuleCollider.Radius + Detour.ProbeReach, movementObstacleLayer, out var ahead))
+        {
+            return false;
+        }
+        currentObstacle = ahead;
+        return true;
     }
 
     /// <summary>Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked.</summary>
@@ -496,7 +505,7 @@ public class Fighter : FightTarget
     }
 
     private bool Blocked(Vector3 origin, Vector3 dir, float length)
-        => Physics.Raycast(origin, dir, length, movementObstacleLayer) || Physics.Raycast(origin, dir, length, limitLayer);
+        => obstacles.Raycast(origin, dir, length, movementObstacleLayer, out _) || Physics.Raycast(origin, dir, length, limitLayer);
 
     /// <summary>One blow: plays the weapon's hit effect. The kinds add the damage.</summary>
     public virtual void Attack() { currentWeapon?.Hit(); ActionCues.RaiseBlow(this); }

@@ -461,16 +461,30 @@ public class Fighter : FightTarget
                 var v = rb.Velocity;
                 if (v.LengthSquared() > 0f)
                 {
-                    rb.Rotation = MathUtil.Slerp(rb.Rotation, MathUtil.LookRotation(Vector3.Normalize(v)), dt * info.rotationSmoothSpeed);
+                    TurnTowards(MathUtil.LookRotation(Vector3.Normalize(v)), dt);
                 }
                 detour = true;
             }
         }
         if (!detour)
         {
-            rb.Rotation = MathUtil.Slerp(rb.Rotation, Quaternion.Normalize(targetRotation), dt * info.rotationSmoothSpeed);
+            TurnTowards(Quaternion.Normalize(targetRotation), dt);
         }
         rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * info.acceleration);
+    }
+
+    /// <summary>
+    /// One step of the smooth turn towards <paramref name="wanted"/>. A body that already faces it is left alone:
+    /// writing the rotation teleports the body and marks the whole figure's hierarchy dirty, every step, for nothing.
+    /// </summary>
+    private void TurnTowards(Quaternion wanted, float dt)
+    {
+        var current = rb.Rotation;
+        var next = MathUtil.Slerp(current, wanted, dt * info.rotationSmoothSpeed);
+        if (next != current)
+        {
+            rb.Rotation = next;
+        }
     }
 
     /// <summary>The obstacle probe along the marching direction; it keeps what it finds in <see cref="currentObstacle"/>.</summary>

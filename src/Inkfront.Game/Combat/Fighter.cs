@@ -369,7 +369,7 @@ public class Fighter : FightTarget
         var bosses = GameServices.Of(GameObject.Scene).Combat.BossCandidates;
         target = bosses != null
             ? TargetChooser.ChooseBoss(t.Position, bosses, sight, target)
-            : TargetChooser.Choose(t.Position, enemySpawner?.fightersAlive, winTarget, info.enemyDetectionRange, sight, target);
+            : TargetChooser.Choose(t.Position, enemySpawner?.AliveGrid, winTarget, info.enemyDetectionRange, sight, target);
     }
 
     /// <summary>The marching direction: +z for the player's side, −z for the opponent's.</summary>

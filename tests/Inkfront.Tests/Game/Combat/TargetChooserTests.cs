@@ -68,7 +68,7 @@ public sealed class TargetChooserTests : IDisposable
         }
         var throne = At("throne", 0f, throneZ);
 
-        var chosen = TargetChooser.Choose(Vector3.Zero, enemies, throne, Range, sight, null);
+        var chosen = TargetChooser.Choose(Vector3.Zero, new TargetGrid(enemies), throne, Range, sight, null);
 
         Assert.Equal(expected, chosen?.GameObject.Name);
     }
@@ -82,7 +82,7 @@ public sealed class TargetChooserTests : IDisposable
         sight.Hidden.Add(hidden.t.Position);
 
         Assert.Same(throne, TargetChooser.Choose(Vector3.Zero, null, throne, Range, sight, current));
-        Assert.Same(current, TargetChooser.Choose(Vector3.Zero, [hidden], null, Range, sight, current));
+        Assert.Same(current, TargetChooser.Choose(Vector3.Zero, new TargetGrid([hidden]), null, Range, sight, current));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class TargetChooserTests : IDisposable
     {
         var enemies = new List<FightTarget> { At("far", 0f, 2.5f), At("near", 0.5f, 1f), At("mid", -1f, 2f) };
 
-        var chosen = TargetChooser.Choose(Vector3.Zero, enemies, At("throne", 0f, 10f), Range, sight, null);
+        var chosen = TargetChooser.Choose(Vector3.Zero, new TargetGrid(enemies), At("throne", 0f, 10f), Range, sight, null);
 
         Assert.Equal("near", chosen?.GameObject.Name);
         Assert.Equal(1, sight.Rays);

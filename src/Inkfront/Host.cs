@@ -73,10 +73,12 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         report.StageEnded += OnStageEnded;
         using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
         recording = session;
-        var store = OpenStore(dataDir);
-        Prefs.Store = session.WatchStore(store);
-        RemoteConfig.Load(remotePath);
+        // The store opens (and checks itself) while the window opens: neither has to wait for the other. Nothing
+        // reads the store before the window is up.
+        var storeOpening = Task.Run(() => OpenStore(dataDir));
         IRenderBackend backend = CreateBackend(synthetic);
+        Prefs.Store = session.WatchStore(storeOpening.GetAwaiter().GetResult());
+        RemoteConfig.Load(remotePath);
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
         Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
@@ -88,6 +90,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
 
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        double loopStart = last;
         try
         {
             while (!Application.QuitRequested && !backend.CloseRequested && !session.Finished)
@@ -104,10 +107,15 @@ public sealed class Host(Options options, ReplayFile? playback = null)
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
+                bool battleBefore = report.InBattle;
                 loop.RunFrame(dt);
                 session.AfterFrame(report.InBattle);
                 Audio.Update(dt);
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, report.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                // A battle frame starts and ends inside the battle: the frame that ends it books the stage (once).
+                bool battleFrame = battleBefore && report.InBattle;
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, battleFrame, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                stats.SimulatedSeconds += dt;
+                stats.WallSeconds = clock.Elapsed.TotalSeconds - loopStart;
                 if (stats.Frames == 1)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -223,6 +231,15 @@ public sealed class RunStats
     public double FrameMsWorst;
     public long BattleFrames;
     public long BattleBytes;
+
+    /// <summary>Frame time handed to the loop, summed: the game's unscaled seconds.</summary>
+    public double SimulatedSeconds;
+
+    /// <summary>Wall-clock seconds from the first frame's start to the last frame's end.</summary>
+    public double WallSeconds;
+
+    /// <summary>Simulated seconds per wall-clock second: 1 in the window, as fast as the machine goes headless.</summary>
+    public double SpeedFactor => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0;
 
     public void AddFrame(double ms, bool inBattle, long bytes)
     {

@@ -38,6 +38,7 @@ public static class ReportWriter
             frameMsWorst = stats.FrameMsWorst,
             battleFrames = stats.BattleFrames,
             battleBytesPerFrame = stats.BattleFrames == 0 ? 0 : (double)stats.BattleBytes / stats.BattleFrames,
+            speedFactor = stats.SpeedFactor,
             errors = Log.ErrorCount,
             warnings = Log.WarningCount,
         };

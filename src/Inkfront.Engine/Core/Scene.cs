@@ -324,7 +324,8 @@ public sealed class Scene
     /// </summary>
     private sealed class HookList
     {
-        private readonly List<Component?> items = [];
+        // Sized for a battle's worth of pooled units, so that spawning an army does not grow it mid-fight.
+        private readonly List<Component?> items = new(1024);
         private int depth;
         private bool holes;
 

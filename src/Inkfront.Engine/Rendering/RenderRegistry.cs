@@ -21,7 +21,8 @@ internal interface IRegistered
 
 internal sealed class DrawableList<T> where T : class, IRegistered
 {
-    private readonly List<T> items = [];
+    // One registry serves the whole process: sized once for the biggest battle, so that it never grows in one.
+    private readonly List<T> items = new(4096);
 
     public int Count => items.Count;
 

@@ -92,10 +92,10 @@ public sealed class SpawningSystem : Component
     }
 
     /// <summary>One fighter of <paramref name="unit"/> per point, in order.</summary>
-    public void SpawnArmy(Vector3[] spawnPoints, Unit unit)
+    public void SpawnArmy(IReadOnlyList<Vector3> spawnPoints, Unit unit)
     {
         fightersSpawned.Clear();
-        for (int i = 0; i < spawnPoints.Length; i++)
+        for (int i = 0; i < spawnPoints.Count; i++)
         {
             SpawnOne(spawnPoints[i], unit);
         }

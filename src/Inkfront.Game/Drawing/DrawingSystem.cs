@@ -534,8 +534,7 @@ public sealed partial class DrawingSystem : Component
         }
         if (!GameServices.Of(GameObject.Scene).Dev.instantSpawn && (Stage == null || !Stage.stageEndingPhase) && unitSelected != null && spawnPoints.Count > 0)
         {
-            // PERF: one array per released stroke (the spawning system takes an array); strokes are seconds apart.
-            spawningSystem?.SpawnArmy([.. spawnPoints], unitSelected);
+            spawningSystem?.SpawnArmy(spawnPoints, unitSelected);
             unitsSpawnedThisStage += spawnPoints.Count;
         }
         foreach (var g in ghostUnitsOnTheTrace)

@@ -116,7 +116,8 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     private uint vbo;
     private int capacity;
 
-    public float[] Data { get; private set; } = new float[Gl.InstanceFloats * 512];
+    // Room for a big battle's figures, hit sparks and coins from the start: a doubling mid-fight would allocate.
+    public float[] Data { get; private set; } = new float[Gl.InstanceFloats * 16384];
 
     public int Count { get; private set; }
 

@@ -41,21 +41,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MaterialVariant particleLit = MaterialVariant.For(null, null, false);
     private readonly MaterialVariant particleUnlit = MaterialVariant.For(null, null, true);
 
-    private DrawItem[] opaque = new DrawItem[256];
-    private long[] opaqueKeys = new long[256];
-    private int[] opaqueOrder = new int[256];
+    // Sized at start-up for the biggest battle (800 units of five parts, their weapons and the decor), so that no
+    // draw list grows, and allocates, in the middle of one; they still double past that.
+    private const int MeshCapacity = 8192;
+
+    private DrawItem[] opaque = new DrawItem[MeshCapacity];
+    private long[] opaqueKeys = new long[MeshCapacity];
+    private int[] opaqueOrder = new int[MeshCapacity];
     private int opaqueCount;
 
-    private DrawItem[] transparent = new DrawItem[64];
-    private float[] transparentKeys = new float[64];
-    private int[] transparentOrder = new int[64];
+    private DrawItem[] transparent = new DrawItem[1024];
+    private float[] transparentKeys = new float[1024];
+    private int[] transparentOrder = new int[1024];
     private int transparentCount;
 
-    private SpriteRenderer[] sprites = new SpriteRenderer[32];
-    private float[] spriteKeys = new float[32];
+    private SpriteRenderer[] sprites = new SpriteRenderer[256];
+    private float[] spriteKeys = new float[256];
     private int spriteCount;
 
-    private Batch[] batches = new Batch[64];
+    private Batch[] batches = new Batch[256];
     private int batchCount;
 
     public RenderStats Stats;

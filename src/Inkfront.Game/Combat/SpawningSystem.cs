@@ -171,6 +171,8 @@ public sealed class SpawningSystem : Component
         int pooled = SpawningManager.I?.FighterCount ?? 0;
         AliveGrid.Reserve(pooled);
         fightersSpawned.EnsureCapacity(pooled);
+        // Both sides' fighters follow the camera: room for both, and the thrones.
+        CameraFollower.I?.ReserveTargets(2 * pooled + 2);
     }
 
     public void EndLevel()

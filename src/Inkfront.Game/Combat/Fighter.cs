@@ -487,15 +487,27 @@ public class Fighter : FightTarget
         }
     }
 
-    /// <summary>The obstacle probe along the marching direction; it keeps what it finds in <see cref="currentObstacle"/>.</summary>
+    /// <summary>
+    /// The obstacle probe along the marching direction, from the body's centre and, when that finds nothing, from
+    /// both its flanks: a body whose centre passes just beside an obstacle's end still walks into the corner, and
+    /// with the centre's probe alone it would lean on it for good, its stage never over. What it finds is kept in
+    /// <see cref="currentObstacle"/>.
+    /// </summary>
     private bool ObstacleAhead(Vector3 pos, Vector3 march)
     {
         if (obstacles.Count == 0)
         {
             return false;
         }
+        float radius = capsuleCollider.Radius;
         var origin = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
-        if (!obstacles.Raycast(origin, march, capsuleCollider.Radius + Detour.ProbeReach, movementObstacleLayer, out var ahead))
+        var flank = new Vector3(radius, 0f, 0f);
+        return ProbeAhead(origin, march, radius) || ProbeAhead(origin - flank, march, radius) || ProbeAhead(origin + flank, march, radius);
+    }
+
+    private bool ProbeAhead(Vector3 origin, Vector3 march, float radius)
+    {
+        if (!obstacles.Raycast(origin, march, radius + Detour.ProbeReach, movementObstacleLayer, out var ahead))
         {
             return false;
         }
@@ -503,17 +515,23 @@ public class Fighter : FightTarget
         return true;
     }
 
-    /// <summary>Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked.</summary>
+    /// <summary>
+    /// Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked. The way
+    /// round an end is free only when the whole body fits past it: a giant between a wall's end and the field's
+    /// rim would otherwise be pushed for good into the gap it cannot pass.
+    /// </summary>
     private void DetourSideways(Vector3 pos, Obstacle obstacle)
     {
         var onX = pos.OverrideYZ(0f, 0f);
         float toLeft = Vector3.Distance(onX, obstacle.xPoints[0]);
         float toRight = Vector3.Distance(onX, obstacle.xPoints[1]);
         var eye = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
+        // Past the end, the centre stands a radius beyond it and the body reaches a radius further.
+        float width = 2f * capsuleCollider.Radius;
         bool leftNearer = toLeft < toRight;
         bool blocked = leftNearer
-            ? Blocked(eye, -Vector3.UnitX, toLeft + Detour.SideMargin)
-            : Blocked(eye, Vector3.UnitX, toRight + Detour.SideMargin);
+            ? Blocked(eye, -Vector3.UnitX, toLeft + width + Detour.SideMargin)
+            : Blocked(eye, Vector3.UnitX, toRight + width + Detour.SideMargin);
         float side = Detour.Side(leftNearer, blocked);
         rb.AddForce(new Vector3(side * Detour.AccelerationPerSpeed * info.speed, 0f, 0f), ForceMode.Acceleration);
     }

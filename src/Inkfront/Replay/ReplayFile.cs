@@ -22,13 +22,16 @@ public sealed class ReplayException(string message) : Exception(message);
 public sealed class ReplayFile
 {
     public const string Magic = "INKFRONT-REPLAY";
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     public string GameVersion = "";
     public string ContentHash = "";
     public int Seed;
     public bool Autoplay;
     public string Ads = "normal";
+
+    /// <summary>The autoplayer's skill: a strong player's session replays only with a strong player.</summary>
+    public string Skill = "average";
     public bool Debug;
 
     /// <summary>The text of the remote-config file at launch, or empty when there was none.</summary>
@@ -61,6 +64,7 @@ public sealed class ReplayFile
             w.Write(Seed);
             w.Write(Autoplay);
             w.Write(Ads);
+            w.Write(Skill);
             w.Write(Debug);
             w.Write(RemoteConfig);
             w.Write(Launch.Count);
@@ -149,6 +153,7 @@ public sealed class ReplayFile
             Seed = r.ReadInt32(),
             Autoplay = r.ReadBoolean(),
             Ads = r.ReadString(),
+            Skill = r.ReadString(),
             Debug = r.ReadBoolean(),
             RemoteConfig = r.ReadString(),
         };

@@ -49,6 +49,9 @@ public sealed class GameServices(GameContent? content, string contentRoot, GameL
     /// </summary>
     public ProgressData Progress => progress ??= EconomySetup.Load(contentRoot, Content?.InkData);
 
+    /// <summary>The bosses' map figures by name, for the world map's markers; empty until the bosses are set up.</summary>
+    public IReadOnlyDictionary<string, Template> BossVisuals { get; set; } = new Dictionary<string, Template>();
+
     /// <summary>The upgrade buttons, attack, defence, ink, once built.</summary>
     public FullUpgradeButton[] UpgradeButtons { get; set; } = [];
 

@@ -685,35 +685,11 @@ public class Fighter : FightTarget
         SetTrigger(victoryProperty);
     }
 
-    protected void SetRenderers(bool on)
-    {
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            renderers[i].Enabled = on;
-        }
-    }
+    protected void SetRenderers(bool on) => renderers.SetEnabled(on);
 
-    protected void SetTrigger(string name)
-    {
-        if (animator != null && name.Length > 0)
-        {
-            animator.SetTrigger(name);
-        }
-    }
+    protected void SetTrigger(string name) => animator.SetTriggerIfNamed(name);
 
-    protected void ResetTrigger(string name)
-    {
-        if (animator != null && name.Length > 0)
-        {
-            animator.ResetTrigger(name);
-        }
-    }
+    protected void ResetTrigger(string name) => animator.ResetTriggerIfNamed(name);
 
-    protected void SetVelocityParameter()
-    {
-        if (animator != null && velocityProperty.Length > 0)
-        {
-            animator.SetFloat(velocityProperty, rb.Velocity.Length() / velocityPropertyFactor);
-        }
-    }
+    protected void SetVelocityParameter() => animator.SetFloatIfNamed(velocityProperty, rb.Velocity.Length() / velocityPropertyFactor);
 }

@@ -11,7 +11,7 @@ namespace Inkfront.Game.Combat;
 /// reused in turn. Nothing is created while drawing or fighting. One per game scene, reached through <see cref="I"/>.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
-public sealed class SpawningManager : Component
+public sealed partial class SpawningManager : Component
 {
     public static SpawningManager? I { get; private set; }
 
@@ -89,6 +89,7 @@ public sealed class SpawningManager : Component
                 go.SetActive(false);
             }
         }
+        BuildBosses();
     }
 
     /// <summary>Puts every pooled fighter back to rest at a menu entry; ghost indices are left as they are.</summary>
@@ -103,6 +104,7 @@ public sealed class SpawningManager : Component
                 fighter.Init();
             }
         }
+        InitBosses();
     }
 
     protected override void OnApplicationQuit()

@@ -16,7 +16,7 @@ namespace Inkfront.Game.Combat;
 /// ink budgets are spent.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
-public sealed class SpawningSystem : Component
+public sealed partial class SpawningSystem : Component
 {
     public bool isMe;
 
@@ -180,5 +180,6 @@ public sealed class SpawningSystem : Component
         StopAllSequences();
         fightersAlive.Clear();
         AliveGrid.Invalidate();
+        ForgetBosses();
     }
 }

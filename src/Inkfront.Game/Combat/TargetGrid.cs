@@ -108,14 +108,22 @@ public sealed class TargetGrid(List<FightTarget> members)
             }
             for (int z = Math.Max(0, cz - ring); z <= Math.Min(rows - 1, cz + ring); z++)
             {
-                bool edgeRow = z == cz - ring || z == cz + ring;
-                int step = edgeRow || ring == 0 ? 1 : 2 * ring;
-                for (int x = cx - ring; x <= cx + ring; x += step)
+                if (z == cz - ring || z == cz + ring)
                 {
-                    if (x >= 0 && x < columns)
+                    // The ring's top and bottom rows, whole as far as the grid reaches.
+                    for (int x = Math.Max(0, cx - ring); x <= Math.Min(columns - 1, cx + ring); x++)
                     {
                         best = NearestInCell(z * columns + x, position, eye, maxD2, skip, sight, best, ref bestD2);
                     }
+                    continue;
+                }
+                if (cx - ring >= 0 && cx - ring < columns)
+                {
+                    best = NearestInCell(z * columns + cx - ring, position, eye, maxD2, skip, sight, best, ref bestD2);
+                }
+                if (cx + ring >= 0 && cx + ring < columns)
+                {
+                    best = NearestInCell(z * columns + cx + ring, position, eye, maxD2, skip, sight, best, ref bestD2);
                 }
             }
         }

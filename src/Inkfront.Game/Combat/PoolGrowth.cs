@@ -4,15 +4,24 @@ using Inkfront.Game.Core;
 namespace Inkfront.Game.Combat;
 
 /// <summary>
-/// Keeps the shared pools as large as the stage's budgets: at every battle start, before the first stroke, the
-/// pools grow to hold both sides' whole ink, so that a budget above the one they were built for never takes
-/// back a fighter still on the field.
+/// Keeps the shared pools as large as the stage's budgets: as a stage is set up (before the sides size their
+/// lists from the pools) and again as its battle starts, before the first stroke, the pools grow to hold both
+/// sides' whole ink, so that a budget above the one they were built for never takes back a fighter still on the
+/// field.
 /// </summary>
 public sealed class PoolGrowth : Component
 {
-    protected override void Start() => StageManager.onBattleStart += GrowForBudgets;
+    protected override void Start()
+    {
+        StageManager.StartLevelEvent += GrowForBudgets;
+        StageManager.onBattleStart += GrowForBudgets;
+    }
 
-    protected override void OnDestroy() => StageManager.onBattleStart -= GrowForBudgets;
+    protected override void OnDestroy()
+    {
+        StageManager.StartLevelEvent -= GrowForBudgets;
+        StageManager.onBattleStart -= GrowForBudgets;
+    }
 
     /// <summary>Both sides' ink of the stage about to be fought.</summary>
     public static int BudgetOf(StageManager stage)

@@ -25,6 +25,9 @@ public sealed partial class SpawningManager : Component
     /// <summary>The transform under which pooled fighters and ghosts are created.</summary>
     public Transform? holder;
 
+    /// <summary>How many fighters the pools hold, of every type: the most one side can field.</summary>
+    public int FighterCount { get; private set; }
+
     protected override void Awake() => I = this;
 
     protected override void OnDestroy()
@@ -38,6 +41,7 @@ public sealed partial class SpawningManager : Component
     /// <summary>Builds every pool for <paramref name="inkCount"/> ink. Pooled objects start inactive.</summary>
     public void StartInstantiate(int inkCount)
     {
+        FighterCount = 0;
         foreach (var entry in unitsToInstantiate)
         {
             var unit = entry.unit;
@@ -94,6 +98,7 @@ public sealed partial class SpawningManager : Component
             if (fighter != null)
             {
                 unit.fightersInstantiated.Add(fighter);
+                FighterCount++;
                 fighter.Init();
             }
             else

@@ -35,6 +35,9 @@ public sealed class GameServices(GameContent? content, string contentRoot, GameL
 
     public CombatHooks Combat { get; } = new();
 
+    /// <summary>The scene's live rigid obstacles, which the fighters probe instead of the physics world.</summary>
+    public ObstacleSet Obstacles { get; } = new();
+
     public EconomyHooks Economy { get; } = new();
 
     /// <summary>The developer switches, at the shipped game's defaults until the developer console changes them.</summary>

@@ -1,3 +1,6 @@
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
+using Inkfront.Game.Ui.Reminders;
 using System.Numerics;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Settings;
@@ -165,6 +168,24 @@ public sealed class MapSystemTests
         m.Map.UpdateVisu();
         Assert.True(boss.corpseGO.ActiveSelf);
         Assert.False(Standing(boss));
+    }
+
+    [Fact]
+    public void NewWorldGreeting_WaitsForTheBeatenBossToFall_AndTheKingsWalk()
+    {
+        using var m = new MapFixture(stagesDone: 10);
+        var canvas = new GameObject("GreetingCanvas").AddComponent<Canvas>();
+        var greeting = canvas.GameObject.AddComponent<UpgradeAllAtOnceReminder>(r => r.canvas = canvas);
+        m.EnterMenu();
+        Assert.True(m.King.DefeatingBoss);
+        greeting.Show();
+        m.World.Step(2);
+        Assert.False(greeting.IsOpen);
+
+        m.World.RunFor(5f);
+        Assert.False(m.King.DefeatingBoss);
+        Assert.True(m.Marker(0, MapFixture.BossStage).currentBoss!.corpseGO!.ActiveSelf);
+        Assert.True(greeting.IsOpen);
     }
 
     // World 0's boss is replaced on raw world 6, its third pass (three worlds); world 1 has no replacement.

@@ -51,10 +51,12 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
 
         string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
+        // Hashing the content reads every data file: it runs while the window opens, and only a replay saved at a
+        // stage's end needs it.
+        var contentHashing = Task.Run(() => ContentHash.Of(Application.ContentPath));
         var header = new ReplayFile
         {
             GameVersion = BuildInfo.VersionLine,
-            ContentHash = ContentHash.Of(Application.ContentPath),
             Seed = seed,
             Autoplay = autoplay,
             Ads = ads,
@@ -77,6 +79,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         // reads the store before the window is up.
         var storeOpening = Task.Run(() => OpenStore(dataDir));
         IRenderBackend backend = CreateBackend(synthetic);
+        header.ContentHash = contentHashing.GetAwaiter().GetResult();
         Prefs.Store = session.WatchStore(storeOpening.GetAwaiter().GetResult());
         RemoteConfig.Load(remotePath);
         Application.Renderer = backend;

@@ -130,6 +130,33 @@ public class ObstacleTests
         Assert.True(giant.t.Position.Z > beyond, $"stuck at {giant.t.Position}");
     }
 
+    /// <summary>
+    /// Two staggered walls leave a passage between their ends; three giants stand shoulder to shoulder in it, the
+    /// one under the left wall pushing the row sideways towards that wall's end while the row leans on the right
+    /// wall's end. With friction between their bodies the row held fast, each giant walking on the spot.
+    /// </summary>
+    [Fact]
+    public void Walls_ARowOfGiantsPressedTogetherBetweenTheirEnds_AllGetThrough()
+    {
+        using var field = new Battlefield(inkCount: 20);
+        FieldBounds.Build(null, 6f, 20f);
+        var level = new GameObject("level").Transform;
+        ObstacleModels.Wall(level, new Vector3(-3.2f, 0f, 0.5f), 3.5f, 0f);
+        ObstacleModels.Wall(level, new Vector3(3.2f, 0f, -0.5f), 3.5f, 0f);
+        field.FoeThrone.t.Position = new Vector3(0f, 0f, 9.7f);
+        field.World.Step(1);
+        Fighter[] row =
+        [
+            field.Place("giant", true, new Vector3(-1.26f, 0f, -0.42f)),
+            field.Place("giant", true, new Vector3(-0.19f, 0f, -0.61f)),
+            field.Place("giant", true, new Vector3(0.91f, 0f, -0.7f)),
+        ];
+
+        field.World.RunFor(15f);
+
+        Assert.All(row, g => Assert.True(g.t.Position.Z > 3f, $"stuck at {g.t.Position}"));
+    }
+
     [Fact]
     public void InstantKill_AFighterWalkingIn_Dies()
     {

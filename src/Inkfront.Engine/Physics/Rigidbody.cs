@@ -93,8 +93,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Friction of the body's contacts, 0 or more; unset, the physics engine's own default. A contact takes the larger
-    /// friction of its two bodies.
+    /// Friction of the body's contacts, 0 or more; unset, the physics engine's own default.
     /// </summary>
     public float Friction
     {

@@ -4,6 +4,7 @@ using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Physics;
 using Inkfront.Engine.Text;
 using Inkfront.Game.Autoplay;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
@@ -17,6 +18,7 @@ using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Pause;
+using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Util;
 
@@ -79,6 +81,7 @@ public static class GameScene
             g.debugMode = LaunchSettings.Debug;
             g.showFPS = LaunchSettings.Debug;
         });
+        new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
         new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
@@ -121,7 +124,7 @@ public static class GameScene
             unitCounts[i] = new SpawningUnitCount(units[i]);
         }
         var holder = new GameObject("Pools");
-        new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
+        var spawningManager = new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
         {
             m.worldsStagesData = worlds;
             m.specialBossStagesData = content.SpecialBossStagesData;
@@ -137,6 +140,7 @@ public static class GameScene
         me.Spawning.enemySpawner = them.Spawning;
         them.Spawning.enemySpawner = me.Spawning;
         styles.enemyDrawZone = them.Drawing.drawZoneCenter;
+        BossSetup.Build(content, units, spawningManager, me.Drawing, me.Identity, environment, DrawZoneLayer);
 
         var army = new GameObject("ArmyVisu").AddComponent<ArmyVisu>(a =>
         {
@@ -150,6 +154,7 @@ public static class GameScene
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
         MapSetup.Build(content, stage, units, ink, army, home.canvas?.Transform);
+        ReminderSetup.Build(content, LaunchSettings.Debug);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

@@ -27,6 +27,12 @@ public sealed class Options
     public bool Help;
     public bool Version;
 
+    /// <summary>Shortest headless frame accepted: below it a stage would take billions of frames.</summary>
+    public const float MinFrameDt = 0.0001f;
+
+    /// <summary>Longest headless frame accepted, in seconds.</summary>
+    public const float MaxFrameDt = 1f;
+
     public const string Usage = """
         Inkfront: draw your army, defeat the opponent's throne.
 
@@ -66,15 +72,16 @@ public sealed class Options
                 case "--debug": o.Debug = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
-                case "--frames": o.Frames = PositiveLong(a, Value(args, ref i)); break;
-                case "--stages": o.Stages = (int)PositiveLong(a, Value(args, ref i)); break;
-                case "--won": o.Won = (int)PositiveLong(a, Value(args, ref i)); break;
+                case "--frames": o.Frames = PositiveLong(a, Value(args, ref i), long.MaxValue); break;
+                case "--stages": o.Stages = (int)PositiveLong(a, Value(args, ref i), int.MaxValue); break;
+                case "--won": o.Won = (int)PositiveLong(a, Value(args, ref i), int.MaxValue); break;
                 case "--frame-dt":
                     {
                         string v = Value(args, ref i);
-                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.FrameDt) || o.FrameDt <= 0f || o.FrameDt > 1f)
+                        // NaN fails every comparison, so the range is tested the way round that refuses it.
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.FrameDt) || !(o.FrameDt >= MinFrameDt && o.FrameDt <= MaxFrameDt))
                         {
-                            throw new ArgumentException($"--frame-dt needs seconds between 0 and 1, not '{v}'.");
+                            throw new ArgumentException($"--frame-dt needs seconds from {MinFrameDt.ToString(CultureInfo.InvariantCulture)} to {MaxFrameDt.ToString(CultureInfo.InvariantCulture)}, not '{v}'.");
                         }
                         break;
                     }
@@ -84,10 +91,22 @@ public sealed class Options
                         o.Seed = int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) ? s : throw new ArgumentException($"--seed needs an integer, not '{v}'.");
                         break;
                     }
-                case "--data-dir": o.DataDir = Value(args, ref i); break;
+                case "--data-dir":
+                    o.DataDir = Value(args, ref i);
+                    if (string.IsNullOrWhiteSpace(o.DataDir))
+                    {
+                        throw new ArgumentException("--data-dir needs a folder, not an empty text.");
+                    }
+                    break;
                 case "--screenshot": o.Screenshot = Value(args, ref i); break;
-                case "--screenshot-frame": o.ScreenshotFrame = PositiveLong(a, Value(args, ref i)); break;
-                case "--report": o.Report = Value(args, ref i); break;
+                case "--screenshot-frame": o.ScreenshotFrame = PositiveLong(a, Value(args, ref i), long.MaxValue); break;
+                case "--report":
+                    o.Report = Value(args, ref i);
+                    if (string.IsNullOrWhiteSpace(o.Report))
+                    {
+                        throw new ArgumentException("--report needs a file, not an empty text.");
+                    }
+                    break;
                 case "--audio-out": o.AudioOut = Value(args, ref i); break;
                 case "--replay": o.Replay = Value(args, ref i); break;
                 case "--gallery": o.Gallery = Value(args, ref i); break;
@@ -121,8 +140,54 @@ public sealed class Options
         return args[++i];
     }
 
-    public static long PositiveLong(string option, string v)
-        => long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0 ? n : throw new ArgumentException($"{option} needs a positive integer, not '{v}'.");
+    public static long PositiveLong(string option, string v, long max = long.MaxValue)
+    {
+        if (long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0 && n <= max)
+        {
+            return n;
+        }
+        string range = max == long.MaxValue ? "a positive integer" : $"an integer from 1 to {max.ToString(CultureInfo.InvariantCulture)}";
+        throw new ArgumentException($"{option} needs {range}, not '{v}'.");
+    }
+
+    /// <summary>
+    /// Checks the paths against the file system before anything starts: the data folder must not be a file,
+    /// and the report must be a file that can be written (its folder is created). Throws
+    /// <see cref="ArgumentException"/> with a one-line reason. A data folder that cannot be written is not an
+    /// error: the game then plays without saving.
+    /// </summary>
+    public void CheckPaths()
+    {
+        if (DataDir != null && File.Exists(DataDir))
+        {
+            throw new ArgumentException($"--data-dir needs a folder, but '{DataDir}' is a file.");
+        }
+        if (Report == null)
+        {
+            return;
+        }
+        if (Directory.Exists(Report))
+        {
+            throw new ArgumentException($"--report needs a file, but '{Report}' is a folder.");
+        }
+        try
+        {
+            string full = Path.GetFullPath(Report);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new ArgumentException($"--report cannot write '{Report}' ({e.Message.TrimEnd('.')}).");
+        }
+    }
 
     /// <summary>$XDG_DATA_HOME/inkfront, else ~/.local/share/inkfront.</summary>
     public string ResolveDataDir()

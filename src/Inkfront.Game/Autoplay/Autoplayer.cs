@@ -11,6 +11,7 @@ using Inkfront.Game.Services;
 using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
+using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Selection;
 
@@ -79,6 +80,11 @@ public sealed class Autoplayer : Component
 
     private readonly List<Vector3> stroke = new(32);
     private float waitSeconds = 1f;
+
+    /// <summary>Seconds a person takes to read a reminder before declining it.</summary>
+    private const float ReminderReadingSeconds = 1.5f;
+
+    private float reminderReadFor;
     private int tapFramesLeft;
     private bool drawing;
     private float strokeLength;
@@ -145,6 +151,7 @@ public sealed class Autoplayer : Component
             Tap(input, ScreenParts.ScreenCenter(resume));
             return;
         }
+        reminderReadFor = OpenReminderClose() != null ? reminderReadFor + dt : 0f;
         waitSeconds -= dt;
         if (waitSeconds > 0f)
         {
@@ -185,6 +192,17 @@ public sealed class Autoplayer : Component
         if (RatingDialog.I is { IsOpen: true, laterButton: { } later })
         {
             Tap(input, ScreenParts.ScreenCenter(later));
+            waitSeconds = 0.5f;
+        }
+        else if (OpenReminderClose() is { } noThanks)
+        {
+            // The player plays on through the stages: the reminders' offers are declined, once read.
+            if (reminderReadFor < ReminderReadingSeconds)
+            {
+                waitSeconds = ReminderReadingSeconds - reminderReadFor;
+                return;
+            }
+            Tap(input, ScreenParts.ScreenCenter(noThanks));
             waitSeconds = 0.5f;
         }
         else if (ShopButton() is { } shopPick)
@@ -240,6 +258,15 @@ public sealed class Autoplayer : Component
         {
             waitSeconds = 0.25f;
         }
+    }
+
+    private static Button? OpenReminderClose()
+    {
+        if (SpecialBossLevelReminder.I is { IsOpen: true, closeButton: { } special })
+        {
+            return special;
+        }
+        return UpgradeAllAtOnceReminder.I is { IsOpen: true, closeButton: { } ok } ? ok : null;
     }
 
     /// <summary>

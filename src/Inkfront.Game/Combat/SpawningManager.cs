@@ -11,7 +11,7 @@ namespace Inkfront.Game.Combat;
 /// reused in turn. Nothing is created while drawing or fighting. One per game scene, reached through <see cref="I"/>.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
-public sealed class SpawningManager : Component
+public sealed partial class SpawningManager : Component
 {
     public static SpawningManager? I { get; private set; }
 
@@ -24,6 +24,9 @@ public sealed class SpawningManager : Component
 
     /// <summary>The transform under which pooled fighters and ghosts are created.</summary>
     public Transform? holder;
+
+    /// <summary>How many fighters the pools hold, of every type: the most one side can field.</summary>
+    public int FighterCount { get; private set; }
 
     protected override void Awake() => I = this;
 
@@ -38,6 +41,7 @@ public sealed class SpawningManager : Component
     /// <summary>Builds every pool for <paramref name="inkCount"/> ink. Pooled objects start inactive.</summary>
     public void StartInstantiate(int inkCount)
     {
+        FighterCount = 0;
         foreach (var entry in unitsToInstantiate)
         {
             var unit = entry.unit;
@@ -55,6 +59,7 @@ public sealed class SpawningManager : Component
                 if (fighter != null)
                 {
                     unit.fightersInstantiated.Add(fighter);
+                    FighterCount++;
                     fighter.Init();
                 }
                 else
@@ -84,6 +89,7 @@ public sealed class SpawningManager : Component
                 go.SetActive(false);
             }
         }
+        BuildBosses();
     }
 
     /// <summary>Puts every pooled fighter back to rest at a menu entry; ghost indices are left as they are.</summary>
@@ -98,6 +104,7 @@ public sealed class SpawningManager : Component
                 fighter.Init();
             }
         }
+        InitBosses();
     }
 
     protected override void OnApplicationQuit()

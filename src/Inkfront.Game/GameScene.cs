@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Text;
 using Inkfront.Game.Autoplay;
 using Inkfront.Game.Bosses;
@@ -75,6 +76,10 @@ public static class GameScene
         }
 
         var follower = BattleCameraRig.Build();
+        if (follower.cam != null)
+        {
+            RenderEffectsSetup.Build(follower.cam);
+        }
         WorldLighting.Build();
         new GameObject("GameManager").AddComponent<GameManager>(g =>
         {
@@ -83,7 +88,7 @@ public static class GameScene
         });
         new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
-        new GameObject("Reset").AddComponent<Reset>();
+        var reset = new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
         var worlds = content.WorldsStagesData;
         var environments = new string[worlds.worldStages.Length];
@@ -98,7 +103,9 @@ public static class GameScene
 
         var units = UnitRoster.Build(content.Units);
         UnitTemplates.Assign(units);
-        UnitLookTemplates.Assign(units);
+        // The menu figures are built after the sides: they wear the player's army material, which the colour shop repaints.
+        Material? playerArmy = null;
+        UnitLookTemplates.Assign(units, () => playerArmy);
         if (units.Length > 0 && !AnySelected(units))
         {
             // Stand-in for the unit selector: the first type is chosen until the selection buttons exist.
@@ -131,12 +138,15 @@ public static class GameScene
             m.unitsToInstantiate = unitCounts;
             m.holder = holder.Transform;
         });
+        spawningManager.GameObject.AddComponent<PoolGrowth>();
+        GameServices.Of(scene).Economy.InstantiateOneMore = spawningManager.InstantiateOneMore;
 
         var styles = new GameObject("AutoDrawPathStyles").AddComponent<AutoDrawPathStyles>();
         styles.BuildFrom(content.PathStylesData);
 
         var me = BuildSide(true, content, units, ink);
         var them = BuildSide(false, content, units, ink);
+        playerArmy = me.Identity.armyColorMat;
         me.Spawning.enemySpawner = them.Spawning;
         them.Spawning.enemySpawner = me.Spawning;
         styles.enemyDrawZone = them.Drawing.drawZoneCenter;
@@ -154,6 +164,9 @@ public static class GameScene
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
         MapSetup.Build(content, stage, units, ink, army, home.canvas?.Transform);
+        RewardScreens.Build(content, home, me.Identity, me.Spawning, them.Spawning);
+        DebugConsoleSetup.Build(reset);
+        DefaultUpgradeTemplate.Build(home.Transform, GameServices.Of(scene).Progress);
         ReminderSetup.Build(content, LaunchSettings.Debug);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];

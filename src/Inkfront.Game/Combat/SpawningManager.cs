@@ -47,49 +47,83 @@ public sealed partial class SpawningManager : Component
             var unit = entry.unit;
             unit.fightersInstantiated.Clear();
             unit.currentFighter = 0;
-            if (unit.unitTemplate == null)
-            {
-                continue;
-            }
-            int count = unit.PoolSize(inkCount);
-            for (int i = 0; i < count; i++)
-            {
-                var go = unit.unitTemplate.Instantiate(holder);
-                var fighter = go.GetComponent<Fighter>();
-                if (fighter != null)
-                {
-                    unit.fightersInstantiated.Add(fighter);
-                    FighterCount++;
-                    fighter.Init();
-                }
-                else
-                {
-                    go.SetActive(false);
-                }
-            }
+            AddFighters(unit, unit.PoolSize(inkCount));
         }
         foreach (var entry in unitsToInstantiate)
         {
             var unit = entry.unit;
             unit.ghostFighterInstantiated.Clear();
             unit.currentGhostFighter = 0;
-            if (unit.ghostTemplate == null)
+            AddGhosts(unit, unit.PoolSize(inkCount));
+        }
+        BuildBosses();
+    }
+
+    /// <summary>One more fighter and ghost in every type's pool: the ink upgrade's answer, a larger budget spawns more.</summary>
+    public void InstantiateOneMore()
+    {
+        foreach (var entry in unitsToInstantiate)
+        {
+            AddFighters(entry.unit, 1);
+            AddGhosts(entry.unit, 1);
+        }
+    }
+
+    /// <summary>
+    /// Grows every pool that holds fewer than <paramref name="inkCount"/> ink spends of its type, so that a
+    /// budget above the one the pools were built for never recycles a fighter still on the field. Called
+    /// before the battle starts, never while drawing or fighting.
+    /// </summary>
+    public void GrowFor(int inkCount)
+    {
+        foreach (var entry in unitsToInstantiate)
+        {
+            var unit = entry.unit;
+            int need = unit.PoolSize(inkCount);
+            AddFighters(unit, need - unit.fightersInstantiated.Count);
+            AddGhosts(unit, need - unit.ghostFighterInstantiated.Count);
+        }
+    }
+
+    private void AddFighters(Unit unit, int count)
+    {
+        if (unit.unitTemplate == null)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var go = unit.unitTemplate.Instantiate(holder);
+            var fighter = go.GetComponent<Fighter>();
+            if (fighter != null)
             {
-                continue;
+                unit.fightersInstantiated.Add(fighter);
+                FighterCount++;
+                fighter.Init();
             }
-            int count = unit.PoolSize(inkCount);
-            for (int i = 0; i < count; i++)
+            else
             {
-                var go = unit.ghostTemplate.Instantiate(holder);
-                var ghost = go.GetComponent<GhostUnit>();
-                if (ghost != null)
-                {
-                    unit.ghostFighterInstantiated.Add(ghost);
-                }
                 go.SetActive(false);
             }
         }
-        BuildBosses();
+    }
+
+    private void AddGhosts(Unit unit, int count)
+    {
+        if (unit.ghostTemplate == null)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var go = unit.ghostTemplate.Instantiate(holder);
+            var ghost = go.GetComponent<GhostUnit>();
+            if (ghost != null)
+            {
+                unit.ghostFighterInstantiated.Add(ghost);
+            }
+            go.SetActive(false);
+        }
     }
 
     /// <summary>Puts every pooled fighter back to rest at a menu entry; ghost indices are left as they are.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine;
 using Inkfront.Game.Templates;
-using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Economy;
@@ -71,9 +70,7 @@ public static class HomeFeatureButtons
         tap.RaycastTarget = false;
         pointer.GameObject.SetActive(false);
 
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        rt.GameObject.AddComponent<ButtonHolding>();
+        var button = UiFactory.Button(rt, face);
         var buttonLock = rt.GameObject.AddComponent<ButtonLockingSystem>(l =>
         {
             l.type = type;

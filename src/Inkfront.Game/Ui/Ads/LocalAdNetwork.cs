@@ -309,8 +309,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         var closeRect = UiFactory.Rect("CloseButton", root, new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(72, 72));
         var closeImage = UiFactory.Image(closeRect, ScreenParts.Paper, ImageShape.Circle, 36f);
         UiFactory.Text(UiFactory.Stretched("Label", closeRect.Transform), "X", 36, ScreenParts.Ink).RaycastTarget = false;
-        var close = closeRect.GameObject.AddComponent<Button>();
-        close.TargetGraphic = closeImage;
+        var close = UiFactory.Button(closeRect, closeImage);
 
         var network = canvas.GameObject.AddComponent<LocalAdNetwork>(n =>
         {

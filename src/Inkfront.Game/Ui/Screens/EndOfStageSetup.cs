@@ -271,8 +271,7 @@ public static class EndOfStageSetup
     {
         var rt = Centered(name, parent, anchor, Vector2.Zero, size);
         var image = UiFactory.Image(rt, color, ImageShape.RoundedRectangle, size.Y * 0.3f);
-        button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button = UiFactory.Button(rt, image);
         return rt.GameObject;
     }
 

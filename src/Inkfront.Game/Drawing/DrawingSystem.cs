@@ -168,6 +168,8 @@ public sealed partial class DrawingSystem : Component
         {
             tutoArrow?.SetActive(false);
         }
+        // A replayed stage never ran its ink out: its zone would stay drawn over the home screen.
+        identitySystem?.HideZone();
         unitsReservedThisStage = 0;
         inkSpentThisStage = 0;
         unitsSpawnedThisStage = 0;

@@ -12,8 +12,11 @@ namespace Inkfront.Game.Economy;
 /// </summary>
 public static class HomeFeatureButtons
 {
-    /// <summary>Canvas units from the top of the screen to the top of both buttons.</summary>
-    public const float ButtonsY = 404f;
+    /// <summary>
+    /// Canvas units from the top of the screen to the top of both buttons: high enough that their stage labels end
+    /// above the "TAP !" pills the upgrade buttons below may raise.
+    /// </summary>
+    public const float ButtonsY = 360f;
 
     private const float FaceSize = 100f;
 

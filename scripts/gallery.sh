@@ -60,14 +60,14 @@ prepare "$work/d-top" TotalStageDone=int:30 FirstStart=int:1 BankData_Money=floa
   AttackData_Level=int:100 DefenseData_Level=int:100 InkData_Level=int:100
 session home-top-levels "$work/d-top" 8
 
-# A defeat: far into the game with no upgrades bought.
+# A defeat: far into the game, with ink for three units against the opponent's twenty.
 prepare "$work/d-weak" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1
-session defeat "$work/d-weak" 200 --autoplay --ads instant --stages 1
+session defeat "$work/d-weak" 90 --autoplay --ads instant --stages 1 --dev inkOverride=true --dev inkCountOverrided=3
 
-# A crowd: ten times the ink on both sides' budgets.
+# A crowd: 200 units a side.
 prepare "$work/d-crowd" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1
-echo '{"F_INK_CHEAT_LEVEL_4_INFINITY": 10}' >"$work/d-crowd/remote-config.json"
-session crowd "$work/d-crowd" 120 --autoplay --ads instant --stages 1
+session crowd "$work/d-crowd" 150 --autoplay --ads instant --stages 1 \
+  --dev inkOverride=true --dev inkCountOverrided=200 --dev iaCountOverrides=true --dev iaUnitsCount=200
 
 # The index: every picture, in the order taken, with its name.
 {

@@ -39,6 +39,11 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         LaunchSettings.Debug = playback?.Debug ?? options.Debug;
         LaunchSettings.Autoplay = autoplay;
         LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
+        string dev = playback?.Dev ?? string.Join(';', options.Dev);
+        foreach (string assignment in dev.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Inkfront.Game.Debug.DevSwitches.Set(assignment);
+        }
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
         RunReport.Reset();
         RunReport.StageEnded += OnStageEnded;
@@ -52,6 +57,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Autoplay = autoplay,
             Ads = ads,
             Debug = LaunchSettings.Debug,
+            Dev = dev,
         };
         using var session = ReplaySession.Start(dataDir, playback, remotePath, header);
         var store = OpenStore(dataDir);

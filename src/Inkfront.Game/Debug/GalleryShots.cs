@@ -3,6 +3,7 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Ui.Tutorials;
 
 namespace Inkfront.Game.Debug;
 
@@ -43,11 +44,13 @@ public sealed class GalleryShots : Component
     /// <summary>The screens and states of the game as a player meets them.</summary>
     public void AddDefaultShots()
     {
-        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0, onBattle: true } && battleSeconds is > 1.5f and < 3f, 1));
+        // The zone tutorial's hand, a moment after it starts: the first stroke of the player ends it.
+        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0, onBattle: true } && ZoneTutorialManager.I is { Running: true }, 12));
         shots.Add(new Shot("home", () => HomePanel.I is { IsOpen: true } && !AnyOverlay(), 60));
         shots.Add(new Shot("battle-start", () => Stage is { onBattle: true } && battleSeconds is > 0.4f and < 2f, 1));
         shots.Add(new Shot("battle-melee", () => Stage is { onBattle: true } && AliveFighters() >= 24, 1));
-        shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && AliveFighters() >= 150, 1));
+        // Both sides in numbers: the crowd session gives each 200 units.
+        shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && FewestFightersOfASide() >= 120, 1));
         shots.Add(new Shot("throne-falling", () => Stage is { stageEndingPhase: true } && AnyThroneDown(), 12));
         shots.Add(new Shot("victory", () => EndingPanel.I is { IsOpen: true, victory: true } && !AnyOverlay(), 70));
         shots.Add(new Shot("defeat", () => EndingPanel.I is { IsOpen: true, victory: false } && !AnyOverlay(), 70));
@@ -117,6 +120,20 @@ public sealed class GalleryShots : Component
             }
         }
         return n;
+    }
+
+    private static int FewestFightersOfASide()
+    {
+        int fewest = int.MaxValue;
+        if (Stage == null || Stage.drawingSystems.Length == 0)
+        {
+            return 0;
+        }
+        foreach (var d in Stage.drawingSystems)
+        {
+            fewest = Math.Min(fewest, d.spawningSystem?.fightersAlive.Count ?? 0);
+        }
+        return fewest;
     }
 
     private static bool AnyThroneDown()

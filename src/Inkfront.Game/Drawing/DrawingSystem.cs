@@ -193,6 +193,8 @@ public sealed partial class DrawingSystem : Component
     {
         currentTrailIndex = 0;
         canDraw = true;
+        // The budget first: the opponent's drawing splits it among its types as soon as it starts.
+        inkSystem?.StartLevel();
         if (!isMe)
         {
             this.unitsIA.Clear();
@@ -208,7 +210,6 @@ public sealed partial class DrawingSystem : Component
             autoSequence = StartSequence(AutomaticDraw());
         }
         identitySystem?.FadeZoneIn();
-        inkSystem?.StartLevel();
     }
 
     protected override void Update()

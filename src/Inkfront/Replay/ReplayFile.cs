@@ -20,7 +20,7 @@ public sealed class ReplayException(string message) : Exception(message);
 public sealed class ReplayFile
 {
     public const string Magic = "INKFRONT-REPLAY";
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     public string GameVersion = "";
     public string ContentHash = "";
@@ -28,6 +28,9 @@ public sealed class ReplayFile
     public bool Autoplay;
     public string Ads = "normal";
     public bool Debug;
+
+    /// <summary>The developer switches of the launch, as "name=value" joined by ';', or empty.</summary>
+    public string Dev = "";
 
     /// <summary>The text of the remote-config file at launch, or empty when there was none.</summary>
     public string RemoteConfig = "";
@@ -60,6 +63,7 @@ public sealed class ReplayFile
             w.Write(Autoplay);
             w.Write(Ads);
             w.Write(Debug);
+            w.Write(Dev);
             w.Write(RemoteConfig);
             w.Write(Launch.Count);
             foreach (var v in Launch)
@@ -148,6 +152,7 @@ public sealed class ReplayFile
             Autoplay = r.ReadBoolean(),
             Ads = r.ReadString(),
             Debug = r.ReadBoolean(),
+            Dev = r.ReadString(),
             RemoteConfig = r.ReadString(),
         };
         int launch = r.ReadInt32();

@@ -60,13 +60,14 @@ prepare "$work/d-top" TotalStageDone=int:30 FirstStart=int:1 BankData_Money=floa
   AttackData_Level=int:100 DefenseData_Level=int:100 InkData_Level=int:100
 session home-top-levels "$work/d-top" 8
 
-# A defeat: far into the game, with ink for three units against the opponent's twenty.
+# A defeat: far into the game, with ink for three units against the opponent's twenty. No --stages: the run
+# must outlive the stage's end to see its screen.
 prepare "$work/d-weak" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1
-session defeat "$work/d-weak" 90 --autoplay --ads instant --stages 1 --dev inkOverride=true --dev inkCountOverrided=3
+session defeat "$work/d-weak" 40 --autoplay --ads instant --dev inkOverride=true --dev inkCountOverrided=3
 
 # A crowd: 200 units a side.
 prepare "$work/d-crowd" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1
-session crowd "$work/d-crowd" 150 --autoplay --ads instant --stages 1 \
+session crowd "$work/d-crowd" 70 --autoplay --ads instant \
   --dev inkOverride=true --dev inkCountOverrided=200 --dev iaCountOverrides=true --dev iaUnitsCount=200
 
 # The index: every picture, in the order taken, with its name.

@@ -76,6 +76,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
 
         var clock = Stopwatch.StartNew();
+        long gameSceneFrames = 0;
         double last = clock.Elapsed.TotalSeconds;
         try
         {
@@ -96,7 +97,13 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 loop.RunFrame(dt);
                 session.AfterFrame(RunReport.InBattle);
                 Audio.Update(dt);
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                // The game scene is built at the end of a frame, which counts as its first here; its next frame makes
+                // the pools. Both are one wait behind the loading screen; a hitch in play is a frame after them.
+                if (SceneManager.Active?.BuildIndex == GameScenes.GameSceneIndex)
+                {
+                    gameSceneFrames++;
+                }
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, playing: gameSceneFrames > 2);
                 if (stats.Frames == 1)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -199,16 +206,23 @@ public sealed class RunStats
     public long Frames;
     public double FrameMsTotal;
     public double FrameMsWorst;
+
+    /// <summary>The worst frame once the game scene has played its first frame: loading excluded.</summary>
+    public double FrameMsWorstPlaying;
     public long BattleFrames;
     public long BattleBytes;
 
-    public void AddFrame(double ms, bool inBattle, long bytes)
+    public void AddFrame(double ms, bool inBattle, long bytes, bool playing = true)
     {
         Frames++;
         FrameMsTotal += ms;
         if (ms > FrameMsWorst)
         {
             FrameMsWorst = ms;
+        }
+        if (playing && ms > FrameMsWorstPlaying)
+        {
+            FrameMsWorstPlaying = ms;
         }
         if (inBattle)
         {

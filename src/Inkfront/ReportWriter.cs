@@ -35,6 +35,7 @@ public static class ReportWriter
             coins = (long)Prefs.GetFloat("BankData_Money"),
             frameMsMean = stats.Frames == 0 ? 0 : stats.FrameMsTotal / stats.Frames,
             frameMsWorst = stats.FrameMsWorst,
+            frameMsWorstPlaying = stats.FrameMsWorstPlaying,
             battleFrames = stats.BattleFrames,
             battleBytesPerFrame = stats.BattleFrames == 0 ? 0 : (double)stats.BattleBytes / stats.BattleFrames,
             errors = Log.ErrorCount,

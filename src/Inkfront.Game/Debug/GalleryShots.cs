@@ -45,12 +45,12 @@ public sealed class GalleryShots : Component
     public void AddDefaultShots()
     {
         // The zone tutorial's hand, a moment after it starts: the first stroke of the player ends it.
-        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0, onBattle: true } && ZoneTutorialManager.I is { Running: true }, 12));
+        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0 } && ZoneTutorialManager.I is { Running: true }, 12));
         shots.Add(new Shot("home", () => HomePanel.I is { IsOpen: true } && !AnyOverlay(), 60));
         shots.Add(new Shot("battle-start", () => Stage is { onBattle: true } && battleSeconds is > 0.4f and < 2f, 1));
         shots.Add(new Shot("battle-melee", () => Stage is { onBattle: true } && AliveFighters() >= 24, 1));
-        // Both sides in numbers: the crowd session gives each 200 units.
-        shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && FewestFightersOfASide() >= 120, 1));
+        // The crowd session gives each side 200 units; the opponent's come in waves, so its side is never as full.
+        shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && AliveFighters() >= 180 && FewestFightersOfASide() >= 20, 1));
         shots.Add(new Shot("throne-falling", () => Stage is { stageEndingPhase: true } && AnyThroneDown(), 12));
         shots.Add(new Shot("victory", () => EndingPanel.I is { IsOpen: true, victory: true } && !AnyOverlay(), 70));
         shots.Add(new Shot("defeat", () => EndingPanel.I is { IsOpen: true, victory: false } && !AnyOverlay(), 70));

@@ -48,8 +48,11 @@ session() {
   done
 }
 
-# First launch: the tutorial, a first battle, its end, the menu, and as the stages go on the unlock screen.
-session first-launch "$work/d-first" 240 --autoplay --ads normal --stages 6
+# First launch: the zone tutorial's hand, with nobody drawing (a stroke ends it at once).
+session first-launch "$work/d-tutorial" 10
+
+# First launch played: a first battle, its end, the menu, and as the stages go on the unlock screen.
+session first-launch-played "$work/d-first" 240 --autoplay --ads normal --stages 6
 
 # The menu's upgrade buttons in each state: affordable, too dear, bought to the top.
 prepare "$work/d-rich" TotalStageDone=int:4 FirstStart=int:1 BankData_Money=float:250000

@@ -44,8 +44,9 @@ public sealed class GalleryShots : Component
     /// <summary>The screens and states of the game as a player meets them.</summary>
     public void AddDefaultShots()
     {
-        // The zone tutorial's hand, a moment after it starts: the first stroke of the player ends it.
-        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0 } && ZoneTutorialManager.I is { Running: true }, 12));
+        // The zone tutorial's hand, well into its demonstration: the player's first stroke ends it, so the gallery
+        // takes it in a session where nobody draws.
+        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0 } && ZoneTutorialManager.I is { Running: true }, 50));
         shots.Add(new Shot("home", () => HomePanel.I is { IsOpen: true } && !AnyOverlay(), 60));
         shots.Add(new Shot("battle-start", () => Stage is { onBattle: true } && battleSeconds is > 0.4f and < 2f, 1));
         shots.Add(new Shot("battle-melee", () => Stage is { onBattle: true } && AliveFighters() >= 24, 1));

@@ -231,6 +231,11 @@ public sealed partial class DrawingSystem : Component
             }
             return;
         }
+        if (isMe && inkDepleted && !automatic && Input.GetMouseButtonDown(0) && Stage is { onBattle: true } && !UiSystem.IsPointerOverUi() && CastTouch(new Vector3(0f, 0f, 1f)))
+        {
+            // A new stroke on a spent budget: the bar and the sound say why nothing comes.
+            ActionCues.RaiseInkRanOut(isMe);
+        }
         if (Input.TouchCount == 0 || UiSystem.IsPointerOverUi() || !canDraw || automatic || creatingNewStyles)
         {
             return;

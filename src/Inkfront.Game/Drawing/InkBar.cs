@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine;
+using Inkfront.Game.Core;
 using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Drawing;
@@ -10,7 +11,7 @@ namespace Inkfront.Game.Drawing;
 /// spend, and fades in and out. Everything but the fades runs on real time so that slow motion keeps its pace.
 /// The animations are driven from <see cref="Update"/> rather than sequences so that a spend allocates nothing.
 /// </summary>
-public sealed class InkBar : Component
+public sealed class InkBar : Component, IActionCueListener
 {
     /// <summary>The animated fill of the ink left.</summary>
     public Image? fillVisu;
@@ -67,6 +68,15 @@ public sealed class InkBar : Component
     private float fadeFrom;
     private float fadeTo;
     private float fadeT;
+    private RectTransform? holderRect;
+    private Vector2 holderRest;
+    private bool shaking;
+    private float shakeT;
+
+    /// <summary>Real seconds of the shake and red flash when a stroke meets an empty budget.</summary>
+    public const float EmptyShakeSeconds = 0.4f;
+
+    private static readonly Color EmptyFlash = Color.FromHex("#FF4A3D");
 
     protected override void Awake()
     {
@@ -144,6 +154,30 @@ public sealed class InkBar : Component
         feedbackRunning = true;
     }
 
+    protected override void OnEnable() => ActionCues.Listen(this);
+
+    protected override void OnDisable() => ActionCues.StopListening(this);
+
+    /// <summary>A stroke met this side's empty budget: the bar comes back, shakes and flashes red, then goes.</summary>
+    public void InkRanOut(bool isMe)
+    {
+        if (isMe != this.isMe || holderRect == null)
+        {
+            return;
+        }
+        if (!shaking)
+        {
+            holderRest = holderRect.AnchoredPosition;
+        }
+        shaking = true;
+        shakeT = 0f;
+        fading = false;
+        if (canvasGroup != null)
+        {
+            canvasGroup.Alpha = 1f;
+        }
+    }
+
     /// <summary>Ink is never added back during a stage.</summary>
     public void AddInk(int count) => _ = count;
 
@@ -217,6 +251,22 @@ public sealed class InkBar : Component
                 fillVisu.Color = InkBarMath.PulseColor(fullColor, pulseT);
             }
         }
+        if (shaking && holderRect != null)
+        {
+            shakeT += realDt;
+            float left = 1f - MathUtil.Clamp01(shakeT / EmptyShakeSeconds);
+            holderRect.AnchoredPosition = holderRest + new Vector2(MathF.Sin(shakeT * 70f) * 9f * left, 0f);
+            if (outline != null)
+            {
+                outline.Color = Color.Lerp(fullColor, EmptyFlash, left);
+            }
+            if (left <= 0f)
+            {
+                shaking = false;
+                holderRect.AnchoredPosition = holderRest;
+                StartFade(0f);
+            }
+        }
         if (fading && canvasGroup != null)
         {
             fadeT += Time.DeltaTime;
@@ -245,6 +295,7 @@ public sealed class InkBar : Component
         var anchor = isMe ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
         var holder = UiFactory.Rect("InkBarHolder", canvas.Transform, anchor, new Vector2(0f, isMe ? -BottomMargin : 14f), new Vector2(380f, 34f));
         inkBarHolder = holder.Transform;
+        holderRect = holder;
         // The frame is a rounded plate in the side's colour peeking out around the dark well of the fills.
         outline = UiFactory.Image(UiFactory.Stretched("Outline", holder.Transform, -3f, -3f, -3f, -3f), Color.White, ImageShape.RoundedRectangle, 20f);
         outline.RaycastTarget = false;

@@ -107,8 +107,8 @@ public static class UnitModels
     /// the ground, drawn after the opaque world. One mesh and one material for every figure: one draw.
     /// </summary>
     public static Mesh ShadowMesh { get; } = new MeshBuilder()
-        .AddCone(10, 0.36f, 0.004f, Color.White.WithAlpha(0.5f), MeshBuilder.Pose(new Vector3(0, 0.02f, 0)))
-        .AddCone(10, 0.25f, 0.004f, Color.White.WithAlpha(0.6f), MeshBuilder.Pose(new Vector3(0, 0.025f, 0)))
+        .AddCone(8, 0.36f, 0.004f, Color.White.WithAlpha(0.5f), MeshBuilder.Pose(new Vector3(0, 0.02f, 0)))
+        .AddCone(8, 0.25f, 0.004f, Color.White.WithAlpha(0.6f), MeshBuilder.Pose(new Vector3(0, 0.025f, 0)))
         .Build("UnitShadow");
 
     public static Material ShadowMaterial { get; } = new(new Color(0.12f, 0.09f, 0.06f, 0.42f)) { Name = "UnitShadow", Transparent = true };
@@ -170,11 +170,11 @@ public static class UnitModels
         b.AddCylinder(6, s.Waist, s.Chest, s.TorsoHeight, Color.White, MeshBuilder.Pose(new Vector3(0, s.HipY + s.TorsoHeight * 0.5f, 0), new Vector3(0, 30, 0)));
         float r = s.Head * 0.55f;
         float headY = s.HipY + s.TorsoHeight + r * 0.8f;
-        b.AddSphere(r, 6, 4, Palette.Skin, MeshBuilder.Pose(new Vector3(0, headY, 0), new Vector3(0, 30, 0)), tinted: false);
+        b.AddSphere(r, 6, 3, Palette.Skin, MeshBuilder.Pose(new Vector3(0, headY, 0), new Vector3(0, 30, 0)), tinted: false);
         float eyeY = headY + (kind == UnitModelKind.Defender ? -r * 0.22f : r * 0.08f);
-        var eye = new Vector3(r * 0.2f, r * 0.3f, r * 0.12f);
-        b.AddBox(eye, Eyes, MeshBuilder.Pose(new Vector3(-r * 0.34f, eyeY, r * 0.86f)), tinted: false);
-        b.AddBox(eye, Eyes, MeshBuilder.Pose(new Vector3(r * 0.34f, eyeY, r * 0.86f)), tinted: false);
+        // Flat eyes facing forward, just proud of the faceted face.
+        b.AddQuad(r * 0.22f, r * 0.32f, Eyes, MeshBuilder.Pose(new Vector3(-r * 0.34f, eyeY, r * 0.93f), new Vector3(0, 180, 0)), tinted: false);
+        b.AddQuad(r * 0.22f, r * 0.32f, Eyes, MeshBuilder.Pose(new Vector3(r * 0.34f, eyeY, r * 0.93f), new Vector3(0, 180, 0)), tinted: false);
         float top = AddHeadgear(b, kind, headY, r);
         if (isMe)
         {
@@ -194,18 +194,17 @@ public static class UnitModels
         }
         var body = b.Build(tag + BodyPart);
 
-        // Arms and legs hang from their pivots at the shoulder and the hip; a shoulder plate and the hip joint
-        // sit on the torso, so the limbs stay joined to the body in every pose.
+        // Arms and legs hang from their pivots at the shoulder and the hip; the sleeve's top and the hip joint
+        // sit in the torso, so the limbs stay joined to the body in every pose.
         var hand = new Vector3(0, -s.ArmLength, 0);
         b.Clear();
         AddArm(b, s);
         switch (kind)
         {
             case UnitModelKind.SwordsMan:
-                // A straight blade pointing forward from the fist, its guard and pommel in the side's colour.
+                // A straight blade pointing forward from the fist, its guard in the side's colour.
                 b.AddBox(new Vector3(0.04f, 0.1f, 0.62f), Palette.Steel, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.38f)), tinted: false);
                 b.AddBox(new Vector3(0.24f, 0.06f, 0.06f), Color.White, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.06f)));
-                b.AddBox(new Vector3(0.07f, 0.07f, 0.07f), Color.White, MeshBuilder.Pose(hand + new Vector3(0, 0, -0.07f)));
                 break;
             case UnitModelKind.Defender:
                 // A spear held level, its pennant-less head of steel.
@@ -272,11 +271,10 @@ public static class UnitModels
         }
     }
 
-    // A shoulder plate at the pivot, a sleeve in the side's colour and a bare hand at its end.
+    // A sleeve in the side's colour from a shoulder sunk into the torso, and a bare hand at its end.
     private static void AddArm(MeshBuilder b, Shape s)
     {
-        b.AddBox(new Vector3(s.Limb * 2.3f, s.Limb * 1.5f, s.Limb * 2.3f), Color.White, MeshBuilder.Pose(new Vector3(0, -s.Limb * 0.2f, 0)));
-        b.AddCylinder(4, s.Limb, s.Limb * 0.85f, s.ArmLength * 0.85f, Color.White, MeshBuilder.Pose(new Vector3(0, -s.ArmLength * 0.45f, 0), new Vector3(0, 45, 0)));
+        b.AddCylinder(4, s.Limb * 1.15f, s.Limb * 0.85f, s.ArmLength * 0.95f, Color.White, MeshBuilder.Pose(new Vector3(0, -s.ArmLength * 0.4f, 0), new Vector3(0, 45, 0)));
         b.AddBox(new Vector3(s.Limb * 1.6f), Palette.Skin, MeshBuilder.Pose(new Vector3(0, -s.ArmLength, 0)), tinted: false);
     }
 

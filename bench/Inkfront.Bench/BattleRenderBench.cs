@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
 using Inkfront.Game.Render;
 using Raylib_cs;
-using Color = Inkfront.Engine.Color;
-using Material = Inkfront.Engine.Material;
-using Mesh = Inkfront.Engine.Mesh;
+using Color = Inkfront.Engine.Mathx.Color;
+using Material = Inkfront.Engine.Rendering.Material;
+using Mesh = Inkfront.Engine.Rendering.Mesh;
 using RL = Raylib_cs.Raylib;
 
 namespace Inkfront.Bench;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Bench;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace Inkfront.Bench;
@@ -244,7 +250,7 @@ internal static class RenderDemo
 
         if (Array.IndexOf(args, "--no-vignette") < 0)
         {
-            RenderSettings.PostEffects.Add(new VignetteEffect());
+            camGo.Scene.RenderSettings.PostEffects.Add(new VignetteEffect());
         }
         new GameObject("Label").AddComponent<Label>();
         return minimap;

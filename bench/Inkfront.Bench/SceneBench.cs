@@ -1,5 +1,8 @@
 using System.Diagnostics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 using Inkfront.Game;
 
 namespace Inkfront.Bench;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Text;
 using Inkfront.Game.Autoplay;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
@@ -54,12 +57,13 @@ public static class GameScene
         static () => _ = LevelDesigns.All,
     ];
 
-    /// <summary>The content the scene was built from.</summary>
-    public static GameContent? Content { get; private set; }
+    /// <summary>Builds the scene for a run of its own (tests, benchmarks).</summary>
+    public static void Build(Scene scene) => Build(scene, new GameLaunch());
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameLaunch launch)
     {
-        var content = Content = GameContent.Load(Application.ContentPath);
+        var content = GameContent.Load(Application.ContentPath);
+        scene.Services = new GameServices(content, Application.ContentPath, launch);
         CombatLayers.Register();
         LayerMask.SetLayerName(DrawZoneLayer, "DrawZone");
         for (int layer = 0; layer < LayerMask.LayerCount; layer++)
@@ -84,13 +88,13 @@ public static class GameScene
             environments[i] = worlds.worldStages[i].environment.ToString();
         }
         WorldDecor.Install(environment, environments, FieldHalfWidth, FieldHalfLength);
-        WorldLighting.Apply(environments.Length > 0 ? environments[0] : WorldColors.Desert, follower.cam);
+        WorldLighting.Apply(scene, environments.Length > 0 ? environments[0] : WorldColors.Desert, follower.cam);
         BuildGround();
         BuildTransitions();
 
         var units = UnitRoster.Build(content.Units);
         UnitTemplates.Assign(units);
-        AssignGhostAndMenuTemplates(units);
+        UnitLookTemplates.Assign(units);
         if (units.Length > 0 && !AnySelected(units))
         {
             // Stand-in for the unit selector: the first type is chosen until the selection buttons exist.
@@ -151,6 +155,10 @@ public static class GameScene
         stage.thrones = [me.Throne, them.Throne];
         ServicesSetup.Build(scene);
         PausePanel.BuildDesktop(me.Spawning, them.Spawning);
+        if (GameServices.Of(scene).Launch.Replaying)
+        {
+            ReplayBadge.Build();
+        }
 
         if (LaunchSettings.GalleryFolder != null)
         {
@@ -313,49 +321,6 @@ public static class GameScene
             m.canvas = canvas;
             m.fadingImage = fade;
         });
-    }
-
-    /// <summary>Ghost and menu-army templates of every unit type, from the model library.</summary>
-    private static void AssignGhostAndMenuTemplates(Unit[] units)
-    {
-        foreach (var unit in units)
-        {
-            var u = unit;
-            var kind = UnitTemplates.ModelKind(u);
-            u.ghostTemplate = new Template(u.name + " ghost", parent => BuildGhost(u, kind, parent));
-            u.visuTemplate = new Template(u.name + " menu", parent => BuildMenuModel(u, kind, parent));
-        }
-    }
-
-    private static GameObject BuildGhost(Unit unit, UnitModelKind kind, Transform? parent)
-    {
-        var root = new GameObject(unit.name + "Ghost", parent);
-        float scale = unit.definition?.look.scale ?? 1f;
-        var visual = GhostModels.Build(kind, root.Transform, true);
-        visual.Root.Transform.LocalScale = new Vector3(scale);
-        root.AddComponent<GhostUnit>(g =>
-        {
-            g.figure = visual.Renderer;
-            g.playerMesh = GhostModels.Mesh(kind, true);
-            g.opponentMesh = GhostModels.Mesh(kind, false);
-            g.costLabel = visual.Label;
-        });
-        return root;
-    }
-
-    private static GameObject BuildMenuModel(Unit unit, UnitModelKind kind, Transform? parent)
-    {
-        var root = new GameObject(unit.name + "Menu", parent);
-        var visual = UnitModels.Build(kind, root.Transform, true);
-        // On top of the kind's own size, as in battle: a menu giant stands as tall as a fighting one.
-        visual.Root.Transform.LocalScale *= unit.definition?.look.scale ?? 1f;
-        root.AddComponent<UnitVisu>(v =>
-        {
-            v.unitData = unit;
-            v.meshGO = visual.Root;
-            v.animator = visual.Animator;
-        });
-        return root;
     }
 
     /// <summary>Stand-in for the upgrade manager's player level: the ink level plus level 1 of attack and defence.</summary>

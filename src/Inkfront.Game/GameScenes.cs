@@ -1,5 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Text;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
@@ -16,10 +19,16 @@ public static class GameScenes
     private static readonly Color Paper = ScreenParts.Paper;
     private static readonly Color Accent = Color.FromHex("#E8A33D");
 
-    public static void Register()
+    /// <summary>The interface font: ASCII, some punctuation and the Chinese labels the game shows.</summary>
+    public const string InterfaceFont = "Inkfront-UI.otf";
+
+    /// <summary>Registers the scenes; every game scene of the run is built with <paramref name="launch"/> (a run of its own when null).</summary>
+    public static void Register(GameLaunch? launch = null)
     {
+        var run = launch ?? new GameLaunch();
+        FontLibrary.DefaultFontFile = InterfaceFont;
         SceneManager.Register(new SceneDefinition(LoadingSceneIndex, "Loading", BuildLoading));
-        SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", GameScene.Build, GameScene.Preparation));
+        SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameScene.Build(scene, run), GameScene.Preparation));
     }
 
     /// <summary>The loading screen: the title and a bar that follows the game scene's preparation.</summary>

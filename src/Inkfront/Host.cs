@@ -1,5 +1,13 @@
 using System.Diagnostics;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Rendering.Raylib;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Text;
+using Inkfront.Engine.Ui;
 using Inkfront.Game;
 using Inkfront.Game.Services;
 using Inkfront.Replay;
@@ -25,6 +33,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         // A replay plays in a folder of its own: the player's progress and replays stay as they are.
         string dataDir = playback != null ? Path.Combine(Path.GetTempPath(), "inkfront-replay-" + Guid.NewGuid().ToString("N")) : options.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
+        Application.Name = "Inkfront";
         Application.DataPath = dataDir;
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
         Application.IsHeadless = options.Headless;
@@ -40,13 +49,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         LaunchSettings.Autoplay = autoplay;
         LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
         string dev = playback?.Dev ?? string.Join(';', options.Dev);
-        foreach (string assignment in dev.Split(';', StringSplitOptions.RemoveEmptyEntries))
-        {
-            Inkfront.Game.Debug.DevSwitches.Set(assignment);
-        }
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
-        RunReport.Reset();
-        RunReport.StageEnded += OnStageEnded;
 
         string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
         var header = new ReplayFile
@@ -59,25 +62,39 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Debug = LaunchSettings.Debug,
             Dev = dev,
         };
-        using var session = ReplaySession.Start(dataDir, playback, remotePath, header);
-        var store = OpenStore(dataDir);
-        Prefs.Store = session.WatchStore(store);
-        RemoteConfig.Load(remotePath);
         var synthetic = new SyntheticInput();
+        ReplaySession? recording = null;
+        var launch = new GameLaunch
+        {
+            Driver = autoplay ? synthetic : null,
+            Dev = dev.Split(';', StringSplitOptions.RemoveEmptyEntries),
+            // Only a window that records can show a replay: a replay's own window, or no window, cannot.
+            WatchLastBattle = options.Headless || playback != null ? null : () => watcher.Watch(recording?.LastReplay),
+            Replaying = playback != null,
+        };
+        var report = launch.Report;
+        report.StageEnded += OnStageEnded;
+        using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
+        recording = session;
+        // The store opens (and checks itself) while the window opens: neither has to wait for the other. Nothing
+        // reads the store before the window is up.
+        var storeOpening = Task.Run(() => OpenStore(dataDir));
         IRenderBackend backend = CreateBackend(synthetic);
+        Prefs.Store = session.WatchStore(storeOpening.GetAwaiter().GetResult());
+        RemoteConfig.Load(remotePath);
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
-        Inkfront.Game.Autoplay.Autoplayer.Driver = autoplay ? synthetic : null;
         Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
         SoundBank.StartMaking();
 
-        GameScenes.Register();
+        GameScenes.Register(launch);
         var loop = new EngineLoop(backend);
         SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
 
         var clock = Stopwatch.StartNew();
         long gameSceneFrames = 0;
         double last = clock.Elapsed.TotalSeconds;
+        double loopStart = last;
         try
         {
             while (!Application.QuitRequested && !backend.CloseRequested && !session.Finished)
@@ -94,23 +111,28 @@ public sealed class Host(Options options, ReplayFile? playback = null)
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
+                bool battleBefore = report.InBattle;
                 loop.RunFrame(dt);
-                session.AfterFrame(RunReport.InBattle);
+                session.AfterFrame(report.InBattle);
                 Audio.Update(dt);
+                // A battle frame starts and ends inside the battle: the frame that ends it books the stage (once).
+                bool battleFrame = battleBefore && report.InBattle;
                 // The game scene is built at the end of a frame, which counts as its first here; its next frame makes
                 // the pools. Both are one wait behind the loading screen; a hitch in play is a frame after them.
                 if (SceneManager.Active?.BuildIndex == GameScenes.GameSceneIndex)
                 {
                     gameSceneFrames++;
                 }
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, RunReport.InBattle, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, playing: gameSceneFrames > 2);
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, battleFrame, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, playing: gameSceneFrames > 2);
+                stats.SimulatedSeconds += dt;
+                stats.WallSeconds = clock.Elapsed.TotalSeconds - loopStart;
                 if (stats.Frames == 1)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
                 }
 
-                FollowWindowState(backend);
+                FollowWindowState(backend, session);
                 if (WantsFullscreenToggle())
                 {
                     backend.ToggleFullscreen();
@@ -119,7 +141,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 {
                     break;
                 }
-                if (playback == null && options.Stages is int maxStages && RunReport.Stages.Count >= maxStages)
+                if (playback == null && options.Stages is int maxStages && report.Stages.Count >= maxStages)
                 {
                     break;
                 }
@@ -128,12 +150,12 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         }
         finally
         {
-            RunReport.StageEnded -= OnStageEnded;
+            report.StageEnded -= OnStageEnded;
             ReplayVerdict = session.Verdict;
             ReplayMatched = session.Matches;
             if (options.Report != null)
             {
-                ReportWriter.Write(options.Report, stats);
+                ReportWriter.Write(options.Report, stats, report);
             }
             Prefs.Store.Dispose();
             Audio.Shutdown();
@@ -154,7 +176,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         {
             return new NullRenderBackend();
         }
-        var window = new RaylibBackend(540, 960, "Inkfront") { UiPass = new UiPass() };
+        var window = new RaylibBackend(540, 960, Application.Name) { UiPass = new RaylibUiPass() };
         window.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
@@ -162,18 +184,28 @@ public sealed class Host(Options options, ReplayFile? playback = null)
     }
 
     private bool inForeground = true;
+    private readonly ReplayWatcher watcher = new();
 
     /// <summary>
     /// A window that loses the focus or is minimised sends the game to the background, as a phone does when
     /// another app comes up, and brings it back when it returns; the pointer turns into a hand over buttons.
     /// </summary>
-    private void FollowWindowState(IRenderBackend backend)
+    private void FollowWindowState(IRenderBackend backend, ReplaySession session)
     {
         bool foreground = backend.IsInForeground;
-        if (foreground != inForeground)
+        watcher.Poll();
+        if (watcher.Watching)
+        {
+            // The replay's window takes the focus: that is no reason to open the pause over the end-of-stage screen.
+            inForeground = foreground;
+        }
+        else if (foreground != inForeground)
         {
             inForeground = foreground;
-            EngineLoop.SendApplicationPause(!foreground);
+            if (session.ApplicationPause(!foreground))
+            {
+                EngineLoop.SendApplicationPause(!foreground);
+            }
         }
         backend.SetPointerCursor(UiSystem.HoveredButton != null);
     }
@@ -201,6 +233,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
 }
 
 /// <summary>Frame times and battle allocations gathered by the host for the report.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Counters the host adds to every frame and the report reads.")]
 public sealed class RunStats
 {
     public long Frames;
@@ -211,6 +244,15 @@ public sealed class RunStats
     public double FrameMsWorstPlaying;
     public long BattleFrames;
     public long BattleBytes;
+
+    /// <summary>Frame time handed to the loop, summed: the game's unscaled seconds.</summary>
+    public double SimulatedSeconds;
+
+    /// <summary>Wall-clock seconds from the first frame's start to the last frame's end.</summary>
+    public double WallSeconds;
+
+    /// <summary>Simulated seconds per wall-clock second: 1 in the window, as fast as the machine goes headless.</summary>
+    public double SpeedFactor => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0;
 
     public void AddFrame(double ms, bool inBattle, long bytes, bool playing = true)
     {

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Inkfront;
 
 /// <summary>The command line. Unknown options and bad values are errors with a one-line reason.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "The command line's values, read by the host as plain fields.")]
 public sealed class Options
 {
     public bool Headless;
@@ -90,7 +92,7 @@ public sealed class Options
                 case "--gallery": o.Gallery = Value(args, ref i); break;
                 case "--dev":
                     o.Dev.Add(Value(args, ref i));
-                    Inkfront.Game.Debug.DevSwitches.Set(o.Dev[^1], apply: false);
+                    new Inkfront.Game.Debug.DevSwitches().Set(o.Dev[^1], apply: false);
                     break;
                 case "--ads":
                     o.Ads = Value(args, ref i);

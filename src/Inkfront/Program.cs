@@ -10,7 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before anything hashes: a seeded battle then replays the same in every process.
-        if (!Engine.HashSeed.Fix())
+        if (!Engine.Physics.HashSeed.Fix())
         {
             Console.Error.WriteLine("inkfront: the runtime's hash seed could not be fixed; a seeded battle replays exactly only within one process.");
         }
@@ -82,7 +82,7 @@ public static class Program
             Console.Error.WriteLine($"inkfront: --audio-out cannot write '{wav}': {problem}");
             return 2;
         }
-        Engine.Application.Version = Version;
+        Engine.Core.Application.Version = Version;
         if (options.Replay != null)
         {
             return PlayReplay(options);
@@ -110,7 +110,7 @@ public static class Program
     {
         try
         {
-            using var probe = new Engine.WavWriter(path, Engine.Mixer.DefaultSampleRate);
+            using var probe = new Engine.Audio.WavWriter(path, Engine.Audio.Mixer.DefaultSampleRate);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

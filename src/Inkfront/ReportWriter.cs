@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Services;
 
 namespace Inkfront;
@@ -7,11 +8,11 @@ namespace Inkfront;
 /// <summary>The JSON report of a run (--report): frames, ended stages, counters, frame times, errors.</summary>
 public static class ReportWriter
 {
-    public static void Write(string path, RunStats stats)
+    public static void Write(string path, RunStats stats, RunReport run)
     {
         int victories = 0;
         var stages = new List<object>();
-        foreach (var s in RunReport.Stages)
+        foreach (var s in run.Stages)
         {
             if (s.victory)
             {
@@ -38,6 +39,7 @@ public static class ReportWriter
             frameMsWorstPlaying = stats.FrameMsWorstPlaying,
             battleFrames = stats.BattleFrames,
             battleBytesPerFrame = stats.BattleFrames == 0 ? 0 : (double)stats.BattleBytes / stats.BattleFrames,
+            speedFactor = stats.SpeedFactor,
             errors = Log.ErrorCount,
             warnings = Log.WarningCount,
         };

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 
 namespace Inkfront.StoreWriter;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Animation;
 
 /// <summary>What a track of a clip drives on its target.</summary>
 public enum TrackProperty

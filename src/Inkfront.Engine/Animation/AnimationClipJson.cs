@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Animation;
 
 /// <summary>
 /// Reads clips from JSON, strictly: an unknown field, a missing one or a value of the wrong shape is a

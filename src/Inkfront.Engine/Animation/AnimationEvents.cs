@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+namespace Inkfront.Engine.Animation;
 
 /// <summary>
 /// A relay component on an animated object: clips played on that object call it at their events (the blow of a

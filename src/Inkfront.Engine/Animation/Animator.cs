@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Animation;
 
 /// <summary>Where an animator is in its current state.</summary>
 public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, bool Loop, float Speed)
@@ -12,8 +13,9 @@ public readonly record struct AnimatorStateInfo(string Name, float NormalizedTim
 /// Plays an <see cref="AnimatorController"/> on its object: the current state's clip poses the object's
 /// children, transitions move between states as the parameters and the clip's progress allow, and a transition
 /// with a duration blends the old pose into the new one. Evaluated in the per-frame hook with game time × speed
-/// (or real time with <see cref="UseUnscaledTime"/>). Every channel that any state animates is written each
-/// frame; a channel the current clip leaves alone is held at its rest pose.
+/// (or real time with <see cref="UseUnscaledTime"/>). Every channel that any state animates is evaluated each
+/// frame and written only when it changed, so a still part costs its subtree no recomputing; a channel the
+/// current clip leaves alone is held at its rest pose.
 /// During a transition the state being entered counts as the current state; the one being left keeps
 /// playing (and firing its events) until the blend ends.
 /// </summary>

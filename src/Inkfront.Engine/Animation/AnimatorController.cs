@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+namespace Inkfront.Engine.Animation;
 
 public enum AnimatorParameterType
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Animation;
 
 /// <summary>One clip of a <see cref="LegacyAnimation"/> player, with its own speed and play time.</summary>
 public sealed class LegacyAnimationState

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Animation;
 
 /// <summary>
 /// The targets a set of clips drives below one animated object, resolved once, and the pose buffers that sample,

@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+namespace Inkfront.Engine.Audio;
 
 /// <summary>
 /// The game's sound: named sounds (the .wav files of content/sounds and sounds made in code, e.g. with

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Audio;
 
 /// <summary>
 /// A sound device that takes the mixer's samples: it says how many it wants now, and takes them. The raylib

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Audio;
 
 /// <summary>
 /// Mixes the sounds that play into one mono stream, in software, so that what the player hears and what a run

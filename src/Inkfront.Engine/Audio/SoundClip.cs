@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Audio;
 
 /// <summary>Which volume a sound follows besides the master volume.</summary>
 public enum SoundBus

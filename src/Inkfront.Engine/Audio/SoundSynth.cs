@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+namespace Inkfront.Engine.Audio;
 
 /// <summary>
 /// Tiny sounds made in code, so the game has its own short effects without asset files. Each returns mono

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Audio;
 
 /// <summary>
 /// Reads the .wav files a folder of sounds may hold (PCM of 8, 16, 24 or 32 bits, or 32-bit float, any channel

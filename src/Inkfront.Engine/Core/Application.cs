@@ -1,12 +1,22 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Rendering;
+namespace Inkfront.Engine.Core;
 
 /// <summary>Facts about the running application and the requests the game makes of its host.</summary>
 public static class Application
 {
     public static string Version { get; set; } = "0.0.0";
 
-    /// <summary>Folder of the settings store, the log, analytics and remote config.</summary>
-    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "inkfront");
+    private static string? dataPath;
+
+    /// <summary>The application's name, which the app sets at start: the window's title, the default data folder's name.</summary>
+    public static string Name { get; set; } = "game";
+
+    /// <summary>Folder of the settings store, the log, analytics and remote config; unset, a folder named after the application in the temporary folder.</summary>
+    public static string DataPath
+    {
+        get => dataPath ?? Path.Combine(Path.GetTempPath(), Name);
+        set => dataPath = value;
+    }
 
     /// <summary>Folder of the shipped content (data assets, fonts, shaders, sounds).</summary>
     public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// Wall-clock date for the few rules that need one (time stamps in the store, chest cool-downs).

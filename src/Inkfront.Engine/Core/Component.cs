@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Reflection;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// A behaviour attached to a scene object. The scene calls the hooks a component overrides, in this order:

@@ -1,4 +1,10 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Tweening;
+using Inkfront.Engine.Ui;
+// Input shares its name with its namespace, which a sibling namespace would find first.
+using InputState = Inkfront.Engine.Input.Input;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// One frame of the game, in a fixed order:
@@ -21,7 +27,7 @@ public sealed class EngineLoop(IRenderBackend renderer)
     {
         var scene = SceneManager.Active ?? throw new InvalidOperationException("No scene is active.");
         Scene.Current = scene;
-        Input.Poll();
+        InputState.Poll();
         Time.BeginFrame(unscaledDeltaTime);
         scene.RunPendingStarts();
         LastPhysicsSteps = RunPhysics(scene);

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// An object of the game world: a name, a tag, a layer, an active flag, a transform and components.
@@ -8,6 +8,7 @@ public sealed class GameObject
 {
     private bool activeSelf;
     private readonly List<Component> components = [];
+    private int layer;
 
     /// <summary>Creates an object under <paramref name="parent"/> (or at the scene's root).</summary>
     /// <param name="active">An object built inactive runs no hook until it is activated, so that a factory can
@@ -35,7 +36,25 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics and rendering layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+            layer = value;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Physics.Collider c)
+                {
+                    c.LayerChanged(value);
+                }
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

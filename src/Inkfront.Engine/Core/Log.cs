@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// The game's plain-text log: one line a message, to standard error and to the log file of the data folder.

@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Rendering;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// The objects of one loaded scene and the lists of live components the frame loop calls.
@@ -32,6 +33,15 @@ public sealed class Scene
     public int BuildIndex { get; }
 
     public SequenceScheduler Sequences { get; }
+
+    /// <summary>The services the game built this scene with, handed to its components; the engine never looks inside.</summary>
+    public object? Services { get; set; }
+
+    /// <summary>Ambient light and post-processing passes of this scene.</summary>
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>The interface's pointer state of this scene, kept by the interface system.</summary>
+    internal object? UiPointer { get; set; }
 
     /// <summary>The physics world stepped by the frame loop, if the scene has one.</summary>
     public IPhysicsSimulation? Physics { get; set; }
@@ -314,7 +324,8 @@ public sealed class Scene
     /// </summary>
     private sealed class HookList
     {
-        private readonly List<Component?> items = [];
+        // Sized for a battle's worth of pooled units, so that spawning an army does not grow it mid-fight.
+        private readonly List<Component?> items = new(1024);
         private int depth;
         private bool holes;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// Wait objects a timed sequence yields. They hold no running state, so a component can keep one and yield

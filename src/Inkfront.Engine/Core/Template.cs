@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// A named factory of an object tree: what a saved scene object is copied from. Instantiating runs the factory,

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// The one game clock. The frame loop advances it once a frame; everything in gameplay reads it.

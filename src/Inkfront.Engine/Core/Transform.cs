@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with world-space reads and writes.
@@ -27,13 +28,18 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    // Writing the value a transform already holds changes nothing and marks nothing: animators holding a pose and
+    // units whose turn has converged write the same value every frame, and would recompute their subtrees for it.
     public Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
-            localPosition = value;
-            MarkDirty();
+            if (value != localPosition)
+            {
+                localPosition = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -42,8 +48,12 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            var q = Quaternion.Normalize(value);
+            if (q != localRotation)
+            {
+                localRotation = q;
+                MarkDirty();
+            }
         }
     }
 
@@ -52,8 +62,11 @@ public sealed class Transform
         get => localScale;
         set
         {
-            localScale = value;
-            MarkDirty();
+            if (value != localScale)
+            {
+                localScale = value;
+                MarkDirty();
+            }
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Effects;
 
 /// <summary>
 /// A small generator for cosmetic randomness (particle directions, spins). Effects keep their own so that

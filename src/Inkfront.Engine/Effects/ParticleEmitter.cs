@@ -1,6 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Effects;
 
 public enum ParticleShape
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using EngineTime = Inkfront.Engine.Time;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using EngineTime = Inkfront.Engine.Core.Time;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Effects;
 
 public enum TrailAlignment
 {

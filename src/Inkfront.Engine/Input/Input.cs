@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Input;
 
 /// <summary>Keys the game reads. The window backend maps them to the platform's codes.</summary>
 public enum Key
@@ -20,16 +20,16 @@ public sealed class InputFrame
     internal const int KeyCount = (int)Key.RightAlt + 1;
 
     /// <summary>Pointer position in game screen pixels (origin top left, y down).</summary>
-    public Vector2 PointerPosition;
+    public Vector2 PointerPosition { get; set; }
 
     /// <summary>Whether the finger (left mouse button) is down.</summary>
-    public bool PointerHeld;
+    public bool PointerHeld { get; set; }
 
     /// <summary>Whether the right mouse button is down (the desktop's cancel; a phone has none).</summary>
-    public bool SecondaryHeld;
+    public bool SecondaryHeld { get; set; }
 
     /// <summary>Mouse wheel movement this frame, in notches.</summary>
-    public float Wheel;
+    public float Wheel { get; set; }
 
     internal readonly bool[] KeysHeld = new bool[KeyCount];
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Mathx;
 
 /// <summary>An RGBA colour with components in 0..1 (values above 1 are allowed for bright effects).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

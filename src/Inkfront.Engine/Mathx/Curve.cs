@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Mathx;
 
 /// <summary>
 /// One key of a <see cref="Curve"/>: a value at a time, with the slopes (value per unit of time) on which the

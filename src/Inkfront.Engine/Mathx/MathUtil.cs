@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Mathx;
 
 /// <summary>
 /// Scalar, vector, rotation and colour helpers with the game's conventions: interpolation factors are

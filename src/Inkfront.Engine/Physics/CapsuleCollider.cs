@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>A capsule standing along the object's local Y axis: <see cref="Height"/> from end to end, caps included.</summary>
 public sealed class CapsuleCollider : Collider

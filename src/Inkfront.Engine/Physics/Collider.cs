@@ -1,9 +1,11 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>
 /// The shape of an object for collisions and ray casts. A trigger reports overlaps (see
@@ -27,6 +29,18 @@ public abstract class Collider : Component
 
     /// <summary>The shape registered in the world; null while the collider is not attached.</summary>
     internal RigidBodyShape? shape;
+
+    /// <summary>
+    /// While disabled: the body that still carries this collider's shape, filtered out of every contact and query.
+    /// Taking a shape out of a physics body allocates; a pooled unit's collider switched off at its death and on at
+    /// its next spawn must not. Null when nothing is parked.
+    /// </summary>
+    internal Rigidbody? parkedIn;
+    internal RigidBodyShape? parkedShape;
+    internal Vector3 parkedScale;
+
+    /// <summary>The layer this collider is counted under in its world while attached (see <see cref="PhysicsWorld.CountLayer"/>), else -1.</summary>
+    internal int countedLayer = -1;
 
     /// <summary>Names the collider in trigger pairs; renewed at each attach, so a re-enabled collider enters again.</summary>
     internal uint id;
@@ -95,7 +109,9 @@ public abstract class Collider : Component
         Attach();
     }
 
-    protected internal override void OnDisable() => Detach();
+    protected internal override void OnDisable() => Detach(park: true);
+
+    protected internal override void OnDestroy() => ReleaseParked();
 
     /// <summary>Creates the primitive at the object's world scale, or resizes the one made before.</summary>
     private protected abstract RigidBodyShape UpdatePrimitive(Vector3 scale);
@@ -106,6 +122,7 @@ public abstract class Collider : Component
     /// <summary>Call after a change of size: re-registers the shape if it is in the world.</summary>
     private protected void Rebuild()
     {
+        ReleaseParked();
         if (shape != null)
         {
             Detach();
@@ -120,6 +137,17 @@ public abstract class Collider : Component
             return;
         }
         var rb = FindOwner();
+        if (parkedIn != null)
+        {
+            if (rb == parkedIn && rb.live && Transform.LossyScale == parkedScale)
+            {
+                id = world.NextColliderId();
+                rb.UnparkCollider(this);
+                Count();
+                return;
+            }
+            ReleaseParked();
+        }
         if (rb != null)
         {
             if (!rb.live)
@@ -139,27 +167,70 @@ public abstract class Collider : Component
         {
             world.AddTrigger(this);
         }
+        Count();
     }
 
-    internal void Detach()
+    /// <summary>Counts the attached collider under its layer, so that a ray whose mask no collider matches need not search.</summary>
+    private void Count()
+    {
+        if (shape != null && countedLayer < 0)
+        {
+            countedLayer = GameObject.Layer & 31;
+            world!.CountLayer(countedLayer, 1);
+        }
+    }
+
+    private void Uncount()
+    {
+        if (countedLayer >= 0)
+        {
+            world?.CountLayer(countedLayer, -1);
+            countedLayer = -1;
+        }
+    }
+
+    /// <summary>The object moved to another layer while this collider is attached.</summary>
+    internal void LayerChanged(int layer)
+    {
+        if (countedLayer >= 0)
+        {
+            world!.CountLayer(countedLayer, -1);
+            countedLayer = layer & 31;
+            world.CountLayer(countedLayer, 1);
+        }
+    }
+
+    /// <param name="park">Keep a solid collider's shape in its body, filtered out, for a cheap re-enable (see <see cref="parkedIn"/>).</param>
+    internal void Detach(bool park = false)
     {
         if (shape == null || world == null)
         {
             return;
         }
+        Uncount();
         if (isTrigger)
         {
             world.RemoveTrigger(this);
         }
         if (owner != null)
         {
-            owner.RemoveCollider(this);
+            if (park && !isTrigger && !owner.releasing && owner.GameObject == GameObject)
+            {
+                owner.ParkCollider(this);
+            }
+            else
+            {
+                owner.RemoveCollider(this);
+            }
         }
         else
         {
             world.RemoveStatic(this);
         }
     }
+
+    /// <summary>Takes a parked shape out of its body for good.</summary>
+    internal void ReleaseParked() => parkedIn?.ReleaseParked(this);
 
     /// <summary>The nearest enabled rigid body on this object or a parent, the one this collider belongs to.</summary>
     internal Rigidbody? FindOwner()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>A Jitter shape that knows the collider it stands for, so that filters and queries can read layer and trigger flag.</summary>
 internal interface IColliderShape

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>
 /// Fixes the process-wide seed of <see cref="HashCode"/>. Jitter2 keeps its broad-phase pairs in a hash set keyed

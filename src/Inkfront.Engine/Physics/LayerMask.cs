@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>
 /// A set of layers (bit <c>n</c> stands for layer <c>n</c>, 0 to 31), as ray casts and overlap queries take it.

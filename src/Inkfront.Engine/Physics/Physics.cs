@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>Whether a query reports trigger colliders.</summary>
 public enum QueryTriggerInteraction

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
@@ -82,7 +82,9 @@ public sealed partial class PhysicsWorld
     private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool collect)
     {
         float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f) || IsDisposed)
+        // A mask that no attached collider matches (obstacle probes on a stage without obstacles) finds nothing
+        // without walking the tree.
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || IsDisposed || ((uint)layerMask & layersPresent) == 0)
         {
             return false;
         }
@@ -110,6 +112,7 @@ public sealed partial class PhysicsWorld
     private bool Accepts(Collider c)
         => (queryMask & (1 << (c.GameObject.Layer & 31))) != 0
             && (queryTriggers || !c.IsTrigger)
+            && c.parkedIn == null
             && c.owner is not { DetectCollisions: false };
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape { Owner: var c } && Accepts(c);

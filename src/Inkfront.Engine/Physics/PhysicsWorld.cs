@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -6,7 +7,7 @@ using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>
 /// The physics of one scene, over a Jitter2 world. The frame loop calls <see cref="Step"/> once per physics step,
@@ -34,6 +35,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private HashSet<ulong> overlapping = [];
     private HashSet<ulong> seen = [];
     private uint colliderIds;
+    private readonly int[] layerCounts = new int[32];
+    private uint layersPresent;
 
     /// <param name="multithreaded">Step on Jitter's worker threads: faster with many bodies, but no longer the same on every run.</param>
     public PhysicsWorld(bool multithreaded = false)
@@ -58,6 +61,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     public int BodyCount => bodies.Count;
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>When set, every step is recorded into it before the physics engine runs (for benchmarks); null by default.</summary>
+    public PhysicsRecorder? Recorder { get; set; }
 
     /// <summary>The Jitter world underneath, for measurements and the benchmark; game code stays on this class.</summary>
     internal World Jitter => jitter;
@@ -92,6 +98,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         {
             bodies[i].BeforeStep(dt);
         }
+        Recorder?.RecordStep(dt, Gravity, bodies, statics);
         jitter.Step(dt, Multithreaded);
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -112,6 +119,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     }
 
     internal uint NextColliderId() => ++colliderIds;
+
+    /// <summary>Layers that have at least one attached collider now, one bit each.</summary>
+    internal uint LayersPresent => layersPresent;
+
+    /// <summary>Keeps the count of attached colliders on <paramref name="layer"/>.</summary>
+    internal void CountLayer(int layer, int delta)
+    {
+        int n = layerCounts[layer] += delta;
+        layersPresent = n > 0 ? layersPresent | (1u << layer) : layersPresent & ~(1u << layer);
+    }
 
     internal JRigidBody AddBody(Rigidbody rb)
     {
@@ -288,7 +305,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     {
         var ra = a.owner;
         var rb = b.owner;
-        if (ra == null && rb == null)
+        if ((ra == null && rb == null) || a.parkedIn != null || b.parkedIn != null)
         {
             return false;
         }
@@ -321,7 +338,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     /// <summary>
     /// Which shape pairs Jitter tests for contact: none with a trigger (their overlaps are found after the step), none
-    /// with a body that detects no collisions, none across layers that ignore each other.
+    /// with a body that detects no collisions, none with a disabled collider whose shape its body still holds, none
+    /// across layers that ignore each other.
     /// Runs on worker threads in a multithreaded step: reads only.
     /// </summary>
     private sealed class ColliderPairFilter : IBroadPhaseFilter
@@ -332,7 +350,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             {
                 return true;
             }
-            if (a.IsTrigger || b.IsTrigger || a.owner is { DetectCollisions: false } || b.owner is { DetectCollisions: false })
+            if (a.IsTrigger || b.IsTrigger || a.parkedIn != null || b.parkedIn != null
+                || a.owner is { DetectCollisions: false } || b.owner is { DetectCollisions: false })
             {
                 return false;
             }

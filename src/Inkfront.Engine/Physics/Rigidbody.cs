@@ -1,9 +1,10 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
 public enum ForceMode
@@ -53,13 +54,18 @@ public sealed class Rigidbody : Component
     internal int index = -1;
     internal bool releasing;
     internal readonly List<Collider> colliders = [];
+    internal readonly List<Collider> parkedColliders = [];
+
+    // For a PhysicsRecorder: bumped whenever the shapes the physics engine sees change, and set when code moves the body.
+    internal int shapeVersion;
+    internal bool movedByCode;
 
     // From the object's pivot to the body's origin, in the object's space: the centre of the object's own collider,
     // so that a unit's capsule turns about its middle rather than about its feet.
     private Vector3 originOffset;
     private Vector3 syncedPosition;
     private Quaternion syncedRotation = Quaternion.Identity;
-    private float heldHeight;
+    internal float heldHeight;
     private float dampingStep;
     private bool activeBeforeStep;
     private bool yawInvariant = true;
@@ -158,15 +164,12 @@ public sealed class Rigidbody : Component
                 return;
             }
             detectCollisions = value;
+            shapeVersion++;
             if (!value && body != null)
             {
-                // Re-registering the shapes drops the contacts already made, which the pair filter alone would let linger.
-                for (int i = 0; i < colliders.Count; i++)
-                {
-                    var shape = colliders[i].shape!;
-                    body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                    body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                }
+                // The pair filter refuses new contacts; the ones already made would linger without this. Clearing
+                // them, unlike re-registering the shapes, allocates nothing, so a dying unit costs no garbage.
+                body.ClearContactCache();
             }
         }
     }
@@ -343,6 +346,7 @@ public sealed class Rigidbody : Component
         body.Position = origin.ToJitter();
         heldHeight = origin.Y;
         syncedPosition = Transform.Position;
+        movedByCode = true;
         ClaimColliders();
     }
 
@@ -353,6 +357,10 @@ public sealed class Rigidbody : Component
             return;
         }
         releasing = true;
+        for (int i = parkedColliders.Count - 1; i >= 0; i--)
+        {
+            parkedColliders[i].ReleaseParked();
+        }
         ReleaseScratch.Clear();
         ReleaseScratch.AddRange(colliders);
         for (int i = 0; i < ReleaseScratch.Count; i++)
@@ -403,6 +411,7 @@ public sealed class Rigidbody : Component
         }
         body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.SetMassInertia(mass);
+        shapeVersion++;
     }
 
     internal void RemoveCollider(Collider c)
@@ -411,14 +420,69 @@ public sealed class Rigidbody : Component
         colliders.Remove(c);
         c.shape = null;
         c.owner = null;
+        shapeVersion++;
         if (!releasing)
         {
             body.SetMassInertia(mass);
-            yawInvariant = true;
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                yawInvariant &= IsYawInvariant(colliders[i]);
-            }
+            UpdateYawInvariance();
+        }
+    }
+
+    private void UpdateYawInvariance()
+    {
+        bool was = yawInvariant;
+        yawInvariant = true;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            yawInvariant &= IsYawInvariant(colliders[i]);
+        }
+        if (was && !yawInvariant)
+        {
+            // From now on a turn about Y changes what the body touches: the physics world must know the real yaw.
+            body!.Orientation = Transform.Rotation.ToJitter();
+        }
+    }
+
+    /// <summary>
+    /// Leaves <paramref name="c"/>'s shape in the body, filtered out of contacts and queries, and drops the body's
+    /// contacts so that nothing keeps touching it. The body's mass and inertia stay as they were.
+    /// </summary>
+    internal void ParkCollider(Collider c)
+    {
+        colliders.Remove(c);
+        parkedColliders.Add(c);
+        c.parkedIn = this;
+        c.parkedShape = c.shape;
+        c.parkedScale = c.Transform.LossyScale;
+        c.shape = null;
+        c.owner = null;
+        body!.ClearContactCache();
+        shapeVersion++;
+        UpdateYawInvariance();
+    }
+
+    /// <summary>Takes a parked collider back, its shape as it was.</summary>
+    internal void UnparkCollider(Collider c)
+    {
+        parkedColliders.Remove(c);
+        c.shape = c.parkedShape;
+        c.owner = this;
+        c.parkedIn = null;
+        c.parkedShape = null;
+        colliders.Add(c);
+        shapeVersion++;
+        UpdateYawInvariance();
+    }
+
+    internal void ReleaseParked(Collider c)
+    {
+        body?.RemoveShape(c.parkedShape!, MassInertiaUpdateMode.Preserve);
+        parkedColliders.Remove(c);
+        c.parkedIn = null;
+        c.parkedShape = null;
+        if (!releasing && body != null)
+        {
+            body.SetMassInertia(mass);
         }
     }
 
@@ -522,6 +586,7 @@ public sealed class Rigidbody : Component
         if (!body.Orientation.Equals(rotation))
         {
             body.Orientation = rotation;
+            movedByCode = true;
         }
         heldHeight = body.Position.Y;
         syncedPosition = Transform.Position;
@@ -543,6 +608,7 @@ public sealed class Rigidbody : Component
         if (rotation != syncedRotation && NeedsOrientation(b, rotation))
         {
             b.Orientation = rotation.ToJitter();
+            movedByCode = true;
         }
         // A turn alone leaves the origin in place unless the origin sits off the turning axis; moving it needlessly
         // would throw away the body's contacts.
@@ -551,6 +617,7 @@ public sealed class Rigidbody : Component
         {
             b.Position = origin.ToJitter();
             heldHeight = origin.Y;
+            movedByCode = true;
         }
         syncedPosition = position;
         syncedRotation = rotation;
@@ -567,6 +634,7 @@ public sealed class Rigidbody : Component
         {
             b.Position = origin.ToJitter();
             b.Velocity = JVector.Zero;
+            movedByCode = true;
         }
         else
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Physics;
 
 /// <summary>A sphere; with a non-uniform scale it takes the largest axis.</summary>
 public sealed class SphereCollider : Collider

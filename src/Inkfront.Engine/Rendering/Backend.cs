@@ -1,4 +1,6 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>Immediate-mode drawing in game screen pixels, for overlays such as the frame-time label.</summary>
 public interface IOverlayPainter

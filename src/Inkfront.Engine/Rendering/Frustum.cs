@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>The six planes of a camera's view volume, for skipping what it cannot see.</summary>
 public readonly struct Frustum

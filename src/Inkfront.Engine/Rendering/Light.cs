@@ -1,6 +1,8 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// A directional light: parallel rays travelling along its transform's forward. The lit shader takes the
@@ -23,24 +25,4 @@ public sealed class Light : Component
     protected internal override void OnEnable() => LiveLights.Add(this);
 
     protected internal override void OnDisable() => LiveLights.Remove(this);
-}
-
-/// <summary>Scene-wide render settings: ambient light and the post-processing passes.</summary>
-public static class RenderSettings
-{
-    /// <summary>Light every lit surface receives from all sides.</summary>
-    public static Color AmbientColor { get; set; } = new(0.42f, 0.44f, 0.5f);
-
-    /// <summary>
-    /// Full-screen passes applied in order to the 3D image of the game screen, before the user interface is
-    /// drawn over it. Disabled passes are skipped; with none enabled the 3D image goes straight to the screen.
-    /// </summary>
-    public static List<PostEffect> PostEffects { get; } = [];
-
-    /// <summary>Back to the defaults (tests, scene changes).</summary>
-    public static void Reset()
-    {
-        AmbientColor = new Color(0.42f, 0.44f, 0.5f);
-        PostEffects.Clear();
-    }
 }

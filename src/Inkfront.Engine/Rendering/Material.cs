@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// How a mesh's surface looks: a colour (with alpha), lit or unlit, an optional texture and an optional custom

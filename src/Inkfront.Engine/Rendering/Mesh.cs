@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// Triangles on the CPU: positions, normals, vertex colours, texture coordinates, tint masks and indices.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// Builds flat-shaded low-poly meshes from primitives, each placed by a pose and given its own vertex colour,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>Sets a post-processing shader's uniforms by name (the backend caches the locations).</summary>
 public interface IPostEffectParameters

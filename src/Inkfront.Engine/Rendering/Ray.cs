@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>A half-line in world space. The direction is kept at unit length so that distances along it are metres.</summary>
 public readonly struct Ray

@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Effects;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// The live drawables the backend walks each frame. Components join when they become live and leave when
@@ -20,7 +21,8 @@ internal interface IRegistered
 
 internal sealed class DrawableList<T> where T : class, IRegistered
 {
-    private readonly List<T> items = [];
+    // One registry serves the whole process: sized once for the biggest battle, so that it never grows in one.
+    private readonly List<T> items = new(4096);
 
     public int Count => items.Count;
 

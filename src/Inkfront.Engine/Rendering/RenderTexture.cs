@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// An image a camera draws into, which materials, sprites and the user interface can then show. With a window
@@ -20,9 +20,6 @@ public sealed class RenderTexture : Texture, IDisposable
 
     public override int Height => height;
 
-    /// <summary>The raylib render target (colour texture plus depth buffer), when created.</summary>
-    internal Raylib_cs.RenderTexture2D Native;
-
     /// <summary>Changes the size; the GPU copy is made again at the next use.</summary>
     public void Resize(int newWidth, int newHeight)
     {
@@ -37,30 +34,11 @@ public sealed class RenderTexture : Texture, IDisposable
         height = newHeight;
     }
 
-    /// <summary>Makes the GPU copy if there is none. Only the window backend calls it.</summary>
-    internal void EnsureCreated()
-    {
-        if (HasNative)
-        {
-            return;
-        }
-        Native = Raylib_cs.Raylib.LoadRenderTexture(width, height);
-        Raylib_cs.Raylib.SetTextureFilter(Native.Texture, Raylib_cs.TextureFilter.Bilinear);
-        NativeTexture = Native.Texture;
-        HasNative = true;
-    }
-
     /// <summary>Frees the GPU copy; the texture can still be used, which makes it again.</summary>
     public void Release()
     {
-        if (!HasNative)
-        {
-            return;
-        }
-        Raylib_cs.Raylib.UnloadRenderTexture(Native);
-        Native = default;
-        NativeTexture = default;
-        HasNative = false;
+        GpuHandle?.Dispose();
+        GpuHandle = null;
     }
 
     public void Dispose() => Release();

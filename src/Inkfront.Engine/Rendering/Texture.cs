@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// An image the renderer can sample: a loaded picture or a render texture. The GPU handle exists only with a
@@ -10,10 +10,10 @@ public abstract class Texture
 
     public abstract int Height { get; }
 
-    /// <summary>The GPU texture, when one was created (window backend only).</summary>
-    internal Raylib_cs.Texture2D NativeTexture;
+    /// <summary>The window backend's GPU copy, when one was made; the backend alone knows its type.</summary>
+    internal IDisposable? GpuHandle;
 
-    internal bool HasNative;
+    internal bool HasNative => GpuHandle != null;
 
     /// <summary>True when the texture's rows are stored bottom-up (render textures), so drawing flips it.</summary>
     internal bool FlipY;

@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+namespace Inkfront.Engine.Rendering;
 
 /// <summary>
 /// Draws the user interface over the 3D image, in game screen pixels (origin top left), inside the window

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 /// <summary>A persistent store of ints, floats and strings by key.</summary>
 public interface ISettingsStore : IDisposable

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Inkfront.Engine.Core;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 /// <summary>
 /// Remote-tuned values delivered as a file: one flat JSON object, key → value. What the file cannot give (it is

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 /// <summary>
 /// A tuning value that the remote configuration may replace by its key; the default holds until it does.

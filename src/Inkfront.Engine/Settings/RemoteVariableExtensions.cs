@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 /// <summary>Reading a remote whole number where the game counts in ints.</summary>
 public static class RemoteVariableExtensions

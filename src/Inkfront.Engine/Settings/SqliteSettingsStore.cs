@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text;
+using Inkfront.Engine.Core;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Settings;
 
 /// <summary>
 /// The settings store on disk: <c>settings.db</c> in the data folder, table

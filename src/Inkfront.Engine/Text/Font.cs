@@ -1,6 +1,7 @@
 using System.Text;
+using Inkfront.Engine.Rendering.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Text;
 
 /// <summary>
 /// A font face with the glyphs of a fixed set of code points, rasterised at <see cref="BaseSize"/> and scaled
@@ -24,8 +25,6 @@ public sealed class Font : IDisposable
     private readonly int[] asciiIndex = new int[AsciiCount];
     private readonly Dictionary<int, int> otherIndex = [];
     private readonly int fallbackIndex;
-    private Raylib_cs.Font native;
-    private bool nativeTried;
 
     private Font(string path, int baseSize, int[] codepoints, float[] advances)
     {
@@ -57,16 +56,18 @@ public sealed class Font : IDisposable
     /// <summary>The code points the font was loaded with.</summary>
     public ReadOnlySpan<int> Codepoints => codepoints;
 
-    internal bool HasNative { get; private set; }
+    /// <summary>The window backend's glyph atlas, once made; the backend alone knows its type.</summary>
+    internal IDisposable? GpuHandle { get; set; }
 
-    internal Raylib_cs.Font Native => native;
+    /// <summary>Set once the backend tried to make the atlas, so a font it cannot read is not tried every frame.</summary>
+    internal bool GpuTried { get; set; }
 
     /// <summary>
     /// Loads the glyphs of <paramref name="codepointText"/> (each distinct character once) from a .ttf or
     /// .otf file. A .ttc collection is refused: raylib cannot read one and would silently fall back to its
     /// built-in font.
     /// </summary>
-    public static unsafe Font Load(string path, string codepointText, int baseSize = DefaultBaseSize)
+    public static Font Load(string path, string codepointText, int baseSize = DefaultBaseSize)
     {
         if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
         {
@@ -78,30 +79,7 @@ public sealed class Font : IDisposable
         {
             throw new ArgumentException("A font needs at least one code point.", nameof(codepointText));
         }
-        var adv = new float[cps.Length];
-        Raylib_cs.GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* cp = cps)
-        {
-            glyphs = Raylib_cs.Raylib.LoadFontData(data, bytes.Length, baseSize, cp, cps.Length, Raylib_cs.FontType.Default);
-        }
-        if (glyphs == null)
-        {
-            throw new InvalidDataException($"'{path}' is not a font raylib can read.");
-        }
-        try
-        {
-            for (int i = 0; i < cps.Length; i++)
-            {
-                // The same rule as raylib's MeasureTextEx and DrawTextEx, so that measured and drawn text agree.
-                var g = glyphs[i];
-                adv[i] = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
-            }
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadFontData(glyphs, cps.Length);
-        }
+        var adv = RaylibFontData.Advances(path, bytes, baseSize, cps);
         return new Font(path, baseSize, cps, adv);
     }
 
@@ -143,42 +121,11 @@ public sealed class Font : IDisposable
         return rune.Value;
     }
 
-    /// <summary>Creates the GPU atlas once a window exists; false headless or when the atlas could not be made.</summary>
-    internal unsafe bool EnsureNative()
-    {
-        if (HasNative || nativeTried)
-        {
-            return HasNative;
-        }
-        if (!Raylib_cs.Raylib.IsWindowReady())
-        {
-            return false;
-        }
-        nativeTried = true;
-        native = Raylib_cs.Raylib.LoadFontEx(Path, BaseSize, codepoints, codepoints.Length);
-        if (native.GlyphCount != codepoints.Length || native.BaseSize != BaseSize)
-        {
-            // raylib answers a font it cannot read with its built-in font: every glyph we need would be '?'.
-            Log.Error($"Font '{Path}' could not be loaded for drawing ({native.GlyphCount} glyphs).");
-            native = default;
-            return false;
-        }
-        // Mipmaps with trilinear filtering keep small text smooth; the 64 px base keeps large text sharp.
-        Raylib_cs.Raylib.GenTextureMipmaps(ref native.Texture);
-        Raylib_cs.Raylib.SetTextureFilter(native.Texture, Raylib_cs.TextureFilter.Trilinear);
-        HasNative = true;
-        return true;
-    }
-
     public void Dispose()
     {
-        if (HasNative)
-        {
-            Raylib_cs.Raylib.UnloadFont(native);
-            native = default;
-            HasNative = false;
-        }
-        nativeTried = false;
+        GpuHandle?.Dispose();
+        GpuHandle = null;
+        GpuTried = false;
     }
 
     private int IndexOf(int codepoint)

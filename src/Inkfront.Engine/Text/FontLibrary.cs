@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+namespace Inkfront.Engine.Text;
 
 /// <summary>
 /// The fonts shipped in content/fonts/, loaded once each. A font file "X.otf" comes with "X.codepoints.txt",
@@ -7,15 +8,17 @@ namespace Inkfront.Engine;
 /// </summary>
 public static class FontLibrary
 {
-    /// <summary>The game's interface font: ASCII, some punctuation and the Chinese labels the game shows.</summary>
-    public const string DefaultFontFile = "Inkfront-UI.otf";
+    /// <summary>The file of the interface font, in content/fonts/; the game names it before its first text.</summary>
+    public static string DefaultFontFile { get; set; } = "";
 
     private const string PrintableAscii = " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
     private static readonly Dictionary<string, Font> Loaded = [];
 
     /// <summary>The interface font; throws <see cref="FileNotFoundException"/> naming the path when it is missing.</summary>
-    public static Font Default => Get(DefaultFontFile);
+    public static Font Default => DefaultFontFile.Length > 0
+        ? Get(DefaultFontFile)
+        : throw new InvalidOperationException("No interface font: the game names one in FontLibrary.DefaultFontFile.");
 
     public static string FontsFolder => System.IO.Path.Combine(Application.ContentPath, "fonts");
 

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Tweening;
 
 /// <summary>Easing curves of a tween: how progress over time (0..1) maps to progress of the value.</summary>
 public enum Ease

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Tweening;
 
 /// <summary>
 /// Tweens of a transform. Each has the transform as target, so <see cref="TweenRunner.Kill(object, bool)"/>

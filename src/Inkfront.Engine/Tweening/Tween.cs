@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Tweening;
 
 /// <summary>
 /// Starts tweens of values reached through a getter and a setter. The start value is read when the tween

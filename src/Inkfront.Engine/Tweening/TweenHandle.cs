@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+namespace Inkfront.Engine.Tweening;
 
 /// <summary>
 /// A reference to one running tween, with the fluent setters. Tweens are pooled: once a tween has ended, its

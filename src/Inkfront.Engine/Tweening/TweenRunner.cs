@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+namespace Inkfront.Engine.Tweening;
 
 /// <summary>
 /// Runs every tween once a frame, after the after-frame hooks, and owns the pool of tween states.

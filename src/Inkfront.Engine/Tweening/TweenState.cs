@@ -1,6 +1,8 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Tweening;
 
 /// <summary>How a looping tween starts each new pass.</summary>
 public enum LoopType

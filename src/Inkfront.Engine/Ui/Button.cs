@@ -1,4 +1,6 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+namespace Inkfront.Engine.Ui;
 
 public enum ButtonTransition
 {

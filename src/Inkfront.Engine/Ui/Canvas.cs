@@ -1,6 +1,8 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// A screen-space overlay: the root of an interface tree, covering the whole game screen. Layout is in canvas

@@ -1,4 +1,7 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// Settings shared by an element and everything below it: an alpha that multiplies their graphics, whether

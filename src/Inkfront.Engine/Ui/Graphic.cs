@@ -1,6 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// Something an element draws: its colour, and whether it catches the pointer. The object needs a

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Text;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// What drawing the user interface needs, in game screen pixels (origin top left, y down). Angles are in

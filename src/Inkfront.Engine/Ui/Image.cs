@@ -1,6 +1,8 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 public enum ImageShape
 {

@@ -1,4 +1,5 @@
-namespace Inkfront.Engine;
+using Inkfront.Engine.Core;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// Clips the element's children to its rectangle (a scissor rectangle on screen, so it assumes the element is

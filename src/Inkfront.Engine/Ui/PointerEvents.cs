@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// The finger as the interface sees it, handed to every pointer handler. One instance is reused for every

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// The rectangle of an interface element, laid out inside the rectangle of its parent object's

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Text;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>Where text sits in its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,4 @@
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// A list of listeners raised by an interface element (a button's click). Listeners may be added or removed

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+// Input shares its name with its namespace, which a sibling namespace would find first.
+using InputState = Inkfront.Engine.Input.Input;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// Runs the user interface: pointer dispatch once a frame (<see cref="ProcessInput"/>, called by the frame
@@ -16,42 +19,23 @@ namespace Inkfront.Engine;
 /// </remarks>
 public static class UiSystem
 {
-    private enum Kind
-    {
-        Down,
-        Up,
-        Click,
-        InitializeDrag,
-        Enter,
-        Exit,
-        BeginDrag,
-        Drag,
-        EndDrag,
-        Scroll,
-    }
-
     private static readonly List<Canvas> Canvases = [];
     private static readonly List<Canvas> Sorted = [];
-    private static readonly PointerEventData Data = new();
-    private static GameObject? entered;
-    private static GameObject? clickTarget;
-    private static bool pointerOverUi;
-    private static Button? hovered;
 
     /// <summary>Pixels a press must travel before it becomes a drag.</summary>
     public static float DragThreshold { get; set; } = 10f;
 
-    /// <summary>True when the pointer was over an interface graphic at this frame's dispatch.</summary>
-    public static bool IsPointerOverUi() => pointerOverUi;
+    /// <summary>True when the pointer was over an interface graphic of the active scene at this frame's dispatch.</summary>
+    public static bool IsPointerOverUi() => SceneManager.Active is { } scene && PointerOf(scene).OverUi;
 
     /// <summary>
-    /// The interactable button under a mouse pointer that is not pressing, or null. A mouse hovers where a finger
-    /// cannot: the desktop shows it with a tint and the hand cursor.
+    /// The interactable button under a mouse pointer that is not pressing, in the active scene, or null. A mouse
+    /// hovers where a finger cannot: the desktop shows it with a tint and the hand cursor.
     /// </summary>
-    public static Button? HoveredButton => hovered is { IsAlive: true, IsActiveAndEnabled: true, IsInteractable: true } ? hovered : null;
+    public static Button? HoveredButton => SceneManager.Active is { } scene ? PointerOf(scene).HoveredButton : null;
 
-    /// <summary>The object whose press is in progress, or null.</summary>
-    public static GameObject? PressedObject => Data.PointerPress;
+    /// <summary>The object whose press is in progress in the active scene, or null.</summary>
+    public static GameObject? PressedObject => SceneManager.Active is { } scene ? PointerOf(scene).PressedObject : null;
 
     /// <summary>The object of the topmost graphic that catches the pointer at <paramref name="screenPoint"/>, or null.</summary>
     public static GameObject? Raycast(Scene scene, Vector2 screenPoint)
@@ -75,40 +59,8 @@ public static class UiSystem
         return null;
     }
 
-    /// <summary>Sends this frame's pointer events from <see cref="Input"/> to the interface of <paramref name="scene"/>.</summary>
-    public static void ProcessInput(Scene scene)
-    {
-        var position = Input.MousePosition;
-        var hit = Raycast(scene, position);
-        pointerOverUi = hit != null;
-        Data.Position = position;
-        Data.Delta = Input.MouseDelta;
-        Data.ScrollDelta = new Vector2(0f, Input.MouseWheel);
-        ForgetDestroyed();
-
-        if (Input.GetMouseButtonDown(0))
-        {
-            Press(hit, position);
-        }
-        else if (Input.GetMouseButton(0))
-        {
-            UpdateEnter(hit);
-            Drag(position);
-        }
-        if (Input.GetMouseButtonUp(0))
-        {
-            Release(hit);
-        }
-        hovered = Input.GetMouseButton(0) ? null : FindHandler(hit, Kind.Click)?.GetComponent<Button>();
-        if (Input.MouseWheel != 0f && hit != null)
-        {
-            var handler = FindHandler(hit, Kind.Scroll);
-            if (handler != null)
-            {
-                Execute(handler, Kind.Scroll);
-            }
-        }
-    }
+    /// <summary>Sends this frame's pointer events from <see cref="InputState"/> to the interface of <paramref name="scene"/>.</summary>
+    public static void ProcessInput(Scene scene) => PointerOf(scene).Dispatch(Raycast(scene, InputState.MousePosition));
 
     /// <summary>Draws every live root canvas of <paramref name="scene"/>, lowest sort order first.</summary>
     public static void Draw(Scene scene, IUiPainter painter)
@@ -123,20 +75,6 @@ public static class UiSystem
         Sorted.Clear();
     }
 
-    /// <summary>Forgets the press and hover in progress, without raising events (a scene change, a test).</summary>
-    public static void Reset()
-    {
-        entered = null;
-        hovered = null;
-        clickTarget = null;
-        pointerOverUi = false;
-        Data.PointerEnter = null;
-        Data.PointerPress = null;
-        Data.PointerDrag = null;
-        Data.Dragging = false;
-        Data.EligibleForClick = false;
-    }
-
     internal static void Register(Canvas canvas)
     {
         if (!Canvases.Contains(canvas))
@@ -147,213 +85,7 @@ public static class UiSystem
 
     internal static void Unregister(Canvas canvas) => Canvases.Remove(canvas);
 
-    private static void Press(GameObject? hit, Vector2 position)
-    {
-        Data.PressPosition = position;
-        Data.EligibleForClick = true;
-        Data.Dragging = false;
-        UpdateEnter(hit);
-        var press = FindHandler(hit, Kind.Down);
-        if (press != null)
-        {
-            Execute(press, Kind.Down);
-        }
-        clickTarget = FindHandler(hit, Kind.Click);
-        Data.PointerPress = press ?? clickTarget;
-        Data.PointerDrag = FindHandler(hit, Kind.Drag);
-        if (Data.PointerDrag != null)
-        {
-            Execute(Data.PointerDrag, Kind.InitializeDrag);
-        }
-    }
-
-    private static void Drag(Vector2 position)
-    {
-        var drag = Data.PointerDrag;
-        if (drag == null)
-        {
-            return;
-        }
-        if (!Data.Dragging && Vector2.Distance(position, Data.PressPosition) >= DragThreshold)
-        {
-            Data.Dragging = true;
-            Execute(drag, Kind.BeginDrag);
-            // The drag takes the press over: a button inside a scrolled list is released and will not click.
-            var press = Data.PointerPress;
-            if (press != null && press != drag)
-            {
-                Execute(press, Kind.Up);
-                Data.PointerPress = null;
-                Data.EligibleForClick = false;
-            }
-        }
-        if (Data.Dragging && Data.Delta != Vector2.Zero && Data.PointerDrag != null)
-        {
-            Execute(drag, Kind.Drag);
-        }
-    }
-
-    private static void Release(GameObject? hit)
-    {
-        var press = Data.PointerPress;
-        if (press != null)
-        {
-            Execute(press, Kind.Up);
-        }
-        var clickUnder = FindHandler(hit, Kind.Click);
-        if (clickTarget != null && clickTarget == clickUnder && Data.EligibleForClick && !clickTarget.IsDestroyed)
-        {
-            Execute(clickTarget, Kind.Click);
-        }
-        var drag = Data.PointerDrag;
-        if (Data.Dragging && drag != null && !drag.IsDestroyed)
-        {
-            Execute(drag, Kind.EndDrag);
-        }
-        Data.PointerPress = null;
-        Data.PointerDrag = null;
-        Data.Dragging = false;
-        Data.EligibleForClick = false;
-        clickTarget = null;
-        UpdateEnter(null);
-    }
-
-    /// <summary>Sends exit to the objects the finger left and enter to those it reached, below their common ancestor.</summary>
-    private static void UpdateEnter(GameObject? hit)
-    {
-        if (hit == entered)
-        {
-            return;
-        }
-        var old = entered;
-        entered = hit;
-        Data.PointerEnter = hit;
-        var common = CommonAncestor(old, hit);
-        for (var t = old?.Transform; t != null && t.GameObject != common; t = t.Parent)
-        {
-            Execute(t.GameObject, Kind.Exit);
-        }
-        for (var t = hit?.Transform; t != null && t.GameObject != common; t = t.Parent)
-        {
-            Execute(t.GameObject, Kind.Enter);
-        }
-    }
-
-    private static GameObject? CommonAncestor(GameObject? a, GameObject? b)
-    {
-        if (a == null || b == null)
-        {
-            return null;
-        }
-        for (var t = a.Transform; t != null; t = t.Parent)
-        {
-            if (b.Transform.IsChildOf(t))
-            {
-                return t.GameObject;
-            }
-        }
-        return null;
-    }
-
-    private static void ForgetDestroyed()
-    {
-        if (entered is { IsDestroyed: true })
-        {
-            entered = null;
-            Data.PointerEnter = null;
-        }
-        if (Data.PointerPress is { IsDestroyed: true })
-        {
-            Data.PointerPress = null;
-        }
-        if (Data.PointerDrag is { IsDestroyed: true })
-        {
-            Data.PointerDrag = null;
-            Data.Dragging = false;
-        }
-        if (clickTarget is { IsDestroyed: true })
-        {
-            clickTarget = null;
-        }
-    }
-
-    /// <summary>The nearest object, from <paramref name="start"/> up through its parents, with a live handler of the kind.</summary>
-    private static GameObject? FindHandler(GameObject? start, Kind kind)
-    {
-        for (var t = start?.Transform; t != null; t = t.Parent)
-        {
-            var components = t.GameObject.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i].IsActiveAndEnabled && Handles(components[i], kind))
-                {
-                    return t.GameObject;
-                }
-            }
-        }
-        return null;
-    }
-
-    private static bool Handles(Component c, Kind kind) => kind switch
-    {
-        Kind.Down => c is IPointerDownHandler,
-        Kind.Up => c is IPointerUpHandler,
-        Kind.Click => c is IPointerClickHandler,
-        Kind.InitializeDrag => c is IInitializePotentialDragHandler,
-        Kind.Enter => c is IPointerEnterHandler,
-        Kind.Exit => c is IPointerExitHandler,
-        Kind.BeginDrag => c is IBeginDragHandler,
-        Kind.Drag => c is IDragHandler,
-        Kind.EndDrag => c is IEndDragHandler,
-        _ => c is IScrollHandler,
-    };
-
-    /// <summary>Calls every live handler of the kind on <paramref name="target"/>, in component order.</summary>
-    private static void Execute(GameObject target, Kind kind)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            switch (kind)
-            {
-                case Kind.Down when c is IPointerDownHandler h:
-                    h.OnPointerDown(Data);
-                    break;
-                case Kind.Up when c is IPointerUpHandler h:
-                    h.OnPointerUp(Data);
-                    break;
-                case Kind.Click when c is IPointerClickHandler h:
-                    h.OnPointerClick(Data);
-                    break;
-                case Kind.InitializeDrag when c is IInitializePotentialDragHandler h:
-                    h.OnInitializePotentialDrag(Data);
-                    break;
-                case Kind.Enter when c is IPointerEnterHandler h:
-                    h.OnPointerEnter(Data);
-                    break;
-                case Kind.Exit when c is IPointerExitHandler h:
-                    h.OnPointerExit(Data);
-                    break;
-                case Kind.BeginDrag when c is IBeginDragHandler h:
-                    h.OnBeginDrag(Data);
-                    break;
-                case Kind.Drag when c is IDragHandler h:
-                    h.OnDrag(Data);
-                    break;
-                case Kind.EndDrag when c is IEndDragHandler h:
-                    h.OnEndDrag(Data);
-                    break;
-                case Kind.Scroll when c is IScrollHandler h:
-                    h.OnScroll(Data);
-                    break;
-            }
-        }
-    }
+    private static UiPointer PointerOf(Scene scene) => scene.UiPointer as UiPointer ?? (UiPointer)(scene.UiPointer = new UiPointer());
 
     /// <summary>Fills <see cref="Sorted"/> with the live root canvases of the scene, by sort order, stable.</summary>
     private static void SortCanvases(Scene scene)

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Text;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Ui;
 
 /// <summary>
 /// A short label that lives in the world (a damage number, a unit's ink cost) and is drawn flat, facing the

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
@@ -56,9 +59,6 @@ public sealed class Autoplayer : Component
     /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
     private const float SwitchUnitChance = 0.3f;
 
-    /// <summary>The input the autoplayer drives; the host sets it.</summary>
-    public static SyntheticInput? Driver { get; set; }
-
     private readonly List<Vector3> stroke = new(32);
     private float waitSeconds = 1f;
     private int tapFramesLeft;
@@ -92,7 +92,7 @@ public sealed class Autoplayer : Component
 
     protected override void Update()
     {
-        var input = Driver;
+        var input = GameServices.Of(GameObject.Scene).Driver;
         if (input == null)
         {
             return;

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Combat;
 
@@ -7,6 +9,7 @@ namespace Inkfront.Game.Combat;
 /// The ranged unit: stops at its reach and throws arrows from its own pool. The damage of an arrow lands on
 /// arrival, on the target of the most recent throw.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Archer : Fighter
 {
     public Template? arrowTemplate;
@@ -39,7 +42,7 @@ public class Archer : Fighter
                 continue;
             }
             arrows.Add(arrow);
-            arrow.Init(arrowSpeed, damages, knockBackStrength, this);
+            arrow.Init(arrowSpeed, info.damages, info.knockBackStrength, this);
         }
     }
 
@@ -56,7 +59,7 @@ public class Archer : Fighter
             return;
         }
         // An archer walks straight at any fighter it targets; only the throne is approached along the march.
-        Steer(t.Position, target.t.Position, target != winTarget, 64f);
+        Steer(t.Position, target.t.Position, target != winTarget, Steering.RangedNearSlack);
     }
 
     /// <summary>Throws the next arrow of the pool at the current target (the release frame of the attack clip).</summary>
@@ -90,12 +93,13 @@ public class Archer : Fighter
         {
             return;
         }
-        bool knock = Rand.Value <= knockBackTargetChance;
-        lastArrowTarget.Hurted(t.Position, damages, knockBackStrength, knock, false, unitData);
+        bool knock = Rand.Value <= info.knockBackTargetChance;
+        lastArrowTarget.Hurted(t.Position, info.damages, info.knockBackStrength, knock, false, unitData);
     }
 }
 
 /// <summary>Relays the archer's release frame to its throw.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ArcherAnimEvent : Component, IAnimationEventReceiver
 {
     public Archer? archer;

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Game.Combat;
 
@@ -7,6 +11,7 @@ namespace Inkfront.Game.Combat;
 /// One arrow of an archer's pool: flies along a fixed arc from the hand to 2 units above the target and calls
 /// its archer's <see cref="Archer.Attack"/> on arrival. It never collides with anything.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class Arrow : Component
 {
     public Archer? myArcher;

@@ -1,6 +1,12 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
 
@@ -10,6 +16,7 @@ namespace Inkfront.Game.Combat;
 /// A physical coin of the opponent's throne: pushed out by hits, collected when the throne falls, showing its
 /// share of the reward above it and then lifting away.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Coin3D : Component
 {
     public Rigidbody? rb;

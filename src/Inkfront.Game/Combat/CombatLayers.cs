@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Physics;
 
 namespace Inkfront.Game.Combat;
 

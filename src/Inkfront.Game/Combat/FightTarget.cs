@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Combat;
@@ -8,6 +9,7 @@ namespace Inkfront.Game.Combat;
 /// The base of everything that can be hit: fighters, thrones and bosses. Holds the life points and the side,
 /// and turns damage into death. Overrides call the base version first.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class FightTarget : Component
 {
     /// <summary>Maximum life points.</summary>
@@ -57,7 +59,7 @@ public class FightTarget : Component
     {
         if (!isMe)
         {
-            CombatHooks.AddXP(1);
+            GameServices.Of(GameObject.Scene).Combat.AddXP(1);
         }
         alive = false;
     }

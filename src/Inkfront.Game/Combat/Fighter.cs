@@ -1,20 +1,36 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game.Combat;
 
 /// <summary>
 /// A unit that marches and fights: dropped by its spawning system, it falls until it touches the ground, then
-/// searches for the nearest visible enemy every <see cref="detectionRate"/> seconds, steers towards it or the
+/// searches for the nearest visible enemy every <see cref="FighterInfo.detectionRate"/> seconds, steers towards it or the
 /// enemy throne, attacks within reach (the blow comes from the attack clip's event), is hurt and knocked back,
 /// and dies. Pooled per unit type: <see cref="Init"/> puts it to rest, <see cref="Spawn"/> reuses it.
 /// The kinds override the per-frame step (<see cref="Update"/>) and <see cref="Attack"/>.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Fighter : FightTarget
 {
+    /// <summary>Seconds a knock-back lasts before the fighter runs again.</summary>
+    public const float KnockBackSeconds = 0.5f;
+
+    /// <summary>The ground probe starts this far above the feet and reaches this far down, in metres, before the fall's next step.</summary>
+    public const float GroundProbeStart = 1f;
+    public const float GroundProbeLength = 1.1f;
+
+    /// <summary>An opponent fighter faces −z: turned half a turn about the vertical, in degrees.</summary>
+    private const float OpponentFacingDegrees = 180f;
+
     /// <summary>The unit type this fighter belongs to; gives the weapon templates and the weapon-bonus flag.</summary>
     public Unit? unitData;
 
@@ -76,41 +92,8 @@ public class Fighter : FightTarget
     /// <summary>The battlefield borders.</summary>
     public LayerMask limitLayer = LayerMask.Nothing;
 
-    /// <summary>Downward speed added at every physics step while falling after spawn (not scaled by the step).</summary>
-    public float spawnGravity = 10f;
-
-    /// <summary>Marching speed, units per second.</summary>
-    public float speed = 1f;
-
-    /// <summary>Rate at which the body's velocity follows the wanted velocity, per second.</summary>
-    public float acceleration = 1f;
-
-    /// <summary>Rate at which the body turns towards the wanted rotation, per second.</summary>
-    public float rotationSmoothSpeed = 2f;
-
-    /// <summary>Drag reached during a knock-back.</summary>
-    public float hurtedMaxDrag;
-
-    /// <summary>Seconds between two target searches.</summary>
-    public float detectionRate = 0.2f;
-
-    /// <summary>An enemy fighter farther than this is ignored in favour of the throne.</summary>
-    public float enemyDetectionRange = 3f;
-
-    /// <summary>Damage of one hit.</summary>
-    public int damages = 1;
-
-    /// <summary>Reach, measured beyond the target's <see cref="FightTarget.physicRadius"/>.</summary>
-    public float attackRange = 1f;
-
-    /// <summary>Strength passed with each hit.</summary>
-    public float knockBackStrength = 100f;
-
-    /// <summary>Probability that a hit asks for a knock-back.</summary>
-    public float knockBackTargetChance = 0.5f;
-
-    /// <summary>The unit kinds whose hits can knock this fighter back; empty: nothing does.</summary>
-    public Unit[] unitsThatKnockBackMe = [];
+    /// <summary>The tuning of this fighter's unit type, shared by every fighter of it and never changed by one.</summary>
+    public FighterInfo info = FighterInfo.Default;
 
     /// <summary>Where weapons are attached.</summary>
     public Transform? weaponHolder;
@@ -159,8 +142,6 @@ public class Fighter : FightTarget
 
     public RaycastHit obstacleHit;
 
-    public RaycastHit obstacleDistHit;
-
     public float initialDrag;
 
     /// <summary>A knock-back is running, for <see cref="knockBackElapsed"/> seconds, started in frame <see cref="knockBackFrame"/>.</summary>
@@ -182,9 +163,13 @@ public class Fighter : FightTarget
     /// <summary>Seconds since the last target search; +infinity so that the first search happens at once.</summary>
     public float currentTime = float.PositiveInfinity;
 
+    /// <summary>What blocks this fighter's sight, made from <see cref="visionObstacleLayer"/> at creation.</summary>
+    private ISightLine sight = null!;
+
     protected override void Awake()
     {
         base.Awake();
+        sight = new PhysicsSightLine(visionObstacleLayer);
         initialLifePoints = life;
         StageManager.EndLevelEventBool += EndLevel;
         hurtedFX?.GameObject.SetActive(false);
@@ -247,7 +232,7 @@ public class Fighter : FightTarget
         alive = true;
         t.Position = pos;
         rb.Position = pos;
-        rb.Rotation = isMe ? Quaternion.Identity : MathUtil.Euler(new Vector3(0f, 180f, 0f));
+        rb.Rotation = isMe ? Quaternion.Identity : MathUtil.Euler(new Vector3(0f, OpponentFacingDegrees, 0f));
         rb.IsKinematic = false;
         rb.DetectCollisions = true;
         rb.FreezeRotation = true;
@@ -306,18 +291,18 @@ public class Fighter : FightTarget
 
     /// <summary>
     /// One step of the ground check, run at the spawn and then at every physics step until the fighter lands:
-    /// while the probe (1.1 units down from 1 unit up) finds no ground the fall speeds up by <see cref="spawnGravity"/>.
+    /// while the probe (1.1 units down from 1 unit up) finds no ground the fall speeds up by <see cref="FighterInfo.spawnGravity"/>.
     /// The probe also reaches as far as the coming step will carry the body: the fall gains 0.2 units a step, so
     /// from some heights (a fighter knocked back in the air starts falling again from rest) one step would jump
     /// the 1.1-unit window and the fighter would fall for ever, its side never emptied, its stage never over.
     /// </summary>
     private void CheckGround()
     {
-        float reach = 1.1f + MathF.Max(0f, -rb.Velocity.Y) * Time.FixedDeltaTime;
-        if (!Physics.Raycast(t.Position + Vector3.UnitY, -Vector3.UnitY, out groundHit, reach, groundLayerMask, QueryTriggerInteraction.Ignore))
+        float reach = GroundProbeLength + MathF.Max(0f, -rb.Velocity.Y) * Time.FixedDeltaTime;
+        if (!Physics.Raycast(t.Position + new Vector3(0f, GroundProbeStart, 0f), -Vector3.UnitY, out groundHit, reach, groundLayerMask, QueryTriggerInteraction.Ignore))
         {
             grounded = false;
-            rb.Velocity += new Vector3(0f, -spawnGravity, 0f);
+            rb.Velocity += new Vector3(0f, -info.spawnGravity, 0f);
         }
         else if (!grounded)
         {
@@ -362,16 +347,16 @@ public class Fighter : FightTarget
         StandardSteering();
     }
 
-    /// <summary>The target search (every <see cref="detectionRate"/> seconds) and the reach test (every frame).</summary>
+    /// <summary>The target search (every <see cref="FighterInfo.detectionRate"/> seconds) and the reach test (every frame).</summary>
     protected void SearchTarget()
     {
         currentTime += Time.DeltaTime;
-        if (currentTime >= detectionRate)
+        if (currentTime >= info.detectionRate)
         {
             currentTime = 0f;
             ChooseTarget();
         }
-        canAttack = target != null && InReach(t.Position, target.t.Position, target.physicRadius, attackRange);
+        canAttack = target != null && InReach(t.Position, target.t.Position, target.physicRadius, info.attackRange);
     }
 
     /// <summary>Reach rule: squared distance minus the target radius squared within the range squared.</summary>
@@ -380,106 +365,10 @@ public class Fighter : FightTarget
 
     internal void ChooseTarget()
     {
-        var bosses = CombatHooks.bossCandidates;
-        if (bosses != null)
-        {
-            NearestVisible(bosses, true, out _);
-            return;
-        }
-        var enemies = enemySpawner?.fightersAlive;
-        if (enemies == null)
-        {
-            target = winTarget;
-            return;
-        }
-        float best = NearestVisible(enemies, false, out var nearest);
-        if (nearest != null)
-        {
-            target = nearest;
-        }
-        if (winTarget != null && (best > Vector3.DistanceSquared(t.Position, winTarget.t.Position)
-            || enemies.Count == 0 || best > enemyDetectionRange * enemyDetectionRange))
-        {
-            target = winTarget;
-        }
-    }
-
-    /// <summary>
-    /// The nearest candidate with nothing on <see cref="visionObstacleLayer"/> in between; ties keep the earlier.
-    /// Bosses take part only while alive and replace <see cref="target"/> only when one is seen.
-    /// </summary>
-    private float NearestVisible(List<FightTarget> candidates, bool bosses, out FightTarget? nearest)
-    {
-        // The sweep below rays every candidate nearer than the best seen so far and ends on the nearest visible
-        // one. When the nearest of all is visible that is the answer, so one ray settles the usual, open field.
-        var eye = t.Position + Vector3.UnitY;
-        int first = NearestIndex(candidates, bosses, out float firstD2);
-        if (first < 0)
-        {
-            nearest = null;
-            return float.PositiveInfinity;
-        }
-        if (Visible(eye, candidates[first].t.Position, firstD2))
-        {
-            nearest = candidates[first];
-            if (bosses)
-            {
-                target = nearest;
-            }
-            return firstD2;
-        }
-        nearest = null;
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var c = candidates[i];
-            // The nearest one was just found hidden: no second ray for it.
-            if (i == first || (bosses && !c.alive))
-            {
-                continue;
-            }
-            float d2 = Vector3.DistanceSquared(t.Position, c.t.Position);
-            if (best > d2 && Visible(eye, c.t.Position, d2))
-            {
-                best = d2;
-                nearest = c;
-                if (bosses)
-                {
-                    target = c;
-                }
-            }
-        }
-        return best;
-    }
-
-    private int NearestIndex(List<FightTarget> candidates, bool bosses, out float bestD2)
-    {
-        int best = -1;
-        bestD2 = float.PositiveInfinity;
-        var pos = t.Position;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var c = candidates[i];
-            if (bosses && !c.alive)
-            {
-                continue;
-            }
-            float d2 = Vector3.DistanceSquared(pos, c.t.Position);
-            if (bestD2 > d2)
-            {
-                bestD2 = d2;
-                best = i;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>The sight ray: horizontal from 1 unit up, as long as the full distance.</summary>
-    private bool Visible(Vector3 eye, Vector3 candidate, float d2)
-    {
-        var flat = (candidate - t.Position).OverrideY(0f);
-        var dir = flat.LengthSquared() > 0f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        return !Physics.Raycast(eye, dir, out obstacleDistHit, MathF.Sqrt(d2), visionObstacleLayer, QueryTriggerInteraction.UseGlobal);
+        var bosses = GameServices.Of(GameObject.Scene).Combat.BossCandidates;
+        target = bosses != null
+            ? TargetChooser.ChooseBoss(t.Position, bosses, sight, target)
+            : TargetChooser.Choose(t.Position, enemySpawner?.fightersAlive, winTarget, info.enemyDetectionRange, sight, target);
     }
 
     /// <summary>The marching direction: +z for the player's side, −z for the opponent's.</summary>
@@ -495,7 +384,7 @@ public class Fighter : FightTarget
         var pos = t.Position;
         var tp = target.t.Position;
         bool behind = isMe ? tp.Z < pos.Z : tp.Z > pos.Z;
-        Steer(pos, tp, behind, 25f);
+        Steer(pos, tp, behind, Steering.MeleeNearSlack);
     }
 
     /// <summary>
@@ -509,17 +398,7 @@ public class Fighter : FightTarget
             FaceTargetAndAttack(pos, tp);
             return;
         }
-        var flat = FlatDirection(pos, tp);
-        if (headStraight)
-        {
-            targetVelocity = flat * speed;
-        }
-        else
-        {
-            float r = target!.physicRadius;
-            float d2 = Vector3.DistanceSquared(pos, tp);
-            targetVelocity = MathUtil.Lerp(flat, MarchingDirection, (d2 - r * r - nearSlack) / 200f) * speed;
-        }
+        targetVelocity = Steering.Velocity(pos, tp, target!.physicRadius, headStraight, nearSlack, MarchingDirection, info.speed);
         FaceVelocityAndRun();
     }
 
@@ -549,13 +428,7 @@ public class Fighter : FightTarget
         }
     }
 
-    /// <summary>The normalised horizontal direction from <paramref name="from"/> to <paramref name="to"/>; zero when they stand on one spot.</summary>
-    protected static Vector3 FlatDirection(Vector3 from, Vector3 to)
-    {
-        var d = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        float l = d.Length();
-        return l > 0f ? d / l : Vector3.Zero;
-    }
+    protected static Vector3 FlatDirection(Vector3 from, Vector3 to) => Steering.FlatDirection(from, to);
 
     /// <summary>Per-physics-step movement: walks around rigid obstacles, turns, and follows the wanted velocity.</summary>
     protected override void FixedUpdate()
@@ -575,12 +448,10 @@ public class Fighter : FightTarget
         var pos = t.Position;
         var march = MarchingDirection;
         bool detour = false;
-        if (Physics.Raycast(pos + new Vector3(0f, 0.5f, 0f), march, out obstacleHit, capsuleCollider.Radius + 0.5f,
+        if (Physics.Raycast(pos + new Vector3(0f, Detour.ProbeHeight, 0f), march, out obstacleHit, capsuleCollider.Radius + Detour.ProbeReach,
             movementObstacleLayer, QueryTriggerInteraction.Ignore) && target != null)
         {
-            var tv = targetVelocity.OverrideY(0f);
-            var wanted = tv.LengthSquared() > 0f ? Vector3.Normalize(tv) : Vector3.Zero;
-            if (Vector3.Dot(wanted, FlatDirection(pos, target.t.Position)) > 0.7f)
+            if (Detour.Wanted(targetVelocity, FlatDirection(pos, target.t.Position)))
             {
                 var hitTransform = obstacleHit.Transform;
                 var obstacle = hitTransform?.GameObject.GetComponentInParent<Obstacle>();
@@ -597,16 +468,16 @@ public class Fighter : FightTarget
                 var v = rb.Velocity;
                 if (v.LengthSquared() > 0f)
                 {
-                    rb.Rotation = MathUtil.Slerp(rb.Rotation, MathUtil.LookRotation(Vector3.Normalize(v)), dt * rotationSmoothSpeed);
+                    rb.Rotation = MathUtil.Slerp(rb.Rotation, MathUtil.LookRotation(Vector3.Normalize(v)), dt * info.rotationSmoothSpeed);
                 }
                 detour = true;
             }
         }
         if (!detour)
         {
-            rb.Rotation = MathUtil.Slerp(rb.Rotation, Quaternion.Normalize(targetRotation), dt * rotationSmoothSpeed);
+            rb.Rotation = MathUtil.Slerp(rb.Rotation, Quaternion.Normalize(targetRotation), dt * info.rotationSmoothSpeed);
         }
-        rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * acceleration);
+        rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * info.acceleration);
     }
 
     /// <summary>Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked.</summary>
@@ -615,17 +486,13 @@ public class Fighter : FightTarget
         var onX = pos.OverrideYZ(0f, 0f);
         float toLeft = Vector3.Distance(onX, obstacle.xPoints[0]);
         float toRight = Vector3.Distance(onX, obstacle.xPoints[1]);
-        var eye = pos + new Vector3(0f, 0.5f, 0f);
-        float side;
-        if (toLeft < toRight)
-        {
-            side = Blocked(eye, -Vector3.UnitX, toLeft + 0.1f) ? 1f : -1f;
-        }
-        else
-        {
-            side = Blocked(eye, Vector3.UnitX, toRight + 0.1f) ? -1f : 1f;
-        }
-        rb.AddForce(new Vector3(side * 10f * speed, 0f, 0f), ForceMode.Acceleration);
+        var eye = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
+        bool leftNearer = toLeft < toRight;
+        bool blocked = leftNearer
+            ? Blocked(eye, -Vector3.UnitX, toLeft + Detour.SideMargin)
+            : Blocked(eye, Vector3.UnitX, toRight + Detour.SideMargin);
+        float side = Detour.Side(leftNearer, blocked);
+        rb.AddForce(new Vector3(side * Detour.AccelerationPerSpeed * info.speed, 0f, 0f), ForceMode.Acceleration);
     }
 
     private bool Blocked(Vector3 origin, Vector3 dir, float length)
@@ -658,12 +525,12 @@ public class Fighter : FightTarget
         {
             return;
         }
-        if (DevSwitches.splashFX && hurtedFX != null)
+        if (GameServices.Of(GameObject.Scene).Dev.splashFX && hurtedFX != null)
         {
             hurtedFX.GameObject.SetActive(true);
             hurtedFX.Play();
         }
-        if (knockbacking && KnockBackAllowed(unitsThatKnockBackMe, unit))
+        if (knockbacking && KnockBackAllowed(info.unitsThatKnockBackMe, unit))
         {
             if (ignoreMass)
             {
@@ -692,12 +559,12 @@ public class Fighter : FightTarget
     }
 
     /// <summary>
-    /// One frame of the knock-back: the drag swells towards <see cref="hurtedMaxDrag"/>; 0.5 s after the hit the
+    /// One frame of the knock-back: the drag swells towards <see cref="FighterInfo.hurtedMaxDrag"/>; <see cref="KnockBackSeconds"/> after the hit the
     /// fighter stops and runs again.
     /// </summary>
     private void KnockBackStep()
     {
-        if (knockBackElapsed >= 0.5f)
+        if (knockBackElapsed >= KnockBackSeconds)
         {
             rb.Drag = initialDrag;
             SetTrigger(runProperty);
@@ -708,7 +575,7 @@ public class Fighter : FightTarget
             return;
         }
         knockBackElapsed += Time.DeltaTime;
-        rb.Drag = MathUtil.Lerp(rb.Drag, hurtedMaxDrag, MathF.Sin(MathF.PI * knockBackElapsed));
+        rb.Drag = MathUtil.Lerp(rb.Drag, info.hurtedMaxDrag, MathF.Sin(MathF.PI * knockBackElapsed));
     }
 
     /// <summary>The knock-back's later frames, after the frame's per-frame steps, as a timed sequence resumes.</summary>
@@ -744,7 +611,7 @@ public class Fighter : FightTarget
         capsuleCollider.Enabled = false;
         if (splashDeadFX != null)
         {
-            splashDeadFX.GameObject.SetActive(DevSwitches.splashFX);
+            splashDeadFX.GameObject.SetActive(GameServices.Of(GameObject.Scene).Dev.splashFX);
         }
         if (deadFX != null)
         {

@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 
 namespace Inkfront.Game.Combat;
 
@@ -7,6 +10,7 @@ namespace Inkfront.Game.Combat;
 /// The heavy melee unit: its blow hurts every enemy fighter around its attack point, pushing light and heavy
 /// ones to the same speed; against the throne it strikes the throne alone.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Giant : Fighter
 {
     /// <summary>Radius of the area a blow hits.</summary>
@@ -54,8 +58,8 @@ public class Giant : Fighter
         CollectVictims(enemies, centre, attackZoneRange, victims);
         for (int i = 0; i < victims.Count; i++)
         {
-            bool knock = Rand.Value <= knockBackTargetChance;
-            victims[i].Hurted(t.Position, damages, knockBackStrength, knock, true, unitData);
+            bool knock = Rand.Value <= info.knockBackTargetChance;
+            victims[i].Hurted(t.Position, info.damages, info.knockBackStrength, knock, true, unitData);
         }
         victims.Clear();
     }
@@ -76,6 +80,7 @@ public class Giant : Fighter
 }
 
 /// <summary>Relays the giant's attack clip event to its blow.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GiantAnimEvent : Component, IAnimationEventReceiver
 {
     public Giant? giant;

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Game.Combat;
 
@@ -17,6 +21,7 @@ public enum ObstacleType
 /// neighbours (probes every 2 units, up to 19 a side) so that a row of obstacles is walked around as one; an
 /// instant-kill one kills any fighter (tag "Player") entering its trigger volume.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class Obstacle : Component
 {
     public ObstacleType obstacleType = ObstacleType.InstantKill;

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 
@@ -9,6 +10,7 @@ namespace Inkfront.Game.Combat;
 /// a unit type's pool holds ink count / its ink cost fighters and as many ghosts, shared by both sides and
 /// reused in turn. Nothing is created while drawing or fighting. One per game scene, reached through <see cref="I"/>.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SpawningManager : Component
 {
     public static SpawningManager? I { get; private set; }

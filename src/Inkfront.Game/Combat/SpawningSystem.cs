@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
@@ -12,6 +15,7 @@ namespace Inkfront.Game.Combat;
 /// other side's fighters pick their targets from it) and ends the stage as a defeat when both armies and both
 /// ink budgets are spent.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SpawningSystem : Component
 {
     public bool isMe;
@@ -83,10 +87,10 @@ public sealed class SpawningSystem : Component
     }
 
     /// <summary>One fighter of <paramref name="unit"/> per point, in order.</summary>
-    public void SpawnArmy(Vector3[] spawnPoints, Unit unit)
+    public void SpawnArmy(IReadOnlyList<Vector3> spawnPoints, Unit unit)
     {
         fightersSpawned.Clear();
-        for (int i = 0; i < spawnPoints.Length; i++)
+        for (int i = 0; i < spawnPoints.Count; i++)
         {
             SpawnOne(spawnPoints[i], unit);
         }

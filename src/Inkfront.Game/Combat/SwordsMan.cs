@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Combat;
 
@@ -35,8 +37,8 @@ public class SwordsMan : Fighter
         {
             return;
         }
-        bool knock = Rand.Value <= f.knockBackTargetChance;
-        f.target.Hurted(f.t.Position, f.damages, f.knockBackStrength, knock, false, f.unitData);
+        bool knock = Rand.Value <= f.info.knockBackTargetChance;
+        f.target.Hurted(f.t.Position, f.info.damages, f.info.knockBackStrength, knock, false, f.unitData);
     }
 }
 
@@ -61,6 +63,7 @@ public class Defender : Fighter
 }
 
 /// <summary>Relays the swordsman's attack clip event to its blow.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SwordsMan_AnimEvents : Component, IAnimationEventReceiver
 {
     public SwordsMan? swordsMan;
@@ -77,6 +80,7 @@ public sealed class SwordsMan_AnimEvents : Component, IAnimationEventReceiver
 }
 
 /// <summary>Relays the defender's attack clip event to its blow.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class DefenderAnimEvent : Component, IAnimationEventReceiver
 {
     public Defender? defender;

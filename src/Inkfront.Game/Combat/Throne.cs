@@ -1,6 +1,11 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
@@ -14,6 +19,7 @@ namespace Inkfront.Game.Combat;
 /// blown off and the stage ends: a victory when the opponent's throne falls. The opponent's throne bursts out
 /// coins as it is damaged.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class Throne : FightTarget
 {
     /// <summary>Coins of the opponent's throne.</summary>

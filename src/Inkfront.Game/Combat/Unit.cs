@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Services;
 
@@ -9,6 +11,7 @@ namespace Inkfront.Game.Combat;
 /// Built from content/data/units.json by <see cref="UnitRoster"/>; the asset's <see cref="name"/> is the prefix
 /// of its settings-store keys.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class Unit
 {
     public Unit(string name)
@@ -105,6 +108,11 @@ public sealed class Unit
 
     /// <summary>The data this type was built from (tuning and look of its fighters).</summary>
     public UnitDefinition? definition;
+
+    private FighterInfo? fighterInfo;
+
+    /// <summary>The tuning every fighter of this type shares, made from its definition on first use (defaults without one).</summary>
+    public FighterInfo FighterInfo => fighterInfo ??= definition != null ? FighterInfo.From(definition.fighter, this) : FighterInfo.Default;
 
     /// <summary>The unit types whose hits may push this type's fighters.</summary>
     public Unit[] unitsThatKnockBackMe = [];

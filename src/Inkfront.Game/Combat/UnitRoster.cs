@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Game.Content;
 
 namespace Inkfront.Game.Combat;
@@ -12,6 +13,7 @@ public enum FighterKind
 }
 
 /// <summary>content/data/units.json: every unit type of the game, in unlock order.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class UnitsData : IContentChecked
 {
     /// <summary>The unit types, in unlock order.</summary>
@@ -42,6 +44,7 @@ public sealed class UnitsData : IContentChecked
 }
 
 /// <summary>One unit type as the designers tune it.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class UnitDefinition
 {
     /// <summary>The type's id: the registry's unit name and the prefix of its stored keys.</summary>
@@ -79,6 +82,7 @@ public sealed class UnitDefinition
 }
 
 /// <summary>A fighter template's tuning; the defaults are the fighter's code defaults.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class FighterTuning
 {
     /// <summary>Maximum life points.</summary>
@@ -149,6 +153,7 @@ public sealed class FighterTuning
 }
 
 /// <summary>How a unit type looks: its size on the field.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class UnitLook
 {
     /// <summary>Uniform scale of the model.</summary>

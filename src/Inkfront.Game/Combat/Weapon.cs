@@ -1,8 +1,11 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 
 namespace Inkfront.Game.Combat;
 
 /// <summary>A fighter's weapon object: shown or hidden at every spawn, with an optional hit effect and trail.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class Weapon : Component
 {
     public ParticleEmitter? hitFX;

@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Content;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Inkfront.Game.Content;
 
 /// <summary>The kinds of asset that data may name, as used by <see cref="RefAttribute"/> and the registry file.</summary>
@@ -72,6 +73,7 @@ public sealed class ContentRegistry
 /// The registry file: the names of the unit types and templates that the other data files may refer to,
 /// until those assets exist as data or code of their own.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class RegistryData : IContentChecked
 {
     /// <summary>The unit types' names, as units.json defines them.</summary>

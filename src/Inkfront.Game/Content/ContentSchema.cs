@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Reflection;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Content;
 

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Inkfront.Game.Content;
 
 /// <summary>
 /// One key of a curve as a data file writes it; the engine's curve key is built from it. The units of time and
 /// value are those of the curve's own field.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class CurveKeyData
 {
     /// <summary>Where the key sits on the curve's input axis.</summary>

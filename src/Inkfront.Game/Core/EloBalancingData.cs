@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Content;
 using Inkfront.Game.Economy;
 
@@ -10,6 +11,7 @@ namespace Inkfront.Game.Core;
 /// curve; the opponent's life factor follows the gap between its level and the player's. Loaded from
 /// content/data/elo_balancing.json. Consecutive defeats play no part.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class EloBalancingData
 {
     /// <summary>Only y is used: the level gap, in levels, that maps to 1 on <see cref="winRateCurve"/>.</summary>

@@ -1,15 +1,18 @@
-using Inkfront.Engine;
-using Inkfront.Game.Debug;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Core;
 
 /// <summary>The decor objects of one world.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class WorldEnvironmentGOs
 {
     public GameObject[] worldEnvironmentsFolders = [];
 }
 
 /// <summary>A level object that introduces a unit type; the developer empty level hides it.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class UnitOnboardingStage
 {
     public GameObject? stageGO;
@@ -19,6 +22,7 @@ public sealed class UnitOnboardingStage
 /// Shows the decor of the current world and holds the level design of the current stage: at most one instance
 /// at a time, replaced at each stage start. The stage manager calls it from its menu and stage set-up.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class EnvironmentManager : Component
 {
     /// <summary>Plain level design used instead of every stage's when the developer empty level is on.</summary>
@@ -57,7 +61,7 @@ public sealed class EnvironmentManager : Component
     /// <summary>Shows the decor of world <paramref name="currentWorldID"/> only and gives the fogs its colour.</summary>
     public void SetWorldEnvironment(int currentWorldID)
     {
-        if (DevSwitches.emptyLevel)
+        if (GameServices.Of(GameObject.Scene).Dev.emptyLevel)
         {
             Disable();
             return;
@@ -94,7 +98,7 @@ public sealed class EnvironmentManager : Component
             GameObject.Destroy(lastStageGO);
             lastStageGO = null;
         }
-        if (DevSwitches.emptyLevel)
+        if (GameServices.Of(GameObject.Scene).Dev.emptyLevel)
         {
             for (int i = 0; i < unitsOnboardingStages.Length; i++)
             {

@@ -1,5 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Tweening;
 
 namespace Inkfront.Game.Core;
 
@@ -16,6 +22,7 @@ public enum TARGET_FPS
 /// the player leaves or comes back. The game scene creates it first: its creation step runs before every other
 /// component's, so that the bank manager can read <see cref="firstStart"/> at its own creation.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GameManager : Component
 {
     public const string FirstStartKey = "FirstStart";

@@ -1,9 +1,12 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Content;
 
 namespace Inkfront.Game.Core;
 
 /// <summary>The computer opponent's identity: a random colour and a random player name.</summary>
+[SuppressMessage("Usage", "CA2211", Justification = "lastColorGenerated is the class's global that the design names: the map reads the last opponent's colour.")]
 public static class IA_Generator
 {
     /// <summary>The text resource of opponent names, one a line.</summary>

@@ -1,5 +1,8 @@
 using System.Collections;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Core;
 
@@ -7,6 +10,7 @@ namespace Inkfront.Game.Core;
 /// The loading scene's one behaviour: loads the game scene in the background of the frames and eases the bar
 /// toward the load's progress. The game scene replaces this one as soon as it is ready.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SceneLoading : Component
 {
     /// <summary>The loading bar; its fill amount (0..1) follows the load.</summary>

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Content;
 
 namespace Inkfront.Game.Core;
@@ -8,6 +10,7 @@ namespace Inkfront.Game.Core;
 /// completion is stored under "SpecialStage_" + name + "_Done" (1 = done). Loaded from
 /// content/data/special_stages.json.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class SpecialBossStagesData : IContentChecked
 {
     /// <summary>The special stages, offered in this order until each is done.</summary>
@@ -66,6 +69,7 @@ public sealed class SpecialBossStagesData : IContentChecked
 }
 
 /// <summary>One special boss stage.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class SpecialStage
 {
     /// <summary>Also the key part of its done flag and of its analytics event "SpecialBoss_End_" + name.</summary>

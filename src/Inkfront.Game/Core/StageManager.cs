@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
@@ -23,6 +26,7 @@ public delegate void BoolParameter(bool victory);
 /// to the menu. Others follow the stage through its six class-wide events. The scene creates it before every
 /// component that subscribes to them, because its creation empties them.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class StageManager : Component, IStageCursor
 {
     public const string TotalStageDoneKey = "TotalStageDone";
@@ -181,7 +185,7 @@ public sealed class StageManager : Component, IStageCursor
     public void MenuInit()
     {
         onEnterMenu?.Invoke();
-        RunReport.InBattle = false;
+        GameServices.Of(GameObject.Scene).Report.InBattle = false;
         TimeManager.I?.SlowMotionOut(0.5f);
         TutorialManager.I?.CustomMessage(false, "", 0f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
@@ -315,7 +319,7 @@ public sealed class StageManager : Component, IStageCursor
         onBattleStart?.Invoke();
         InGamePanel.I?.OpenInGamePanel();
         onBattle = true;
-        RunReport.InBattle = true;
+        GameServices.Of(GameObject.Scene).Report.InBattle = true;
         if (!unitSelectionTutorialMode)
         {
             var unitsIA = GetCurrentStageUnitsIA();
@@ -446,22 +450,23 @@ public sealed class StageManager : Component, IStageCursor
         stageEnded = true;
         RecordStage(victory);
         onBattle = false;
-        RunReport.InBattle = false;
+        GameServices.Of(GameObject.Scene).Report.InBattle = false;
         this.victory = victory;
         currentSessionStageDone += 1;
-        int coinGain = eloBalancingData?.GetCoinGain() ?? 0;
-        string n = totalStageDone.ToString(CultureInfo.InvariantCulture);
-        if (specialBossStagesData is { specialStageActive: true })
+        bool special = specialBossStagesData is { specialStageActive: true };
+        if (special)
         {
-            Analytics.NewDesignEvent("SpecialBoss_End_" + specialBossStagesData.GetCurrentSpecialStage().name);
-            BookResult(victory, n, coinGain);
+            Analytics.NewDesignEvent("SpecialBoss_End_" + specialBossStagesData!.GetCurrentSpecialStage().name);
         }
-        else
+        var booking = StageEndBooking.Of(victory, special, totalStageDone, consecutiveDefeats, eloBalancingData?.GetCoinGain() ?? 0);
+        Analytics.NewProgressionEvent(booking.Status, booking.ProgressionEvent);
+        BankManager.I?.RegisterMoneyCountForEndReward(booking.Coins);
+        consecutiveDefeats = booking.ConsecutiveDefeats;
+        if (!special)
         {
-            BookResult(victory, n, coinGain);
-            if (victory)
+            if (booking.TotalStageDone != totalStageDone)
             {
-                totalStageDone += 1;
+                totalStageDone = booking.TotalStageDone;
                 Prefs.SetInt(TotalStageDoneKey, totalStageDone);
             }
             RecomputeCursor();
@@ -475,23 +480,6 @@ public sealed class StageManager : Component, IStageCursor
             currentOnboardingUnit.NeedOnboardingLevel = false;
         }
         StartSequence(EndingStage(victory));
-    }
-
-    /// <summary>The progression event and the coins: the whole gain on a victory, a third (rounded down) on a defeat.</summary>
-    private void BookResult(bool won, string n, int coinGain)
-    {
-        if (won)
-        {
-            Analytics.NewProgressionEvent(ProgressionStatus.Complete, "Level_Completed_" + n);
-            BankManager.I?.RegisterMoneyCountForEndReward(coinGain);
-            consecutiveDefeats = 0;
-        }
-        else
-        {
-            Analytics.NewProgressionEvent(ProgressionStatus.Fail, "Level_Fail_" + n);
-            BankManager.I?.RegisterMoneyCountForEndReward(coinGain / 3);
-            consecutiveDefeats += 1;
-        }
     }
 
     private void RecordStage(bool won)
@@ -511,7 +499,7 @@ public sealed class StageManager : Component, IStageCursor
                 record.opponentUnitsSpawned = ds.unitsSpawnedThisStage;
             }
         }
-        RunReport.RecordStage(record);
+        GameServices.Of(GameObject.Scene).Report.RecordStage(record);
     }
 
     private IEnumerator EndingStage(bool won)
@@ -562,7 +550,7 @@ public sealed class StageManager : Component, IStageCursor
         RetryEvent?.Invoke();
         GoToMenu();
         onBattle = false;
-        RunReport.InBattle = false;
+        GameServices.Of(GameObject.Scene).Report.InBattle = false;
     }
 
     /// <summary>Design tool: every drawing system records opponent paths.</summary>

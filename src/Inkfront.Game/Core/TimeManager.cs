@@ -1,5 +1,7 @@
 using System.Collections;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Core;
 
@@ -9,6 +11,7 @@ namespace Inkfront.Game.Core;
 /// 50 steps per real second. Every entry point stops the running ease first: the last call wins, and the next
 /// ease starts from whatever time scale is current.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class TimeManager : Component
 {
     /// <summary>True from the start of a slow motion until its ease-out has finished.</summary>

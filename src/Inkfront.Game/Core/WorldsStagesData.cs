@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Game.Content;
 
 namespace Inkfront.Game.Core;
@@ -15,6 +16,7 @@ public enum WorldEnvironments
 /// catalogue by wrapping, so after the last stage of the last world the first stage of the first world
 /// comes again. Loaded from content/data/stages.json.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class WorldsStagesData : IContentChecked
 {
     /// <summary>Shown by the bonus shop when the stage about to be played is a normal stage.</summary>
@@ -223,6 +225,7 @@ public sealed class WorldsStagesData : IContentChecked
 }
 
 /// <summary>One world: its theme, its part of the world map, its icon and its stages in play order.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class WorldStages
 {
     /// <summary>The world's theme: its ground, colours and decor.</summary>
@@ -239,6 +242,7 @@ public sealed class WorldStages
 }
 
 /// <summary>One stage of a world.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class StageData : IContentChecked
 {
     /// <summary>The level design built for this stage (a template, by name); empty only on the stand-in stage before the first.</summary>
@@ -270,6 +274,7 @@ public sealed class StageData : IContentChecked
 }
 
 /// <summary>A boss that replaces a world's own boss on one raw world (a later pass through that world).</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class OverridingBoss
 {
     /// <summary>The raw world (worlds counted across passes) whose boss is replaced; −1 on the empty entry.</summary>

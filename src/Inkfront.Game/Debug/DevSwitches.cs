@@ -1,51 +1,67 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 
 namespace Inkfront.Game.Debug;
 
-/// <summary>Developer switches read by the game; the developer console sets them. Defaults are the shipped game.</summary>
-public static class DevSwitches
+/// <summary>
+/// Developer switches of one game scene, read by the game; the developer console sets them. Defaults are the
+/// shipped game.
+/// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "The switches keep the names the developer console and its stored keys use.")]
+public sealed class DevSwitches
 {
     /// <summary>Hides every world's decor and replaces each stage's level design by the plain empty one.</summary>
-    public static bool emptyLevel;
+    public bool emptyLevel;
 
     /// <summary>Fighters show their hurt splash and leave a splash where they die.</summary>
-    public static bool splashFX = true;
+    public bool splashFX = true;
 
     /// <summary>Shows the ink bars.</summary>
-    public static bool inkDisplay = true;
+    public bool inkDisplay = true;
 
     /// <summary>The opponent's ink budget is <see cref="iaUnitsCount"/>.</summary>
-    public static bool iaCountOverrides;
-    public static int iaUnitsCount = 20;
+    public bool iaCountOverrides;
+    public int iaUnitsCount = 20;
 
     /// <summary>The player's ink budget is <see cref="inkCountOverrided"/>.</summary>
-    public static bool inkOverride;
-    public static int inkCountOverrided = 50;
+    public bool inkOverride;
+    public int inkCountOverrided = 50;
 
     /// <summary>The opponent draws only the unit type at <see cref="iaUnitIndex"/> of the spawning manager's list.</summary>
-    public static bool iaUnitsOverride;
-    public static int iaUnitIndex;
+    public bool iaUnitsOverride;
+    public int iaUnitIndex;
 
     /// <summary>Units spawn the moment they are reserved, without ghosts.</summary>
-    public static bool instantSpawn;
+    public bool instantSpawn;
 
     /// <summary>Every unit card of the in-game screen is hidden.</summary>
-    public static bool hideUI;
+    public bool hideUI;
 
     /// <summary>The battle camera follows the fight once the player's ink is gone.</summary>
-    public static bool followCam = true;
+    public bool followCam = true;
 
     /// <summary>The opponent's colour is <see cref="iaOverridedColor"/>.</summary>
-    public static bool iaColorOverride;
-    public static Inkfront.Engine.Color iaOverridedColor = Inkfront.Engine.Color.Red;
+    public bool iaColorOverride;
+    public Inkfront.Engine.Mathx.Color iaOverridedColor = Inkfront.Engine.Mathx.Color.Red;
+
+    /// <summary>The shipped defaults with the launch's "name=value" switches applied, in order.</summary>
+    public static DevSwitches From(IEnumerable<string> assignments)
+    {
+        var switches = new DevSwitches();
+        foreach (string a in assignments)
+        {
+            switches.Set(a);
+        }
+        return switches;
+    }
 
     /// <summary>
     /// Sets one switch from the command line's "name=value" (a bool, an int or a float switch; names as above,
     /// case-sensitive). Throws <see cref="ArgumentException"/> naming what is wrong, so the app can refuse to start;
     /// with <paramref name="apply"/> false it only checks.
     /// </summary>
-    public static void Set(string assignment, bool apply = true)
+    public void Set(string assignment, bool apply = true)
     {
         int eq = assignment.IndexOf('=', StringComparison.Ordinal);
         if (eq <= 0)
@@ -54,7 +70,7 @@ public static class DevSwitches
         }
         string name = assignment[..eq];
         string value = assignment[(eq + 1)..];
-        var field = typeof(DevSwitches).GetField(name, BindingFlags.Public | BindingFlags.Static)
+        var field = typeof(DevSwitches).GetField(name, BindingFlags.Public | BindingFlags.Instance)
             ?? throw new ArgumentException($"--dev: there is no switch '{name}'.");
         var invariant = CultureInfo.InvariantCulture;
         object parsed = field.FieldType switch
@@ -66,7 +82,7 @@ public static class DevSwitches
         };
         if (apply)
         {
-            field.SetValue(null, parsed);
+            field.SetValue(this, parsed);
         }
     }
 

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
@@ -12,6 +13,7 @@ namespace Inkfront.Game.Debug;
 /// state the first time each shows, once the screen's opening animation has settled. The gallery script runs a
 /// few prepared sessions with it and lays the pictures side by side.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GalleryShots : Component
 {
     /// <summary>A named state of the game and the frames it must hold before its picture is taken.</summary>

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
 
 namespace Inkfront.Game.Drawing;
@@ -7,6 +8,7 @@ namespace Inkfront.Game.Drawing;
 /// The player's army in the menu: one model per unlocked unit type, the front line centred on this object from
 /// right to left, the later types at fixed places behind it. Models are created as types unlock and never removed.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ArmyVisu : Component
 {
     public Unit[] unitsOnFirstLine = [];

@@ -1,10 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Content;
 
 namespace Inkfront.Game.Drawing;
 
 /// <summary>One authored path shape of the opponent: points as offsets from its drawing zone's centre, in metres.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class PathStyle
 {
     /// <summary>The style's name, for the design tool and the logs.</summary>
@@ -15,6 +17,7 @@ public sealed class PathStyle
 }
 
 /// <summary>The opponent's path shapes, loaded from content/data/path_styles.json.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class PathStylesData : IContentChecked
 {
     /// <summary>The shapes the opponent draws, one picked at random per stroke.</summary>
@@ -33,6 +36,7 @@ public sealed class PathStylesData : IContentChecked
 }
 
 /// <summary>One style in the scene: a group object whose children, in order, are the style's points.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class GroupOfPoints
 {
     public Transform? group;
@@ -61,6 +65,7 @@ public sealed class GroupOfPoints
 /// The opponent's path styles in the scene, and the design tool that records a stroke of the player's as a new
 /// style mirrored onto the opponent's half.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class AutoDrawPathStyles : Component
 {
     public Transform? enemyDrawZone;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Drawing;
 

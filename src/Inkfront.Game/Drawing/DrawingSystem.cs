@@ -1,10 +1,16 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
 
@@ -16,6 +22,7 @@ namespace Inkfront.Game.Drawing;
 /// the finger hands the reserved places to the spawning system. The opponent's side runs the same machinery
 /// from generated strokes (see the automatic half of this class).
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed partial class DrawingSystem : Component
 {
     /// <summary>Strokes a stage may draw before the oldest trail is reused.</summary>
@@ -199,9 +206,9 @@ public sealed partial class DrawingSystem : Component
         {
             this.unitsIA.Clear();
             var pool = SpawningManager.I?.unitsToInstantiate;
-            if (DevSwitches.iaUnitsOverride && pool != null && DevSwitches.iaUnitIndex < pool.Length)
+            if (GameServices.Of(GameObject.Scene).Dev.iaUnitsOverride && pool != null && GameServices.Of(GameObject.Scene).Dev.iaUnitIndex < pool.Length)
             {
-                this.unitsIA.Add(pool[DevSwitches.iaUnitIndex].unit);
+                this.unitsIA.Add(pool[GameServices.Of(GameObject.Scene).Dev.iaUnitIndex].unit);
             }
             else
             {
@@ -279,7 +286,7 @@ public sealed partial class DrawingSystem : Component
     /// </summary>
     public void CancelStroke()
     {
-        if (!downed || DevSwitches.instantSpawn)
+        if (!downed || GameServices.Of(GameObject.Scene).Dev.instantSpawn)
         {
             return;
         }
@@ -312,7 +319,7 @@ public sealed partial class DrawingSystem : Component
     {
         inkDepleted = true;
         InGamePanel.I?.FadeInGamePanel();
-        if (DevSwitches.followCam)
+        if (GameServices.Of(GameObject.Scene).Dev.followCam)
         {
             CameraFollower.I?.StartFollow(MultiAxes.X | MultiAxes.Z);
         }
@@ -468,7 +475,7 @@ public sealed partial class DrawingSystem : Component
     private void Reserve(Vector3 point, Unit unit)
     {
         spawnPoints.Add(point);
-        if (DevSwitches.instantSpawn)
+        if (GameServices.Of(GameObject.Scene).Dev.instantSpawn)
         {
             if (Stage == null || !Stage.stageEndingPhase)
             {
@@ -533,10 +540,9 @@ public sealed partial class DrawingSystem : Component
         {
             identitySystem?.FadeZoneOut();
         }
-        if (!DevSwitches.instantSpawn && (Stage == null || !Stage.stageEndingPhase) && unitSelected != null && spawnPoints.Count > 0)
+        if (!GameServices.Of(GameObject.Scene).Dev.instantSpawn && (Stage == null || !Stage.stageEndingPhase) && unitSelected != null && spawnPoints.Count > 0)
         {
-            // PERF: one array per released stroke (the spawning system takes an array); strokes are seconds apart.
-            spawningSystem?.SpawnArmy([.. spawnPoints], unitSelected);
+            spawningSystem?.SpawnArmy(spawnPoints, unitSelected);
             unitsSpawnedThisStage += spawnPoints.Count;
         }
         foreach (var g in ghostUnitsOnTheTrace)

@@ -1,5 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Drawing;
 
@@ -7,6 +12,7 @@ namespace Inkfront.Game.Drawing;
 /// The translucent stand-in of a reserved unit on a path, with its ink cost. Pooled per unit type; shown while
 /// the stroke is drawn, hidden when the stroke is released.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GhostUnit : Component
 {
     public Image? inkImage;

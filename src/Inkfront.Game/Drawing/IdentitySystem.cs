@@ -1,7 +1,10 @@
 using System.Collections;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 
 namespace Inkfront.Game.Drawing;
 
@@ -10,6 +13,7 @@ namespace Inkfront.Game.Drawing;
 /// the stroke trails' colour and the drawing zone's fade. The opponent draws a random base colour that stays
 /// clear of the player's hue, and shows one random avatar icon.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class IdentitySystem : Component
 {
     /// <summary>Length of a zone fade, in game seconds.</summary>
@@ -45,7 +49,7 @@ public sealed class IdentitySystem : Component
     public Color drawZoneColor;
 
     /// <summary>The hue the colour shop gives the player; the stand-in keeps one blue.</summary>
-    public static float playerHue = 0.6f;
+    public const float playerHue = 0.6f;
 
     /// <summary>The zone's current colour, for the visuals that draw it.</summary>
     public Color ZoneColor { get; private set; }
@@ -74,7 +78,7 @@ public sealed class IdentitySystem : Component
         SetZoneRenderers(true);
         if (!isMe)
         {
-            fullColor = DevSwitches.iaColorOverride ? DevSwitches.iaOverridedColor : PickOpponentColor(playerHue);
+            fullColor = GameServices.Of(GameObject.Scene).Dev.iaColorOverride ? GameServices.Of(GameObject.Scene).Dev.iaOverridedColor : PickOpponentColor(playerHue);
             if (iconsGOs.Length > 0)
             {
                 iconIndex = Rand.Range(0, iconsGOs.Length);

@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Templates;
 
@@ -11,6 +14,7 @@ namespace Inkfront.Game.Drawing;
 /// spend, and fades in and out. Everything but the fades runs on real time so that slow motion keeps its pace.
 /// The animations are driven from <see cref="Update"/> rather than sequences so that a spend allocates nothing.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class InkBar : Component, IActionCueListener
 {
     /// <summary>The animated fill of the ink left.</summary>

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Content;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
@@ -9,6 +11,7 @@ namespace Inkfront.Game.Drawing;
 /// The ink upgrade: the ink budget of a stage grows by one per level, and the price of the next level follows a
 /// curve between two authored prices. Loaded from content/data/ink.json; the level and the bonus-shop perk persist.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class InkData
 {
     public const string LevelKey = "InkData_Level";

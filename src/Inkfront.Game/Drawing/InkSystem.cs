@@ -1,6 +1,7 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Drawing;
@@ -9,6 +10,7 @@ namespace Inkfront.Game.Drawing;
 /// One side's ink for the running stage: refilled at every menu entry, boosted for the player by the remote
 /// multipliers and the bonus-shop perk, spent once per reserved unit, never below 0.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class InkSystem : Component
 {
     public InkData? inkData;
@@ -72,18 +74,18 @@ public sealed class InkSystem : Component
     {
         if (inkBar != null)
         {
-            inkBar.canvasEnabled = DevSwitches.inkDisplay;
+            inkBar.canvasEnabled = GameServices.Of(GameObject.Scene).Dev.inkDisplay;
         }
         if (!isMe)
         {
-            if (DevSwitches.iaCountOverrides)
+            if (GameServices.Of(GameObject.Scene).Dev.iaCountOverrides)
             {
-                currentInk = maxInk = DevSwitches.iaUnitsCount;
+                currentInk = maxInk = GameServices.Of(GameObject.Scene).Dev.iaUnitsCount;
             }
         }
-        else if (DevSwitches.inkOverride)
+        else if (GameServices.Of(GameObject.Scene).Dev.inkOverride)
         {
-            currentInk = maxInk = DevSwitches.inkCountOverrided;
+            currentInk = maxInk = GameServices.Of(GameObject.Scene).Dev.inkCountOverrided;
         }
         else if (inkData != null && inkData.InkBonus)
         {

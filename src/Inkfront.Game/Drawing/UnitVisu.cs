@@ -1,11 +1,16 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Combat;
 
 namespace Inkfront.Game.Drawing;
 
 /// <summary>One model of the menu army: idles in line, presents itself when its type is new, marches off with the King.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitVisu : Component
 {
     public Unit? unitData;

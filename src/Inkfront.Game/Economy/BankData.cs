@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Content;
 using Inkfront.Game.Drawing;
 
@@ -8,6 +10,7 @@ namespace Inkfront.Game.Economy;
 /// The player's coins, experience and player level, stored as they change. A level needs
 /// <see cref="xpPerUnit"/> experience per 6 ink of the budget the player had when the level began.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class BankData
 {
     public const string MoneyKey = "BankData_Money";

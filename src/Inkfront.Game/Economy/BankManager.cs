@@ -1,6 +1,8 @@
 using System.Collections;
-using Inkfront.Engine;
-using Inkfront.Game.Combat;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui;
@@ -12,6 +14,7 @@ namespace Inkfront.Game.Economy;
 /// rolling count, books the coins of the stage just played until the end-of-stage screen pays them, gives
 /// experience and raises the player level, and takes a replayed stage's gains back.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class BankManager : Component
 {
     /// <summary>Length of the roll that <see cref="AddMoney"/> starts, in seconds.</summary>
@@ -70,7 +73,7 @@ public sealed class BankManager : Component
         set => Data.moneyEarnedDuringLevel = value;
     }
 
-    private BankData Data => bankData ??= EconomySetup.SceneProgress.bankData;
+    private BankData Data => bankData ??= GameServices.Of(GameObject.Scene).Progress.bankData;
 
     protected override void Awake()
     {
@@ -85,7 +88,7 @@ public sealed class BankManager : Component
             Data.InitFirst();
         }
         addXpHook = AddXP;
-        CombatHooks.AddXP = addXpHook;
+        GameServices.Of(GameObject.Scene).Combat.AddXP = addXpHook;
     }
 
     protected override void Start()
@@ -98,9 +101,9 @@ public sealed class BankManager : Component
     {
         StageManager.StartLevelEvent -= Init;
         StageManager.RetryEvent -= Retry;
-        if (CombatHooks.AddXP == addXpHook)
+        if (addXpHook != null)
         {
-            CombatHooks.AddXP = static _ => { };
+            GameServices.Of(GameObject.Scene).Combat.UnbindAddXP(addXpHook);
         }
         if (I == this)
         {

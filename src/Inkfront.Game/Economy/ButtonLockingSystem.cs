@@ -1,4 +1,8 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui.Screens;
@@ -17,6 +21,7 @@ public enum ButtonType
 /// Keeps a menu feature closed until the player has won <see cref="battleNeededID"/> stages: grey and answering
 /// presses with a locked feedback until then, and pointing itself out once on the stage it opens.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ButtonLockingSystem : Component, IButtonLock
 {
     public const string TutoDoneSuffix = "_TutoButtonDone";

@@ -1,6 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Tweening;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 
@@ -11,6 +15,7 @@ namespace Inkfront.Game.Economy;
 /// burst out around the start point, then each flies to the wallet; the wallet icon swells while they land.
 /// The sprites are created once and reused by every play.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CoinsToWalletSystem : Component
 {
     /// <summary>Drawing order given to each coin among its siblings.</summary>

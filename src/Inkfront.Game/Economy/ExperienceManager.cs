@@ -1,6 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Ui.Widgets;
 
 namespace Inkfront.Game.Economy;
@@ -13,6 +17,7 @@ public sealed record MedalSprite(string name, Color color);
 /// asks, and announces a newly reached medal. Experience itself changes in the bank during battle; the bars only
 /// catch up here.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ExperienceManager : Component
 {
     public const string CurrentMedalIndexKey = "CurrentMedalIndex";
@@ -60,7 +65,7 @@ public sealed class ExperienceManager : Component
 
     public static ExperienceManager? I { get; private set; }
 
-    private BankData Bank => bankData ??= EconomySetup.SceneProgress.bankData;
+    private BankData Bank => bankData ??= GameServices.Of(GameObject.Scene).Progress.bankData;
 
     protected override void Awake()
     {

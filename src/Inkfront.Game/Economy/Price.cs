@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Game.Content;
 
 namespace Inkfront.Game.Economy;
@@ -6,6 +7,7 @@ namespace Inkfront.Game.Economy;
 /// An authored price: a number and its magnitude suffix ("2.5" and "K" for 2,500 coins), written in a data
 /// file as <c>{"value": 2.5, "suffix": "K"}</c>. The suffix is checked at load, exactly and case-sensitively.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class Price : IContentChecked
 {
     /// <summary>Most coins a price may come to: the upgrades keep their prices in whole-number fields.</summary>

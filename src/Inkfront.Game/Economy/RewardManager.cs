@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
@@ -11,6 +14,7 @@ namespace Inkfront.Game.Economy;
 /// An in-game reward panel that only opens and closes; hidden at creation. Nothing in the game opens it yet: it
 /// is here for the rewards that will announce themselves during battle.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class RewardManager : Component
 {
     public const string OpenClip = "Open";

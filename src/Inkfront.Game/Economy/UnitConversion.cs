@@ -1,6 +1,5 @@
 using System.Globalization;
-using System.Text;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Economy;
 
@@ -14,20 +13,24 @@ public static class UnitConversion
 
     private static readonly string[] Suffixes = ["", "K", "M", "B", "T", "AA", "BB", "CC", "DD", "EE", "FF", "GG", "HH"];
 
-    // One shared builder: amounts are written one at a time on the main thread, and a price label is short.
-    private static readonly StringBuilder Builder = new(32);
-
-    /// <summary>The suffix chosen by the last <see cref="CashUnit"/> call.</summary>
-    public static string LastSuffix { get; private set; } = "";
+    /// <summary>Room for any amount <see cref="WriteCashUnit"/> writes: a sign, "$", seven digits, a point, two letters.</summary>
+    public const int MaxLength = 16;
 
     /// <summary>
     /// <paramref name="value"/> written with the largest suffix it reaches, rounded to one decimal (halves to
     /// even) after the suffix is chosen, so 999.96 writes "1000". At most 7 significant digits, no trailing zeros.
     /// </summary>
-    public static string CashUnit(float value, bool displayDollardSymbol = false) => WriteCashUnit(value, displayDollardSymbol).ToString();
+    public static string CashUnit(float value, bool displayDollardSymbol = false)
+    {
+        Span<char> chars = stackalloc char[MaxLength];
+        return new string(chars[..WriteCashUnit(value, chars, displayDollardSymbol)]);
+    }
 
-    /// <summary>As <see cref="CashUnit"/>, into the shared builder, for labels that take a builder without allocating.</summary>
-    public static StringBuilder WriteCashUnit(float value, bool displayDollardSymbol = false)
+    /// <summary>
+    /// As <see cref="CashUnit"/>, into <paramref name="into"/> (at least <see cref="MaxLength"/> long), for labels
+    /// that take characters without allocating; returns the number of characters written.
+    /// </summary>
+    public static int WriteCashUnit(float value, Span<char> into, bool displayDollardSymbol = false)
     {
         int rank = 0;
         // The suffix follows the size, whatever the sign: a negative balance then reads "-1.5K", not "-1500" or an exponent.
@@ -39,25 +42,23 @@ public static class UnitConversion
             rank++;
         }
         double shown = Math.Round(value / divisor, 1, MidpointRounding.ToEven);
-        LastSuffix = Suffixes[rank];
-
-        Builder.Clear();
+        int n = 0;
         if (displayDollardSymbol)
         {
-            Builder.Append('$');
+            into[n++] = '$';
         }
-        Span<char> digits = stackalloc char[32];
         // "G7" keeps at most 7 significant digits and drops trailing zeros; an exact zero writes "0".
         if (shown == 0)
         {
-            Builder.Append('0');
+            into[n++] = '0';
         }
-        else if (shown.TryFormat(digits, out int written, "G7", CultureInfo.InvariantCulture))
+        else if (shown.TryFormat(into[n..], out int written, "G7", CultureInfo.InvariantCulture))
         {
-            Builder.Append(digits[..written]);
+            n += written;
         }
-        Builder.Append(LastSuffix);
-        return Builder;
+        string suffix = Suffixes[rank];
+        suffix.AsSpan().CopyTo(into[n..]);
+        return n + suffix.Length;
     }
 
     /// <summary>The suffixes but the empty one, quoted, for messages: "K", "M", … "HH".</summary>

@@ -1,5 +1,8 @@
 using System.Collections;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Render;
@@ -12,6 +15,7 @@ namespace Inkfront.Game.Economy;
 /// of unlock progress and the unlock screen shows it rising. This is the last step after the end-of-stage screen
 /// and it always ends in the menu.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnlockManager : Component
 {
     public SpecialBossStagesData? specialBossStagesData;

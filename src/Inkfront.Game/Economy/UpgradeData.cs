@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Content;
 using Inkfront.Game.Services;
 
@@ -38,6 +40,7 @@ public static class UpgradeCurves
 /// An army-wide upgrade bought with coins (attack or defence). Its value only shapes the damage numbers shown in
 /// combat; the levels reach the fight through the player level that sets the opponent's strength.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public abstract class ArmyUpgradeData : IUpgradeAsset
 {
     /// <summary>Highest level.</summary>
@@ -180,6 +183,7 @@ public sealed class DefenseData : ArmyUpgradeData
 }
 
 /// <summary>A generic upgrade with the same price model and no effect of its own; its prices are never rounded.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class DefaultData
 {
     public const string LevelKey = "UncknownData_Level";
@@ -244,6 +248,7 @@ public sealed class DefaultData
 }
 
 /// <summary>The economy's data file: the bank and the upgrades sold for coins.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class ProgressData
 {
     /// <summary>The bank's tuning: experience per level.</summary>

@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 
@@ -8,6 +9,7 @@ namespace Inkfront.Game.Economy;
 /// Sums the three upgrade levels into the player level that sets the opponent's strength, and counts the stages
 /// ended since each upgrade was last bought.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UpgradeManager : Component, IPlayerLevelSource
 {
     public EloBalancingData? eloBalancingData;

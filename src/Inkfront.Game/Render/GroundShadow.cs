@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Game.Render;
 
@@ -9,15 +10,15 @@ namespace Inkfront.Game.Render;
 /// </summary>
 public sealed class GroundShadow : Component
 {
-    public MeshRenderer? body;
+    public MeshRenderer? Body { get; set; }
 
-    public MeshRenderer? shadow;
+    public MeshRenderer? Shadow { get; set; }
 
     protected override void LateUpdate()
     {
-        if (shadow != null && body != null)
+        if (Shadow != null && Body != null)
         {
-            shadow.Enabled = body.Enabled && body.GameObject.ActiveInHierarchy;
+            Shadow.Enabled = Body.Enabled && Body.GameObject.ActiveInHierarchy;
         }
     }
 }

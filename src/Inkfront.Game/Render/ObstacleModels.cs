@@ -1,6 +1,9 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Render;
 

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Render;
 

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Render;
@@ -12,6 +16,7 @@ namespace Inkfront.Game.Render;
 /// bar.Canvas (the canvas object, to show and hide), bar.fill (the filled image: FillAmount, Color)
 /// </code>
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ScreenBar : Component
 {
     public Transform? anchor;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Game.Render;
 
@@ -93,7 +96,7 @@ public static class UnitModels
         var shadow = shadowGo.AddComponent<MeshRenderer>();
         shadow.Mesh = ShadowMesh;
         shadow.SharedMaterial = ShadowMaterial;
-        shadowGo.AddComponent<GroundShadow>(g => (g.body, g.shadow) = (renderers[0], shadow));
+        shadowGo.AddComponent<GroundShadow>(g => (g.Body, g.Shadow) = (renderers[0], shadow));
         var visual = new UnitVisual(kind, root, renderers, renderers[0], animator, shadow);
         if (armyMaterial != null)
         {

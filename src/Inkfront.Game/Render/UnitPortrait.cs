@@ -1,7 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Render;
 
@@ -207,6 +212,7 @@ public readonly record struct FigureBox(Vector3 Min, Vector3 Max)
 /// Sways the portrait model slowly, in real time, about the front three-quarter view: the player sees its face,
 /// its weapon and its side, never its back.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitPortraitTurntable : Component
 {
     /// <summary>The yaw the sway centres on, in degrees.</summary>

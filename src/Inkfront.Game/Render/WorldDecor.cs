@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Render;
@@ -206,9 +209,10 @@ public sealed class FogTint : Component
 }
 
 /// <summary>Gives the sky and the ambient light the colours of its world whenever the world's decor is shown.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class WorldLook : Component
 {
     public string environment = WorldColors.Desert;
 
-    protected override void OnEnable() => WorldLighting.Apply(environment, Camera.Main);
+    protected override void OnEnable() => WorldLighting.Apply(GameObject.Scene, environment, Camera.Main);
 }

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Game.Render;
 
@@ -8,7 +10,7 @@ namespace Inkfront.Game.Render;
 /// the world behind the field.
 /// <code>
 /// Light WorldLighting.Build(Transform? parent = null)
-/// void WorldLighting.Apply(string environment, Camera? camera)
+/// void WorldLighting.Apply(Scene scene, string environment, Camera? camera)
 /// </code>
 /// </summary>
 public static class WorldLighting
@@ -22,18 +24,18 @@ public static class WorldLighting
             l.Intensity = 0.85f;
             l.Color = new Color(1f, 0.96f, 0.88f);
         });
-        RenderSettings.AmbientColor = new Color(0.46f, 0.46f, 0.5f);
+        go.Scene.RenderSettings.AmbientColor = new Color(0.46f, 0.46f, 0.5f);
         return light;
     }
 
     /// <summary>The world's sky behind the field and its ambient tint.</summary>
-    public static void Apply(string environment, Camera? camera)
+    public static void Apply(Scene scene, string environment, Camera? camera)
     {
         var colors = WorldColors.Of(environment);
         if (camera != null)
         {
             camera.BackgroundColor = colors.Sky;
         }
-        RenderSettings.AmbientColor = environment == WorldColors.Forest ? new Color(0.44f, 0.48f, 0.52f) : new Color(0.5f, 0.47f, 0.45f);
+        scene.RenderSettings.AmbientColor = environment == WorldColors.Forest ? new Color(0.44f, 0.48f, 0.52f) : new Color(0.5f, 0.47f, 0.45f);
     }
 }

@@ -1,5 +1,8 @@
 using System.Collections;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Services;
@@ -9,6 +12,7 @@ namespace Inkfront.Game.Services;
 /// stage rhythm and cooldown, and the bottom banner. Game time stops while an interstitial covers the screen
 /// and nearly stops (0.001) while a rewarded video plays; every ad shown goes to analytics.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class AdsManager : Component
 {
     /// <summary>Time scale while a rewarded video plays: nearly frozen rather than stopped.</summary>

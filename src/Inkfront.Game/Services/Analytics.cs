@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Services;
 

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
@@ -11,6 +13,7 @@ namespace Inkfront.Game.Services;
 /// loop from the battle's start, a stinger at its end. Listens to <see cref="ActionCues"/> and to the stage and
 /// bank events; plays nothing itself when sound is off (the master volume is 0 then).
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class GameSounds : Component, IActionCueListener
 {
     /// <summary>Seconds of the cross-fade between the loops.</summary>

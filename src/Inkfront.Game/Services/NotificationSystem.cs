@@ -4,7 +4,7 @@ namespace Inkfront.Game.Services;
 /// Local notifications: the desktop has none, so requests are accepted and dropped. Keeping the screen awake is a
 /// phone's concern; on the desktop the screen saver stays the system's business.
 /// </summary>
-public sealed class NotificationSystem : Inkfront.Engine.Component
+public sealed class NotificationSystem : Inkfront.Engine.Core.Component
 {
     public static NotificationSystem? I { get; private set; }
 

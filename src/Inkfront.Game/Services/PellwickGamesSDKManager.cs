@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 
 namespace Inkfront.Game.Services;
 
@@ -7,6 +9,7 @@ namespace Inkfront.Game.Services;
 /// first installed at, which tells a new player from one who updated. The remote-tuned values are read by the
 /// host before the scene is built (remote-config.json in the data folder), so nothing is loaded here.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class PellwickGamesSDKManager : Component
 {
     public const string FirstVersionKey = "PellwickGames.first_version_installed";

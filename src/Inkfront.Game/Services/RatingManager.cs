@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Game.Ui.Ads;
 
 namespace Inkfront.Game.Services;
 
 /// <summary>Decides at each menu entry whether to ask for a store rating, and opens the rating dialog.</summary>
-public sealed class RatingManager : Inkfront.Engine.Component
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
+public sealed class RatingManager : Inkfront.Engine.Core.Component
 {
     private readonly RatingRule rule = new();
 

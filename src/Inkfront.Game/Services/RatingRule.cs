@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Inkfront.Game.Services;
 
 /// <summary>
 /// When the store-rating prompt shows: once at the initial won-stage count, then every <c>frequency</c> menu
 /// entries after it, won or lost alike. The counters live for the run only.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Data fields keep the names the data files and the game's design give them.")]
 public sealed class RatingRule
 {
     public bool shouldRetry;

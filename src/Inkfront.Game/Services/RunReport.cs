@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Inkfront.Game.Services;
 
 /// <summary>One ended stage, as the run report lists it.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "The report's fields, named as the report writes them.")]
 public sealed class StageRecord
 {
     public int rawId;
@@ -13,27 +15,23 @@ public sealed class StageRecord
 
 /// <summary>
 /// What the game tells the host about a run: the stages that ended and whether a battle is being fought
-/// (the host measures allocations during battle frames only).
+/// (the host measures allocations during battle frames only). One a run, across scene loads.
 /// </summary>
-public static class RunReport
+public sealed class RunReport
 {
-    public static readonly List<StageRecord> Stages = [];
+    private readonly List<StageRecord> stages = [];
+
+    public IReadOnlyList<StageRecord> Stages => stages;
 
     /// <summary>True from the start of a battle until its end.</summary>
-    public static bool InBattle { get; set; }
+    public bool InBattle { get; set; }
 
     /// <summary>Raised when a stage ends, after it was recorded.</summary>
-    public static event Action<StageRecord>? StageEnded;
+    public event Action<StageRecord>? StageEnded;
 
-    public static void RecordStage(StageRecord record)
+    public void RecordStage(StageRecord record)
     {
-        Stages.Add(record);
+        stages.Add(record);
         StageEnded?.Invoke(record);
-    }
-
-    public static void Reset()
-    {
-        Stages.Clear();
-        InBattle = false;
     }
 }

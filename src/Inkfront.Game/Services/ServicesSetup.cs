@@ -1,5 +1,4 @@
-using Inkfront.Engine;
-using Inkfront.Game.Economy;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Ui.Ads;
 
 namespace Inkfront.Game.Services;
@@ -12,12 +11,11 @@ public static class ServicesSetup
 {
     public static void Build(Scene scene)
     {
-        _ = scene;
         new GameObject("PellwickGamesSDKManager").AddComponent<PellwickGamesSDKManager>();
         _ = AnalyticsManager.instance;
         var network = LocalAdNetwork.Build(LaunchSettings.Ads);
         new GameObject("AdsManager").AddComponent<AdsManager>(a => a.network = network);
-        EconomyHooks.ShowRewardedVideo = static (placement, watched) => AdsManager.I?.ShowRewardVideo(watched, placement, false);
+        GameServices.Of(scene).Economy.ShowRewardedVideo = static (placement, watched) => AdsManager.I?.ShowRewardVideo(watched, placement, false);
         var dialog = RatingDialog.Build();
         new GameObject("RatingManager").AddComponent<RatingManager>(r => r.dialog = dialog);
         new GameObject("NotificationSystem").AddComponent<NotificationSystem>();

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
 
 namespace Inkfront.Game.Services;
 

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Ui.Settings;
 
 namespace Inkfront.Game.Services;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Text;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Ui;
 
 namespace Inkfront.Game.Templates;

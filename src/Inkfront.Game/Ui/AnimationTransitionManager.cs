@@ -1,5 +1,9 @@
 using System.Collections;
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Ui;
 
@@ -12,6 +16,7 @@ public delegate void NoParameters();
 /// callback that runs at the middle, while the screen is covered. Several transitions may run at once; each
 /// writes the shared fade colour every frame and the last writer of a frame wins.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class AnimationTransitionManager : Component
 {
     /// <summary>When true, a transition plays <see cref="transitionAnim"/> instead of fading the image.</summary>

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Tweening;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Game.Ui;
@@ -16,6 +20,7 @@ public enum ScaleWay
 /// sound; a release brings it back. In a scrolling list a drag of more than 50 pixels cancels the press, and a
 /// button may refuse touches for a moment after a release.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ButtonHolding : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IPointerClickHandler
 {
     /// <summary>A drag farther than this, in screen pixels, cancels a press in a scrolling list.</summary>
@@ -177,6 +182,7 @@ public sealed class ButtonHolding : Component, IPointerDownHandler, IPointerUpHa
 }
 
 /// <summary>Sends a design event when the button it sits on is clicked.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ButtonEventTrack : Component
 {
     public string eventName = "";

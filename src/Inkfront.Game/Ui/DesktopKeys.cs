@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Selection;
 

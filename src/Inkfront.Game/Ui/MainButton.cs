@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Ui;
 

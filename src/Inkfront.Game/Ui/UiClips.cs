@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
 
 namespace Inkfront.Game.Ui;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Physics;
 
 namespace Inkfront.Game.Util;
 

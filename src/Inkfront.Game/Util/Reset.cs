@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Settings;
 
 namespace Inkfront.Game.Util;
 

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Util;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Input;
 
 namespace Inkfront.Replay;
 
@@ -16,12 +17,21 @@ public static class FrameCodec
     private const byte SecondaryHeld = 8;
     private const byte WheelMoved = 16;
     private const byte KeysChanged = 32;
+    private const byte AppPauseEvent = 64;
+    private const byte AppPaused = 128;
 
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     /// <summary>The state a frame is compared with: what the previous frame held.</summary>
+    [SuppressMessage("Design", "CA1051", Justification = "A plain record of the last frame's input, read and written field by field by the codec.")]
     public sealed class State
     {
+        /// <summary>
+        /// The window went to the background (true) or came back (false) just before this frame: the host sent
+        /// the game its application pause, which a replay must send at the same moment.
+        /// </summary>
+        public bool? ApplicationPause;
+
         public float Dt = float.NaN;
         public Vector2 Pointer;
         public ulong KeysLow;
@@ -57,6 +67,15 @@ public static class FrameCodec
         {
             flags |= KeysChanged;
         }
+        if (previous.ApplicationPause is bool paused)
+        {
+            flags |= AppPauseEvent;
+            if (paused)
+            {
+                flags |= AppPaused;
+            }
+            previous.ApplicationPause = null;
+        }
         log.Byte(flags);
         if ((flags & DtChanged) != 0)
         {
@@ -90,6 +109,7 @@ public static class FrameCodec
             throw new ReplayException("the replay's frames end before its battle does");
         }
         byte flags = data[position++];
+        previous.ApplicationPause = (flags & AppPauseEvent) != 0 ? (flags & AppPaused) != 0 : null;
         if ((flags & DtChanged) != 0)
         {
             previous.Dt = ReadSingle(data, ref position);

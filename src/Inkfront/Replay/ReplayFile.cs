@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -17,6 +18,7 @@ public sealed class ReplayException(string message) : Exception(message);
 /// On disk: gzip of a little-endian binary payload followed by the payload's SHA-256, so that any damaged byte is
 /// found before the replay starts.
 /// </remarks>
+[SuppressMessage("Design", "CA1051", Justification = "The replay file's header and frames, under the names the file stores them by.")]
 public sealed class ReplayFile
 {
     public const string Magic = "INKFRONT-REPLAY";

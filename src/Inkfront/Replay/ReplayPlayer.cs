@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Replay;
@@ -32,6 +33,9 @@ public sealed class ReplayPlayer(ReplayFile file) : IInputSource
 
     /// <summary>Decodes the next frame and returns its recorded frame time.</summary>
     public float NextFrameTime() => FrameCodec.Read(File.Frames, ref position, previous, next);
+
+    /// <summary>The application pause the recording's host sent before the frame just decoded, if any.</summary>
+    public bool? ApplicationPauseBeforeFrame => previous.ApplicationPause;
 
     public void Poll(InputFrame frame) => frame.CopyFrom(next);
 

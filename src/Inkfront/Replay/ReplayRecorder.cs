@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Replay;
@@ -68,6 +69,9 @@ public sealed class ReplayRecorder(ReplayFile header, string folder) : IInputSou
     public string? LastWritten { get; private set; }
 
     public void BeginFrame(float dt) => frameDt = dt;
+
+    /// <summary>The host sent the game an application pause (or its end) between frames: it goes with the next frame.</summary>
+    public void NoteApplicationPause(bool paused) => previous.ApplicationPause = paused;
 
     public void Poll(InputFrame frame)
     {

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Replay;
@@ -13,17 +15,20 @@ public sealed class ReplaySession : IDisposable
     private readonly ReplayPlayer? player;
     private bool drawThis;
 
-    private ReplaySession(ReplayRecorder? recorder, ReplayPlayer? player)
+    private readonly RunReport report;
+
+    private ReplaySession(ReplayRecorder? recorder, ReplayPlayer? player, RunReport report)
     {
         this.recorder = recorder;
         this.player = player;
+        this.report = report;
         if (recorder != null)
         {
-            RunReport.StageEnded += recorder.OnStageEnded;
+            report.StageEnded += recorder.OnStageEnded;
         }
         if (player != null)
         {
-            RunReport.StageEnded += player.OnStageEnded;
+            report.StageEnded += player.OnStageEnded;
         }
     }
 
@@ -31,7 +36,7 @@ public sealed class ReplaySession : IDisposable
     public const int WindowSpeed = 2;
 
     /// <summary>A recording session, or the playback of <paramref name="playback"/> when it is given.</summary>
-    public static ReplaySession Start(string dataDir, ReplayFile? playback, string remoteConfigPath, ReplayFile header)
+    public static ReplaySession Start(string dataDir, ReplayFile? playback, string remoteConfigPath, ReplayFile header, RunReport report)
     {
         if (playback != null)
         {
@@ -39,13 +44,16 @@ public sealed class ReplaySession : IDisposable
             {
                 File.WriteAllText(remoteConfigPath, playback.RemoteConfig);
             }
-            return new ReplaySession(null, new ReplayPlayer(playback));
+            return new ReplaySession(null, new ReplayPlayer(playback), report);
         }
         header.RemoteConfig = File.Exists(remoteConfigPath) ? SafeRead(remoteConfigPath) : "";
-        return new ReplaySession(new ReplayRecorder(header, Path.Combine(dataDir, "replays")), null);
+        return new ReplaySession(new ReplayRecorder(header, Path.Combine(dataDir, "replays")), null, report);
     }
 
     public bool Playing => player != null;
+
+    /// <summary>The replay of the battle that ended last in this session, or null before the first.</summary>
+    public string? LastReplay => recorder?.LastWritten;
 
     /// <summary>True once a replay has played to its recorded end.</summary>
     public bool Finished => player is { Finished: true };
@@ -91,10 +99,29 @@ public sealed class ReplaySession : IDisposable
     {
         if (player != null)
         {
-            return player.NextFrameTime();
+            float dt = player.NextFrameTime();
+            if (player.ApplicationPauseBeforeFrame is bool paused)
+            {
+                EngineLoop.SendApplicationPause(paused);
+            }
+            return dt;
         }
         recorder!.BeginFrame(measured);
         return measured;
+    }
+
+    /// <summary>
+    /// The host is about to send the game an application pause (the window left or came back): a recording keeps
+    /// it for the replay; a replay sends the recorded ones itself and ignores its own window's.
+    /// </summary>
+    public bool ApplicationPause(bool paused)
+    {
+        if (player != null)
+        {
+            return false;
+        }
+        recorder!.NoteApplicationPause(paused);
+        return true;
     }
 
     /// <summary>Whether to draw this frame: a replay hurries through the frames before its battle unseen.</summary>
@@ -122,11 +149,11 @@ public sealed class ReplaySession : IDisposable
     {
         if (recorder != null)
         {
-            RunReport.StageEnded -= recorder.OnStageEnded;
+            report.StageEnded -= recorder.OnStageEnded;
         }
         if (player != null)
         {
-            RunReport.StageEnded -= player.OnStageEnded;
+            report.StageEnded -= player.OnStageEnded;
         }
     }
 

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Ui.Settings;
@@ -11,6 +13,7 @@ namespace Inkfront.Tests.App;
 /// with the effects only and once with the music only (the game plays the same either way), so that each can be
 /// measured without the other.
 /// </summary>
+[Collection(EngineGlobals.Name)]
 public sealed class AudioOutRunTests
 {
     private const int Seed = 7;

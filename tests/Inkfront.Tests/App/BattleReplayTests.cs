@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.IO.Compression;
-using Inkfront.Engine;
+using Inkfront.Engine.Input;
 using Inkfront.Replay;
 using Xunit;
 
@@ -144,7 +144,7 @@ public sealed class BattleReplayTests : IClassFixture<BattleReplayTests.Recorded
     }
 
     [Fact]
-    public void FrameCodec_ReadsBackEveryChangeOfTimeInputAndKeys()
+    public void FrameCodec_ReadsBackEveryChangeOfTimeInputKeysAndWindowPause()
     {
         var log = new FrameLog(16);
         var written = new FrameCodec.State();
@@ -156,8 +156,12 @@ public sealed class BattleReplayTests : IClassFixture<BattleReplayTests.Recorded
             (0.021f, 130f, true, true, -1f, Key.Escape),
             (0.016f, 130f, false, false, 0f, Key.RightAlt),
         };
-        foreach (var f in frames)
+        // The window went to the background before the third frame and came back before the fifth.
+        var pauses = new bool?[] { null, null, true, null, false };
+        for (int i = 0; i < frames.Length; i++)
         {
+            var f = frames[i];
+            written.ApplicationPause = pauses[i];
             var input = new InputFrame { PointerPosition = new System.Numerics.Vector2(f.X, 7f), PointerHeld = f.Held, SecondaryHeld = f.Right, Wheel = f.Wheel };
             if (f.Key != Key.None)
             {
@@ -170,9 +174,11 @@ public sealed class BattleReplayTests : IClassFixture<BattleReplayTests.Recorded
         var back = new InputFrame();
         int position = 0;
         byte[] data = log.Span.ToArray();
-        foreach (var f in frames)
+        for (int i = 0; i < frames.Length; i++)
         {
+            var f = frames[i];
             Assert.Equal(f.Dt, FrameCodec.Read(data, ref position, read, back));
+            Assert.Equal(pauses[i], read.ApplicationPause);
             Assert.Equal(f.X, back.PointerPosition.X);
             Assert.Equal(f.Held, back.PointerHeld);
             Assert.Equal(f.Right, back.SecondaryHeld);

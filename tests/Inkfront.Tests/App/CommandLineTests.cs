@@ -2,6 +2,7 @@ using Xunit;
 
 namespace Inkfront.Tests.App;
 
+[Collection(EngineGlobals.Name)]
 public sealed class CommandLineTests
 {
     [Fact]

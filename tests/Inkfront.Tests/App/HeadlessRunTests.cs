@@ -1,9 +1,10 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Xunit;
 
 namespace Inkfront.Tests.App;
 
+[Collection(EngineGlobals.Name)]
 public sealed class HeadlessRunTests
 {
     [Fact]
@@ -20,6 +21,8 @@ public sealed class HeadlessRunTests
             using var json = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(600, json.RootElement.GetProperty("frames").GetInt32());
             Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
+            // Ten simulated seconds headless take far less than ten on the wall clock.
+            Assert.InRange(json.RootElement.GetProperty("speedFactor").GetDouble(), 1.0, 1e6);
             Assert.Equal("Game", SceneManager.Active?.Name);
             Assert.True(File.Exists(Path.Combine(dir, "settings.db")));
         }

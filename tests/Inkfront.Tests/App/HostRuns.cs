@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 
 namespace Inkfront.Tests.App;
 

@@ -7,14 +7,18 @@ namespace Inkfront.Tests.App;
 public partial class ReplayTests
 {
     [Fact]
-    public void SeededAutoplay_InTwoProcesses_WritesTheSameGame()
+    public async Task SeededAutoplay_InTwoProcesses_WritesTheSameGame()
     {
         string root = Path.Combine(Path.GetTempPath(), "inkfront-replay-" + Guid.NewGuid().ToString("N"));
         try
         {
             // Three stages: long enough for crowds of fighters to collide, where the physics order shows.
-            string first = Run(Path.Combine(root, "a"));
-            string second = Run(Path.Combine(root, "b"));
+            // Side by side: the two processes share nothing but the machine.
+            var runs = await Task.WhenAll(
+                Task.Run(() => Run(Path.Combine(root, "a"))),
+                Task.Run(() => Run(Path.Combine(root, "b"))));
+            string first = runs[0];
+            string second = runs[1];
 
             Assert.Contains("Level_Start_1", first, StringComparison.Ordinal);
             Assert.Equal(first, second);

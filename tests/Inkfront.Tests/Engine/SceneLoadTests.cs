@@ -1,9 +1,10 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Services;
 using Xunit;
 
 namespace Inkfront.Tests.Engine;
 
+[Collection(EngineGlobals.Name)]
 public sealed class SceneLoadTests : IDisposable
 {
     public void Dispose() => SceneManager.ClearRegistrations();

@@ -1,9 +1,10 @@
 using System.Collections;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Xunit;
 
 namespace Inkfront.Tests.Engine;
 
+[Collection(EngineGlobals.Name)]
 public sealed class SequenceTests
 {
     private sealed class Host : Component { }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text;
+using Inkfront.Engine.Core;
 using Raylib_cs;
+using Color = Inkfront.Engine.Mathx.Color;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>GL names and constants shared by the window backend's drawing code.</summary>
 internal static class Gl
@@ -114,7 +116,8 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     private uint vbo;
     private int capacity;
 
-    public float[] Data { get; private set; } = new float[Gl.InstanceFloats * 512];
+    // Room for a big battle's figures, hit sparks and coins from the start: a doubling mid-fight would allocate.
+    public float[] Data { get; private set; } = new float[Gl.InstanceFloats * 16384];
 
     public int Count { get; private set; }
 

@@ -1,7 +1,9 @@
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>
 /// The sound device through raylib: one mono float stream, double-buffered, that the mixer refills from the main

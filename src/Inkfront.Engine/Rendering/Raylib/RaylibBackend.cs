@@ -1,9 +1,10 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Frames in a resizable window through raylib. The game screen is a 9:16 portrait area letterboxed inside the
@@ -28,11 +29,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     private bool disposed;
 
     /// <summary>Opens the window. Throws when there is no display to open it on.</summary>
-    public RaylibBackend(int windowWidth = 540, int windowHeight = 960, string title = "Inkfront")
+    public RaylibBackend(int windowWidth = 540, int windowHeight = 960, string? title = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(windowWidth, windowHeight, title);
+        RL.InitWindow(windowWidth, windowHeight, title ?? Application.Name);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is there a display?");
@@ -148,7 +149,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             bool oneToOne = letterbox.Area.Width == target.Width && letterbox.Area.Height == target.Height;
             RL.SetTextureFilter(target.NativeTexture, oneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
         }
-        bool post = FirstPostEffect() >= 0;
+        bool post = FirstPostEffect(scene.RenderSettings.PostEffects) >= 0;
         var image3D = post ? sceneImage : target;
         image3D.EnsureCreated();
         int cameras = SortCameras(scene);
@@ -156,8 +157,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         while (firstScreenCamera < cameras && cameraOrder[firstScreenCamera].TargetTexture != null)
         {
             var cam = cameraOrder[firstScreenCamera++];
-            cam.TargetTexture!.EnsureCreated();
-            sceneRenderer.Render(scene, cam, cam.TargetTexture);
+            var camTarget = cam.TargetTexture!;
+            camTarget.EnsureCreated();
+            sceneRenderer.Render(scene, cam, camTarget);
         }
         if (firstScreenCamera == cameras || cameraOrder[firstScreenCamera].ClearFlags != CameraClearFlags.SolidColor)
         {
@@ -172,7 +174,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         Array.Clear(cameraOrder, 0, cameras);
         if (post)
         {
-            ApplyPostEffects();
+            ApplyPostEffects(scene.RenderSettings.PostEffects);
         }
         RL.BeginTextureMode(target.Native);
         UiPass?.Draw(scene);
@@ -240,9 +242,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         return ta != tb ? ta : a.Depth < b.Depth;
     }
 
-    private int FirstPostEffect()
+    private int FirstPostEffect(List<PostEffect> effects)
     {
-        var effects = RenderSettings.PostEffects;
         for (int i = 0; i < effects.Count; i++)
         {
             if (effects[i].Enabled && PostShaderFor(effects[i]) != null)
@@ -264,9 +265,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     }
 
     /// <summary>Runs the enabled passes from the 3D image to the game texture, ping-ponging between two textures.</summary>
-    private void ApplyPostEffects()
+    private void ApplyPostEffects(List<PostEffect> effects)
     {
-        var effects = RenderSettings.PostEffects;
         int last = -1;
         for (int i = 0; i < effects.Count; i++)
         {

@@ -1,7 +1,8 @@
+using Inkfront.Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Input from the window: the mouse as the finger (left button), mapped through the letterbox into game

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
+using Inkfront.Engine.Mathx;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>Overlay drawing with raylib's built-in font, in game screen pixels. Text is encoded into a reused buffer.</summary>
 internal sealed unsafe class RaylibOverlayPainter(RaylibBackend backend) : IOverlayPainter

@@ -1,16 +1,19 @@
 using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
 using Raylib_cs;
+using Color = Inkfront.Engine.Mathx.Color;
 using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>What one frame cost the GPU side, summed over cameras.</summary>
 public struct RenderStats
 {
-    public int DrawCalls;
-    public int Instances;
-    public int Triangles;
-    public int Culled;
+    public int DrawCalls { get; set; }
+    public int Instances { get; set; }
+    public int Triangles { get; set; }
+    public int Culled { get; set; }
 }
 
 /// <summary>
@@ -30,26 +33,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer instances = new();
     private readonly Dictionary<string, MeshShader?> customShaders = [];
     private readonly MeshShader lit;
+    /// <summary>The ambient light of the scene being rendered.</summary>
+    private Color ambient;
+
     private readonly Mesh particleCube = MeshBuilder.CreateCube(1f);
     private readonly Mesh particleQuad = MeshBuilder.CreateQuad(1f, 1f);
     private readonly MaterialVariant particleLit = MaterialVariant.For(null, null, false);
     private readonly MaterialVariant particleUnlit = MaterialVariant.For(null, null, true);
 
-    private DrawItem[] opaque = new DrawItem[256];
-    private long[] opaqueKeys = new long[256];
-    private int[] opaqueOrder = new int[256];
+    // Sized at start-up for the biggest battle (800 units of five parts, their weapons and the decor), so that no
+    // draw list grows, and allocates, in the middle of one; they still double past that.
+    private const int MeshCapacity = 8192;
+
+    private DrawItem[] opaque = new DrawItem[MeshCapacity];
+    private long[] opaqueKeys = new long[MeshCapacity];
+    private int[] opaqueOrder = new int[MeshCapacity];
     private int opaqueCount;
 
-    private DrawItem[] transparent = new DrawItem[64];
-    private float[] transparentKeys = new float[64];
-    private int[] transparentOrder = new int[64];
+    private DrawItem[] transparent = new DrawItem[1024];
+    private float[] transparentKeys = new float[1024];
+    private int[] transparentOrder = new int[1024];
     private int transparentCount;
 
-    private SpriteRenderer[] sprites = new SpriteRenderer[32];
-    private float[] spriteKeys = new float[32];
+    private SpriteRenderer[] sprites = new SpriteRenderer[256];
+    private float[] spriteKeys = new float[256];
     private int spriteCount;
 
-    private Batch[] batches = new Batch[64];
+    private Batch[] batches = new Batch[256];
     private int batchCount;
 
     public RenderStats Stats;
@@ -61,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(Scene scene, Camera camera, RenderTexture dest)
     {
+        ambient = scene.RenderSettings.AmbientColor;
         var vp = camera.GetViewProjection(dest.Width, dest.Height);
         var frustum = new Frustum(vp.Combined);
         instances.Clear();
@@ -239,7 +250,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = Light.Main;
         var lightDir = light?.Direction ?? -Vector3.UnitY;
         var lc = light != null ? light.Color * light.Intensity : Color.Black;
-        var ambient = RenderSettings.AmbientColor;
         for (int b = from; b < to; b++)
         {
             ref var batch = ref batches[b];

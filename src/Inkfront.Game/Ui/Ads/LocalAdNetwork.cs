@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
@@ -13,6 +16,7 @@ namespace Inkfront.Game.Ui.Ads;
 /// tap; with ads switched off nothing is ever available. Countdowns run in real time, since game time is frozen
 /// while an ad shows.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class LocalAdNetwork : Component, IAdNetwork
 {
     /// <summary>Seconds a simulated video runs before its reward, and an interstitial before it can be closed, in the normal mode.</summary>

@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
 
@@ -9,6 +12,7 @@ namespace Inkfront.Game.Ui.Ads;
 /// The store-rating prompt: a small dialog with five stars, a rate button and a later button. The desktop has no
 /// store page, so rating only thanks the player; either button closes the dialog.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class RatingDialog : Component
 {
     public Canvas? canvas;

@@ -1,5 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Economy;
 
 namespace Inkfront.Game.Ui.Feedback;
@@ -8,6 +13,7 @@ namespace Inkfront.Game.Ui.Feedback;
 /// Short texts that pop up in the world (a boss's damage, a gain of coins) from a ring of copies made at creation,
 /// so that showing one creates nothing. Detached copies stay where they appeared and hide after a second.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class DiegeticTextFeedback : Component
 {
     /// <summary>One floating text: an object with an animation player and a text label among its children.</summary>
@@ -86,17 +92,15 @@ public sealed class DiegeticTextFeedback : Component
         Show(i);
     }
 
-    // Through the shared amount builder and a span, so that a shown number allocates nothing.
+    // Through a span on the stack, so that a shown number allocates nothing.
     private static void WriteMoney(float number, WorldText? label)
     {
         if (label == null)
         {
             return;
         }
-        var amount = UnitConversion.WriteCashUnit(number, false);
-        Span<char> chars = stackalloc char[amount.Length];
-        amount.CopyTo(0, chars, amount.Length);
-        label.SetText(chars);
+        Span<char> chars = stackalloc char[UnitConversion.MaxLength];
+        label.SetText(chars[..UnitConversion.WriteCashUnit(number, chars)]);
     }
 
     /// <summary>The scale of a number's text: from the initial scale at 0 to twice it at the factor and above.</summary>

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
@@ -14,6 +18,7 @@ namespace Inkfront.Game.Ui.Pause;
 /// the play settings, back to the menu and quit; Esc or resume carries on where the game stood. A window that
 /// comes back keeps the panel open, so a player who looks away never returns to a battle already moving.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class PausePanel : Component
 {
     public Canvas? canvas;

@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Ui.Screens;
 
@@ -10,6 +13,7 @@ namespace Inkfront.Game.Ui.Pause;
 /// round dot over the player's army and a downward triangle over the opponent's. Drawn as one interface layer
 /// under the screens, so it costs nothing when off.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SideMarks : Graphic
 {
     /// <summary>Height of a mark above a fighter's feet, in metres.</summary>

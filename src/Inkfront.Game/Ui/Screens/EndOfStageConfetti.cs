@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Ui.Screens;
@@ -8,6 +11,7 @@ namespace Inkfront.Game.Ui.Screens;
 /// Interface confetti: a fixed set of coloured paper pieces that burst from the element's rectangle, fall under
 /// gravity and flutter (their width swings as they turn), in real time so that slow motion does not hold them.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class EndOfStageConfetti : Component
 {
     /// <summary>Canvas units per second squared, downwards.</summary>

@@ -1,7 +1,12 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Tweening;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
@@ -19,6 +24,7 @@ public sealed record TitleSprite(string label, Color ribbon);
 /// and the screen hands over to the unit-unlock flow. Every choice hides the buttons that could pay again, so
 /// one opening pays once.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class EndingPanel : Component
 {
     public WorldsStagesData? worldsStagesData;
@@ -60,6 +66,9 @@ public sealed class EndingPanel : Component
 
     public GameObject? bonusButtonGO;
     public GameObject? loseItGO;
+
+    /// <summary>Plays the battle just fought again (desktop windows only); null where there is none.</summary>
+    public Button? replayButton;
     public GameObject? specialBossRvGO;
 
     /// <summary>Seconds before the screen opens when the caller does not skip the delay.</summary>

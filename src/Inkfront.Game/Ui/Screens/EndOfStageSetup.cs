@@ -1,5 +1,9 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Content;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Render;
@@ -46,7 +50,7 @@ public static class EndOfStageSetup
     /// <summary>The experience manager and its medal table; the bars and the medal screen register with it when they exist.</summary>
     public static ExperienceManager BuildExperience() => new GameObject("ExperienceManager").AddComponent<ExperienceManager>(e =>
     {
-        e.bankData = EconomySetup.SceneProgress.bankData;
+        e.bankData = GameServices.Current.Progress.bankData;
         if (HomePanel.I is { experienceBar: { } bar, playerLevelText: { } level, medalImage: { } medal })
         {
             e.experienceProgressBars = [bar];
@@ -69,7 +73,7 @@ public static class EndOfStageSetup
 
     public static EndingPanel BuildEndingPanel(GameContent content)
     {
-        var progress = EconomySetup.SceneProgress;
+        var progress = GameServices.Current.Progress;
         var canvas = UiFactory.Canvas("EndingPanelCanvas", 20);
         canvas.GameObject.AddComponent<CanvasGroup>();
         var root = canvas.Transform;
@@ -177,6 +181,14 @@ public static class EndOfStageSetup
         loseItButton.OnClick.AddListener(panel.NO_THANKS);
         loseItButton.GameObject.AddComponent<MainButton>();
         specialButton.OnClick.AddListener(panel.GET_SPECIAL_BOSS_REWARD);
+        if (GameServices.Current.Launch.WatchLastBattle is { } watch)
+        {
+            // Beyond the phone: the desktop can play the battle just fought again, in a window of its own.
+            var replay = PanelButton(body, "ReplayButton", new Vector2(0.5f, 0.875f), new Vector2(220, 56), ScreenParts.Paper.WithAlpha(0.12f), out var replayButton);
+            FitText(UiFactory.Stretched("Caption", replay.Transform, 12, 6, 12, 6), "WATCH REPLAY", 26, ScreenParts.Paper.WithAlpha(0.85f));
+            replayButton.OnClick.AddListener(() => watch());
+            panel.replayButton = replayButton;
+        }
         panel.Init();
         return panel;
     }
@@ -300,7 +312,7 @@ public static class EndOfStageSetup
     /// </summary>
     private static Transform BuildWallet(Transform root)
     {
-        var (icon, text) = EconomySetup.BuildWalletPanel(root, new Vector2(-14f, 14f), new Vector2(190, 58), 0.72f);
+        var (icon, text) = EconomyLayout.BuildWalletPanel(root, new Vector2(-14f, 14f), new Vector2(190, 58), 0.72f);
         if (BankManager.I is { } bank)
         {
             bank.SetCounters([.. bank.moneyTexts, text]);

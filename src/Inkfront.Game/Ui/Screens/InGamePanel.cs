@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
@@ -15,6 +18,7 @@ namespace Inkfront.Game.Ui.Screens;
 /// The battle's screen: the unit cards, the replay button, and the pointer that presents a newly unlocked type on
 /// its onboarding stage. The tutorial clips are sped up against slow motion so that they keep their real pace.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class InGamePanel : Component
 {
     public const string OpenClip = "Open";

@@ -1,7 +1,11 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
@@ -15,6 +19,7 @@ namespace Inkfront.Game.Ui.Screens;
 /// percentage rises over a second, a video button that adds a further share once per opening, and a continue
 /// button back to the menu. When the type unlocks, the screen celebrates it instead of offering the video.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitUnlockerCanvas : Component
 {
     /// <summary>Seconds, real time, the percentage takes to rise.</summary>

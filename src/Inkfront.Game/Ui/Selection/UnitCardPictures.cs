@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Render;
 
@@ -11,6 +14,7 @@ namespace Inkfront.Game.Ui.Selection;
 /// the field on a layer of its own. Each picture is drawn once, and again only when the colour changes; between
 /// times the cameras and the figures are off and cost nothing.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitCardPictures : Component
 {
     /// <summary>Render layer of the card figures: apart from the unlock portrait's, so neither camera sees the other's.</summary>

@@ -1,7 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
@@ -12,6 +15,7 @@ namespace Inkfront.Game.Ui.Selection;
 /// One card of the unit row: the type's picture and ink cost, on a plate in the side's colour; raised and marked while
 /// selected. A selected card ignores taps, so tapping it again does nothing.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitSelectionButton : Component
 {
     public Text? inkConsumptionText;

@@ -1,7 +1,9 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Ui.Screens;
 
@@ -11,6 +13,7 @@ namespace Inkfront.Game.Ui.Selection;
 /// The in-game row of unit cards, one per unlocked type, exactly one selected. Cards are only ever added, in the
 /// order of <see cref="units"/>, so card i always shows units[i]; every stage starts with the first type selected.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class UnitSelector : Component
 {
     /// <summary>Canvas units between the centres of two cards.</summary>
@@ -123,7 +126,7 @@ public sealed class UnitSelector : Component
         for (int i = 0; i < count; i++)
         {
             buttons[i].Init(units[i], this, i == 0, color);
-            if (DevSwitches.hideUI)
+            if (GameServices.Of(GameObject.Scene).Dev.hideUI)
             {
                 buttons[i].Hide();
             }

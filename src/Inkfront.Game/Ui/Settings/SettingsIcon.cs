@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Ui.Settings;
 
@@ -17,6 +19,7 @@ public enum SettingsIconKind
 /// The drawn symbol on a settings toggle, in one colour, laid out in the largest square of its rectangle. The
 /// phone is an outline, so the toggle's own on or off colour shows through its screen.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SettingsIcon : Graphic
 {
     public SettingsIconKind kind;

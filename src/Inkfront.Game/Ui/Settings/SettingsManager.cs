@@ -1,5 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui.Screens;
 
@@ -11,6 +16,7 @@ namespace Inkfront.Game.Ui.Settings;
 /// toggle buttons that swell when on and shrink when off. Beside them, the volumes of the effects and of the
 /// music (0..1, stored when set, full effects and a softer music until then) for a volume panel to drive.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class SettingsManager : Component
 {
     public const string HapticKey = "haptic";

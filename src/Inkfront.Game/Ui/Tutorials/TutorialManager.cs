@@ -1,6 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
 
@@ -21,6 +25,7 @@ public enum Gesture
 /// framed custom message. Prompts fade smoothly, and their clips are sped up against slow motion so that they keep
 /// their real-time pace.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class TutorialManager : Component
 {
     public const string swipeUpHash = "swipeUp";

@@ -1,5 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Tweening;
 
 namespace Inkfront.Game.Ui.Tutorials;
 
@@ -7,6 +13,7 @@ namespace Inkfront.Game.Ui.Tutorials;
 /// The first stages' drawing demonstration: a hand draws a looping stroke across the player's zone, leaving a
 /// coloured trail, until the stage manager stops it (the player touched the zone).
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ZoneTutorialManager : Component
 {
     public const string DemoClip = "Demo";
@@ -125,6 +132,7 @@ public sealed class ZoneTutorialManager : Component
 }
 
 /// <summary>Sits on the tutorial hand; the demonstration clip calls it to start and fade the trail.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class ZoneTutorialAnimEvents : Component
 {
     public ZoneTutorialManager? zoneTutorialManager;

@@ -1,4 +1,7 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Game.Ui.Widgets;
 
@@ -6,6 +9,7 @@ namespace Inkfront.Game.Ui.Widgets;
 /// A filled bar over an integer range (the experience bars). The shown value glides up toward the value and jumps
 /// down at once; a full bar fades to its full colour over a second.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class ProgressBar : Component
 {
     public int minimum;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Mathx;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Animation;

@@ -1,8 +1,9 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Animation;
 
+[Collection(EngineGlobals.Name)]
 public class AnimationEventTests
 {
     private static Animator Play(Rig rig, AnimationClip clip)

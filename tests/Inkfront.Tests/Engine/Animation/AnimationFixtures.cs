@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
 
 namespace Inkfront.Tests.Engine.Animation;
 
@@ -13,6 +15,7 @@ public sealed class EventRecorder : Component, IAnimationEventReceiver
 }
 
 /// <summary>A float an interface clip can drive, like the alpha of a canvas group.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "A fixture with fields like the game's own components.")]
 public sealed class FadeGroup : Component, IAnimatable
 {
     public float Alpha = 1f;

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Animation;
 
+[Collection(EngineGlobals.Name)]
 public class AnimatorTests
 {
     private static AnimationClip Hold(string name, float x, float length = 1f, bool loop = true)
@@ -34,6 +37,37 @@ public class AnimatorTests
 
     private static Animator Make(Rig rig, AnimatorController? controller = null)
         => rig.Root.AddComponent<Animator>(a => a.Controller = controller ?? Controller());
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeldPose_MovedByOtherCode_IsPutBackAtTheNextEvaluation(bool rotation)
+    {
+        using var w = new TestWorld();
+        var rig = new Rig();
+        var clip = new AnimationClip("hold", 1f, true)
+            .AddRotation("Body", Interpolation.Linear, (0f, new Vector3(0f, 30f, 0f)))
+            .AddPosition("Body/Arm", Interpolation.Linear, (0f, new Vector3(1f, 0f, 0f)));
+        var c = new AnimatorController("c");
+        c.AddState("Hold", clip);
+        var animator = Make(rig, c);
+        animator.Evaluate(0.1f);
+        var heldRotation = rig.Body.Transform.LocalRotation;
+        animator.Evaluate(0.1f);
+
+        if (rotation)
+        {
+            rig.Body.Transform.LocalRotation = Quaternion.Identity;
+        }
+        else
+        {
+            rig.Arm.Transform.LocalPosition = Vector3.Zero;
+        }
+        animator.Evaluate(0.1f);
+
+        Assert.Equal(heldRotation, rig.Body.Transform.LocalRotation);
+        Assert.Equal(new Vector3(1f, 0f, 0f), rig.Arm.Transform.LocalPosition);
+    }
 
     [Fact]
     public void Trigger_MovesToItsState_AndIsUsedUp()

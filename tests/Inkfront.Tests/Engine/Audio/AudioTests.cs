@@ -1,9 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
 using Xunit;
-using EngineAudio = Inkfront.Engine.Audio;
+using EngineAudio = Inkfront.Engine.Audio.Audio;
 
 namespace Inkfront.Tests.Engine.Audio;
 
+[Collection(EngineGlobals.Name)]
 public class AudioTests
 {
     public static TheoryData<string, float[], int, float> Sounds => new()

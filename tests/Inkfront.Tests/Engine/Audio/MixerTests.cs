@@ -1,8 +1,9 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Audio;
 
+[Collection(EngineGlobals.Name)]
 public sealed class MixerTests
 {
     private const int Rate = 8000;

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Mathx;

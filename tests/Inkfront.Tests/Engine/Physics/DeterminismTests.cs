@@ -1,9 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.PhysicsTests;
 
+[Collection(EngineGlobals.Name)]
 public sealed class DeterminismTests
 {
     /// <summary>

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Physics;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.PhysicsTests;
 
+[Collection(EngineGlobals.Name)]
 public sealed class RaycastTests
 {
     private const int WallLayer = 1;
@@ -133,5 +134,40 @@ public sealed class RaycastTests
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, 10f, new Collider[4]));
         Assert.Null(w.Scene.Physics);
+    }
+
+    [Fact]
+    public void Raycast_OnALayerWhoseOnlyColliderCameLateOrChangedLayer_StillFindsIt()
+    {
+        using var w = new TestWorld();
+        BuildLine();
+        const int Late = 7;
+        int lateMask = 1 << Late;
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, lateMask));
+
+        // The wall moves to the late layer while attached: found there, no longer on its old one.
+        var wall = Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var first, 100f, 1 << WallLayer) ? first.Collider.GameObject : null;
+        Assert.NotNull(wall);
+        wall.Layer = Late;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var moved, 100f, lateMask));
+        Assert.Equal("wall", moved.Collider.GameObject.Name);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, 1 << WallLayer));
+
+        // Disabled, it leaves the layer empty; enabled again, it is found again.
+        var box = wall.GetComponent<BoxCollider>()!;
+        box.Enabled = false;
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, lateMask));
+        box.Enabled = true;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, lateMask));
+
+        // A body's collider, parked at its disabling and taken back at its enabling, counts the same way.
+        var ball = PhysicsFixture.Sphere("late ball", new Vector3(0, 0, 3), 0.5f, Late + 1);
+        ball.Free();
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        sphere.Enabled = false;
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, 1 << (Late + 1)));
+        sphere.Enabled = true;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var back, 100f, 1 << (Late + 1)));
+        Assert.Equal(2.5f, back.Distance, 3);
     }
 }

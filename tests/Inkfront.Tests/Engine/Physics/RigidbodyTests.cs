@@ -1,9 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.PhysicsTests;
 
+[Collection(EngineGlobals.Name)]
 public sealed class RigidbodyTests
 {
     [Theory]
@@ -314,6 +317,67 @@ public sealed class RigidbodyTests
         w.StepPhysics(100);
 
         Assert.Equal(passThrough, a.Position.X > b.Position.X);
+    }
+
+    [Fact]
+    public void DetectCollisionsOff_WhileResting_EndsTheContact_AndTheBodyFallsThroughTheGround()
+    {
+        using var w = new TestWorld();
+        Time.FixedDeltaTime = 0.02f;
+        PhysicsFixture.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var rb = PhysicsFixture.Sphere("ball", new Vector3(0, 0.5f, 0)).AddComponent<Rigidbody>();
+        w.StepPhysics(50);
+        Assert.InRange(rb.Position.Y, 0.4f, 0.6f);
+
+        rb.DetectCollisions = false;
+        w.StepPhysics(50);
+
+        Assert.True(rb.Position.Y < -1f, $"still held at {rb.Position.Y}");
+    }
+
+    [Fact]
+    public void DisabledCollider_OnALiveBody_IsNeitherHitNorTouched_AndComesBackWhenEnabled()
+    {
+        using var w = new TestWorld();
+        Time.FixedDeltaTime = 0.02f;
+        var wall = PhysicsFixture.Capsule("wall", new Vector3(0, 0, 0));
+        var wallBody = wall.Free();
+        wallBody.IsKinematic = true;
+        var collider = wall.GetComponent<CapsuleCollider>()!;
+        var ball = PhysicsFixture.Sphere("ball", new Vector3(-3, 1, 0)).Free();
+        w.StepPhysics(1);
+
+        collider.Enabled = false;
+        Assert.False(Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, out _, 10f));
+        ball.Velocity = new Vector3(3, 0, 0);
+        w.StepPhysics(100);
+        Assert.True(ball.Position.X > 2f, $"the ball stopped at {ball.Position.X}");
+
+        collider.Enabled = true;
+        Assert.Same(wallBody, collider.AttachedRigidbody);
+        Assert.True(Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(collider, hit.Collider);
+        ball.Position = new Vector3(-3, 1, 0);
+        ball.Velocity = new Vector3(3, 0, 0);
+        w.StepPhysics(100);
+        Assert.True(ball.Position.X < 0f, $"the ball went through to {ball.Position.X}");
+    }
+
+    [Fact]
+    public void DisabledCollider_ResizedBeforeItIsEnabled_ComesBackAtItsNewSize()
+    {
+        using var w = new TestWorld();
+        var go = PhysicsFixture.Sphere("ball", Vector3.Zero, radius: 0.5f);
+        go.Free();
+        var collider = go.GetComponent<SphereCollider>()!;
+        w.StepPhysics(1);
+
+        collider.Enabled = false;
+        collider.Radius = 2f;
+        collider.Enabled = true;
+
+        Assert.True(Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitX, out var hit, 10f));
+        Assert.Equal(3f, hit.Distance, 3);
     }
 
     [Fact]

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Rendering;
 
+[Collection(EngineGlobals.Name)]
 public class CameraTests
 {
     private static Camera MakeCamera(TestWorld w, bool orthographic, Vector3 position, Vector3 lookAt, string tag = "Untagged")

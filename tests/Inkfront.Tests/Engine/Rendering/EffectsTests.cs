@@ -1,9 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Effects;
+using Inkfront.Engine.Mathx;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Rendering;
 
+[Collection(EngineGlobals.Name)]
 public class ParticleEmitterTests
 {
     private static ParticleEmitter Emitter(int capacity, float rate, float lifetime)
@@ -110,6 +113,7 @@ public class ParticleEmitterTests
     }
 }
 
+[Collection(EngineGlobals.Name)]
 public class TrailRendererTests
 {
     private static TrailRenderer Trail(float time)

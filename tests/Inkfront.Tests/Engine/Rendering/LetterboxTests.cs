@@ -1,5 +1,6 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Rendering;

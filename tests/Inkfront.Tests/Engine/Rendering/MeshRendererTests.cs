@@ -1,8 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Rendering;
 
+[Collection(EngineGlobals.Name)]
 public class MeshRendererTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using System.Text;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Settings;
 
+[Collection(EngineGlobals.Name)]
 public sealed class BrokenSettingsStoreTests : IDisposable
 {
     private const string KeptAside = "settings.db.broken-20240305-071502";

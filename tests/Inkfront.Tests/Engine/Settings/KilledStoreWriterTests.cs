@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Xunit;
 using Writer = Inkfront.StoreWriter.Program;
 
 namespace Inkfront.Tests.Engine.Settings;
 
 /// <summary>A real process writes the store and is killed with SIGKILL; the store must come back whole.</summary>
+[Collection(EngineGlobals.Name)]
 public sealed class KilledStoreWriterTests : IDisposable
 {
     private readonly TempDataDir dir = new();

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Settings;

@@ -1,8 +1,10 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Settings;
 
+[Collection(EngineGlobals.Name)]
 public sealed class SqliteSettingsStoreTests : IDisposable
 {
     private readonly TempDataDir dir = new();

@@ -13,7 +13,7 @@ internal sealed class TempDataDir : IDisposable
 
     public string Path { get; }
 
-    public string StorePath => System.IO.Path.Combine(Path, Inkfront.Engine.SqliteSettingsStore.FileName);
+    public string StorePath => System.IO.Path.Combine(Path, Inkfront.Engine.Settings.SqliteSettingsStore.FileName);
 
     /// <summary>Opens the store file directly, bypassing the store's own checks.</summary>
     public SqliteConnection OpenRaw()

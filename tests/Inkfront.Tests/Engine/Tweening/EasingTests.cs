@@ -1,8 +1,9 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Tweening;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Tweening;
 
+[Collection(EngineGlobals.Name)]
 public class EasingTests
 {
     public static TheoryData<Ease> AllEases()

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Tweening;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Tweening;
 
+[Collection(EngineGlobals.Name)]
 public class TweenTests
 {
     private const float Dt = 1f / 60f;

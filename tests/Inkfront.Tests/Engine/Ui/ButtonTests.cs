@@ -1,8 +1,9 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Ui;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class ButtonTests
 {
     private static (Button button, List<string> log) MakeButton(UiWorld ui)

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class ImageAndDrawTests
 {
     // Every image here fills (100, 100) – (300, 200): centre (200, 150), half size (100, 50).

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Text;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Tests.Engine.Ui;
 

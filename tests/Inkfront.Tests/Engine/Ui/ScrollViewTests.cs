@@ -1,9 +1,11 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Xunit;
 
 namespace Inkfront.Tests.Engine.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class ScrollViewTests
 {
     // A 300 × 400 viewport at (100, 100) and a vertical list 1200 units tall: the content may move up 800 units.

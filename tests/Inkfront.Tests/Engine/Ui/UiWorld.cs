@@ -1,5 +1,7 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Ui;
 
 namespace Inkfront.Tests.Engine.Ui;
 
@@ -16,7 +18,6 @@ public sealed class UiWorld : IDisposable
         previousRenderer = Application.Renderer;
         Application.Renderer = new NullRenderBackend(screenWidth, screenHeight);
         World = new TestWorld();
-        UiSystem.Reset();
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
@@ -65,7 +66,6 @@ public sealed class UiWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        UiSystem.Reset();
         Application.Renderer = previousRenderer;
     }
 }

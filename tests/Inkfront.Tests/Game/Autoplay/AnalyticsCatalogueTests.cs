@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Autoplay;
 
+[Collection(EngineGlobals.Name)]
 public class AnalyticsCatalogueTests
 {
     private static readonly Dictionary<string, string[]> FieldsByKind = new()
@@ -32,7 +33,7 @@ public class AnalyticsCatalogueTests
             RemoteConfig.Load(config);
 
             // The autoplayer gives up its fourth battle, so four ended stages take five battles.
-            s.RunUntil(() => RunReport.Stages.Count == 4, 900f);
+            s.RunUntil(() => s.Report.Stages.Count == 4, 900f);
             s.RunUntil(() => HomePanel.I!.IsOpen, 60f);
 
             var events = s.Events.Select(e => JsonDocument.Parse(e).RootElement).ToList();

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
@@ -11,6 +12,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Autoplay;
 
+[Collection(EngineGlobals.Name)]
 public class FreshInstallTests
 {
     [Fact]
@@ -24,12 +26,12 @@ public class FreshInstallTests
             bool tutorialShown = false;
             bool adShown = false;
 
-            s.RunUntil(() => RunReport.Stages.Count == 1, 240f, () =>
+            s.RunUntil(() => s.Report.Stages.Count == 1, 240f, () =>
             {
                 tutorialShown |= ZoneTutorialManager.I is { Running: true };
                 adShown |= LocalAdNetwork.I is { IsShowing: true };
             });
-            bool won = RunReport.Stages[0].victory;
+            bool won = s.Report.Stages[0].victory;
             s.RunUntil(() => HomePanel.I!.IsOpen, 40f, () => adShown |= LocalAdNetwork.I is { IsShowing: true });
 
             Assert.True(tutorialShown);

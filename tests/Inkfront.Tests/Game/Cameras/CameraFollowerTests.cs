@@ -1,10 +1,13 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Cameras;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Cameras;
 
+[Collection(EngineGlobals.Name)]
 public class CameraFollowerTests
 {
     [Theory]

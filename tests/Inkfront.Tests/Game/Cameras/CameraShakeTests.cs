@@ -1,11 +1,15 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Game;
 using Inkfront.Game.Cameras;
-using Inkfront.Game.Debug;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Cameras;
 
+[Collection(EngineGlobals.Name)]
 public class CameraShakeTests
 {
     private static CameraShake Shaker(Vector3 start)
@@ -68,6 +72,7 @@ public class CameraShakeTests
     }
 }
 
+[Collection(EngineGlobals.Name)]
 public class BillBoardTests
 {
     [Fact]
@@ -93,13 +98,14 @@ public class BillBoardTests
     }
 }
 
+[Collection(EngineGlobals.Name)]
 public class CameraAnimationTogglerTests
 {
     [Fact]
     public void StartOfFightClip_GoesWithFollowCamOff_AndComesBackWithItOn()
     {
         using var w = new TestWorld();
-        bool saved = DevSwitches.followCam;
+        bool saved = GameServices.Current.Dev.followCam;
         try
         {
             var go = new GameObject("Cam");
@@ -110,20 +116,20 @@ public class CameraAnimationTogglerTests
                 t.anim = anim;
                 t.startFightClip = clip;
             });
-            DevSwitches.followCam = true;
+            GameServices.Current.Dev.followCam = true;
             toggler.CheckDebugConsoleOption();
             Assert.NotNull(anim["StartFight"]);
-            DevSwitches.followCam = false;
+            GameServices.Current.Dev.followCam = false;
             toggler.CheckDebugConsoleOption();
             Assert.Null(anim["StartFight"]);
-            DevSwitches.followCam = true;
+            GameServices.Current.Dev.followCam = true;
             toggler.CheckDebugConsoleOption();
             toggler.CheckDebugConsoleOption();
             Assert.Equal(1, anim.ClipCount);
         }
         finally
         {
-            DevSwitches.followCam = saved;
+            GameServices.Current.Dev.followCam = saved;
         }
     }
 }

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class BattleTests
 {
     [Theory]

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
+using Inkfront.Game.Templates;
 
 namespace Inkfront.Tests.Game.Combat;
 
@@ -16,7 +18,6 @@ internal sealed class Battlefield : IDisposable
     public Battlefield(int inkCount = 12, int seed = 1)
     {
         World = new TestWorld(seed);
-        CombatHooks.Reset();
         Analytics.PathOverride = Path.Combine(Path.GetTempPath(), "inkfront-combat-tests.jsonl");
         Stage = new GameObject("stage").AddComponent<StageManager>();
         Stage.onBattle = true;
@@ -92,7 +93,6 @@ internal sealed class Battlefield : IDisposable
 
     public void Dispose()
     {
-        CombatHooks.Reset();
         Analytics.PathOverride = null;
         World.Dispose();
     }

@@ -1,11 +1,14 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Game;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Templates;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class FighterTests
 {
     [Theory]
@@ -107,7 +110,7 @@ public class FighterTests
         var enemy = field.Place("swordsman", false, new Vector3(0f, 0f, distance));
         field.Land();
         Freeze(me, enemy);
-        me.enemyDetectionRange = range;
+        me.info = me.info with { enemyDetectionRange = range };
 
         me.ChooseTarget();
 
@@ -191,7 +194,7 @@ public class FighterTests
         var f = field.Place("swordsman", false, Vector3.Zero);
         field.Land();
         int xp = 0;
-        CombatHooks.AddXP = n => xp += n;
+        GameServices.Current.Combat.AddXP = n => xp += n;
 
         f.Hurted(Vector3.Zero, f.currentLife, 0f, false, false, null);
         f.Dead();
@@ -260,7 +263,7 @@ public class FighterTests
         foreach (var f in fighters)
         {
             f.rb.Velocity = Vector3.Zero;
-            f.speed = 0f;
+            f.info = f.info with { speed = 0f };
         }
     }
 }

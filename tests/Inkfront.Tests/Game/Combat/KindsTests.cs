@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class KindsTests
 {
     [Fact]
@@ -32,7 +33,7 @@ public class KindsTests
             f.life = f.currentLife = 10;
         }
         giant.attackZoneRange = 3f;
-        giant.damages = 2;
+        giant.info = giant.info with { damages = 2 };
         giant.target = aimed;
         giant.canAttack = true;
 
@@ -105,7 +106,7 @@ public class KindsTests
         var sword = field.Place("swordsman", true, Vector3.Zero);
         var enemy = field.Place("defender", false, new Vector3(0f, 0f, 0.9f));
         field.Land();
-        enemy.speed = 0f;
+        enemy.info = enemy.info with { speed = 0f };
         enemy.life = enemy.currentLife = 100;
 
         field.World.RunFor(3f);
@@ -123,7 +124,8 @@ public class KindsTests
         var archer = (Archer)field.Place("archer", true, Vector3.Zero);
         var target = field.Place("swordsman", false, new Vector3(0f, 0f, 20f));
         field.Land();
-        archer.speed = target.speed = 0f;
+        archer.info = archer.info with { speed = 0f };
+        target.info = target.info with { speed = 0f };
         var arrow = archer.arrows[0];
         arrow.speed = arrowSpeed;
         archer.lastArrowTarget = target;
@@ -138,7 +140,7 @@ public class KindsTests
             elapsed += 1f / 60f;
         }
 
-        Assert.Equal(100 - archer.damages, target.currentLife);
+        Assert.Equal(100 - archer.info.damages, target.currentLife);
         Assert.InRange(elapsed, longest * 0.6f, longest + 1f / 60f);
         Assert.False(arrow.meshRenderer!.Enabled);
     }

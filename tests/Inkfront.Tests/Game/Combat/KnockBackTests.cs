@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class KnockBackTests
 {
     /// <summary>

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Templates;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class ObstacleTests
 {
     private static Obstacle Wall(float x, float z, float width)

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Game;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public class ThroneTests
 {
     [Theory]
@@ -81,7 +83,7 @@ public class ThroneTests
     {
         using var field = new Battlefield();
         int xp = 0;
-        CombatHooks.AddXP = n => xp += n;
+        GameServices.Current.Combat.AddXP = n => xp += n;
 
         field.MyThrone.Hurted(Vector3.Zero, 1000, 0f, false, false, null);
 

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Combat;
 
+[Collection(EngineGlobals.Name)]
 public sealed class UnitReachTests
 {
     /// <summary>

@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Xunit;
@@ -177,6 +178,7 @@ public class ContentLoaderTests
         Assert.StartsWith("content/data/absent.json: cannot be read", e.Message);
     }
 
+    [SuppressMessage("Design", "CA1051", Justification = "A fixture shaped like a content class.")]
     public sealed class Sample
     {
         public Color tint = Color.White;

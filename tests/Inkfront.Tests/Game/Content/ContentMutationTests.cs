@@ -6,6 +6,7 @@ using Xunit;
 namespace Inkfront.Tests.Game.Content;
 
 /// <summary>One field of a shipped data file set to a bad value: the load is refused, naming the file and the field.</summary>
+[Collection(EngineGlobals.Name)]
 public partial class ContentMutationTests
 {
     private static readonly string Root = ContentLoader.DefaultRoot;

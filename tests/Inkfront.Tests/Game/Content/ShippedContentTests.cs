@@ -5,6 +5,7 @@ using Xunit;
 namespace Inkfront.Tests.Game.Content;
 
 /// <summary>Loads every content file the game ships, so that a designer's slip fails the build.</summary>
+[Collection(EngineGlobals.Name)]
 public class ShippedContentTests
 {
     private static readonly string Root = ContentLoader.DefaultRoot;

@@ -1,16 +1,18 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Game;
 using Inkfront.Game.Core;
-using Inkfront.Game.Debug;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public sealed class EnvironmentManagerTests : IDisposable
 {
     private static readonly Color[] FogColors = [Color.Red, Color.Green, Color.Blue];
 
-    public void Dispose() => DevSwitches.emptyLevel = false;
+    public void Dispose() => GameServices.Current.Dev.emptyLevel = false;
 
     private static EnvironmentManager CreateWithThreeWorlds()
     {
@@ -36,7 +38,7 @@ public sealed class EnvironmentManagerTests : IDisposable
     {
         using var w = new TestWorld();
         var env = CreateWithThreeWorlds();
-        DevSwitches.emptyLevel = emptyLevel;
+        GameServices.Current.Dev.emptyLevel = emptyLevel;
 
         env.SetWorldEnvironment(world);
 
@@ -67,7 +69,7 @@ public sealed class EnvironmentManagerTests : IDisposable
             return root;
         });
         env.whiteEmptyStage = new Template("WhiteEmptyStage", parent => new GameObject("WhiteEmptyStage", parent));
-        DevSwitches.emptyLevel = emptyLevel;
+        GameServices.Current.Dev.emptyLevel = emptyLevel;
 
         env.SetLevelDesign(stage);
         var first = env.lastStageGO!;

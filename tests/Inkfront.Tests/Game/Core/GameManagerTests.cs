@@ -1,10 +1,14 @@
 using System.Globalization;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public sealed class GameManagerTests : IDisposable
 {
     private sealed class RecordingPainter(int width, int height) : IOverlayPainter

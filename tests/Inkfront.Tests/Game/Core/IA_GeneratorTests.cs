@@ -1,10 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public class IA_GeneratorTests
 {
     [Theory]

@@ -1,9 +1,10 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public class SpecialBossStagesDataTests
 {
     private static SpecialBossStagesData Stages() => new()

@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Core;
 
+[Collection(EngineGlobals.Name)]
 public class StageFlowTests
 {
     [Fact]
@@ -22,7 +23,7 @@ public class StageFlowTests
         // The opponent waits for the player's first touch of the zone.
         Assert.False(s.TheirDrawing.canDraw);
         Assert.Equal(1, s.CountEvents("Level_Start_0"));
-        Assert.True(RunReport.InBattle);
+        Assert.True(s.Report.InBattle);
     }
 
     [Fact]
@@ -43,7 +44,7 @@ public class StageFlowTests
         Assert.Equal(0, Prefs.GetInt(StageManager.ConsecutiveDefeatsKey));
         Assert.Equal(gain, BankManager.I!.moneyEarnedDuringLevel);
         Assert.Equal(1, s.CountEvents("Level_Completed_4"));
-        var record = Assert.Single(RunReport.Stages);
+        var record = Assert.Single(s.Report.Stages);
         Assert.Equal(4, record.rawId);
         Assert.True(record.victory);
 
@@ -111,7 +112,7 @@ public class StageFlowTests
         Assert.Equal(3, Prefs.GetInt(StageManager.TotalStageDoneKey));
         Assert.Equal(0, Prefs.GetInt(StageManager.ConsecutiveDefeatsKey));
         Assert.Equal(100f, BankManager.Money);
-        Assert.Empty(RunReport.Stages);
+        Assert.Empty(s.Report.Stages);
         Assert.Equal(0, s.CountEvents("Level_Completed_3") + s.CountEvents("Level_Fail_3"));
         Assert.Equal(1, s.CountEvents("Level_Replay"));
 
@@ -128,14 +129,14 @@ public class StageFlowTests
     {
         using var s = new StageWorld(stagesDone: 1, autoplay: true);
 
-        s.RunUntil(() => RunReport.Stages.Count == 1, 240f, () =>
+        s.RunUntil(() => s.Report.Stages.Count == 1, 240f, () =>
         {
             foreach (var ink in s.Stage.inkSystem)
             {
                 Assert.InRange(ink.currentInk, 0, Math.Max(ink.maxInk, 1));
             }
         });
-        var record = RunReport.Stages[0];
+        var record = s.Report.Stages[0];
 
         Assert.True(record.playerUnitsSpawned > 0);
         Assert.True(record.opponentUnitsSpawned > 0);
@@ -182,8 +183,8 @@ public class StageFlowTests
         {
             using var s = new StageWorld(seed: 9, stagesDone: 1, autoplay: true);
             int frames = 0;
-            s.RunUntil(() => RunReport.Stages.Count == 1, 240f, () => frames++);
-            return (frames, RunReport.Stages[0]);
+            s.RunUntil(() => s.Report.Stages.Count == 1, 240f, () => frames++);
+            return (frames, s.Report.Stages[0]);
         }
 
         var a = Play();

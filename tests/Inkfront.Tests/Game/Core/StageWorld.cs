@@ -1,6 +1,6 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game;
-using Inkfront.Game.Autoplay;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Core;
@@ -24,17 +24,20 @@ internal sealed class StageWorld : IDisposable
         Application.ContentPath = ContentLoader.DefaultRoot;
         Analytics.PathOverride = Path.Combine(analyticsDir, Analytics.FileName);
         Analytics.EventWritten += Events.Add;
-        RunReport.Reset();
         if (stagesDone > 0)
         {
             Prefs.SetInt(StageManager.TotalStageDoneKey, stagesDone);
         }
         LaunchSettings.Autoplay = autoplay;
-        Autoplayer.Driver = autoplay ? World.SyntheticInput : null;
-        GameScene.Build(World.Scene);
+        Launch = new GameLaunch { Driver = autoplay ? World.SyntheticInput : null };
+        GameScene.Build(World.Scene, Launch);
     }
 
     public TestWorld World { get; }
+
+    public GameLaunch Launch { get; }
+
+    public RunReport Report => Launch.Report;
 
     public List<string> Events { get; } = [];
 
@@ -93,9 +96,7 @@ internal sealed class StageWorld : IDisposable
     {
         Analytics.EventWritten -= Events.Add;
         Analytics.PathOverride = null;
-        Autoplayer.Driver = null;
         LaunchSettings.Autoplay = false;
-        RunReport.Reset();
         World.Dispose();
         if (Directory.Exists(analyticsDir))
         {

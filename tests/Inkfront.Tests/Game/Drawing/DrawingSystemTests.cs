@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Drawing;
 
+[Collection(EngineGlobals.Name)]
 public class DrawingSystemTests
 {
     private static DrawingSystem Side(int ink)

@@ -1,9 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Drawing;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Drawing;
 
+[Collection(EngineGlobals.Name)]
 public class IdentityRulesTests
 {
     [Theory]

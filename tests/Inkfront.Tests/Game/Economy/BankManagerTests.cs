@@ -1,10 +1,11 @@
-using Inkfront.Engine;
-using Inkfront.Game.Combat;
+using Inkfront.Engine.Settings;
+using Inkfront.Game;
 using Inkfront.Game.Economy;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class BankManagerTests
 {
     [Theory]
@@ -95,8 +96,8 @@ public class BankManagerTests
     {
         using var e = new EconomyWorld();
 
-        CombatHooks.AddXP(1);
-        CombatHooks.AddXP(1);
+        GameServices.Current.Combat.AddXP(1);
+        GameServices.Current.Combat.AddXP(1);
 
         Assert.Equal(2, e.Data.XP);
     }

@@ -1,10 +1,13 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class ButtonLockingSystemTests
 {
     private static ButtonLockingSystem Lock(ButtonType type, int battleNeeded, Action onClick)

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Xunit;
@@ -7,6 +8,7 @@ using Xunit;
 namespace Inkfront.Tests.Game.Economy;
 
 /// <summary>Coin amounts stop at their largest value instead of wrapping to a negative balance or running to infinity.</summary>
+[Collection(EngineGlobals.Name)]
 public class CoinMathTests
 {
     private const float Max = CoinMath.MaxBalance;

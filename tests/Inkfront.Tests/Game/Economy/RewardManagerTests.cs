@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class RewardManagerTests
 {
     [Fact]

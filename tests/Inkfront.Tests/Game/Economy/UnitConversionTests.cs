@@ -1,9 +1,10 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Economy;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class UnitConversionTests
 {
     [Theory]
@@ -18,6 +19,11 @@ public class UnitConversionTests
     [InlineData(-1500f, "-1.5K")]
     [InlineData(2.5e15f, "2.5AA")]
     [InlineData(1e37f, "10HH")]
+    // Halves go to the even tenth, not away from zero: these values are exact in binary, so only the rounding decides.
+    [InlineData(1250f, "1.2K")]
+    [InlineData(1750f, "1.8K")]
+    [InlineData(12.25f, "12.2")]
+    [InlineData(-1250f, "-1.2K")]
     public void CashUnit_WritesTheLargestSuffixReached(float value, string expected)
     {
         Assert.Equal(expected, UnitConversion.CashUnit(value, false));

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class UnlockTests
 {
     [Theory]

@@ -1,9 +1,13 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
+using Inkfront.Game;
 using Inkfront.Game.Economy;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class UpgradeButtonTests
 {
     [Theory]
@@ -126,25 +130,18 @@ public class UpgradeButtonTests
         var g = new Group(e);
         string? placement = null;
         Action? reward = null;
-        EconomyHooks.ShowRewardedVideo = (p, r) => (placement, reward) = (p, r);
-        try
-        {
-            g.Attack.UPGRADE();
-            Assert.Equal("RV_AttackUpgrade", placement);
-            Assert.Equal(1, Prefs.GetInt("AttackData_Level"));
+        GameServices.Current.Economy.ShowRewardedVideo = (p, r) => (placement, reward) = (p, r);
+        g.Attack.UPGRADE();
+        Assert.Equal("RV_AttackUpgrade", placement);
+        Assert.Equal(1, Prefs.GetInt("AttackData_Level"));
 
-            reward!();
+        reward!();
 
-            Assert.Equal(2, Prefs.GetInt("AttackData_Level"));
-            Assert.Equal(10f, BankManager.Money);
-            Assert.Equal(UpgradeButtonState.NotAffordable, g.Defense.State);
-            Assert.Equal(UpgradeButtonState.NotAffordable, g.Ink.State);
-            Assert.False(g.Ink.adTextGO!.ActiveSelf);
-        }
-        finally
-        {
-            EconomyHooks.Reset();
-        }
+        Assert.Equal(2, Prefs.GetInt("AttackData_Level"));
+        Assert.Equal(10f, BankManager.Money);
+        Assert.Equal(UpgradeButtonState.NotAffordable, g.Defense.State);
+        Assert.Equal(UpgradeButtonState.NotAffordable, g.Ink.State);
+        Assert.False(g.Ink.adTextGO!.ActiveSelf);
     }
 
     [Fact]

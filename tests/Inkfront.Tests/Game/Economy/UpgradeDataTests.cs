@@ -1,10 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Content;
 using Inkfront.Game.Economy;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Economy;
 
+[Collection(EngineGlobals.Name)]
 public class UpgradeDataTests
 {
     public static AttackData Attack() => Linear<AttackData>();

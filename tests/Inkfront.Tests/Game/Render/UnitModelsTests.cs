@@ -1,9 +1,13 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Render;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Render;
 
+[Collection(EngineGlobals.Name)]
 public class UnitModelsTests
 {
     public static TheoryData<UnitModelKind, bool> KindsAndSides()

@@ -1,10 +1,12 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Core;
 using Inkfront.Game.Render;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Render;
 
+[Collection(EngineGlobals.Name)]
 public class WorldDecorTests
 {
     [Theory]

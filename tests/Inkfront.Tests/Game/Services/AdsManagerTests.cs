@@ -1,10 +1,12 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Inkfront.Game.Services;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Services;
 
+[Collection(EngineGlobals.Name)]
 public class AdsManagerTests
 {
     /// <summary>A network whose events the test raises by hand, as the SDK would between frames.</summary>

@@ -1,10 +1,11 @@
 using System.Text.Json;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Services;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Services;
 
+[Collection(EngineGlobals.Name)]
 public class AnalyticsTests
 {
     [Fact]

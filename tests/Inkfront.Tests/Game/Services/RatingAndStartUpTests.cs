@@ -1,9 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Services;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Services;
 
+[Collection(EngineGlobals.Name)]
 public class RatingAndStartUpTests
 {
     [Theory]

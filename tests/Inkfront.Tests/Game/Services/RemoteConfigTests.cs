@@ -1,10 +1,12 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Settings;
 using Inkfront.Game.Services;
 using Inkfront.Tests.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Services;
 
+[Collection(EngineGlobals.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
     private readonly TempDataDir dir = new();

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
@@ -8,6 +10,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Templates;
 
+[Collection(EngineGlobals.Name)]
 public class LevelDesignsTests
 {
     /// <summary>The near edge of each drawing zone (zones 5 m deep centred 5.5 m from the middle): obstacles stay inside it.</summary>

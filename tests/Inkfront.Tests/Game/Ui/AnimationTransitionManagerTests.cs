@@ -1,9 +1,12 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Ui;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class AnimationTransitionManagerTests
 {
     /// <summary>A manager on the fading path with one home-group member whose plays are counted.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Audio;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Rendering;
+using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Core;
 using Inkfront.Game.Ui;
@@ -13,6 +18,7 @@ using Xunit;
 namespace Inkfront.Tests.Game.Ui;
 
 /// <summary>The desktop's own controls over the whole game scene: pause, keys, the right button and a held press.</summary>
+[Collection(EngineGlobals.Name)]
 public class DesktopPlayTests
 {
     private static void Press(StageWorld w, Key key)

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Inkfront.Game.Ui.Feedback;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class DiegeticTextFeedbackTests
 {
     private static DiegeticTextFeedback NewFeedback(TestWorld w, bool worldSpace, int poolCount = 1)

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class EndOfStageTests
 {
     [Theory]

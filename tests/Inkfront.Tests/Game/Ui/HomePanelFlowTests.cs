@@ -1,4 +1,5 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Settings;
+using Inkfront.Game;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
@@ -6,6 +7,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class HomePanelFlowTests
 {
     [Theory]
@@ -16,12 +18,12 @@ public sealed class HomePanelFlowTests
     {
         using var s = new StageWorld(stagesDone: stagesDone);
         s.World.Step();
-        EconomySetup.Buttons[0].bankData!.Money = money;
+        GameServices.Current.UpgradeButtons[0].bankData!.Money = money;
 
         HomePanel.I!.Init();
         Assert.Equal(shown, HomePanel.I.tutoBlackBG!.Enabled);
 
-        EconomyHooks.EndMenuTuto!();
+        GameServices.Current.Economy.EndMenuTuto!();
         Assert.False(HomePanel.I.tutoBlackBG.Enabled);
     }
 
@@ -76,7 +78,7 @@ public sealed class HomePanelFlowTests
         using var s = new StageWorld(stagesDone: 2);
         s.World.Step();
         var xp = ExperienceManager.I!;
-        var bank = EconomySetup.SceneProgress.bankData;
+        var bank = GameServices.Current.Progress.bankData;
         int filledFrom = xp.xpBeforeFight;
         bank.Level = 5;
         bank.XP = 2;

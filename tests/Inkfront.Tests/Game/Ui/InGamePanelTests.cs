@@ -1,4 +1,4 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Screens;
@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class InGamePanelTests
 {
     private static (InGamePanel Panel, Unit Archer) NewPanel(TestWorld w, bool archerOwned)

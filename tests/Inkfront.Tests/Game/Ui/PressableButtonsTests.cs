@@ -1,10 +1,12 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Ui;
 using Inkfront.Tests.Game.Core;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public sealed class PressableButtonsTests
 {
     private static List<string> ButtonsWithout<T>(Scene scene) where T : class

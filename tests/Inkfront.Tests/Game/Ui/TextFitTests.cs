@@ -1,11 +1,12 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
 using Inkfront.Game;
-using Inkfront.Game.Services;
 using Inkfront.Tests.Game.Core;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
 
+[Collection(EngineGlobals.Name)]
 public class TextFitTests
 {
     /// <summary>A laid-out line may reach past its box by this much (glyph side bearings), in canvas units.</summary>
@@ -23,7 +24,7 @@ public class TextFitTests
             var overflows = new SortedSet<string>(StringComparer.Ordinal);
             int frame = 0;
             var seen = new HashSet<string>(StringComparer.Ordinal);
-            s.RunUntil(() => RunReport.Stages.Count >= 3 && seen.Contains("REWARD EARNED"), 900f, () =>
+            s.RunUntil(() => s.Report.Stages.Count >= 3 && seen.Contains("REWARD EARNED"), 900f, () =>
             {
                 if (++frame % 20 != 0)
                 {

@@ -1,8 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Input;
+using Inkfront.Engine.Settings;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Util;
 
+[Collection(EngineGlobals.Name)]
 public sealed class ResetTests : IDisposable
 {
     public void Dispose() => SceneManager.ClearRegistrations();

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
 using Inkfront.Game.Util;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Util;
 
+[Collection(EngineGlobals.Name)]
 public sealed class RigidbodyHelpersTests
 {
     private static Rigidbody[] Ragdoll(int parts)

@@ -1,10 +1,11 @@
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
 using Inkfront.Game;
 using Inkfront.Game.Ui.Ads;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui.Ads;
 
+[Collection(EngineGlobals.Name)]
 public class LocalAdNetworkTests
 {
     private sealed class Recorder

@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Game.Cameras;
 
@@ -18,6 +20,7 @@ public enum Shaking_Easing
 /// <c>CameraShake.I.Shake(duration, amplitude, frequency, smoothSpeed, Shaking_Easing)</c>. The shaken transform
 /// rests at local zero: it sits between the rig and the zooming camera, and drifts back to zero after each shake.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CameraShake : Component
 {
     /// <summary>The transform shaken (its local position); this object's own when unset.</summary>

@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 
 namespace Inkfront.Game.Cameras;
 
@@ -8,6 +11,7 @@ namespace Inkfront.Game.Cameras;
 /// the visible area, corners (0, 0), (1, 0), (1, 1), (0, 1) of the viewport in that order. A corner whose ray
 /// misses keeps its previous point.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CameraLimiter : Component
 {
     private const float RayLength = 1000f;

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Ui;
 using Raylib_cs;
+using Font = Inkfront.Engine.Text.Font;
+using RL = Raylib_cs.Raylib;
 
-namespace Inkfront.Engine;
+namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws the interface with raylib into the current render target (the window, or the game-resolution render
@@ -14,9 +18,9 @@ public sealed class RaylibUiPainter : IUiPainter
     private readonly RectF[] clips = new RectF[MaxClipDepth];
     private int clipDepth;
 
-    public void FillRect(RectF rect, Engine.Color color) => Raylib.DrawRectangleRec(ToRec(rect), Gl.ToRaylib(color));
+    public void FillRect(RectF rect, Mathx.Color color) => RL.DrawRectangleRec(ToRec(rect), Gl.ToRaylib(color));
 
-    public void FillRoundedRect(RectF rect, float radius, Engine.Color color)
+    public void FillRoundedRect(RectF rect, float radius, Mathx.Color color)
     {
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f)
@@ -25,12 +29,12 @@ public sealed class RaylibUiPainter : IUiPainter
         }
         // raylib's roundness is the corner radius as a fraction of half the short side; 0 segments picks a smooth count.
         float roundness = MathF.Min(1f, 2f * radius / shortSide);
-        Raylib.DrawRectangleRounded(ToRec(rect), roundness, 0, Gl.ToRaylib(color));
+        RL.DrawRectangleRounded(ToRec(rect), roundness, 0, Gl.ToRaylib(color));
     }
 
-    public void FillEllipse(RectF bounds, Engine.Color color) => FillPie(bounds.Center, bounds.Size * 0.5f, 0f, 360f, color);
+    public void FillEllipse(RectF bounds, Mathx.Color color) => FillPie(bounds.Center, bounds.Size * 0.5f, 0f, 360f, color);
 
-    public void FillPie(Vector2 center, Vector2 radii, float startDegrees, float sweepDegrees, Engine.Color color)
+    public void FillPie(Vector2 center, Vector2 radii, float startDegrees, float sweepDegrees, Mathx.Color color)
     {
         if (sweepDegrees <= 0f || radii.X <= 0f || radii.Y <= 0f)
         {
@@ -50,7 +54,7 @@ public sealed class RaylibUiPainter : IUiPainter
         }
     }
 
-    public void FillFan(Vector2 center, ReadOnlySpan<Vector2> rim, Engine.Color color)
+    public void FillFan(Vector2 center, ReadOnlySpan<Vector2> rim, Mathx.Color color)
     {
         var c = Gl.ToRaylib(color);
         for (int i = 0; i + 1 < rim.Length; i++)
@@ -59,7 +63,7 @@ public sealed class RaylibUiPainter : IUiPainter
         }
     }
 
-    public void DrawTexture(Texture texture, RectF source, RectF dest, Engine.Color tint)
+    public void DrawTexture(Texture texture, RectF source, RectF dest, Mathx.Color tint)
     {
         if (!texture.HasNative)
         {
@@ -71,10 +75,10 @@ public sealed class RaylibUiPainter : IUiPainter
             // Rows are stored bottom-up: take the mirrored band and let the negative height flip it back.
             src = new Rectangle(source.X, texture.Height - source.Y - source.Height, source.Width, -source.Height);
         }
-        Raylib.DrawTexturePro(texture.NativeTexture, src, ToRec(dest), Vector2.Zero, 0f, Gl.ToRaylib(tint));
+        RL.DrawTexturePro(texture.NativeTexture, src, ToRec(dest), Vector2.Zero, 0f, Gl.ToRaylib(tint));
     }
 
-    public void DrawTextureFan(Texture texture, RectF source, RectF dest, Vector2 center, ReadOnlySpan<Vector2> rim, Engine.Color tint)
+    public void DrawTextureFan(Texture texture, RectF source, RectF dest, Vector2 center, ReadOnlySpan<Vector2> rim, Mathx.Color tint)
     {
         if (!texture.HasNative || rim.Length < 2 || dest.Width <= 0f || dest.Height <= 0f)
         {
@@ -104,13 +108,12 @@ public sealed class RaylibUiPainter : IUiPainter
         Rlgl.SetTexture(0);
     }
 
-    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Engine.Color color)
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, Mathx.Color color)
     {
-        if (!font.EnsureNative())
+        if (RaylibFontData.Atlas(font) is not { } native)
         {
             return;
         }
-        var native = font.Native;
         var c = Gl.ToRaylib(color);
         float x = position.X;
         int i = 0;
@@ -119,7 +122,7 @@ public sealed class RaylibUiPainter : IUiPainter
             int cp = Font.NextCodepoint(text, ref i);
             if (cp != ' ' && cp != '\t')
             {
-                Raylib.DrawTextCodepoint(native, cp, new Vector2(x, position.Y), size, c);
+                RL.DrawTextCodepoint(native, cp, new Vector2(x, position.Y), size, c);
             }
             x += font.Advance(cp, size) + spacing;
         }
@@ -152,7 +155,7 @@ public sealed class RaylibUiPainter : IUiPainter
         }
         else
         {
-            Raylib.EndScissorMode();
+            RL.EndScissorMode();
         }
     }
 
@@ -162,7 +165,7 @@ public sealed class RaylibUiPainter : IUiPainter
         if (clipDepth > 0)
         {
             clipDepth = 0;
-            Raylib.EndScissorMode();
+            RL.EndScissorMode();
         }
     }
 
@@ -172,7 +175,7 @@ public sealed class RaylibUiPainter : IUiPainter
         int y0 = (int)MathF.Floor(rect.Y);
         int x1 = (int)MathF.Ceiling(rect.XMax);
         int y1 = (int)MathF.Ceiling(rect.YMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static RectF Intersect(RectF a, RectF b)
@@ -199,7 +202,7 @@ public sealed class RaylibUiPainter : IUiPainter
         {
             (b, c) = (c, b);
         }
-        Raylib.DrawTriangle(a, b, c, color);
+        RL.DrawTriangle(a, b, c, color);
     }
 
     // With y down, a negative cross product is a counter-clockwise turn as seen on screen.

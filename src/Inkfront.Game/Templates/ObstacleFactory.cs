@@ -1,7 +1,10 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
 
-namespace Inkfront.Game.Combat;
+using Inkfront.Game.Combat;
+
+namespace Inkfront.Game.Templates;
 
 /// <summary>
 /// Puts the obstacle behaviour on a level design's objects: a rigid obstacle (a box collider on the obstacle

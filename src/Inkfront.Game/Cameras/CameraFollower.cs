@@ -1,6 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 
 
 namespace Inkfront.Game.Cameras;
@@ -14,6 +17,7 @@ namespace Inkfront.Game.Cameras;
 /// <c>StopFixedZoom()</c>, <c>SetFixedTarget(Vector3)</c>, <c>SetPoint(Vector3, bool, float)</c>,
 /// <c>GetCurrentOffsets()</c>; fields <c>zoomFollow</c>, <c>smoothSpeed</c>, <c>offset</c>, <c>movingAxes</c>, <c>follow</c>.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CameraFollower : Component
 {
     /// <summary>What the camera frames; a target may be listed more than once.</summary>

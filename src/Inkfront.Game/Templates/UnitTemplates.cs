@@ -1,8 +1,12 @@
 using System.Numerics;
-using Inkfront.Engine;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
+using Inkfront.Game.Combat;
 using Inkfront.Game.Render;
 
-namespace Inkfront.Game.Combat;
+namespace Inkfront.Game.Templates;
 
 /// <summary>
 /// The fighter templates of the unit types: a body (rigid body, capsule on the fighter layer, tagged "Player"
@@ -136,23 +140,12 @@ public static class UnitTemplates
         }
     }
 
-    /// <summary>Copies a unit's tuning onto a fighter.</summary>
+    /// <summary>Gives a fighter its unit's life and radius, and the tuning all fighters of the unit share.</summary>
     public static void Tune(Fighter f, Unit unit, FighterTuning tune)
     {
         f.life = tune.life;
         f.physicRadius = tune.physicRadius;
-        f.spawnGravity = tune.spawnGravity;
-        f.speed = tune.speed;
-        f.acceleration = tune.acceleration;
-        f.rotationSmoothSpeed = tune.rotationSmoothSpeed;
-        f.hurtedMaxDrag = tune.hurtedMaxDrag;
-        f.detectionRate = tune.detectionRate;
-        f.enemyDetectionRange = tune.enemyDetectionRange;
-        f.damages = tune.damages;
-        f.attackRange = tune.attackRange;
-        f.knockBackStrength = tune.knockBackStrength;
-        f.knockBackTargetChance = tune.knockBackTargetChance;
-        f.unitsThatKnockBackMe = unit.unitsThatKnockBackMe;
+        f.info = unit.FighterInfo;
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
-using Inkfront.Engine;
+using System.Diagnostics.CodeAnalysis;
+using Inkfront.Engine.Animation;
+using Inkfront.Engine.Core;
 using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
 
@@ -8,6 +10,7 @@ namespace Inkfront.Game.Cameras;
 /// Keeps the camera's start-of-fight clip in step with the developer switch <see cref="DevSwitches.followCam"/>:
 /// checked at every stage start, the clip is present while the switch is on and gone while it is off.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class CameraAnimationToggler : Component
 {
     public AnimationClip? startFightClip;
@@ -26,11 +29,11 @@ public sealed class CameraAnimationToggler : Component
             return;
         }
         bool present = anim[startFightClip.Name] != null;
-        if (DevSwitches.followCam && !present)
+        if (GameServices.Of(GameObject.Scene).Dev.followCam && !present)
         {
             anim.AddClip(startFightClip, startFightClip.Name);
         }
-        else if (!DevSwitches.followCam && present)
+        else if (!GameServices.Of(GameObject.Scene).Dev.followCam && present)
         {
             anim.RemoveClip(startFightClip.Name);
         }

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Inkfront.Engine.Physics;
+
+namespace Inkfront.Game.Combat;
+
+/// <summary>Whether a fighter sees along a line: the one question target choice asks of the world.</summary>
+public interface ISightLine
+{
+    /// <summary>True when nothing that blocks sight lies within <paramref name="distance"/> of <paramref name="eye"/> along <paramref name="direction"/> (unit length).</summary>
+    bool Clear(Vector3 eye, Vector3 direction, float distance);
+}
+
+/// <summary>Sight against the physics world: a ray that only the given layers stop.</summary>
+public sealed class PhysicsSightLine(LayerMask blocking) : ISightLine
+{
+    public bool Clear(Vector3 eye, Vector3 direction, float distance)
+        => !Physics.Raycast(eye, direction, out _, distance, blocking, QueryTriggerInteraction.UseGlobal);
+}

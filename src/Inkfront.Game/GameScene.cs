@@ -79,6 +79,7 @@ public static class GameScene
             g.showFPS = LaunchSettings.Debug;
         });
         new GameObject("TimeManager").AddComponent<TimeManager>();
+        new GameObject("SlowMotionVignette").AddComponent<SlowMotionVignette>();
         new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
         var worlds = content.WorldsStagesData;
@@ -241,6 +242,7 @@ public static class GameScene
             s.specialBossStagesData = content.SpecialBossStagesData;
             s.inkSystem = inkSystem;
         });
+        spawning.spawnFX = UnitEffects.SpawnPuff(spawning.Transform);
         var throne = throneGo.AddComponent<Throne>(t =>
         {
             t.isMe = isMe;

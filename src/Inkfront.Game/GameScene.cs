@@ -17,6 +17,7 @@ using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Ui.Widgets;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game;
@@ -274,6 +275,12 @@ public static class GameScene
             }
             s.drawZoneRenderers = zoneRenderers;
             s.kingRenderer = throneVisual.KingRenderers.Length > 0 ? throneVisual.KingRenderers[0] : null;
+            if (!isMe && inkBar.inkBarHolder != null)
+            {
+                var (ring, portraits) = OpponentAvatar.Build(inkBar.inkBarHolder);
+                s.menuImages = [ring];
+                s.iconsGOs = portraits;
+            }
         });
         var armyMat = identity.armyColorMat;
         identity.setArmyMat = mat =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
+using Inkfront.Game.Render;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui.Screens;
 
@@ -13,10 +14,7 @@ namespace Inkfront.Game.Ui.Widgets;
 /// </summary>
 public static class OpponentAvatar
 {
-    private static readonly Color Skin = Color.FromHex("#F2C9A0");
     private static readonly Color Dark = Color.FromHex("#1B1B1F");
-    private static readonly Color Steel = Color.FromHex("#C9D1D9");
-    private static readonly Color Gold = Color.FromHex("#F4C542");
 
     /// <summary>Builds the avatar left of <paramref name="bar"/>; returns the ring (a side-coloured image) and the portraits.</summary>
     public static (Image Ring, GameObject[] Portraits) Build(Transform bar, float size = 56f)
@@ -38,7 +36,7 @@ public static class OpponentAvatar
     {
         var root = UiFactory.Stretched(name, parent, 8f, 8f, 8f, 8f);
         face = UiFactory.Stretched("Face", root.Transform, 4f, 8f, 4f, 0f);
-        NoTouch(UiFactory.Image(face, Skin, ImageShape.Circle));
+        NoTouch(UiFactory.Image(face, Palette.Skin, ImageShape.Circle));
         return root.GameObject;
     }
 
@@ -52,7 +50,7 @@ public static class OpponentAvatar
     private static GameObject Knight(Transform parent)
     {
         var go = Face(parent, "Knight", out var face);
-        NoTouch(UiFactory.Image(UiFactory.Stretched("Helmet", go.Transform, 2f, 2f, 2f, 22f), Steel, ImageShape.RoundedRectangle, 12f));
+        NoTouch(UiFactory.Image(UiFactory.Stretched("Helmet", go.Transform, 2f, 2f, 2f, 22f), Palette.Steel, ImageShape.RoundedRectangle, 12f));
         Eyes(face, Dark);
         return go;
     }
@@ -71,7 +69,7 @@ public static class OpponentAvatar
     {
         var go = Face(parent, "King", out var face);
         var crown = UiFactory.Rect("Crown", go.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(28f, 14f));
-        NoTouch(UiFactory.Image(crown, Gold, ImageShape.Star));
+        NoTouch(UiFactory.Image(crown, Palette.Gold, ImageShape.Star));
         Eyes(face, Dark);
         return go;
     }

@@ -63,6 +63,14 @@ prepare "$work/d-top" TotalStageDone=int:30 FirstStart=int:1 BankData_Money=floa
   AttackData_Level=int:100 DefenseData_Level=int:100 InkData_Level=int:100
 session home-top-levels "$work/d-top" 8
 
+# The King walks to a shop stage and through the bonus shop.
+prepare "$work/d-shop" TotalStageDone=int:3 FirstStart=int:1
+session bonus-shop "$work/d-shop" 30 --autoplay --ads instant --stages 1
+
+# After a won boss stage the boss falls on the map and the King walks up to it.
+prepare "$work/d-boss" TotalStageDone=int:12 FirstStart=int:1
+session boss-defeated "$work/d-boss" 8
+
 # A defeat: far into the game, with ink for three units against the opponent's twenty. No --stages: the run
 # must outlive the stage's end to see its screen.
 prepare "$work/d-weak" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1

@@ -1,4 +1,5 @@
 using Inkfront.Engine.Input;
+using Inkfront.Game.Autoplay;
 using Inkfront.Game.Services;
 
 namespace Inkfront.Game;
@@ -11,6 +12,9 @@ public sealed class GameLaunch
 
     /// <summary>The input the autoplayer drives; null when a person plays.</summary>
     public SyntheticInput? Driver { get; init; }
+
+    /// <summary>How well the autoplayer plays.</summary>
+    public AutoplaySkill Skill { get; init; } = AutoplaySkill.Average;
 
     /// <summary>
     /// Plays the battle just fought again, where the host can (a window that records its battles); returns false

@@ -11,6 +11,7 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Debug;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
+using Inkfront.Game.Map;
 using Inkfront.Game.Render;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
@@ -79,6 +80,7 @@ public static class GameScene
             g.debugMode = LaunchSettings.Debug;
             g.showFPS = LaunchSettings.Debug;
         });
+        new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
         new GameObject("SlowMotionVignette").AddComponent<SlowMotionVignette>();
         new GameObject("Reset").AddComponent<Reset>();
@@ -150,6 +152,7 @@ public static class GameScene
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
+        MapSetup.Build(content, stage, units, ink, army, home.canvas?.Transform);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

@@ -1,5 +1,6 @@
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Input;
+using Inkfront.Game.Autoplay;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
 using Inkfront.Game.Debug;
@@ -29,6 +30,8 @@ public sealed class GameServices(GameContent? content, string contentRoot, GameL
 
     /// <summary>The input the autoplayer drives; null when a person plays.</summary>
     public SyntheticInput? Driver => Launch.Driver;
+
+    public AutoplaySkill Skill => Launch.Skill;
 
     public CombatHooks Combat { get; } = new();
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Audio;
 using Inkfront.Engine.Core;
@@ -9,6 +10,9 @@ using Inkfront.Engine.Settings;
 using Inkfront.Engine.Text;
 using Inkfront.Engine.Ui;
 using Inkfront.Game;
+using Inkfront.Game.Autoplay;
+using Inkfront.Game.Core;
+using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Replay;
 
@@ -23,27 +27,49 @@ public sealed class Host(Options options, ReplayFile? playback = null)
     private readonly Options options = options;
     private readonly RunStats stats = new();
 
+    // Set from the signal thread; the frame loop reads it once a frame.
+    private volatile string? quitSignal;
+
     /// <summary>What the last run of a replay said of it (one line), or null when no replay was played.</summary>
     public string? ReplayVerdict { get; private set; }
 
     public bool ReplayMatched { get; private set; }
 
+    /// <summary>Runs until a quit; returns the process exit code (1 when the game cannot start here).</summary>
     public int Run()
     {
+        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } noWindow)
+        {
+            Console.Error.WriteLine($"inkfront: no display to open the window on ({noWindow}); run with --headless, or under xvfb-run.");
+            return 1;
+        }
+        // The report counts the errors and warnings of this run only.
+        Log.ResetCounters();
         // A replay plays in a folder of its own: the player's progress and replays stay as they are.
         string dataDir = playback != null ? Path.Combine(Path.GetTempPath(), "inkfront-replay-" + Guid.NewGuid().ToString("N")) : options.ResolveDataDir();
-        Directory.CreateDirectory(dataDir);
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"inkfront: the game is already running with the data folder {dataDir}.");
+            return 1;
+        }
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
+
         Application.Name = "Inkfront";
         Application.DataPath = dataDir;
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
         Application.IsHeadless = options.Headless;
         Application.Reset();
-        Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
-        Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
+        // The store opens (and checks itself) while the window opens: neither has to wait for the other. Nothing
+        // reads the store before the window is up.
+        var storeOpening = Task.Run(() => OpenStore(dataDir));
 
         int seed = playback?.Seed ?? options.Seed ?? Environment.TickCount;
         bool autoplay = playback?.Autoplay ?? options.Autoplay;
         string ads = playback?.Ads ?? options.Ads;
+        string skill = playback?.Skill ?? options.Skill;
         Rand.Seed(seed);
         LaunchSettings.Debug = playback?.Debug ?? options.Debug;
         LaunchSettings.Autoplay = autoplay;
@@ -59,6 +85,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Seed = seed,
             Autoplay = autoplay,
             Ads = ads,
+            Skill = skill,
             Debug = LaunchSettings.Debug,
             Dev = dev,
         };
@@ -68,6 +95,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         {
             Driver = autoplay ? synthetic : null,
             Dev = dev.Split(';', StringSplitOptions.RemoveEmptyEntries),
+            Skill = Enum.Parse<AutoplaySkill>(skill, ignoreCase: true),
             // Only a window that records can show a replay: a replay's own window, or no window, cannot.
             WatchLastBattle = options.Headless || playback != null ? null : () => watcher.Watch(recording?.LastReplay),
             Replaying = playback != null,
@@ -76,11 +104,17 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         report.StageEnded += OnStageEnded;
         using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
         recording = session;
-        // The store opens (and checks itself) while the window opens: neither has to wait for the other. Nothing
-        // reads the store before the window is up.
-        var storeOpening = Task.Run(() => OpenStore(dataDir));
         IRenderBackend backend = CreateBackend(synthetic);
-        Prefs.Store = session.WatchStore(storeOpening.GetAwaiter().GetResult());
+        var store = storeOpening.GetAwaiter().GetResult();
+        // The log follows the store, which has decided whether this folder can be written at all.
+        Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
+        Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
+        if (store.SaveProblem is { } problem)
+        {
+            Log.Info($"progress of this session is not being saved yet: {problem}");
+        }
+        StoredProgress.Repair(store);
+        Prefs.Store = session.WatchStore(store);
         RemoteConfig.Load(remotePath);
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
@@ -94,10 +128,11 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         var clock = Stopwatch.StartNew();
         long gameSceneFrames = 0;
         double last = clock.Elapsed.TotalSeconds;
+        Exception? reportError = null;
         double loopStart = last;
         try
         {
-            while (!Application.QuitRequested && !backend.CloseRequested && !session.Finished)
+            while (!Application.QuitRequested && !backend.CloseRequested && !session.Finished && quitSignal == null)
             {
                 if (options.Screenshot != null && Time.FrameCount + 1 == options.ScreenshotFrame)
                 {
@@ -145,6 +180,15 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 {
                     break;
                 }
+                if (playback == null && options.Won is int won && report.StagesSettled == report.Stages.Count
+                    && Prefs.GetInt(StageManager.TotalStageDoneKey) >= won)
+                {
+                    break;
+                }
+            }
+            if (quitSignal != null)
+            {
+                Log.Info($"quitting on {quitSignal}, as when the window is closed");
             }
             EngineLoop.SendApplicationQuit();
         }
@@ -153,11 +197,19 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             report.StageEnded -= OnStageEnded;
             ReplayVerdict = session.Verdict;
             ReplayMatched = session.Matches;
+            Prefs.Store.Dispose();
             if (options.Report != null)
             {
-                ReportWriter.Write(options.Report, stats, report);
+                try
+                {
+                    ReportWriter.Write(options.Report, stats, report);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    reportError = e;
+                    Log.Error($"report {options.Report} could not be written: {e.Message}");
+                }
             }
-            Prefs.Store.Dispose();
             Audio.Shutdown();
             if (backend.HasWindow)
             {
@@ -167,7 +219,19 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Log.Info($"Inkfront quit after {Time.FrameCount} frames");
             Log.CloseFile();
         }
+        if (reportError != null)
+        {
+            Console.Error.WriteLine($"inkfront: the report {options.Report} could not be written ({reportError.Message.TrimEnd('.')}).");
+            return 3;
+        }
         return 0;
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        // The frame loop quits at the end of its frame and commits, logs and reports as a closed window does.
+        context.Cancel = true;
+        quitSignal = context.Signal.ToString();
     }
 
     private IRenderBackend CreateBackend(SyntheticInput synthetic)
@@ -220,11 +284,11 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         {
             return SqliteSettingsStore.Open(dataDir);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Another copy holds the store, or the folder is read-only: play on, without saving this session.
+            // The store copes with the environment itself; this is a fault of its own. Play on, unsaved.
             Log.Error($"Settings store in {dataDir} cannot be used ({e.Message}); progress of this session will not be saved.");
-            return new MemorySettingsStore();
+            return new MemorySettingsStore(e.Message);
         }
     }
 

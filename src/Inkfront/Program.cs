@@ -46,9 +46,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            string path = CrashLog.Write(Path.GetTempPath(), e, Version);
-            Console.Error.WriteLine($"inkfront: crashed during the replay ({e.GetType().Name}: {e.Message}); details in {path}");
-            return 3;
+            return ReportCrash(Path.GetTempPath(), e, "crashed during the replay");
         }
         Console.WriteLine(host.ReplayVerdict);
         return host.ReplayMatched ? 0 : 1;
@@ -77,6 +75,15 @@ public static class Program
             Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
+        try
+        {
+            options.CheckPaths();
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"inkfront: {e.Message}");
+            return 2;
+        }
         if (options.AudioOut is string wav && AudioOutProblem(wav) is string problem)
         {
             Console.Error.WriteLine($"inkfront: --audio-out cannot write '{wav}': {problem}");
@@ -99,10 +106,18 @@ public static class Program
         }
         catch (Exception e)
         {
-            string path = CrashLog.Write(options.ResolveDataDir(), e, Version);
-            Console.Error.WriteLine($"inkfront: crashed ({e.GetType().Name}: {e.Message}); details in {path}");
-            return 3;
+            return ReportCrash(options.ResolveDataDir(), e, "crashed");
         }
+    }
+
+    /// <summary>Writes the crash log (or, when no folder takes it, prints it whole) and returns exit code 3.</summary>
+    private static int ReportCrash(string dataDir, Exception e, string what)
+    {
+        string? path = CrashLog.Write(dataDir, e, Version, out string text);
+        Console.Error.WriteLine(path != null
+            ? $"inkfront: {what} ({e.GetType().Name}: {e.Message}); details in {path}"
+            : $"inkfront: {what} ({e.GetType().Name}: {e.Message}); no crash log could be written, so here it is:\n{text}");
+        return 3;
     }
 
     /// <summary>Why no WAV can be written at <paramref name="path"/>, or null: better told before the run than after it.</summary>

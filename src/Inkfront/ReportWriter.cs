@@ -22,8 +22,25 @@ public static class ReportWriter
             {
                 s.rawId,
                 s.victory,
+                s.world,
+                s.stage,
+                s.boss,
+                s.special,
+                s.attempt,
                 player = new { inkSpent = s.playerInkSpent, unitsSpawned = s.playerUnitsSpawned },
                 opponent = new { inkSpent = s.opponentInkSpent, unitsSpawned = s.opponentUnitsSpawned },
+                s.coinsBefore,
+                coinsAfter = s.coinsAfter < 0 ? (long?)null : s.coinsAfter,
+                upgrades = new
+                {
+                    attack = new { level = s.attackLevel, nextPrice = s.attackPrice },
+                    defense = new { level = s.defenseLevel, nextPrice = s.defensePrice },
+                    ink = new { level = s.inkLevel, nextPrice = s.inkPrice },
+                },
+                unlockedUnits = s.unlockedUnits.Length == 0 ? [] : s.unlockedUnits.Split('+'),
+                s.battleSeconds,
+                s.playSeconds,
+                s.adsSeen,
             });
         }
         var report = new
@@ -34,6 +51,8 @@ public static class ReportWriter
             defeats = stages.Count - victories,
             totalStageDone = Prefs.GetInt("TotalStageDone"),
             coins = (long)Prefs.GetFloat("BankData_Money"),
+            playSeconds = Time.UnscaledTime,
+            adsSeen = Analytics.AdsShown,
             frameMsMean = stats.Frames == 0 ? 0 : stats.FrameMsTotal / stats.Frames,
             frameMsWorst = stats.FrameMsWorst,
             frameMsWorstPlaying = stats.FrameMsWorstPlaying,

@@ -21,19 +21,36 @@ public static class Log
     /// <summary>Called with every line, for tests that check what was logged.</summary>
     public static event Action<string>? LineWritten;
 
-    /// <summary>Starts writing to <paramref name="path"/>, appending; the previous file, if any, is closed.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts writing to <paramref name="path"/>, appending; the previous file, if any, is closed. A folder
+    /// that refuses the file (read-only, full) leaves the log on standard error only, with one warning.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
+        string? failure = null;
         lock (Gate)
         {
             file?.Dispose();
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
+            file = null;
+            try
             {
-                Directory.CreateDirectory(dir);
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+            }
         }
+        if (failure != null)
+        {
+            Warn($"log file {path} cannot be written ({failure.TrimEnd('.')}); logging to standard error only.");
+        }
+        return failure == null;
     }
 
     public static void CloseFile()
@@ -74,7 +91,25 @@ public static class Log
             {
                 Console.Error.WriteLine(line);
             }
-            file?.WriteLine(line);
+            try
+            {
+                file?.WriteLine(line);
+            }
+            catch (IOException e)
+            {
+                // A disk that fills up during play must not take the game down with its log.
+                var broken = file;
+                file = null;
+                try
+                {
+                    broken?.Dispose();
+                }
+                catch (IOException)
+                {
+                    // Its buffer cannot be flushed either; the line went to standard error.
+                }
+                Console.Error.WriteLine($"WARN: log file closed ({e.Message.TrimEnd('.')}); logging to standard error only.");
+            }
         }
         LineWritten?.Invoke(line);
     }

@@ -24,12 +24,18 @@ public interface ISettingsStore : IDisposable
 
     /// <summary>Makes every write so far durable (the frame loop calls it once a frame).</summary>
     void Commit();
+
+    /// <summary>Why writes are not reaching the disk right now, in a few words; null while they are.</summary>
+    string? SaveProblem => null;
 }
 
 /// <summary>A store that lives in memory only: tests, and the fallback when no data folder is writable.</summary>
-public sealed class MemorySettingsStore : ISettingsStore
+public sealed class MemorySettingsStore(string? saveProblem = null) : ISettingsStore
 {
     private readonly Dictionary<string, object> values = [];
+
+    /// <summary>Why the game plays on this store instead of its file; null in tests.</summary>
+    public string? SaveProblem => saveProblem;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -81,4 +87,7 @@ public static class Prefs
     public static void DeleteAll() => Store.DeleteAll();
 
     public static void Save() => Store.Commit();
+
+    /// <summary>Why progress is not being saved right now; null while it is.</summary>
+    public static string? SaveProblem => Store.SaveProblem;
 }

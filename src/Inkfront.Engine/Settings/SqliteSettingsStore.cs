@@ -1,8 +1,6 @@
-using System.Globalization;
-using System.Text;
+using System.Diagnostics;
 using Inkfront.Engine.Core;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Inkfront.Engine.Settings;
 
@@ -13,103 +11,122 @@ namespace Inkfront.Engine.Settings;
 /// written to the file in one transaction by <see cref="Commit"/>. With the WAL journal a killed process loses
 /// only what it had not committed, and the file is never left damaged. Single-threaded, like the frame loop.
 /// </summary>
+/// <remarks>
+/// Faults of the environment (a full disk, a read-only folder, an I/O error, another program's lock) never
+/// cost the file: the game plays on from the cache, <see cref="SaveProblem"/> says why nothing is saved, and
+/// the pending writes are retried every <see cref="RetrySeconds"/> until one commit succeeds. Only a file that
+/// is not SQLite, holds a table of another shape or has rows that cannot be read is moved aside, and the rows
+/// that still read go into the fresh store.
+/// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
     public const string FileName = "settings.db";
 
-    private const string UpsertSql =
-        "INSERT INTO prefs(key, type, value) VALUES (?1, ?2, ?3) " +
-        "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+    /// <summary>How long the launch waits for another program's lock on the file.</summary>
+    public const int LockWaitMilliseconds = 2000;
 
-    private static readonly string[] JournalSuffixes = ["-wal", "-shm"];
+    /// <summary>Seconds between two tries at saving while the environment refuses.</summary>
+    public const double RetrySeconds = 2;
 
-    private readonly SqliteConnection connection;
-    private readonly sqlite3 db;
-    private readonly sqlite3_stmt begin;
-    private readonly sqlite3_stmt commit;
-    private readonly sqlite3_stmt rollback;
-    private readonly sqlite3_stmt upsert;
-    private readonly sqlite3_stmt delete;
-    private readonly sqlite3_stmt deleteAll;
+    // At quit the last commit may wait a little for a lock: no frame follows it.
+    private const int QuitLockWaitMilliseconds = 500;
 
-    private readonly Dictionary<string, Entry> values;
+    private readonly Dictionary<string, CachedValue> values;
     private readonly HashSet<string> dirty = [];
+
+    // False when the file exists but its rows could not be read: writing then would overwrite progress
+    // that this session never saw.
+    private readonly bool mayWrite;
+    private SettingsWriter? writer;
+    private bool healthy;
     private bool clearAll;
-    private bool failing;
+    private long retryAt;
     private bool disposed;
 
-    // UTF-8 scratch for binding keys and texts without allocating.
-    private byte[] keyBytes = new byte[64];
-    private byte[] textBytes = new byte[256];
-
-    private SqliteSettingsStore(string path, SqliteConnection connection, Dictionary<string, Entry> values)
+    private SqliteSettingsStore(string path, Dictionary<string, CachedValue> values, SettingsWriter? writer, bool mayWrite, string? problem)
     {
         Path = path;
-        this.connection = connection;
         this.values = values;
-        db = connection.Handle!;
-        // A frame must not stall behind another process's lock: a busy commit is retried next frame.
-        raw.sqlite3_busy_timeout(db, 20);
-        begin = Prepare("BEGIN IMMEDIATE");
-        commit = Prepare("COMMIT");
-        rollback = Prepare("ROLLBACK");
-        upsert = Prepare(UpsertSql);
-        delete = Prepare("DELETE FROM prefs WHERE key = ?1");
-        deleteAll = Prepare("DELETE FROM prefs");
-    }
-
-    private enum Kind : byte
-    {
-        Int,
-        Float,
-        String,
+        this.writer = writer;
+        this.mayWrite = mayWrite;
+        healthy = writer != null;
+        // The caller has logged the problem already.
+        SaveProblem = problem;
+        retryAt = NextTry();
     }
 
     /// <summary>The store's file.</summary>
     public string Path { get; }
 
+    /// <summary>Why progress is not being saved right now (for the player's notice); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
     /// <summary>
-    /// Opens (or creates) <c>settings.db</c> in <paramref name="dataDir"/>. A file that is not a SQLite
-    /// database, fails its integrity check or does not hold our table is moved aside to
-    /// <c>settings.db.broken-yyyyMMdd-HHmmss</c> (UTC, with its -wal and -shm) and a fresh store is started,
-    /// with one error line naming the file kept aside.
+    /// Opens (or creates) <c>settings.db</c> in <paramref name="dataDir"/>, waiting at most
+    /// <paramref name="lockWaitMilliseconds"/> for another program's lock. Never throws for the environment:
+    /// the store then holds what could be read and <see cref="SaveProblem"/> says why it does not save. A
+    /// damaged file is moved aside to <c>settings.db.broken-yyyyMMdd-HHmmss</c> (UTC, with its -wal and -shm,
+    /// untouched) and a fresh store starts with the rows that still read, with one error line.
     /// </summary>
-    /// <exception cref="SqliteException">The folder cannot hold a store at all (unwritable, locked, full).</exception>
-    public static SqliteSettingsStore Open(string dataDir)
+    public static SqliteSettingsStore Open(string dataDir, int lockWaitMilliseconds = LockWaitMilliseconds)
     {
-        Directory.CreateDirectory(dataDir);
         var path = System.IO.Path.Combine(dataDir, FileName);
         try
         {
-            return OpenFile(path);
+            Directory.CreateDirectory(dataDir);
         }
-        catch (SqliteException e) when (!IsEnvironmental(e.SqliteErrorCode))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var keptAside = MoveAside(path);
-            Log.Error($"Settings store {path} cannot be used ({e.Message.TrimEnd('.')}); kept it aside as {keptAside} and started a fresh one.");
-            return OpenFile(path);
+            return Unsaved(path, new StoreReading { Complete = !File.Exists(path) }, e.Message.TrimEnd('.'));
+        }
+
+        var reading = SettingsFile.Read(path, lockWaitMilliseconds);
+        if (reading.Skipped > 0)
+        {
+            Log.Warn($"Settings store {path}: ignored {reading.Skipped} row(s) whose value does not match its type.");
+        }
+        switch (reading.Condition)
+        {
+            case StoreCondition.Healthy:
+            case StoreCondition.DamagedButReadable:
+                if (reading.Condition == StoreCondition.DamagedButReadable && !Repair(path, reading))
+                {
+                    return StartAfresh(path, reading);
+                }
+                try
+                {
+                    return new SqliteSettingsStore(path, reading.Values, SettingsWriter.Attach(reading.Connection!), mayWrite: true, problem: null);
+                }
+                catch (SqliteException e)
+                {
+                    return Unsaved(path, reading, SettingsFile.Describe(e));
+                }
+            case StoreCondition.Damaged:
+                return StartAfresh(path, reading);
+            default:
+                return Unsaved(path, reading, reading.Problem!);
         }
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : fallback;
+        values.TryGetValue(key, out var e) && e.Kind == CachedKind.Int ? e.Int : fallback;
 
     public float GetFloat(string key, float fallback = 0f) =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : fallback;
+        values.TryGetValue(key, out var e) && e.Kind == CachedKind.Float ? e.Float : fallback;
 
     public string GetString(string key, string fallback = "") =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : fallback;
+        values.TryGetValue(key, out var e) && e.Kind == CachedKind.String ? e.Text! : fallback;
 
-    public void SetInt(string key, int value) => Set(key, new Entry { Kind = Kind.Int, Int = value });
+    public void SetInt(string key, int value) => Set(key, new CachedValue { Kind = CachedKind.Int, Int = value });
 
-    public void SetFloat(string key, float value) => Set(key, new Entry { Kind = Kind.Float, Float = value });
+    public void SetFloat(string key, float value) => Set(key, new CachedValue { Kind = CachedKind.Float, Float = value });
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new Entry { Kind = Kind.String, Text = value });
+        Set(key, new CachedValue { Kind = CachedKind.String, Text = value });
     }
 
     public void DeleteKey(string key)
@@ -128,273 +145,143 @@ public sealed class SqliteSettingsStore : ISettingsStore
     }
 
     /// <summary>
-    /// Writes every change since the last commit in one transaction; free when nothing changed. When the
-    /// write fails (disk full, another process holding the lock) the changes stay pending for the next call
-    /// and one error line is logged until a commit succeeds again.
+    /// Writes every change since the last commit in one transaction; free when nothing changed. It never waits
+    /// for a lock. When the write fails the changes stay pending, one error line is logged, and the next
+    /// calls retry no more often than every <see cref="RetrySeconds"/>.
     /// </summary>
     public void Commit()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!clearAll && dirty.Count == 0)
+        if ((!clearAll && dirty.Count == 0) || !mayWrite)
         {
             return;
         }
-
-        if (WriteChanges())
+        if (SaveProblem != null && Stopwatch.GetTimestamp() < retryAt)
         {
-            dirty.Clear();
-            clearAll = false;
-            failing = false;
             return;
         }
-
-        var message = raw.sqlite3_errmsg(db).utf8_to_string();
-        if (raw.sqlite3_get_autocommit(db) == 0)
-        {
-            Step(rollback);
-        }
-        if (!failing)
-        {
-            failing = true;
-            Log.Error($"Settings store {Path}: could not save ({message}); will retry.");
-        }
+        TryWrite();
     }
 
-    /// <summary>Commits what is pending, then closes the file.</summary>
+    /// <summary>Commits what is pending (waiting a little for a lock, retrying at once), then closes the file.</summary>
     public void Dispose()
     {
         if (disposed)
         {
             return;
         }
-        Commit();
+        if (mayWrite && (clearAll || dirty.Count > 0))
+        {
+            writer?.WaitForLocks(QuitLockWaitMilliseconds);
+            TryWrite();
+        }
         disposed = true;
-        begin.Dispose();
-        commit.Dispose();
-        rollback.Dispose();
-        upsert.Dispose();
-        delete.Dispose();
-        deleteAll.Dispose();
-        connection.Dispose();
+        writer?.Close(checkpoint: healthy);
+        writer = null;
     }
 
-    private static SqliteSettingsStore OpenFile(string path)
+    private static SqliteSettingsStore Unsaved(string path, StoreReading reading, string problem)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Pooling would keep the file open after Dispose, and a damaged file must be closed to move it.
-            Pooling = false,
-        }.ToString());
-        SqliteSettingsStore? store = null;
+        reading.Connection?.Dispose();
+        var store = new SqliteSettingsStore(path, reading.Values, writer: null, mayWrite: reading.Complete, problem);
+        Log.Error(reading.Complete
+            ? $"Settings store {path} cannot be written ({problem}); playing on, saving will be retried."
+            : $"Settings store {path} cannot be read ({problem}); this session will not be saved, and the file is left as it is.");
+        return store;
+    }
+
+    /// <summary>
+    /// The damage lies outside the rows (an index, free pages): rebuilding the index mends the usual case.
+    /// When it does not, the caller carries every row into a fresh file, which loses nothing either.
+    /// </summary>
+    private static bool Repair(string path, StoreReading reading)
+    {
         try
         {
-            connection.Open();
-            CheckIntegrity(connection);
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, type TEXT, value)");
-            var values = Load(connection, path);
-            // Preparing the statements also rejects a table of another shape, before anything is written,
-            // so that a file kept aside stays as it was found.
-            store = new SqliteSettingsStore(path, connection, values);
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            // NORMAL in WAL mode: a commit survives a killed process; only a power cut can lose the last few.
-            Execute(connection, "PRAGMA synchronous = NORMAL");
-            return store;
+            SettingsFile.Execute(reading.Connection!.Handle!, "REINDEX prefs");
+            Log.Warn($"Settings store {path}: {reading.Problem}; every row still reads, so it is kept and its index rebuilt.");
+            return true;
         }
-        catch
+        catch (SqliteException e)
         {
-            if (store != null)
-            {
-                store.Dispose();
-            }
-            else
-            {
-                connection.Dispose();
-            }
-            throw;
+            reading.Connection!.Dispose();
+            reading.Connection = null;
+            reading.Problem += $"; rebuilding its index failed too ({SettingsFile.Describe(e)})";
+            return false;
         }
     }
 
-    private static void CheckIntegrity(SqliteConnection connection)
+    private static SqliteSettingsStore StartAfresh(string path, StoreReading reading)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA integrity_check";
-        using var reader = command.ExecuteReader();
-        var first = reader.Read() ? reader.GetString(0) : "no answer";
-        if (first != "ok")
+        string keptAside;
+        try
         {
-            throw new SqliteException("integrity check failed: " + first, raw.SQLITE_CORRUPT);
+            keptAside = SettingsFile.MoveAside(path, reading.SharedMemoryAsFound);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reading.Complete = false;
+            return Unsaved(path, reading, $"{reading.Problem}, and it cannot be moved aside: {e.Message.TrimEnd('.')}");
+        }
+        Log.Error($"Settings store {path} cannot be used ({reading.Problem!.TrimEnd('.')}); kept it aside as {keptAside} " +
+            $"and started a fresh one with the {reading.Values.Count} value(s) that still read.");
+        var writer = SettingsWriter.TryOpen(path, out string? error);
+        var store = new SqliteSettingsStore(path, reading.Values, writer, mayWrite: true, writer == null ? error : null);
+        foreach (var key in reading.Values.Keys)
+        {
+            store.dirty.Add(key);
+        }
+        store.Commit();
+        return store;
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static Dictionary<string, Entry> Load(SqliteConnection connection, string path)
-    {
-        var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        int skipped = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, type, value, typeof(value) FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1))
-            {
-                skipped++;
-                continue;
-            }
-            var key = reader.GetString(0);
-            var storage = reader.GetString(3);
-            switch (reader.GetString(1))
-            {
-                case "int" when storage == "integer" && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
-                    values[key] = new Entry { Kind = Kind.Int, Int = reader.GetInt32(2) };
-                    break;
-                case "float" when storage is "real" or "integer":
-                    values[key] = new Entry { Kind = Kind.Float, Float = (float)reader.GetDouble(2) };
-                    break;
-                // SQLite stores a NaN as NULL.
-                case "float" when storage == "null":
-                    values[key] = new Entry { Kind = Kind.Float, Float = float.NaN };
-                    break;
-                case "string" when storage == "text":
-                    values[key] = new Entry { Kind = Kind.String, Text = reader.GetString(2) };
-                    break;
-                default:
-                    skipped++;
-                    break;
-            }
-        }
-        if (skipped > 0)
-        {
-            Log.Warn($"Settings store {path}: ignored {skipped} row(s) whose value does not match its type.");
-        }
-        return values;
-    }
-
-    private static bool IsEnvironmental(int code) => code is raw.SQLITE_BUSY or raw.SQLITE_LOCKED
-        or raw.SQLITE_NOMEM or raw.SQLITE_READONLY or raw.SQLITE_FULL or raw.SQLITE_PERM or raw.SQLITE_CANTOPEN;
-
-    private static string MoveAside(string path)
-    {
-        var stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = path + ".broken-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
-        {
-            target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-        File.Move(path, target);
-        // The journal files go with it, so that the kept copy opens as it was.
-        foreach (var suffix in JournalSuffixes)
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, target + suffix, overwrite: true);
-            }
-        }
-        return target;
-    }
-
-    private void Set(string key, Entry entry)
+    private void Set(string key, CachedValue entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = entry;
         dirty.Add(key);
     }
 
-    private bool WriteChanges()
+    private void TryWrite()
     {
-        if (!Step(begin))
+        if (writer == null)
         {
-            return false;
-        }
-        if (clearAll && !Step(deleteAll))
-        {
-            return false;
-        }
-        foreach (var key in dirty)
-        {
-            bool ok = values.TryGetValue(key, out var e) ? WriteUpsert(key, e) : WriteDelete(key);
-            if (!ok)
+            writer = SettingsWriter.TryOpen(Path, out string? error);
+            if (writer == null)
             {
-                return false;
+                Refuse(error!);
+                return;
             }
         }
-        return Step(commit);
-    }
-
-    private bool WriteUpsert(string key, in Entry e)
-    {
-        BindText(upsert, 1, key, ref keyBytes);
-        switch (e.Kind)
+        if (writer.Write(values, dirty, clearAll))
         {
-            case Kind.Int:
-                raw.sqlite3_bind_text(upsert, 2, "int"u8);
-                raw.sqlite3_bind_int64(upsert, 3, e.Int);
-                break;
-            case Kind.Float:
-                raw.sqlite3_bind_text(upsert, 2, "float"u8);
-                raw.sqlite3_bind_double(upsert, 3, e.Float);
-                break;
-            default:
-                raw.sqlite3_bind_text(upsert, 2, "string"u8);
-                BindText(upsert, 3, e.Text!, ref textBytes);
-                break;
-        }
-        return Step(upsert);
-    }
-
-    private bool WriteDelete(string key)
-    {
-        BindText(delete, 1, key, ref keyBytes);
-        return Step(delete);
-    }
-
-    private static void BindText(sqlite3_stmt statement, int index, string text, ref byte[] scratch)
-    {
-        if (text.Length == 0)
-        {
-            // An empty span binds a null pointer, which SQLite stores as NULL rather than "".
-            raw.sqlite3_bind_text(statement, index, utf8z.FromSpan("\0"u8));
+            dirty.Clear();
+            clearAll = false;
+            healthy = true;
+            if (SaveProblem != null)
+            {
+                Log.Info($"Settings store {Path}: saving again.");
+                SaveProblem = null;
+            }
             return;
         }
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (scratch.Length < max)
+        // A fresh connection at the next try: this one may have been opened read-only.
+        string problem = writer.LastError;
+        writer.Close(checkpoint: false);
+        writer = null;
+        healthy = false;
+        Refuse(problem);
+    }
+
+    private void Refuse(string problem)
+    {
+        retryAt = NextTry();
+        if (SaveProblem == null)
         {
-            scratch = new byte[Math.Max(max, scratch.Length * 2)];
+            SaveProblem = problem;
+            Log.Error($"Settings store {Path}: could not save ({problem}); will retry.");
         }
-        int length = Encoding.UTF8.GetBytes(text, scratch);
-        raw.sqlite3_bind_text(statement, index, scratch.AsSpan(0, length));
     }
 
-    private static bool Step(sqlite3_stmt statement)
-    {
-        int rc = raw.sqlite3_step(statement);
-        raw.sqlite3_reset(statement);
-        return rc == raw.SQLITE_DONE;
-    }
-
-    private sqlite3_stmt Prepare(string sql)
-    {
-        int rc = raw.sqlite3_prepare_v3(db, sql, raw.SQLITE_PREPARE_PERSISTENT, out var statement);
-        if (rc != raw.SQLITE_OK)
-        {
-            throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
-        }
-        return statement;
-    }
-
-    private struct Entry
-    {
-        public Kind Kind;
-        public int Int;
-        public float Float;
-        public string? Text;
-    }
+    private static long NextTry() => Stopwatch.GetTimestamp() + (long)(RetrySeconds * Stopwatch.Frequency);
 }

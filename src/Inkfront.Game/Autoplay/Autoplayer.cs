@@ -1,11 +1,14 @@
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Input;
+using Inkfront.Engine.Physics;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Ui;
+using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
+using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
@@ -19,7 +22,8 @@ namespace Inkfront.Game.Autoplay;
 /// fight button, draws strokes of varied shapes inside its drawing zone while it has ink, switches between its
 /// unit types once it owns several, takes the end-of-stage coins (often through the multiplier video, which it
 /// watches to the end before closing it), takes free videos on some visits and rests from them on the next few,
-/// gives up one early battle with the replay button, leaves the unlock screen, declines the rating prompt and
+/// gives up one early battle with the replay button, takes the bonus shop's free item (and on video visits one
+/// more through its video), leaves the unlock screen, declines the rating prompt and
 /// closes interstitials once they let it. It looks only at what the screen shows; it never calls the game's
 /// operations itself.
 /// </summary>
@@ -56,8 +60,22 @@ public sealed class Autoplayer : Component
     /// <summary>Game seconds into <see cref="ReplayedBattle"/> when the replay button is pressed.</summary>
     private const float ReplayAfterSeconds = 6f;
 
-    /// <summary>Share of strokes preceded by a switch to another owned unit type.</summary>
+    /// <summary>Share of strokes preceded by a switch to another owned unit type, for the average player.</summary>
     private const float SwitchUnitChance = 0.3f;
+
+    /// <summary>Steps, in metres, and their count either way, of the strong player's search for a lane clear of deadly ground.</summary>
+    private const float LaneSearchStep = 0.5f;
+    private const int LaneSearchSteps = 8;
+
+    /// <summary>The lane probe runs just above the ground along the whole field, in metres.</summary>
+    private const float LaneProbeHeight = 0.1f;
+    private const float LaneProbeLength = 40f;
+
+    /// <summary>The careless player switches unit types on every other stroke, with no plan.</summary>
+    private const float CarelessSwitchUnitChance = 0.5f;
+
+    /// <summary>How well it plays, as the launch says; read at every step.</summary>
+    private AutoplaySkill skill;
 
     private readonly List<Vector3> stroke = new(32);
     private float waitSeconds = 1f;
@@ -77,6 +95,7 @@ public sealed class Autoplayer : Component
     private int battlesSeen;
     private bool wasOnBattle;
     private bool replayed;
+    private bool shopVideoTaken;
 
     /// <summary>Strokes drawn since start-up.</summary>
     public int StrokesDrawn => strokesDrawn;
@@ -92,7 +111,9 @@ public sealed class Autoplayer : Component
 
     protected override void Update()
     {
-        var input = GameServices.Of(GameObject.Scene).Driver;
+        var services = GameServices.Of(GameObject.Scene);
+        var input = services.Driver;
+        skill = services.Skill;
         if (input == null)
         {
             return;
@@ -166,12 +187,17 @@ public sealed class Autoplayer : Component
             Tap(input, ScreenParts.ScreenCenter(later));
             waitSeconds = 0.5f;
         }
+        else if (ShopButton() is { } shopPick)
+        {
+            Tap(input, ScreenParts.ScreenCenter(shopPick));
+            waitSeconds = 0.8f;
+        }
         else if (RewardButton() is { } reward)
         {
             Tap(input, ScreenParts.ScreenCenter(reward));
             waitSeconds = 1.5f;
         }
-        else if (home != null && home.IsOpen && CheapestAffordableUpgrade() is { } upgrade)
+        else if (home != null && home.IsOpen && ChosenUpgrade() is { } upgrade)
         {
             Tap(input, ScreenParts.ScreenCenter(upgrade));
             UpgradesBought++;
@@ -193,16 +219,22 @@ public sealed class Autoplayer : Component
             Tap(input, ScreenParts.ScreenCenter(inGame.TutorialButton.GameObject.GetComponent<Button>()!));
             waitSeconds = 0.5f;
         }
-        else if (CanDraw(out var zone))
+        else if (CanDraw(out var zone, out int ink))
         {
-            if (OtherUnitCard() is { } card)
+            float? opponentX = OpponentFrontX();
+            if (skill == AutoplaySkill.Strong && opponentX == null && battleSeconds < AutoplayTactics.StrongWaitSeconds)
+            {
+                waitSeconds = 0.25f;
+                return;
+            }
+            if (UnitCardToTap(ink) is { } card)
             {
                 Tap(input, ScreenParts.ScreenCenter(card));
                 UnitSwitches++;
                 waitSeconds = 0.3f;
                 return;
             }
-            BeginStroke(input, zone);
+            BeginStroke(input, zone, opponentX);
         }
         else
         {
@@ -272,6 +304,57 @@ public sealed class Autoplayer : Component
         return null;
     }
 
+    /// <summary>
+    /// In the bonus shop: the free item first (any of the three), then on a video visit one more item through its
+    /// video, then continue. Waits while the items are still appearing.
+    /// </summary>
+    private Button? ShopButton()
+    {
+        var shop = BonusShop.I;
+        if (shop == null || !shop.IsOpen)
+        {
+            shopVideoTaken = false;
+            return null;
+        }
+        foreach (var item in shop.bonusItems)
+        {
+            if (item.Transform.LocalScale.X < 0.99f)
+            {
+                return null;
+            }
+        }
+        if (!shop.firstBonusGet)
+        {
+            return ShopItemButton(shop, Rand.Range(0, shop.bonusItems.Length), needsVideo: false);
+        }
+        if (!shopVideoTaken && VideoAvailable() && WantsVideosThisVisit())
+        {
+            shopVideoTaken = true;
+            var item = ShopItemButton(shop, Rand.Range(0, shop.bonusItems.Length), needsVideo: true);
+            if (item != null)
+            {
+                videoThisVisit = true;
+                return item;
+            }
+        }
+        return shop.continueButton is { ActiveInHierarchy: true } cont ? cont.GetComponent<Button>() : null;
+    }
+
+    /// <summary>The first tappable item from <paramref name="start"/> on, free or behind its video badge.</summary>
+    private static Button? ShopItemButton(BonusShop shop, int start, bool needsVideo)
+    {
+        for (int k = 0; k < shop.bonusItems.Length; k++)
+        {
+            var item = shop.bonusItems[(start + k) % shop.bonusItems.Length];
+            bool badge = item.adButtonGO is { ActiveSelf: true };
+            if (item.Tappable && !item.selected && badge == needsVideo)
+            {
+                return item.GameObject.GetComponent<Button>();
+            }
+        }
+        return null;
+    }
+
     /// <summary>Whether this visit between two stages is one on which the free videos are taken; drawn once a visit.</summary>
     private bool WantsVideosThisVisit()
     {
@@ -286,17 +369,23 @@ public sealed class Autoplayer : Component
     private static bool VideoAvailable() => AdsManager.I?.network is { IsRewardedVideoAvailable: true };
 
     /// <summary>
-    /// The cheapest upgrade button that the coins pay for, so that the levels rise side by side; with none, the
-    /// free level offered for a video, which a player short of coins takes.
+    /// The upgrade button to press: the ink level first for the strong player, any the coins pay for for the
+    /// careless one, else the cheapest, so that the levels rise side by side; with none, the free level offered
+    /// for a video, which a player short of coins takes.
     /// </summary>
-    private Button? CheapestAffordableUpgrade()
+    private Button? ChosenUpgrade()
     {
         var manager = UpgradeManager.I;
         if (manager == null)
         {
             return null;
         }
-        var best = Cheapest(manager, UpgradeButtonState.Affordable);
+        var best = skill switch
+        {
+            AutoplaySkill.Strong => Pressable<InkUpgrade>(manager, UpgradeButtonState.Affordable) ?? Cheapest(manager, UpgradeButtonState.Affordable),
+            AutoplaySkill.Careless => AnyPressable(manager, UpgradeButtonState.Affordable),
+            _ => Cheapest(manager, UpgradeButtonState.Affordable),
+        };
         if (best != null || !VideoAvailable() || !WantsVideosThisVisit())
         {
             return best;
@@ -313,21 +402,87 @@ public sealed class Autoplayer : Component
         float bestPrice = float.MaxValue;
         foreach (var upgrade in manager.upgrades)
         {
-            if (upgrade is FullUpgradeButton { dataSO: { } data, button: { IsInteractable: true } button } full && full.State == state
-                && button.GameObject.ActiveInHierarchy && data.Price < bestPrice)
+            if (upgrade is FullUpgradeButton full && IsPressable(full, state) && full.dataSO!.Price < bestPrice)
             {
-                best = button;
-                bestPrice = data.Price;
+                best = full.button;
+                bestPrice = full.dataSO.Price;
             }
         }
         return best;
     }
 
-    /// <summary>Now and then, the card of another owned unit type that can be tapped.</summary>
-    private static Button? OtherUnitCard()
+    /// <summary>The pressable upgrade button of kind <typeparamref name="T"/> showing <paramref name="state"/>, or null.</summary>
+    private static Button? Pressable<T>(UpgradeManager manager, UpgradeButtonState state) where T : FullUpgradeButton
+    {
+        foreach (var upgrade in manager.upgrades)
+        {
+            if (upgrade is T full && IsPressable(full, state))
+            {
+                return full.button;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A pressable upgrade button showing <paramref name="state"/>, drawn at random, or null.</summary>
+    private static Button? AnyPressable(UpgradeManager manager, UpgradeButtonState state)
+    {
+        int start = Rand.Range(0, Math.Max(1, manager.upgrades.Length));
+        for (int k = 0; k < manager.upgrades.Length; k++)
+        {
+            if (manager.upgrades[(start + k) % manager.upgrades.Length] is FullUpgradeButton full && IsPressable(full, state))
+            {
+                return full.button;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsPressable(FullUpgradeButton full, UpgradeButtonState state)
+        => full is { dataSO: not null, button: { IsInteractable: true } button } && full.State == state && button.GameObject.ActiveInHierarchy;
+
+    /// <summary>The unit card to tap before the next stroke, as the skill chooses, or null to keep the selected type.</summary>
+    private Button? UnitCardToTap(int ink) => skill switch
+    {
+        AutoplaySkill.Strong => StrongestCard(ink),
+        AutoplaySkill.Careless => OtherUnitCard(CarelessSwitchUnitChance),
+        _ => OtherUnitCard(SwitchUnitChance),
+    };
+
+    /// <summary>The card of the type the strong player wants for its ink, when that type is not the selected one.</summary>
+    private static Button? StrongestCard(int ink)
     {
         var selector = UnitSelector.I;
-        if (selector == null || selector.buttons.Count < 2 || Rand.Value >= SwitchUnitChance)
+        if (selector == null || selector.buttons.Count < 2)
+        {
+            return null;
+        }
+        // The owned types whose cards can be tapped, by their ink costs.
+        Span<int> costs = stackalloc int[selector.buttons.Count];
+        Span<int> cards = stackalloc int[selector.buttons.Count];
+        int owned = 0;
+        for (int i = 0; i < selector.buttons.Count; i++)
+        {
+            if (selector.buttons[i] is { unit: { Unlocked: true } unit } card && card.GameObject.ActiveInHierarchy)
+            {
+                costs[owned] = unit.inkConsumption;
+                cards[owned++] = i;
+            }
+        }
+        int best = AutoplayTactics.StrongestAffordable(costs[..owned], ink);
+        if (best < 0 || selector.buttons[cards[best]].IsSelected)
+        {
+            return null;
+        }
+        var button = selector.buttons[cards[best]].GameObject.GetComponent<Button>();
+        return button is { IsInteractable: true } ? button : null;
+    }
+
+    /// <summary>Now and then (a share <paramref name="chance"/> of strokes), the card of another owned unit type that can be tapped.</summary>
+    private static Button? OtherUnitCard(float chance)
+    {
+        var selector = UnitSelector.I;
+        if (selector == null || selector.buttons.Count < 2 || Rand.Value >= chance)
         {
             return null;
         }
@@ -354,9 +509,10 @@ public sealed class Autoplayer : Component
         tapFramesLeft = TapFrames;
     }
 
-    private static bool CanDraw(out Vector3 zoneCenter)
+    private static bool CanDraw(out Vector3 zoneCenter, out int ink)
     {
         zoneCenter = default;
+        ink = 0;
         var stage = StageManager.I;
         if (stage == null || !stage.onBattle)
         {
@@ -367,20 +523,77 @@ public sealed class Autoplayer : Component
             if (ds.isMe && ds.canDraw && ds.inkSystem is { currentInk: > 0 } && ds.drawZoneCenter != null)
             {
                 zoneCenter = ds.drawZoneCenter.Position;
+                ink = ds.inkSystem.currentInk;
                 return true;
             }
         }
         return false;
     }
 
-    private void BeginStroke(SyntheticInput input, Vector3 zoneCenter)
+    /// <summary>The x of the opponent's fighter nearest the player's end of the field, or null with none on it.</summary>
+    private static float? OpponentFrontX()
+    {
+        var stage = StageManager.I;
+        if (stage == null)
+        {
+            return null;
+        }
+        float? x = null;
+        float nearestZ = float.PositiveInfinity;
+        foreach (var ds in stage.drawingSystems)
+        {
+            if (ds.isMe || ds.spawningSystem == null)
+            {
+                continue;
+            }
+            foreach (var fighter in ds.spawningSystem.fightersAlive)
+            {
+                var p = fighter.t.Position;
+                if (p.Z < nearestZ)
+                {
+                    nearestZ = p.Z;
+                    x = p.X;
+                }
+            }
+        }
+        return x;
+    }
+
+    /// <summary>
+    /// The x nearest <paramref name="x"/>, with the stroke's whole width inside the zone, whose lane up the field
+    /// crosses no deadly ground; <paramref name="x"/> itself when every lane does. Units march straight ahead
+    /// from where they are drawn and never walk round a pit, so a strong player draws beside it.
+    /// </summary>
+    private static float ClearLaneX(float x, float strokeHalfX, float zoneX, float zoneHalfX)
+    {
+        float reach = zoneHalfX - strokeHalfX;
+        for (int k = 0; k <= LaneSearchSteps; k++)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float candidate = Math.Clamp(x + side * k * LaneSearchStep, zoneX - reach, zoneX + reach);
+                if (LaneClear(candidate - strokeHalfX) && LaneClear(candidate) && LaneClear(candidate + strokeHalfX))
+                {
+                    return candidate;
+                }
+            }
+        }
+        return x;
+    }
+
+    private static bool LaneClear(float x)
+        => !Physics.Raycast(new Vector3(x, LaneProbeHeight, -LaneProbeLength * 0.5f), Vector3.UnitZ, LaneProbeLength, CombatLayers.TrapMask, QueryTriggerInteraction.Collide);
+
+    private void BeginStroke(SyntheticInput input, Vector3 zoneCenter, float? opponentX)
     {
         float halfX = GameScene.DrawZoneSize.X * 0.5f - ZoneMargin;
         float halfZ = GameScene.DrawZoneSize.Y * 0.5f - ZoneMargin;
-        // Smaller shapes now and then, placed off-centre, as a person's strokes vary.
-        float size = Rand.Range(0.5f, 1f);
-        var offset = new Vector3(Rand.Range(-1f, 1f) * halfX * (1f - size), 0f, Rand.Range(-1f, 1f) * halfZ * (1f - size));
-        StrokeShapes.Build(strokesDrawn % StrokeShapes.Count, zoneCenter + offset, halfX * size, halfZ * size, stroke);
+        var plan = AutoplayTactics.PlanStroke(skill, strokesDrawn, zoneCenter, halfX, halfZ, opponentX);
+        if (skill == AutoplaySkill.Strong)
+        {
+            plan = plan with { Center = plan.Center with { X = ClearLaneX(plan.Center.X, plan.HalfX, zoneCenter.X, halfX) } };
+        }
+        StrokeShapes.Build(plan.Shape, plan.Center, plan.HalfX, plan.HalfZ, stroke);
         strokeLength = StrokeShapes.Length(stroke);
         // A stroke takes between half a second and a second and a half of real time.
         strokeSpeed = strokeLength / Rand.Range(0.5f, 1.5f);

@@ -32,6 +32,8 @@ public static class CombatLayers
 
     public static LayerMask LimitMask => LayerMask.FromLayer(Limit);
 
+    public static LayerMask TrapMask => LayerMask.FromLayer(Trap);
+
     /// <summary>Names the layers, keeps coins out of the fighters' way and lets them fly over the field's rim.</summary>
     public static void Register()
     {

@@ -448,8 +448,7 @@ public class Fighter : FightTarget
         var pos = t.Position;
         var march = MarchingDirection;
         bool detour = false;
-        if (Physics.Raycast(pos + new Vector3(0f, Detour.ProbeHeight, 0f), march, out obstacleHit, capsuleCollider.Radius + Detour.ProbeReach,
-            movementObstacleLayer, QueryTriggerInteraction.Ignore) && target != null)
+        if (ObstacleAhead(pos, march) && target != null)
         {
             if (Detour.Wanted(targetVelocity, FlatDirection(pos, target.t.Position)))
             {
@@ -480,17 +479,39 @@ public class Fighter : FightTarget
         rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * info.acceleration);
     }
 
-    /// <summary>Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked.</summary>
+    /// <summary>
+    /// The obstacle probe along the marching direction, from the body's centre and, when that finds nothing, from
+    /// both its flanks: a body whose centre passes just beside an obstacle's end still walks into the corner, and
+    /// with the centre's probe alone it would lean on it for good, its stage never over.
+    /// </summary>
+    private bool ObstacleAhead(Vector3 pos, Vector3 march)
+    {
+        float radius = capsuleCollider.Radius;
+        var origin = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
+        var flank = new Vector3(radius, 0f, 0f);
+        return ProbeAhead(origin, march, radius) || ProbeAhead(origin - flank, march, radius) || ProbeAhead(origin + flank, march, radius);
+    }
+
+    private bool ProbeAhead(Vector3 origin, Vector3 march, float radius)
+        => Physics.Raycast(origin, march, out obstacleHit, radius + Detour.ProbeReach, movementObstacleLayer, QueryTriggerInteraction.Ignore);
+
+    /// <summary>
+    /// Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked. The way
+    /// round an end is free only when the whole body fits past it: a giant between a wall's end and the field's
+    /// rim would otherwise be pushed for good into the gap it cannot pass.
+    /// </summary>
     private void DetourSideways(Vector3 pos, Obstacle obstacle)
     {
         var onX = pos.OverrideYZ(0f, 0f);
         float toLeft = Vector3.Distance(onX, obstacle.xPoints[0]);
         float toRight = Vector3.Distance(onX, obstacle.xPoints[1]);
         var eye = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
+        // Past the end, the centre stands a radius beyond it and the body reaches a radius further.
+        float width = 2f * capsuleCollider.Radius;
         bool leftNearer = toLeft < toRight;
         bool blocked = leftNearer
-            ? Blocked(eye, -Vector3.UnitX, toLeft + Detour.SideMargin)
-            : Blocked(eye, Vector3.UnitX, toRight + Detour.SideMargin);
+            ? Blocked(eye, -Vector3.UnitX, toLeft + width + Detour.SideMargin)
+            : Blocked(eye, Vector3.UnitX, toRight + width + Detour.SideMargin);
         float side = Detour.Side(leftNearer, blocked);
         rb.AddForce(new Vector3(side * Detour.AccelerationPerSpeed * info.speed, 0f, 0f), ForceMode.Acceleration);
     }

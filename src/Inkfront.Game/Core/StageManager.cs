@@ -8,6 +8,7 @@ using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
+using Inkfront.Game.Map;
 using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
@@ -65,6 +66,12 @@ public sealed class StageManager : Component, IStageCursor
 
     /// <summary>Both thrones.</summary>
     public Throne[] thrones = [];
+
+    /// <summary>The world map, asked for its last level when returning to the menu.</summary>
+    public MapSystem? mapSystem;
+
+    /// <summary>The player's King on the map.</summary>
+    public King? myKing;
 
     /// <summary>Normal stages won so far; also the raw id of the stage to play next.</summary>
     public int totalStageDone;
@@ -162,9 +169,16 @@ public sealed class StageManager : Component, IStageCursor
         MenuInit();
         if (totalStageDone > 0)
         {
-            // After a boss victory the King's boss-defeat sequence opens the home screen; until the King
-            // exists the home screen opens in every case.
-            HomePanel.I?.Init();
+            // After a boss victory the King's boss-defeat sequence opens the home screen.
+            bool lastWonIsBoss = worldsStagesData != null && worldsStagesData.GetStage(totalStageDone - 1).bossStage;
+            if (!lastWonIsBoss || myKing == null)
+            {
+                HomePanel.I?.Init();
+            }
+            else
+            {
+                HomePanel.I?.Hide();
+            }
             return;
         }
         // Nothing won yet: the very first launch goes straight into stage 1.
@@ -185,7 +199,7 @@ public sealed class StageManager : Component, IStageCursor
     public void MenuInit()
     {
         onEnterMenu?.Invoke();
-        GameServices.Of(GameObject.Scene).Report.InBattle = false;
+        GameServices.Of(GameObject.Scene).Report.MenuEntered();
         TimeManager.I?.SlowMotionOut(0.5f);
         TutorialManager.I?.CustomMessage(false, "", 0f);
         EnvironmentManager.I?.SetWorldEnvironment(currentWorld);
@@ -221,8 +235,9 @@ public sealed class StageManager : Component, IStageCursor
     public static string LevelLabel(int stagesDone) => "战役 " + (stagesDone + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Sets up the stage about to be played. With <paramref name="withKingMovements"/> the King would walk to the
-    /// next marker and start the stage on arrival; until he exists the enter-level transition starts it directly.
+    /// Sets up the stage about to be played. With <paramref name="withKingMovements"/> the King walks to the next
+    /// marker and starts the stage on arrival (through the bonus shop on a shop stage); a scene without a King
+    /// starts it through the enter-level transition.
     /// </summary>
     public void StartStage(bool withKingMovements)
     {
@@ -253,9 +268,17 @@ public sealed class StageManager : Component, IStageCursor
             // Bosses are a later addition: every stage is fought against the opponent's throne until then.
             throne.Init();
         }
-        if (withKingMovements)
+        if (!withKingMovements)
         {
-            PlayEnterLevel(1f);
+            return;
+        }
+        if (myKing != null)
+        {
+            myKing.GoToNextStage();
+        }
+        else
+        {
+            PlayEnterLevel(2f);
         }
     }
 
@@ -319,7 +342,7 @@ public sealed class StageManager : Component, IStageCursor
         onBattleStart?.Invoke();
         InGamePanel.I?.OpenInGamePanel();
         onBattle = true;
-        GameServices.Of(GameObject.Scene).Report.InBattle = true;
+        GameServices.Of(GameObject.Scene).Report.BattleStarted(this);
         if (!unitSelectionTutorialMode)
         {
             var unitsIA = GetCurrentStageUnitsIA();
@@ -472,6 +495,8 @@ public sealed class StageManager : Component, IStageCursor
             RecomputeCursor();
         }
         Prefs.SetInt(ConsecutiveDefeatsKey, consecutiveDefeats);
+        // In the same frame as the stage's count: a quit before the end screen pays still pays at the next start.
+        EndingPanel.I?.BookUnpaidReward(victory);
         EndLevelEventBool?.Invoke(victory);
         EndLevelEvent?.Invoke();
         stageEndingPhase = true;
@@ -518,11 +543,12 @@ public sealed class StageManager : Component, IStageCursor
         AdsManager.I?.ShowInterstitiel(AdPlacements.BackToMenu);
         var transitions = AnimationTransitionManager.I;
         bool lastWonIsBoss = worldsStagesData != null && worldsStagesData.GetStage(totalStageDone - 1).bossStage;
+        bool bossShownDefeated = mapSystem?.GetLastLevel() is { } last && last.IsBossVisuAlreadyDefeated();
         if (transitions == null)
         {
             MenuInit();
         }
-        else if (!lastWonIsBoss)
+        else if (!lastWonIsBoss || bossShownDefeated)
         {
             transitions.EnterHomeAnim(true, true, 2f, 0f, MenuInit);
         }

@@ -1,6 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
+using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
+using Inkfront.Game.Map;
+using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Screens;
@@ -50,6 +53,10 @@ public sealed class GalleryShots : Component
         // takes it in a session where nobody draws.
         shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0 } && ZoneTutorialManager.I is { Running: true }, 50));
         shots.Add(new Shot("home", () => HomePanel.I is { IsOpen: true } && !AnyOverlay(), 60));
+        shots.Add(new Shot("map-boss-falling", () => MapSystem.I?.GetLastLevel()?.currentBoss is { Falling: true }, 20));
+        shots.Add(new Shot("map-king-walking", () => King.I is { Walking: true }, 30));
+        // The last of the three items has appeared a second after the screen opens; the autoplayer picks soon after.
+        shots.Add(new Shot("bonus-shop", () => BonusShop.I is { IsOpen: true } && !AnyOverlay(), 60));
         shots.Add(new Shot("battle-start", () => Stage is { onBattle: true } && battleSeconds is > 0.4f and < 2f, 1));
         shots.Add(new Shot("battle-melee", () => Stage is { onBattle: true } && AliveFighters() >= 24, 1));
         // The crowd session gives each side 200 units; the opponent's come in waves, so its side is never as full.

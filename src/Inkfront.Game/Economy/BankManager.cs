@@ -81,6 +81,7 @@ public sealed class BankManager : Component
         earnMoney = null;
         spendMoney = null;
         _ = Data;
+        PendingStageReward.PayLeftOver(Data);
         currentVisu = Data.Money;
         WriteCounters(currentVisu);
         if (GameManager.I is { firstStart: true })

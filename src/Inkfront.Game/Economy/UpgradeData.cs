@@ -169,7 +169,9 @@ public abstract class ArmyUpgradeData : IUpgradeAsset
 /// <summary>The attack upgrade.</summary>
 public sealed class AttackData : ArmyUpgradeData
 {
-    protected override string KeyPrefix => "AttackData";
+    public const string Prefix = "AttackData";
+
+    protected override string KeyPrefix => Prefix;
 
     protected override string ItemId => "Attack";
 }
@@ -177,7 +179,9 @@ public sealed class AttackData : ArmyUpgradeData
 /// <summary>The defence upgrade.</summary>
 public sealed class DefenseData : ArmyUpgradeData
 {
-    protected override string KeyPrefix => "DefenseData";
+    public const string Prefix = "DefenseData";
+
+    protected override string KeyPrefix => Prefix;
 
     protected override string ItemId => "Defense";
 }

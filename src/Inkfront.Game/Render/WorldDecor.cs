@@ -136,7 +136,7 @@ public static class WorldDecor
         return new Vector3(x, 0f, z);
     }
 
-    private static float Next(ref uint s)
+    internal static float Next(ref uint s)
     {
         s ^= s << 13;
         s ^= s >> 17;
@@ -144,23 +144,23 @@ public static class WorldDecor
         return (s & 0xFFFFFF) / (float)0x1000000;
     }
 
-    private static void Tree(MeshBuilder b, Vector3 p, float s, float turn)
+    internal static void Tree(MeshBuilder b, Vector3 p, float s, float turn)
     {
         b.AddCylinder(5, 0.18f * s, 0.12f * s, 1.0f * s, Color.FromHex("#6B4A2E"), MeshBuilder.Pose(p + new Vector3(0, 0.5f * s, 0), new Vector3(0, turn, 0)), tinted: false);
         b.AddCone(6, 1.1f * s, 1.6f * s, Color.FromHex("#2F7A3A"), MeshBuilder.Pose(p + new Vector3(0, 1.6f * s, 0), new Vector3(0, turn, 0)), tinted: false);
         b.AddCone(6, 0.8f * s, 1.3f * s, Color.FromHex("#3A8F45"), MeshBuilder.Pose(p + new Vector3(0, 2.4f * s, 0), new Vector3(0, turn + 30, 0)), tinted: false);
     }
 
-    private static void Bush(MeshBuilder b, Vector3 p, float s)
+    internal static void Bush(MeshBuilder b, Vector3 p, float s)
         => b.AddIcosphere(0.6f * s, 0, Color.FromHex("#4C9A48"), MeshBuilder.Pose(p + new Vector3(0, 0.3f * s, 0), default, new Vector3(1.2f, 0.8f, 1.1f)), tinted: false);
 
-    private static void Rock(MeshBuilder b, Vector3 p, float s, float turn, Color c)
+    internal static void Rock(MeshBuilder b, Vector3 p, float s, float turn, Color c)
         => b.AddIcosphere(0.55f * s, 0, c, MeshBuilder.Pose(p + new Vector3(0, 0.2f * s, 0), new Vector3(10, turn, 5), new Vector3(1.3f, 0.75f, 1f)), tinted: false);
 
-    private static void Dune(MeshBuilder b, Vector3 p, float s, Color c)
+    internal static void Dune(MeshBuilder b, Vector3 p, float s, Color c)
         => b.AddSphere(2.2f * s, 8, 3, c * 1.05f, MeshBuilder.Pose(p, default, new Vector3(1.6f, 0.35f, 1f)), tinted: false);
 
-    private static void Cactus(MeshBuilder b, Vector3 p, float s, float turn)
+    internal static void Cactus(MeshBuilder b, Vector3 p, float s, float turn)
     {
         var green = Color.FromHex("#5E9A4E");
         b.AddPrism(6, 0.2f * s, 1.6f * s, green, MeshBuilder.Pose(p + new Vector3(0, 0.8f * s, 0), new Vector3(0, turn, 0)), tinted: false);
@@ -170,7 +170,7 @@ public static class WorldDecor
         b.AddPrism(5, 0.13f * s, 0.5f * s, green, MeshBuilder.Pose(p - arm + new Vector3(0, 0.75f * s, 0), new Vector3(0, turn, 0)), tinted: false);
     }
 
-    private static void Palm(MeshBuilder b, Vector3 p, float s, float turn)
+    internal static void Palm(MeshBuilder b, Vector3 p, float s, float turn)
     {
         b.AddCylinder(5, 0.16f * s, 0.1f * s, 2.6f * s, Color.FromHex("#8B6A43"), MeshBuilder.Pose(p + new Vector3(0, 1.3f * s, 0), new Vector3(0, turn, 6)), tinted: false);
         var top = p + new Vector3(0.14f * s, 2.6f * s, 0);

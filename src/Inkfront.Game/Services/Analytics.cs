@@ -50,6 +50,9 @@ public static class Analytics
     /// <summary>Raised after each event was written, with its line (for tests and the developer console).</summary>
     public static event Action<string>? EventWritten;
 
+    /// <summary>Ads shown since start-up (rewarded videos and interstitials), for the run report.</summary>
+    public static int AdsShown { get; private set; }
+
     public static void NewProgressionEvent(ProgressionStatus status, string progression)
     {
         var line = Begin("progression");
@@ -82,6 +85,10 @@ public static class Analytics
 
     public static void NewAdEvent(AdAction action, AdType type, string network, string placement)
     {
+        if (action == AdAction.Show)
+        {
+            AdsShown++;
+        }
         var line = Begin("ad");
         Field(line, "action", action.ToString());
         Field(line, "type", type.ToString());

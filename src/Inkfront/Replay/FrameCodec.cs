@@ -193,6 +193,9 @@ public sealed class FrameLog(int capacity = 1 << 20)
 
     public ReadOnlySpan<byte> Span => data.AsSpan(0, Length);
 
+    /// <summary>The bytes written so far, without a copy (valid until the next write that grows the buffer).</summary>
+    public ReadOnlyMemory<byte> Memory => data.AsMemory(0, Length);
+
     public void Byte(byte b)
     {
         Ensure(1);

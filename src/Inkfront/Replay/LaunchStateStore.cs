@@ -15,6 +15,8 @@ public sealed class LaunchStateStore(ISettingsStore inner) : ISettingsStore
 
     public ISettingsStore Inner { get; } = inner;
 
+    public string? SaveProblem => Inner.SaveProblem;
+
     /// <summary>What the game read of the launch state so far, in reading order.</summary>
     public IReadOnlyList<StoredValue> LaunchValues => launch;
 

@@ -29,6 +29,9 @@ public sealed class ReplayFile
     public int Seed;
     public bool Autoplay;
     public string Ads = "normal";
+
+    /// <summary>The autoplayer's skill: a strong player's session replays only with a strong player.</summary>
+    public string Skill = "average";
     public bool Debug;
 
     /// <summary>The developer switches of the launch, as "name=value" joined by ';', or empty.</summary>
@@ -48,13 +51,17 @@ public sealed class ReplayFile
     public long EndFrame;
 
     /// <summary>The encoded frames 1 to <see cref="EndFrame"/> (see <see cref="FrameCodec"/>).</summary>
-    public byte[] Frames = [];
+    public ReadOnlyMemory<byte> Frames = ReadOnlyMemory<byte>.Empty;
 
     public List<(long Frame, ulong Hash)> Hashes = [];
 
     public void Save(string path)
     {
-        var payload = new MemoryStream();
+        string tmp = path + ".tmp";
+        // Straight from the session's frame log into the file: a long session's frames are never copied whole.
+        using (var file = File.Create(tmp))
+        using (var gz = new GZipStream(file, CompressionLevel.Fastest))
+        using (var payload = new HashingStream(gz))
         using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Magic);
@@ -64,6 +71,7 @@ public sealed class ReplayFile
             w.Write(Seed);
             w.Write(Autoplay);
             w.Write(Ads);
+            w.Write(Skill);
             w.Write(Debug);
             w.Write(Dev);
             w.Write(RemoteConfig);
@@ -81,23 +89,60 @@ public sealed class ReplayFile
             w.Write(BattleStartFrame);
             w.Write(EndFrame);
             w.Write(Frames.Length);
-            w.Write(Frames);
+            w.Write(Frames.Span);
             w.Write(Hashes.Count);
             foreach (var (frame, hash) in Hashes)
             {
                 w.Write(frame);
                 w.Write(hash);
             }
-        }
-        byte[] body = payload.ToArray();
-        string tmp = path + ".tmp";
-        using (var file = File.Create(tmp))
-        using (var gz = new GZipStream(file, CompressionLevel.Optimal))
-        {
-            gz.Write(body);
-            gz.Write(SHA256.HashData(body));
+            w.Flush();
+            gz.Write(payload.Hash());
         }
         File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Passes writes on and keeps the SHA-256 of everything written.</summary>
+    private sealed class HashingStream(Stream inner) : Stream
+    {
+        private readonly IncrementalHash sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+
+        public byte[] Hash() => sha.GetHashAndReset();
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            sha.AppendData(buffer);
+            inner.Write(buffer);
+        }
+
+        public override void Flush() { }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                sha.Dispose();
+            }
+            base.Dispose(disposing);
+        }
     }
 
     /// <summary>Reads a replay; a file that is damaged or not a replay throws <see cref="ReplayException"/> saying so.</summary>
@@ -153,6 +198,7 @@ public sealed class ReplayFile
             Seed = r.ReadInt32(),
             Autoplay = r.ReadBoolean(),
             Ads = r.ReadString(),
+            Skill = r.ReadString(),
             Debug = r.ReadBoolean(),
             Dev = r.ReadString(),
             RemoteConfig = r.ReadString(),

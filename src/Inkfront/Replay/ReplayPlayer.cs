@@ -32,7 +32,7 @@ public sealed class ReplayPlayer(ReplayFile file) : IInputSource
     public bool BeforeBattle => Time.FrameCount + 1 < File.BattleStartFrame;
 
     /// <summary>Decodes the next frame and returns its recorded frame time.</summary>
-    public float NextFrameTime() => FrameCodec.Read(File.Frames, ref position, previous, next);
+    public float NextFrameTime() => FrameCodec.Read(File.Frames.Span, ref position, previous, next);
 
     /// <summary>The application pause the recording's host sent before the frame just decoded, if any.</summary>
     public bool? ApplicationPauseBeforeFrame => previous.ApplicationPause;

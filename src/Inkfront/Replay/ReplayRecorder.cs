@@ -48,7 +48,7 @@ public sealed class BattleWatch
 /// and input, and at every stage end writes the battle just fought to the data folder's replays/ (the newest 50
 /// kept).
 /// </summary>
-public sealed class ReplayRecorder(ReplayFile header, string folder) : IInputSource
+public sealed class ReplayRecorder(ReplayFile header, string folder, int maxSessionBytes = ReplayRecorder.MaxSessionBytes) : IInputSource
 {
     /// <summary>How many replays the folder keeps.</summary>
     public const int Kept = 50;
@@ -73,10 +73,28 @@ public sealed class ReplayRecorder(ReplayFile header, string folder) : IInputSou
     /// <summary>The host sent the game an application pause (or its end) between frames: it goes with the next frame.</summary>
     public void NoteApplicationPause(bool paused) => previous.ApplicationPause = paused;
 
+    /// <summary>
+    /// The most a session records: a replay plays its whole session again, so past this (hours of play, or a soak
+    /// of thousands of stages) its battles would be long to replay and their files large; they are not recorded.
+    /// </summary>
+    public const int MaxSessionBytes = 32 << 20;
+
+    /// <summary>False once the session outgrew <see cref="MaxSessionBytes"/>: its later battles are not recorded.</summary>
+    public bool Recording { get; private set; } = true;
+
     public void Poll(InputFrame frame)
     {
         Inner?.Poll(frame);
+        if (!Recording)
+        {
+            return;
+        }
         FrameCodec.Write(log, previous, frameDt, frame);
+        if (log.Length > maxSessionBytes)
+        {
+            Recording = false;
+            Log.Info("This session is too long to replay: its battles from now on are not recorded.");
+        }
     }
 
     public void OnStageEnded(StageRecord record) => ended = record;
@@ -85,8 +103,9 @@ public sealed class ReplayRecorder(ReplayFile header, string folder) : IInputSou
     public void AfterFrame(bool inBattle)
     {
         watch.AfterFrame(inBattle);
-        if (ended == null)
+        if (ended == null || !Recording)
         {
+            ended = null;
             return;
         }
         watch.EndFrame();
@@ -109,7 +128,7 @@ public sealed class ReplayRecorder(ReplayFile header, string folder) : IInputSou
         header.Victory = record.victory;
         header.BattleStartFrame = watch.BattleStartFrame;
         header.EndFrame = Time.FrameCount;
-        header.Frames = log.Span.ToArray();
+        header.Frames = log.Memory;
         header.Hashes = [.. watch.Hashes];
         header.Launch = LaunchState != null ? [.. LaunchState.LaunchValues] : [];
         Directory.CreateDirectory(folder);

@@ -190,6 +190,26 @@ public sealed class BattleReplayTests : IClassFixture<BattleReplayTests.Recorded
         Assert.Throws<ReplayException>(() => FrameCodec.Read(data, ref position, read, back));
     }
 
+    [Fact]
+    public void ASessionPastItsRecordingLimit_StopsRecording_AndWritesNoMoreReplays()
+    {
+        string folder = Path.Combine(session.Root, "capped");
+        var recorder = new ReplayRecorder(new ReplayFile(), folder, maxSessionBytes: 200);
+        var frame = new InputFrame();
+        for (int i = 0; i < 40; i++)
+        {
+            // A moving pointer costs nine bytes a frame: the limit falls within the first thirty frames.
+            frame.PointerPosition = new System.Numerics.Vector2(i, i);
+            recorder.BeginFrame(1f / 60f);
+            recorder.Poll(frame);
+        }
+        Assert.False(recorder.Recording);
+        recorder.OnStageEnded(new Inkfront.Game.Services.StageRecord { rawId = 3, victory = true });
+        recorder.AfterFrame(false);
+        Assert.Null(recorder.LastWritten);
+        Assert.False(Directory.Exists(folder));
+    }
+
     private static byte[] Unpack(string path)
     {
         using var gz = new GZipStream(File.OpenRead(path), CompressionMode.Decompress);

@@ -10,10 +10,11 @@ public sealed class CommandLineTests
     {
         var o = Options.Parse(["--headless", "--frames", "600", "--stages", "3", "--frame-dt", "0.02", "--seed", "-7",
             "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant", "--audio-out", "a.wav",
-            "--dev", "iaCountOverrides=true", "--dev", "iaUnitsCount=200"]);
+            "--skill", "strong", "--won", "60", "--dev", "iaCountOverrides=true", "--dev", "iaUnitsCount=200"]);
         Assert.True(o.Headless && o.Autoplay && o.Debug);
         Assert.Equal((600L, 3, 0.02f, -7), (o.Frames!.Value, o.Stages!.Value, o.FrameDt, o.Seed!.Value));
         Assert.Equal(("d", "s.png", 9L, "r.json", "instant", "a.wav"), (o.DataDir, o.Screenshot, o.ScreenshotFrame, o.Report, o.Ads, o.AudioOut));
+        Assert.Equal(("strong", 60), (o.Skill, o.Won!.Value));
         Assert.Equal(["iaCountOverrides=true", "iaUnitsCount=200"], o.Dev);
     }
 
@@ -22,9 +23,19 @@ public sealed class CommandLineTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "--frames needs a positive integer, not '0'")]
     [InlineData("--frames ten", "--frames needs a positive integer, not 'ten'")]
-    [InlineData("--frame-dt 2", "--frame-dt needs seconds between 0 and 1, not '2'")]
+    [InlineData("--frame-dt 2", "--frame-dt needs seconds from 0.0001 to 1, not '2'")]
+    [InlineData("--frame-dt NaN", "--frame-dt needs seconds from 0.0001 to 1, not 'NaN'")]
+    [InlineData("--frame-dt Infinity", "--frame-dt needs seconds from 0.0001 to 1")]
+    [InlineData("--frame-dt -0.01", "--frame-dt needs seconds from 0.0001 to 1")]
+    [InlineData("--frame-dt 1e-30", "--frame-dt needs seconds from 0.0001 to 1, not '1e-30'")]
+    [InlineData("--stages 3000000000", "--stages needs an integer from 1 to 2147483647, not '3000000000'")]
+    [InlineData("--frames 99999999999999999999", "--frames needs a positive integer")]
+    [InlineData("--screenshot-frame -1", "--screenshot-frame needs a positive integer")]
     [InlineData("--seed x", "--seed needs an integer, not 'x'")]
     [InlineData("--ads often", "--ads takes normal, instant or none, not 'often'")]
+    [InlineData("--skill expert", "--skill takes careless, average or strong, not 'expert'")]
+    [InlineData("--won 0", "--won needs an integer from 1 to 2147483647, not '0'")]
+    [InlineData("--won 3000000000", "--won needs an integer from 1 to 2147483647, not '3000000000'")]
     [InlineData("--report --headless", "--report needs a value")]
     [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--dev inkOverride", "--dev takes name=value, not 'inkOverride'")]
@@ -77,7 +88,7 @@ public sealed class CommandLineTests
             {
                 error = e;
             }
-            string path = CrashLog.Write(dir, error, "9.9.9");
+            string path = CrashLog.Write(dir, error, "9.9.9", out _)!;
             Assert.Matches(@"crash-\d{8}-\d{6}\.log$", path);
             string text = File.ReadAllText(path);
             Assert.Contains("Inkfront 9.9.9", text);

@@ -162,7 +162,8 @@ public sealed class EndingPanel : Component
         StartSequence(OpeningAfterDelay());
 
         var bank = BankManager.I;
-        coinRewardCount = EndOfStageRules.BaseReward(bank?.moneyEarnedDuringLevel ?? 0f, PlayedStageIsBoss());
+        coinRewardCount = EndOfStageRules.BaseReward(bank?.moneyEarnedDuringLevel ?? 0f, PlayedStageIsBoss(victory));
+        BookUnpaidReward(victory);
 
         tween.Kill();
         incrementalValue = 0f;
@@ -181,6 +182,17 @@ public sealed class EndingPanel : Component
     {
         yield return openDelay;
         OpenEndingPanelWithDelay();
+    }
+
+    /// <summary>
+    /// Books the stage's coins at the no-thanks amount until this screen pays them; the stage manager calls it
+    /// as the stage ends, and <see cref="EndLevel"/> again with the coins counted since.
+    /// </summary>
+    public void BookUnpaidReward(bool won)
+    {
+        // A special boss pays only its own reward, through a video: nothing is owed without it.
+        bool special = specialBossStagesData is { specialStageActive: true };
+        PendingStageReward.Book(special ? 0f : EndOfStageRules.BaseReward(BankManager.I?.moneyEarnedDuringLevel ?? 0f, PlayedStageIsBoss(won)));
     }
 
     /// <summary>Shows the reward choice that fits the stage, the title, the stage label and the base reward.</summary>
@@ -204,7 +216,7 @@ public sealed class EndingPanel : Component
         {
             currentStageText.Value = EndOfStageRules.StageLabel(victory, stagesDone);
         }
-        bool bossTitle = PlayedStageIsBoss() || special;
+        bool bossTitle = PlayedStageIsBoss(victory) || special;
         ShowTitle(victory ? (bossTitle ? bossVictoryTitleSprite : victoryTitleSprite) : (bossTitle ? bossDefeatTitleSprite : defeatTitleSprite));
         currentStageText?.GameObject.SetActive(!bossTitle);
         victoryGO?.SetActive(victory);
@@ -260,6 +272,7 @@ public sealed class EndingPanel : Component
     {
         float paid = coinRewardCount * Multiplier;
         BankManager.I?.AddMoney(paid, false);
+        PendingStageReward.Clear();
         Haptics.Vibrate();
         tween.Kill();
         incrementalValue = paid;
@@ -287,6 +300,7 @@ public sealed class EndingPanel : Component
         loseItGO?.SetActive(false);
         // Paid before the flight: a flight without coins lands at once, and its roll must already see the new balance.
         BankManager.I?.AddMoney(coinRewardCount, false);
+        PendingStageReward.Clear();
         FlyCoinsThenUnlock();
     }
 
@@ -298,6 +312,7 @@ public sealed class EndingPanel : Component
             return;
         }
         BankManager.I?.AddMoney(SpecialBossReward, false);
+        PendingStageReward.Clear();
         Haptics.Vibrate();
         specialBossRvGO?.SetActive(false);
         FlyCoins(openUnlockWithoutEventCallback);
@@ -346,14 +361,14 @@ public sealed class EndingPanel : Component
         }
     }
 
-    private bool PlayedStageIsBoss()
+    private bool PlayedStageIsBoss(bool won)
     {
         if (worldsStagesData == null)
         {
             return false;
         }
         int stagesDone = StageManager.I?.totalStageDone ?? 0;
-        return worldsStagesData.GetStage(EndOfStageRules.PlayedStageRawId(victory, stagesDone)).bossStage;
+        return worldsStagesData.GetStage(EndOfStageRules.PlayedStageRawId(won, stagesDone)).bossStage;
     }
 
     private void ShowTitle(TitleSprite title)

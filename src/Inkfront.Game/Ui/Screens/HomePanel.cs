@@ -95,12 +95,9 @@ public sealed class HomePanel : Component
 
     protected override void Awake() => I = this;
 
-    // Until the King's walk and the world map open the menu, every menu entry does.
-    protected override void Start() => StageManager.onEnterMenu += Init;
-
+    // The King opens the menu when his walk on the world map ends, or at once after a lost stage.
     protected override void OnDestroy()
     {
-        StageManager.onEnterMenu -= Init;
         if (I == this)
         {
             I = null;

@@ -14,6 +14,22 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     [Fact]
+    public void ThousandsOfCommits_KeepTheJournalWithinItsCheckpointSize()
+    {
+        using var store = SqliteSettingsStore.Open(dir.Path);
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.SetString("note", "frame " + frame);
+            store.Commit();
+        }
+
+        // SQLite's default lets it reach 4 MB, which fills a small disk before the store notices.
+        long journal = new FileInfo(dir.StorePath + "-wal").Length;
+        Assert.InRange(journal, 0, (SettingsWriter.CheckpointPages + 8) * 4096);
+    }
+
+    [Fact]
     public void AbsentKey_ReadsAsZeroOrEmptyOrTheGivenFallback()
     {
         using var store = SqliteSettingsStore.Open(dir.Path);

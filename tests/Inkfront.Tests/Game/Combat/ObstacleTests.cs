@@ -54,6 +54,51 @@ public class ObstacleTests
         Assert.True(f.t.Position.Z > 4f, $"stuck at {f.t.Position}");
     }
 
+    /// <summary>
+    /// The fighter's centre passes just beside the rock's end while its body does not, and the throne lies
+    /// beyond the rock: a fighter that sees a free way from its centre alone leans on the corner for good.
+    /// </summary>
+    [Theory]
+    [InlineData("archer", -1.02f)]
+    [InlineData("archer", -1.1f)]
+    [InlineData("swordsman", -1.05f)]
+    [InlineData("swordsman", -1.2f)]
+    [InlineData("giant", -1.1f)]
+    [InlineData("giant", -1.5f)]
+    public void RigidRock_AFighterBrushingItsCorner_WalksAroundAndGoesOn(string unit, float x)
+    {
+        using var field = new Battlefield();
+        var rock = new GameObject("rock");
+        rock.Transform.Position = new Vector3(0f, 0f, 2f);
+        ObstacleFactory.Rigid(rock, new Vector3(2f, 1.6f, 2f), new Vector3(0f, 0.8f, 0f));
+        field.FoeThrone.t.Position = new Vector3(0f, 0f, 9.7f);
+        var f = field.Place(unit, true, new Vector3(x, 0f, 0f));
+
+        field.World.RunFor(10f);
+
+        Assert.True(f.t.Position.Z > 3.5f, $"stuck at {f.t.Position}");
+    }
+
+    /// <summary>
+    /// The wall's near end leaves less room against the field's rim than the giant is wide: the way round must be
+    /// the far end, or the giant is pushed into the gap for good.
+    /// </summary>
+    [Fact]
+    public void RigidWall_AGiantBetweenItsEndAndTheRim_GoesRoundTheFarEnd()
+    {
+        using var field = new Battlefield();
+        FieldBounds.Build(null, 6f, 20f);
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(-3.8f, 0f, 1.5f);
+        ObstacleFactory.Rigid(wall, new Vector3(2.5f, 1.2f, 0.8f), new Vector3(0f, 0.6f, 0f));
+        field.FoeThrone.t.Position = new Vector3(0f, 0f, 9.7f);
+        var giant = field.Place("giant", true, new Vector3(-5.4f, 0f, 0.4f));
+
+        field.World.RunFor(15f);
+
+        Assert.True(giant.t.Position.Z > 2.5f, $"stuck at {giant.t.Position}");
+    }
+
     [Fact]
     public void InstantKill_AFighterWalkingIn_Dies()
     {

@@ -11,21 +11,6 @@ namespace Inkfront.Tests.Game.Core;
 [Collection(EngineGlobals.Name)]
 public sealed class GameManagerTests : IDisposable
 {
-    private sealed class RecordingPainter(int width, int height) : IOverlayPainter
-    {
-        public readonly List<(string text, float x, float y, float size, Color color)> texts = [];
-
-        public readonly List<RectF> rects = [];
-
-        public int ScreenWidth => width;
-
-        public int ScreenHeight => height;
-
-        public void FillRect(RectF rect, Color color) => rects.Add(rect);
-
-        public void DrawText(ReadOnlySpan<char> text, float x, float y, float size, Color color) => texts.Add((text.ToString(), x, y, size, color));
-    }
-
     public void Dispose()
     {
         Application.Renderer = new NullRenderBackend();

@@ -6,6 +6,7 @@ using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Services;
+using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Tests.Game.Core;
@@ -18,7 +19,7 @@ internal sealed class StageWorld : IDisposable
 {
     private readonly string analyticsDir = Path.Combine(Path.GetTempPath(), "inkfront-stage-" + Guid.NewGuid().ToString("N"));
 
-    public StageWorld(int seed = 1, int stagesDone = 0, bool autoplay = false)
+    public StageWorld(int seed = 1, int stagesDone = 0, bool autoplay = false, Action? beforeBuild = null)
     {
         World = new TestWorld(seed);
         Application.ContentPath = ContentLoader.DefaultRoot;
@@ -29,6 +30,8 @@ internal sealed class StageWorld : IDisposable
             Prefs.SetInt(StageManager.TotalStageDoneKey, stagesDone);
         }
         LaunchSettings.Autoplay = autoplay;
+        // What an earlier run stored, read by the scene as it builds.
+        beforeBuild?.Invoke();
         Launch = new GameLaunch { Driver = autoplay ? World.SyntheticInput : null };
         GameScene.Build(World.Scene, Launch);
     }
@@ -72,14 +75,22 @@ internal sealed class StageWorld : IDisposable
         }
     }
 
-    /// <summary>From the menu (or the first launch) to a running battle.</summary>
+    /// <summary>From the menu (or the first launch) to a running battle, through the bonus shop on a shop stage.</summary>
     public void EnterBattle()
     {
+        // The first frame lays the menu out on the map; after a boss victory the King walks up to the fallen boss first.
+        World.Step();
+        RunUntil(() => HomePanel.I!.IsOpen || Stage.onBattle, 6f);
         if (HomePanel.I!.IsOpen)
         {
             HomePanel.I.FIGHT();
         }
-        RunUntil(() => Stage.onBattle, 10f);
+        RunUntil(() => Stage.onBattle || BonusShop.I is { IsOpen: true }, 10f);
+        if (!Stage.onBattle)
+        {
+            BonusShop.I!.CLOSE_BONUS_SHOP();
+            RunUntil(() => Stage.onBattle, 10f);
+        }
     }
 
     /// <summary>Spawns one fighter of the first unit type for a side at its drawing zone's centre.</summary>

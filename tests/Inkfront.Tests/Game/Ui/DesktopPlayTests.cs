@@ -208,7 +208,8 @@ public class DesktopPlayTests
     [Fact]
     public void PressHeldThroughTheIntro_StartsAStrokeWhenTheZoneOpens()
     {
-        using var w = new StageWorld(stagesDone: 3);
+        // Not a shop stage: the King walks straight into the battle.
+        using var w = new StageWorld(stagesDone: 2);
         w.World.Step(5);
         HomePanel.I!.FIGHT();
         // The intro: the menu has gone from over the zone, the zone does not take strokes yet.
@@ -260,7 +261,8 @@ public class DesktopPlayTests
     [Fact]
     public void Space_PressesTheFightButtonOnTheMenu_AndResumeWhenPaused()
     {
-        using var w = new StageWorld(stagesDone: 3);
+        // Not a shop stage: the King walks straight into the battle.
+        using var w = new StageWorld(stagesDone: 2);
         w.World.Step(5);
         Assert.True(HomePanel.I!.IsOpen);
         Press(w, Key.Escape);

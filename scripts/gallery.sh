@@ -81,8 +81,8 @@ prepare "$work/d-crowd" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTuto
 session crowd "$work/d-crowd" 70 --autoplay --ads instant \
   --dev inkOverride=true --dev inkCountOverrided=200 --dev iaCountOverrides=true --dev iaUnitsCount=200
 
-# The unlock screen at its celebration: the archer five points short of its unlock before a won stage.
-prepare "$work/d-unlock" TotalStageDone=int:2 FirstStart=int:1 AttackData_Level=int:10 DefenseData_Level=int:10 archer_UnitPercentageUnlock=float:95
+# The unlock screen at its celebration: the archer two points short of its unlock before a won stage.
+prepare "$work/d-unlock" TotalStageDone=int:2 FirstStart=int:1 AttackData_Level=int:10 DefenseData_Level=int:10 archer_UnitPercentageUnlock=float:98
 session unlock "$work/d-unlock" 75 --autoplay --ads instant
 
 # The index: every picture, in the order taken, with its name.

@@ -67,7 +67,7 @@ public sealed class GalleryShots : Component
         shots.Add(new Shot("rewarded-video", () => LocalAdNetwork.I is { IsShowing: true }, 20));
         shots.Add(new Shot("unit-unlock", () => UnitUnlockerCanvas.I is { IsOpen: true } && !AnyOverlay(), 90));
         // The moment the bar fills: the new type's name, the confetti, the portrait's dance.
-        shots.Add(new Shot("unit-unlock-celebration", () => UnitUnlockerCanvas.I is { IsOpen: true, newUnitText.GameObject.ActiveSelf: true } && !AnyOverlay(), 30));
+        shots.Add(new Shot("unit-unlock-celebration", () => UnitUnlockerCanvas.I is { IsOpen: true, newUnitText.GameObject.ActiveSelf: true } && !AnyOverlay(), 6));
         shots.Add(new Shot("pause", () => PausePanel.I is { IsOpen: true }, 2));
     }
 

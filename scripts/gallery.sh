@@ -85,6 +85,25 @@ session crowd "$work/d-crowd" 70 --autoplay --ads instant \
 prepare "$work/d-unlock" TotalStageDone=int:2 FirstStart=int:1 AttackData_Level=int:10 DefenseData_Level=int:10 archer_UnitPercentageUnlock=float:98
 session unlock "$work/d-unlock" 75 --autoplay --ads instant
 
+# Each boss kind against the player's army, from a store that stands before its stage with a stronger army:
+# the desert's giant, the forest's spider, the golem and the shadow of the second pass, the unicorn of the third.
+for boss in giant:11 spider:25 golem:37 shadow:51; do
+  name=${boss%%:*} raw=${boss#*:}
+  prepare "$work/d-boss-$name" TotalStageDone=int:$raw FirstStart=int:1 UnitSelectionTutorialDone=int:1 InkData_Level=int:12
+  session "boss-$name" "$work/d-boss-$name" 90 --autoplay --ads instant --stages 2
+done
+# The unicorn calls its small ones only after a fight and a run: an army that lasts, and a few attempts.
+prepare "$work/d-boss-unicorn" TotalStageDone=int:77 FirstStart=int:1 UnitSelectionTutorialDone=int:1 InkData_Level=int:20
+session boss-unicorn "$work/d-boss-unicorn" 200 --autoplay --ads instant --stages 5
+
+# The reminders: the new world's greeting at the first stage of the forest, and the special-boss offer when the
+# menu comes back after a stage, its cool-down shortened to a second.
+prepare "$work/d-new-world" TotalStageDone=int:12 FirstStart=int:1 UnitSelectionTutorialDone=int:1
+session reminder-new-world "$work/d-new-world" 6
+prepare "$work/d-offer" TotalStageDone=int:5 FirstStart=int:1 UnitSelectionTutorialDone=int:1
+echo '{"I_SPECIAL_BOSS_FREQUENCY": 1}' >"$work/d-offer/remote-config.json"
+session reminder-special-boss "$work/d-offer" 60 --autoplay --ads instant --stages 2
+
 # The index: every picture, in the order taken, with its name.
 {
   echo '<!doctype html><meta charset="utf-8"><title>Inkfront gallery</title>'

@@ -2,8 +2,10 @@ using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Physics;
+using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Text;
 using Inkfront.Game.Autoplay;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Cameras;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Content;
@@ -17,6 +19,7 @@ using Inkfront.Game.Services;
 using Inkfront.Game.Templates;
 using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Pause;
+using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Widgets;
 using Inkfront.Game.Util;
@@ -74,6 +77,10 @@ public static class GameScene
         }
 
         var follower = BattleCameraRig.Build();
+        if (follower.cam != null)
+        {
+            RenderEffectsSetup.Build(follower.cam);
+        }
         WorldLighting.Build();
         new GameObject("GameManager").AddComponent<GameManager>(g =>
         {
@@ -83,7 +90,7 @@ public static class GameScene
         new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
         new GameObject("SlowMotionVignette").AddComponent<SlowMotionVignette>();
-        new GameObject("Reset").AddComponent<Reset>();
+        var reset = new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
         var worlds = content.WorldsStagesData;
         var environments = new string[worlds.worldStages.Length];
@@ -98,7 +105,9 @@ public static class GameScene
 
         var units = UnitRoster.Build(content.Units);
         UnitTemplates.Assign(units);
-        UnitLookTemplates.Assign(units);
+        // The menu figures are built after the sides: they wear the player's army material, which the colour shop repaints.
+        Material? playerArmy = null;
+        UnitLookTemplates.Assign(units, () => playerArmy);
         if (units.Length > 0 && !AnySelected(units))
         {
             // Stand-in for the unit selector: the first type is chosen until the selection buttons exist.
@@ -124,22 +133,26 @@ public static class GameScene
             unitCounts[i] = new SpawningUnitCount(units[i]);
         }
         var holder = new GameObject("Pools");
-        new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
+        var spawningManager = new GameObject("SpawningManager").AddComponent<SpawningManager>(m =>
         {
             m.worldsStagesData = worlds;
             m.specialBossStagesData = content.SpecialBossStagesData;
             m.unitsToInstantiate = unitCounts;
             m.holder = holder.Transform;
         });
+        spawningManager.GameObject.AddComponent<PoolGrowth>();
+        GameServices.Of(scene).Economy.InstantiateOneMore = spawningManager.InstantiateOneMore;
 
         var styles = new GameObject("AutoDrawPathStyles").AddComponent<AutoDrawPathStyles>();
         styles.BuildFrom(content.PathStylesData);
 
         var me = BuildSide(true, content, units, ink);
         var them = BuildSide(false, content, units, ink);
+        playerArmy = me.Identity.armyColorMat;
         me.Spawning.enemySpawner = them.Spawning;
         them.Spawning.enemySpawner = me.Spawning;
         styles.enemyDrawZone = them.Drawing.drawZoneCenter;
+        BossSetup.Build(content, units, spawningManager, me.Drawing, me.Identity, environment, DrawZoneLayer);
 
         var army = new GameObject("ArmyVisu").AddComponent<ArmyVisu>(a =>
         {
@@ -153,6 +166,10 @@ public static class GameScene
         EconomySetup.Build(content, home);
         EndOfStageSetup.Build(content);
         MapSetup.Build(content, stage, units, ink, army, home.canvas?.Transform);
+        RewardScreens.Build(content, home, me.Identity, me.Spawning, them.Spawning);
+        DebugConsoleSetup.Build(reset);
+        DefaultUpgradeTemplate.Build(home.Transform, GameServices.Of(scene).Progress);
+        ReminderSetup.Build(content, LaunchSettings.Debug);
         stage.levelCountText = home.levelCountText;
         stage.drawingSystems = [me.Drawing, them.Drawing];
         stage.identitySystems = [me.Identity, them.Identity];

@@ -35,6 +35,9 @@ public sealed class GameServices(GameContent? content, string contentRoot, GameL
 
     public CombatHooks Combat { get; } = new();
 
+    /// <summary>The scene's live rigid obstacles, which the fighters probe instead of the physics world.</summary>
+    public ObstacleSet Obstacles { get; } = new();
+
     public EconomyHooks Economy { get; } = new();
 
     /// <summary>The developer switches, at the shipped game's defaults until the developer console changes them.</summary>
@@ -45,6 +48,9 @@ public sealed class GameServices(GameContent? content, string contentRoot, GameL
     /// exist. Each scene loads its own, since the assets' run-time state belongs to one scene.
     /// </summary>
     public ProgressData Progress => progress ??= EconomySetup.Load(contentRoot, Content?.InkData);
+
+    /// <summary>The bosses' map figures by name, for the world map's markers; empty until the bosses are set up.</summary>
+    public IReadOnlyDictionary<string, Template> BossVisuals { get; set; } = new Dictionary<string, Template>();
 
     /// <summary>The upgrade buttons, attack, defence, ink, once built.</summary>
     public FullUpgradeButton[] UpgradeButtons { get; set; } = [];

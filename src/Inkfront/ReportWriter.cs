@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Settings;
 using Inkfront.Game.Services;
@@ -11,14 +12,14 @@ public static class ReportWriter
     public static void Write(string path, RunStats stats, RunReport run)
     {
         int victories = 0;
-        var stages = new List<object>();
+        var stages = new List<JsonObject>();
         foreach (var s in run.Stages)
         {
             if (s.victory)
             {
                 victories++;
             }
-            stages.Add(new
+            var stage = JsonSerializer.SerializeToNode(new
             {
                 s.rawId,
                 s.victory,
@@ -41,7 +42,13 @@ public static class ReportWriter
                 s.battleSeconds,
                 s.playSeconds,
                 s.adsSeen,
-            });
+            })!.AsObject();
+            if (s.boss)
+            {
+                stage["bossesKilled"] = s.bossesKilled;
+                stage["bossesTotal"] = s.bossesTotal;
+            }
+            stages.Add(stage);
         }
         var report = new
         {

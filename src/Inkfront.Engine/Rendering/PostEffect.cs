@@ -11,6 +11,12 @@ public interface IPostEffectParameters
     void SetVector2(string name, Vector2 value);
 
     void SetColor(string name, Color value);
+
+    void SetVector4(string name, Vector4 value);
+
+    void SetInt(string name, int value);
+
+    void SetVector4Array(string name, Vector4[] values);
 }
 
 /// <summary>

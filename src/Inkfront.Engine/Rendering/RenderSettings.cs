@@ -13,4 +13,7 @@ public sealed class RenderSettings
     /// drawn over it. Disabled passes are skipped; with none enabled the 3D image goes straight to the screen.
     /// </summary>
     public List<PostEffect> PostEffects { get; } = [];
+
+    /// <summary>The scene's global shader values, handed to every shader that declares them.</summary>
+    public ShaderGlobals Globals { get; } = new();
 }

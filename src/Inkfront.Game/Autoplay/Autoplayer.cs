@@ -11,6 +11,7 @@ using Inkfront.Game.Services;
 using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
+using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Selection;
 
@@ -23,8 +24,9 @@ namespace Inkfront.Game.Autoplay;
 /// unit types once it owns several, takes the end-of-stage coins (often through the multiplier video, which it
 /// watches to the end before closing it), takes free videos on some visits and rests from them on the next few,
 /// gives up one early battle with the replay button, takes the bonus shop's free item (and on video visits one
-/// more through its video), leaves the unlock screen, declines the rating prompt and
-/// closes interstitials once they let it. It looks only at what the screen shows; it never calls the game's
+/// more through its video), leaves the unlock screen, declines the rating prompt and closes interstitials once
+/// they let it; on the menu it goes through the medal screen, opens the chest, picks colours and answers the
+/// shop's invitation (<see cref="RewardVisits"/>). It looks only at what the screen shows; it never calls the game's
 /// operations itself.
 /// </summary>
 public sealed class Autoplayer : Component
@@ -78,7 +80,13 @@ public sealed class Autoplayer : Component
     private AutoplaySkill skill;
 
     private readonly List<Vector3> stroke = new(32);
+    private readonly RewardVisits rewards = new();
     private float waitSeconds = 1f;
+
+    /// <summary>Seconds a person takes to read a reminder before declining it.</summary>
+    private const float ReminderReadingSeconds = 1.5f;
+
+    private float reminderReadFor;
     private int tapFramesLeft;
     private bool drawing;
     private float strokeLength;
@@ -105,6 +113,12 @@ public sealed class Autoplayer : Component
 
     /// <summary>Upgrade presses since start-up.</summary>
     public int UpgradesBought { get; private set; }
+
+    /// <summary>Colours picked on the colour screen since start-up.</summary>
+    public int ColoursPicked => rewards.ColoursPicked;
+
+    /// <summary>Chests opened since start-up.</summary>
+    public int ChestsOpened => rewards.ChestsOpened;
 
     /// <summary>Unit-type switches since start-up.</summary>
     public int UnitSwitches { get; private set; }
@@ -145,6 +159,7 @@ public sealed class Autoplayer : Component
             Tap(input, ScreenParts.ScreenCenter(resume));
             return;
         }
+        reminderReadFor = OpenReminderClose() != null ? reminderReadFor + dt : 0f;
         waitSeconds -= dt;
         if (waitSeconds > 0f)
         {
@@ -187,6 +202,17 @@ public sealed class Autoplayer : Component
             Tap(input, ScreenParts.ScreenCenter(later));
             waitSeconds = 0.5f;
         }
+        else if (OpenReminderClose() is { } noThanks)
+        {
+            // The player plays on through the stages: the reminders' offers are declined, once read.
+            if (reminderReadFor < ReminderReadingSeconds)
+            {
+                waitSeconds = ReminderReadingSeconds - reminderReadFor;
+                return;
+            }
+            Tap(input, ScreenParts.ScreenCenter(noThanks));
+            waitSeconds = 0.5f;
+        }
         else if (ShopButton() is { } shopPick)
         {
             Tap(input, ScreenParts.ScreenCenter(shopPick));
@@ -196,6 +222,16 @@ public sealed class Autoplayer : Component
         {
             Tap(input, ScreenParts.ScreenCenter(reward));
             waitSeconds = 1.5f;
+        }
+        else if (rewards.Next(VideoAvailable() && WantsVideosThisVisit(), out bool rewardVideo, out bool onRewardScreen) is { } rewardButton)
+        {
+            videoThisVisit |= rewardVideo;
+            Tap(input, ScreenParts.ScreenCenter(rewardButton));
+            waitSeconds = 0.6f;
+        }
+        else if (onRewardScreen)
+        {
+            waitSeconds = 0.2f;
         }
         else if (home != null && home.IsOpen && ChosenUpgrade() is { } upgrade)
         {
@@ -210,6 +246,7 @@ public sealed class Autoplayer : Component
             visitChoiceMade = false;
             restVisitsLeft = videoThisVisit ? VisitsWithoutVideoAfterOne : Math.Max(0, restVisitsLeft - 1);
             videoThisVisit = false;
+            rewards.VisitEnded();
             Tap(input, ScreenParts.ScreenCenter(home.fightButton));
             waitSeconds = 1.5f;
         }
@@ -240,6 +277,15 @@ public sealed class Autoplayer : Component
         {
             waitSeconds = 0.25f;
         }
+    }
+
+    private static Button? OpenReminderClose()
+    {
+        if (SpecialBossLevelReminder.I is { IsOpen: true, closeButton: { } special })
+        {
+            return special;
+        }
+        return UpgradeAllAtOnceReminder.I is { IsOpen: true, closeButton: { } ok } ? ok : null;
     }
 
     /// <summary>

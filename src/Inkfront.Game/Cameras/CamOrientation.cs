@@ -51,5 +51,8 @@ public sealed class CamOrientation : Component
         var back = -t.Forward;
         GlobalCameraOrientation = new Vector4(back, 0f);
         GlobalCamSize = cam.OrthographicSize / 10f;
+        var globals = GameObject.Scene?.RenderSettings.Globals;
+        globals?.SetGlobalVector(OrientationName, GlobalCameraOrientation);
+        globals?.SetGlobalFloat(SizeName, GlobalCamSize);
     }
 }

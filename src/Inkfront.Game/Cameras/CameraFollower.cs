@@ -137,6 +137,9 @@ public sealed class CameraFollower : Component
         targets.Add(target);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> targets, so that a battle's spawns grow nothing.</summary>
+    public void ReserveTargets(int count) => targets.EnsureCapacity(count);
+
     /// <summary>Removes the first occurrence only.</summary>
     public void RemoveTargets(Transform target) => targets.Remove(target);
 

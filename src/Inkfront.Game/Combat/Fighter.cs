@@ -140,8 +140,6 @@ public class Fighter : FightTarget
 
     public RaycastHit groundHit;
 
-    public RaycastHit obstacleHit;
-
     public float initialDrag;
 
     /// <summary>A knock-back is running, for <see cref="knockBackElapsed"/> seconds, started in frame <see cref="knockBackFrame"/>.</summary>
@@ -156,8 +154,7 @@ public class Fighter : FightTarget
 
     private bool groundCheckWaits;
 
-    public Transform? lastObstacleTransform;
-
+    /// <summary>The obstacle the last probe found ahead, walked around while the detour lasts.</summary>
     public Obstacle? currentObstacle;
 
     /// <summary>Seconds since the last target search; +infinity so that the first search happens at once.</summary>
@@ -166,10 +163,14 @@ public class Fighter : FightTarget
     /// <summary>What blocks this fighter's sight, made from <see cref="visionObstacleLayer"/> at creation.</summary>
     private ISightLine sight = null!;
 
+    /// <summary>The scene's rigid obstacles, probed for walls in the way.</summary>
+    private ObstacleSet obstacles = null!;
+
     protected override void Awake()
     {
         base.Awake();
-        sight = new PhysicsSightLine(visionObstacleLayer);
+        obstacles = GameServices.Of(GameObject.Scene).Obstacles;
+        sight = new ObstacleSightLine(obstacles, visionObstacleLayer);
         initialLifePoints = life;
         StageManager.EndLevelEventBool += EndLevel;
         hurtedFX?.GameObject.SetActive(false);
@@ -368,7 +369,7 @@ public class Fighter : FightTarget
         var bosses = GameServices.Of(GameObject.Scene).Combat.BossCandidates;
         target = bosses != null
             ? TargetChooser.ChooseBoss(t.Position, bosses, sight, target)
-            : TargetChooser.Choose(t.Position, enemySpawner?.fightersAlive, winTarget, info.enemyDetectionRange, sight, target);
+            : TargetChooser.Choose(t.Position, enemySpawner?.AliveGrid, winTarget, info.enemyDetectionRange, sight, target);
     }
 
     /// <summary>The marching direction: +z for the player's side, −z for the opponent's.</summary>
@@ -452,40 +453,52 @@ public class Fighter : FightTarget
         {
             if (Detour.Wanted(targetVelocity, FlatDirection(pos, target.t.Position)))
             {
-                var hitTransform = obstacleHit.Transform;
-                var obstacle = hitTransform?.GameObject.GetComponentInParent<Obstacle>();
-                if (obstacle == null || obstacle.xPoints.Count < 2)
+                if (currentObstacle!.xPoints.Count < 2)
                 {
                     return;
                 }
-                if (hitTransform != lastObstacleTransform)
-                {
-                    currentObstacle = obstacle;
-                    lastObstacleTransform = hitTransform;
-                }
-                DetourSideways(pos, currentObstacle!);
+                DetourSideways(pos, currentObstacle);
                 var v = rb.Velocity;
                 if (v.LengthSquared() > 0f)
                 {
-                    rb.Rotation = MathUtil.Slerp(rb.Rotation, MathUtil.LookRotation(Vector3.Normalize(v)), dt * info.rotationSmoothSpeed);
+                    TurnTowards(MathUtil.LookRotation(Vector3.Normalize(v)), dt);
                 }
                 detour = true;
             }
         }
         if (!detour)
         {
-            rb.Rotation = MathUtil.Slerp(rb.Rotation, Quaternion.Normalize(targetRotation), dt * info.rotationSmoothSpeed);
+            TurnTowards(Quaternion.Normalize(targetRotation), dt);
         }
         rb.Velocity = MathUtil.Lerp(rb.Velocity, targetVelocity, dt * info.acceleration);
     }
 
     /// <summary>
+    /// One step of the smooth turn towards <paramref name="wanted"/>. A body that already faces it is left alone:
+    /// writing the rotation teleports the body and marks the whole figure's hierarchy dirty, every step, for nothing.
+    /// </summary>
+    private void TurnTowards(Quaternion wanted, float dt)
+    {
+        var current = rb.Rotation;
+        var next = MathUtil.Slerp(current, wanted, dt * info.rotationSmoothSpeed);
+        if (next != current)
+        {
+            rb.Rotation = next;
+        }
+    }
+
+    /// <summary>
     /// The obstacle probe along the marching direction, from the body's centre and, when that finds nothing, from
     /// both its flanks: a body whose centre passes just beside an obstacle's end still walks into the corner, and
-    /// with the centre's probe alone it would lean on it for good, its stage never over.
+    /// with the centre's probe alone it would lean on it for good, its stage never over. What it finds is kept in
+    /// <see cref="currentObstacle"/>.
     /// </summary>
     private bool ObstacleAhead(Vector3 pos, Vector3 march)
     {
+        if (obstacles.Count == 0)
+        {
+            return false;
+        }
         float radius = capsuleCollider.Radius;
         var origin = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
         var flank = new Vector3(radius, 0f, 0f);
@@ -493,7 +506,14 @@ public class Fighter : FightTarget
     }
 
     private bool ProbeAhead(Vector3 origin, Vector3 march, float radius)
-        => Physics.Raycast(origin, march, out obstacleHit, radius + Detour.ProbeReach, movementObstacleLayer, QueryTriggerInteraction.Ignore);
+    {
+        if (!obstacles.Raycast(origin, march, radius + Detour.ProbeReach, movementObstacleLayer, out var ahead))
+        {
+            return false;
+        }
+        currentObstacle = ahead;
+        return true;
+    }
 
     /// <summary>
     /// Pushes sideways towards the nearer end of the obstacle, or the other way when that side is blocked. The way
@@ -517,7 +537,7 @@ public class Fighter : FightTarget
     }
 
     private bool Blocked(Vector3 origin, Vector3 dir, float length)
-        => Physics.Raycast(origin, dir, length, movementObstacleLayer) || Physics.Raycast(origin, dir, length, limitLayer);
+        => obstacles.Raycast(origin, dir, length, movementObstacleLayer, out _) || Physics.Raycast(origin, dir, length, limitLayer);
 
     /// <summary>One blow: plays the weapon's hit effect. The kinds add the damage.</summary>
     public virtual void Attack() { currentWeapon?.Hit(); ActionCues.RaiseBlow(this); }
@@ -666,35 +686,11 @@ public class Fighter : FightTarget
         SetTrigger(victoryProperty);
     }
 
-    protected void SetRenderers(bool on)
-    {
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            renderers[i].Enabled = on;
-        }
-    }
+    protected void SetRenderers(bool on) => renderers.SetEnabled(on);
 
-    protected void SetTrigger(string name)
-    {
-        if (animator != null && name.Length > 0)
-        {
-            animator.SetTrigger(name);
-        }
-    }
+    protected void SetTrigger(string name) => animator.SetTriggerIfNamed(name);
 
-    protected void ResetTrigger(string name)
-    {
-        if (animator != null && name.Length > 0)
-        {
-            animator.ResetTrigger(name);
-        }
-    }
+    protected void ResetTrigger(string name) => animator.ResetTriggerIfNamed(name);
 
-    protected void SetVelocityParameter()
-    {
-        if (animator != null && velocityProperty.Length > 0)
-        {
-            animator.SetFloat(velocityProperty, rb.Velocity.Length() / velocityPropertyFactor);
-        }
-    }
+    protected void SetVelocityParameter() => animator.SetFloatIfNamed(velocityProperty, rb.Velocity.Length() / velocityPropertyFactor);
 }

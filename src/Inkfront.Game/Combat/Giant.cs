@@ -24,6 +24,13 @@ public class Giant : Fighter
     // The victims of one blow, fixed before the first is hurt: a victim that dies leaves fightersAlive mid-sweep.
     private readonly List<FightTarget> victims = [];
 
+    /// <summary>Also sizes the victims' list for a blow across a whole army, so that no battle grows it.</summary>
+    public override void Init()
+    {
+        base.Init();
+        victims.EnsureCapacity(SpawningManager.I?.FighterCount ?? 0);
+    }
+
     protected override void StartFight()
     {
         base.StartFight();

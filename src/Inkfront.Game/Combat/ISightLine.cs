@@ -10,9 +10,9 @@ public interface ISightLine
     bool Clear(Vector3 eye, Vector3 direction, float distance);
 }
 
-/// <summary>Sight against the physics world: a ray that only the given layers stop.</summary>
-public sealed class PhysicsSightLine(LayerMask blocking) : ISightLine
+/// <summary>Sight across the stage: only its rigid obstacles on the given layers stop it.</summary>
+public sealed class ObstacleSightLine(ObstacleSet obstacles, LayerMask blocking) : ISightLine
 {
     public bool Clear(Vector3 eye, Vector3 direction, float distance)
-        => !Physics.Raycast(eye, direction, out _, distance, blocking, QueryTriggerInteraction.UseGlobal);
+        => obstacles.Count == 0 || !obstacles.Raycast(eye, direction, distance, blocking, out _);
 }

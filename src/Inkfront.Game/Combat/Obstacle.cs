@@ -19,7 +19,8 @@ public enum ObstacleType
 /// <summary>
 /// An obstacle of a level design. A rigid one knows the x of its left and right ends, extended over touching
 /// neighbours (probes every 2 units, up to 19 a side) so that a row of obstacles is walked around as one; an
-/// instant-kill one kills any fighter (tag "Player") entering its trigger volume.
+/// instant-kill one kills any fighter (tag "Player") entering its trigger volume. A live rigid obstacle is in its
+/// scene's <see cref="ObstacleSet"/>, where fighters look for it; its shape is then a box collider on its object.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class Obstacle : Component
@@ -87,6 +88,19 @@ public sealed class Obstacle : Component
             max = MathF.Max(max, x);
         }
     }
+
+    protected override void OnEnable()
+    {
+        if (obstacleType != ObstacleType.Rigid)
+        {
+            return;
+        }
+        var box = GetComponent<BoxCollider>()
+            ?? throw new InvalidOperationException($"The rigid obstacle '{Name}' has no box collider: fighters would walk through it.");
+        GameServices.Of(GameObject.Scene).Obstacles.Add(this, box);
+    }
+
+    protected override void OnDisable() => GameServices.Of(GameObject.Scene).Obstacles.Remove(this);
 
     protected override void Start()
     {

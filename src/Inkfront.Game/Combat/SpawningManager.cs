@@ -11,7 +11,7 @@ namespace Inkfront.Game.Combat;
 /// reused in turn. Nothing is created while drawing or fighting. One per game scene, reached through <see cref="I"/>.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
-public sealed class SpawningManager : Component
+public sealed partial class SpawningManager : Component
 {
     public static SpawningManager? I { get; private set; }
 
@@ -24,6 +24,9 @@ public sealed class SpawningManager : Component
 
     /// <summary>The transform under which pooled fighters and ghosts are created.</summary>
     public Transform? holder;
+
+    /// <summary>How many fighters the pools hold, of every type: the most one side can field.</summary>
+    public int FighterCount { get; private set; }
 
     protected override void Awake() => I = this;
 
@@ -38,51 +41,88 @@ public sealed class SpawningManager : Component
     /// <summary>Builds every pool for <paramref name="inkCount"/> ink. Pooled objects start inactive.</summary>
     public void StartInstantiate(int inkCount)
     {
+        FighterCount = 0;
         foreach (var entry in unitsToInstantiate)
         {
             var unit = entry.unit;
             unit.fightersInstantiated.Clear();
             unit.currentFighter = 0;
-            if (unit.unitTemplate == null)
-            {
-                continue;
-            }
-            int count = unit.PoolSize(inkCount);
-            for (int i = 0; i < count; i++)
-            {
-                var go = unit.unitTemplate.Instantiate(holder);
-                var fighter = go.GetComponent<Fighter>();
-                if (fighter != null)
-                {
-                    unit.fightersInstantiated.Add(fighter);
-                    fighter.Init();
-                }
-                else
-                {
-                    go.SetActive(false);
-                }
-            }
+            AddFighters(unit, unit.PoolSize(inkCount));
         }
         foreach (var entry in unitsToInstantiate)
         {
             var unit = entry.unit;
             unit.ghostFighterInstantiated.Clear();
             unit.currentGhostFighter = 0;
-            if (unit.ghostTemplate == null)
+            AddGhosts(unit, unit.PoolSize(inkCount));
+        }
+        BuildBosses();
+    }
+
+    /// <summary>One more fighter and ghost in every type's pool: the ink upgrade's answer, a larger budget spawns more.</summary>
+    public void InstantiateOneMore()
+    {
+        foreach (var entry in unitsToInstantiate)
+        {
+            AddFighters(entry.unit, 1);
+            AddGhosts(entry.unit, 1);
+        }
+    }
+
+    /// <summary>
+    /// Grows every pool that holds fewer than <paramref name="inkCount"/> ink spends of its type, so that a
+    /// budget above the one the pools were built for never recycles a fighter still on the field. Called
+    /// before the battle starts, never while drawing or fighting.
+    /// </summary>
+    public void GrowFor(int inkCount)
+    {
+        foreach (var entry in unitsToInstantiate)
+        {
+            var unit = entry.unit;
+            int need = unit.PoolSize(inkCount);
+            AddFighters(unit, need - unit.fightersInstantiated.Count);
+            AddGhosts(unit, need - unit.ghostFighterInstantiated.Count);
+        }
+    }
+
+    private void AddFighters(Unit unit, int count)
+    {
+        if (unit.unitTemplate == null)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var go = unit.unitTemplate.Instantiate(holder);
+            var fighter = go.GetComponent<Fighter>();
+            if (fighter != null)
             {
-                continue;
+                unit.fightersInstantiated.Add(fighter);
+                FighterCount++;
+                fighter.Init();
             }
-            int count = unit.PoolSize(inkCount);
-            for (int i = 0; i < count; i++)
+            else
             {
-                var go = unit.ghostTemplate.Instantiate(holder);
-                var ghost = go.GetComponent<GhostUnit>();
-                if (ghost != null)
-                {
-                    unit.ghostFighterInstantiated.Add(ghost);
-                }
                 go.SetActive(false);
             }
+        }
+    }
+
+    private void AddGhosts(Unit unit, int count)
+    {
+        if (unit.ghostTemplate == null)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var go = unit.ghostTemplate.Instantiate(holder);
+            var ghost = go.GetComponent<GhostUnit>();
+            if (ghost != null)
+            {
+                unit.ghostFighterInstantiated.Add(ghost);
+            }
+            go.SetActive(false);
         }
     }
 
@@ -98,6 +138,7 @@ public sealed class SpawningManager : Component
                 fighter.Init();
             }
         }
+        InitBosses();
     }
 
     protected override void OnApplicationQuit()

@@ -18,7 +18,7 @@ namespace Inkfront.Game.Combat;
 /// ink budgets are spent.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
-public sealed class SpawningSystem : Component
+public sealed partial class SpawningSystem : Component
 {
     public bool isMe;
 
@@ -43,6 +43,9 @@ public sealed class SpawningSystem : Component
     /// <summary>This side's living fighters.</summary>
     public readonly List<FightTarget> fightersAlive = [];
 
+    /// <summary><see cref="fightersAlive"/> by where they stand, for the enemy's target search; told of every change to the list.</summary>
+    public TargetGrid AliveGrid { get; }
+
     /// <summary>The side's army material, set by the identity system.</summary>
     public Material? matToAssign;
 
@@ -57,6 +60,8 @@ public sealed class SpawningSystem : Component
 
     /// <summary>This side's ink.</summary>
     public InkSystem? inkSystem;
+
+    public SpawningSystem() => AliveGrid = new TargetGrid(fightersAlive);
 
     protected override void Awake()
     {
@@ -118,6 +123,7 @@ public sealed class SpawningSystem : Component
         f.Spawn(this, enemySpawner, isMe, position, lifeFactor);
         f.SetMaterial(matToAssign);
         fightersAlive.Add(f);
+        AliveGrid.Invalidate();
         fightersSpawned.Add(f);
         CameraFollower.I?.AddTargets(f.t, false);
         unit.currentFighter++;
@@ -147,6 +153,7 @@ public sealed class SpawningSystem : Component
     {
         CameraFollower.I?.RemoveTargets(fighter.t);
         fightersAlive.Remove(fighter);
+        AliveGrid.Invalidate();
         if (fightersAlive.Count == 0 && enemySpawner != null && enemySpawner.fightersAlive.Count == 0
             && Ink() == 0 && enemySpawner.Ink() == 0)
         {
@@ -158,15 +165,24 @@ public sealed class SpawningSystem : Component
 
     public void SetArmyMat(Material mat) => matToAssign = mat;
 
+    /// <summary>Empties the side for a new stage, its lists sized for every pooled fighter so that the battle grows none.</summary>
     public void StartLevel()
     {
         StopAllSequences();
         fightersAlive.Clear();
+        AliveGrid.Invalidate();
+        int pooled = SpawningManager.I?.FighterCount ?? 0;
+        AliveGrid.Reserve(pooled);
+        fightersSpawned.EnsureCapacity(pooled);
+        // Both sides' fighters follow the camera: room for both, and the thrones.
+        CameraFollower.I?.ReserveTargets(2 * pooled + 2);
     }
 
     public void EndLevel()
     {
         StopAllSequences();
         fightersAlive.Clear();
+        AliveGrid.Invalidate();
+        ForgetBosses();
     }
 }

@@ -17,16 +17,18 @@ public static class TargetChooser
     /// The target after a search from <paramref name="position"/>: a seen enemy, else the throne by the rules
     /// above; <paramref name="current"/> stays when no enemy is seen and the throne does not take over.
     /// </summary>
-    public static FightTarget? Choose(Vector3 position, List<FightTarget>? enemies, FightTarget? winTarget, float detectionRange, ISightLine sight, FightTarget? current)
+    public static FightTarget? Choose(Vector3 position, TargetGrid? enemies, FightTarget? winTarget, float detectionRange, ISightLine sight, FightTarget? current)
     {
         if (enemies == null)
         {
             return winTarget;
         }
-        float best = NearestVisible(position, enemies, false, sight, out var nearest);
+        // An enemy further than the throne or out of range would lose to the throne anyway: the search stops there.
+        float throneD2 = winTarget != null ? Vector3.DistanceSquared(position, winTarget.t.Position) : float.PositiveInfinity;
+        float reach = winTarget != null ? MathF.Min(throneD2, detectionRange * detectionRange) : float.PositiveInfinity;
+        float best = enemies.NearestVisible(position, reach, sight, out var nearest);
         var target = nearest ?? current;
-        if (winTarget != null && (best > Vector3.DistanceSquared(position, winTarget.t.Position)
-            || enemies.Count == 0 || best > detectionRange * detectionRange))
+        if (winTarget != null && (best > throneD2 || enemies.Count == 0 || best > detectionRange * detectionRange))
         {
             target = winTarget;
         }
@@ -102,7 +104,7 @@ public static class TargetChooser
     }
 
     /// <summary>The sight ray: horizontal from the eyes, as long as the full distance.</summary>
-    private static bool Visible(ISightLine sight, Vector3 eye, Vector3 position, Vector3 candidate, float d2)
+    internal static bool Visible(ISightLine sight, Vector3 eye, Vector3 position, Vector3 candidate, float d2)
     {
         var flat = (candidate - position).OverrideY(0f);
         var dir = flat.LengthSquared() > 0f ? Vector3.Normalize(flat) : Vector3.UnitZ;

@@ -15,6 +15,7 @@ public static class ContentManifest
     public const string Ink = "data/ink.json";
     public const string PathStyles = "data/path_styles.json";
     public const string Progress = "data/progress.json";
+    public const string Bosses = "data/bosses.json";
 
     /// <summary>The data files, the registry first because the others' references are checked against it.</summary>
     public static IReadOnlyList<(string Path, Type Type)> DataFiles { get; } =
@@ -27,6 +28,7 @@ public static class ContentManifest
         (Ink, typeof(InkData)),
         (PathStyles, typeof(PathStylesData)),
         (Progress, typeof(Inkfront.Game.Economy.ProgressData)),
+        (Bosses, typeof(Inkfront.Game.Bosses.BossesData)),
     ];
 }
 
@@ -34,8 +36,9 @@ public static class ContentManifest
 public sealed class GameContent
 {
     private GameContent(ContentRegistry registry, WorldsStagesData worlds, SpecialBossStagesData special, EloBalancingData elo,
-        UnitsData units, InkData ink, PathStylesData pathStyles)
+        UnitsData units, InkData ink, PathStylesData pathStyles, Bosses.BossesData bosses)
     {
+        BossesData = bosses;
         Units = units;
         InkData = ink;
         PathStylesData = pathStyles;
@@ -60,6 +63,9 @@ public sealed class GameContent
 
     public PathStylesData PathStylesData { get; }
 
+    /// <summary>The boss groups and the bosses' map figures.</summary>
+    public Bosses.BossesData BossesData { get; }
+
     /// <summary>Loads every data file of <paramref name="contentRoot"/>; throws <see cref="ContentException"/> at the first faulty file.</summary>
     public static GameContent Load(string contentRoot)
     {
@@ -73,6 +79,7 @@ public sealed class GameContent
             loader.Load<EloBalancingData>(ContentManifest.EloBalancing),
             loader.Load<UnitsData>(ContentManifest.Units),
             loader.Load<InkData>(ContentManifest.Ink),
-            loader.Load<PathStylesData>(ContentManifest.PathStyles));
+            loader.Load<PathStylesData>(ContentManifest.PathStyles),
+            loader.Load<Bosses.BossesData>(ContentManifest.Bosses));
     }
 }

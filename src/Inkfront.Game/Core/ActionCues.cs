@@ -12,6 +12,9 @@ public interface IActionCueListener
     /// <summary>A blow lands: a melee unit's hit frame, or an archer's arrow arriving.</summary>
     void Blow(Fighter attacker) { }
 
+    /// <summary>A boss's attack reaches its hit frame: <paramref name="zone"/> for the slam all around, else the forward blow.</summary>
+    void BossBlow(Bosses.Boss boss, bool zone) { }
+
     /// <summary>An archer lets an arrow go.</summary>
     void ArrowReleased(Archer archer) { }
 
@@ -56,6 +59,7 @@ public static class ActionCues
 
     // The calls are made with the class, when the first listener joins, rather than at a battle's first blow.
     private static readonly Action<IActionCueListener, Fighter> OnBlow = static (l, f) => l.Blow(f);
+    private static readonly Action<IActionCueListener, (Bosses.Boss Boss, bool Zone)> OnBossBlow = static (l, b) => l.BossBlow(b.Boss, b.Zone);
     private static readonly Action<IActionCueListener, Archer> OnArrowReleased = static (l, a) => l.ArrowReleased(a);
     private static readonly Action<IActionCueListener, Fighter> OnFighterDied = static (l, f) => l.FighterDied(f);
     private static readonly Action<IActionCueListener, Throne> OnThroneHurt = static (l, t) => l.ThroneHurt(t);
@@ -66,6 +70,8 @@ public static class ActionCues
     private static readonly Action<IActionCueListener, bool> OnInkRanOut = static (l, isMe) => l.InkRanOut(isMe);
 
     public static void RaiseBlow(Fighter f) => Raise(OnBlow, f);
+
+    public static void RaiseBossBlow(Bosses.Boss boss, bool zone) => Raise(OnBossBlow, (boss, zone));
 
     public static void RaiseArrowReleased(Archer a) => Raise(OnArrowReleased, a);
 

@@ -81,6 +81,9 @@ public sealed class SpecialStage
     /// <summary>The boss group (a template, by name).</summary>
     [Required, Ref(ContentKinds.BossTemplate)] public string bossTemplate = "";
 
+    /// <summary>The bosses built from <see cref="bossTemplate"/> once at start-up, and those called in during a fight.</summary>
+    [RunTime] public List<Bosses.Boss> currentBossInstances = [];
+
     /// <summary>The level design (a template, by name).</summary>
     [Required, Ref(ContentKinds.LevelDesign)] public string stage = "";
 }

@@ -263,10 +263,18 @@ public sealed class StageManager : Component, IStageCursor
         }
         BankManager.I?.ResetMoneyEarnedDuringLevel();
         Analytics.NewProgressionEvent(ProgressionStatus.Start, "Level_Start_" + totalStageDone.ToString(CultureInfo.InvariantCulture));
+        bool bossFight = Bosses.BossStage.IsBossFight(worldsStagesData, specialBossStagesData, totalStageDone);
         foreach (var throne in thrones)
         {
-            // Bosses are a later addition: every stage is fought against the opponent's throne until then.
-            throne.Init();
+            // On a boss stage the bosses take the opponent's throne's place.
+            if (bossFight && !throne.isMe)
+            {
+                throne.Hide();
+            }
+            else
+            {
+                throne.Init();
+            }
         }
         if (!withKingMovements)
         {
@@ -509,7 +517,17 @@ public sealed class StageManager : Component, IStageCursor
 
     private void RecordStage(bool won)
     {
-        var record = new StageRecord { rawId = totalStageDone, victory = won };
+        var record = new StageRecord
+        {
+            rawId = totalStageDone,
+            victory = won,
+            boss = Bosses.BossStage.IsBossFight(worldsStagesData, specialBossStagesData, totalStageDone),
+        };
+        if (record.boss)
+        {
+            Bosses.BossStage.Count(Bosses.BossStage.CurrentBossList(worldsStagesData, specialBossStagesData, totalStageDone),
+                out record.bossesKilled, out record.bossesTotal);
+        }
         for (int i = 0; i < drawingSystems.Length; i++)
         {
             var ds = drawingSystems[i];

@@ -260,6 +260,9 @@ public sealed class StageData : IContentChecked
     /// <summary>The boss shown on the world map (by name); needed on a boss stage.</summary>
     [Ref(ContentKinds.BossVisual)] public string bossVisuTemplate = "";
 
+    /// <summary>The bosses built from <see cref="bossTemplate"/> once at start-up, and those that join them in a fight.</summary>
+    [RunTime] public List<Bosses.Boss> currentBossInstances = [];
+
     public void CheckContent(ContentCheck check)
     {
         if (bossStage && bossTemplate.Length == 0)
@@ -285,4 +288,7 @@ public sealed class OverridingBoss
 
     /// <summary>The boss shown on the world map in its place (by name).</summary>
     [Required, Ref(ContentKinds.BossVisual)] public string bossVisuTemplate = "";
+
+    /// <summary>The bosses built from <see cref="bossTemplate"/> once at start-up.</summary>
+    [RunTime] public List<Bosses.Boss> currentBossInstances = [];
 }

@@ -38,6 +38,9 @@ public sealed class DevSwitches
     /// <summary>Every unit card of the in-game screen is hidden.</summary>
     public bool hideUI;
 
+    /// <summary>Bosses show some of the damage they take as numbers.</summary>
+    public bool damageFeedback;
+
     /// <summary>The battle camera follows the fight once the player's ink is gone.</summary>
     public bool followCam = true;
 

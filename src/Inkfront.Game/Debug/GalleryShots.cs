@@ -1,11 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Map;
 using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
+using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Game.Ui.Tutorials;
 
@@ -69,6 +71,14 @@ public sealed class GalleryShots : Component
         // The moment the bar fills: the new type's name, the confetti, the portrait's dance.
         shots.Add(new Shot("unit-unlock-celebration", () => UnitUnlockerCanvas.I is { IsOpen: true, newUnitText.GameObject.ActiveSelf: true } && !AnyOverlay(), 6));
         shots.Add(new Shot("pause", () => PausePanel.I is { IsOpen: true }, 2));
+        foreach (var kind in Enum.GetValues<BossKind>())
+        {
+            var k = kind;
+            shots.Add(new Shot("boss-" + k.ToString().ToLowerInvariant(), () => BossFighting(k), 1));
+        }
+        shots.Add(new Shot("unicorn-invocation", SmallUnicornsOnTheField, 45));
+        shots.Add(new Shot("reminder-special-boss", () => SpecialBossLevelReminder.I is { IsOpen: true }, 30));
+        shots.Add(new Shot("reminder-new-world", () => UpgradeAllAtOnceReminder.I is { IsOpen: true }, 30));
     }
 
     private static StageManager? Stage => StageManager.I;
@@ -146,6 +156,81 @@ public sealed class GalleryShots : Component
             fewest = Math.Min(fewest, d.spawningSystem?.fightersAlive.Count ?? 0);
         }
         return fewest;
+    }
+
+    private static List<Boss>? OpponentBosses()
+    {
+        if (Stage == null)
+        {
+            return null;
+        }
+        foreach (var d in Stage.drawingSystems)
+        {
+            if (d.spawningSystem is { isMe: false, bosses: { } bosses })
+            {
+                return bosses;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A boss of the kind fights with at least eight of the player's fighters around it.</summary>
+    private static bool BossFighting(BossKind kind)
+    {
+        var bosses = OpponentBosses();
+        if (bosses == null)
+        {
+            return false;
+        }
+        foreach (var b in bosses)
+        {
+            if (b is { alive: true, fightStarted: true } && KindOf(b) == kind && FightersNear(b, 6f) >= 8)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static BossKind KindOf(Boss b) => b switch
+    {
+        GolemBoss => BossKind.Golem,
+        ShadowBoss => BossKind.Shadow,
+        SpiderBoss => BossKind.Spider,
+        UnicornBoss or MiniUnicornBoss => BossKind.Unicorn,
+        _ => BossKind.Giant,
+    };
+
+    private static int FightersNear(Boss b, float range)
+    {
+        int n = 0;
+        var fighters = b.enemySpawner?.fightersAlive;
+        if (fighters == null)
+        {
+            return 0;
+        }
+        foreach (var f in fighters)
+        {
+            if (System.Numerics.Vector3.DistanceSquared(f.t.Position, b.t.Position) < range * range)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>At least three called small unicorns stand on the field.</summary>
+    private static bool SmallUnicornsOnTheField()
+    {
+        int n = 0;
+        foreach (var b in OpponentBosses() ?? [])
+        {
+            if (b is MiniUnicornBoss { alive: true, grounded: true })
+            {
+                n++;
+            }
+        }
+        return n >= 3;
     }
 
     private static bool AnyThroneDown()

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Economy;
 
 namespace Inkfront.Game.Drawing;
 
@@ -25,8 +26,17 @@ public sealed class ArmyVisu : Component
 
     protected override void Awake() => I = this;
 
+    // Before the first frame: the upgrade buttons empty both class-wide events at their creation.
+    protected override void Start()
+    {
+        AttackUpgrade.AttackUpgrading += UpgradeArmyUnits;
+        DefenseUpgrade.DefenseUpgrading += UpgradeArmyUnits;
+    }
+
     protected override void OnDestroy()
     {
+        AttackUpgrade.AttackUpgrading -= UpgradeArmyUnits;
+        DefenseUpgrade.DefenseUpgrading -= UpgradeArmyUnits;
         if (I == this)
         {
             I = null;

@@ -190,9 +190,9 @@ public sealed partial class DrawingSystem : Component
             return;
         }
         armyVisu?.HideVisuArmy(true);
-        // Boss stages are fought as normal stages until the bosses exist: the normal zone is always the one.
-        normalLevelDrawZone?.SetActive(true);
-        bossLevelDrawZone?.SetActive(false);
+        bool boss = BossFight && bossLevelDrawZone != null;
+        normalLevelDrawZone?.SetActive(!boss);
+        bossLevelDrawZone?.SetActive(boss);
     }
 
     /// <summary>Lets the side draw; the opponent starts its generated strokes.</summary>
@@ -214,7 +214,7 @@ public sealed partial class DrawingSystem : Component
             {
                 this.unitsIA.AddRange(unitsIA);
             }
-            autoSequence = StartSequence(AutomaticDraw());
+            autoSequence = StartSequence(BossFight ? SpawningBoss() : AutomaticDraw());
         }
         identitySystem?.FadeZoneIn();
     }

@@ -5,6 +5,7 @@ using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Ui;
 using Inkfront.Game.Core;
+using Inkfront.Game.Shop;
 
 namespace Inkfront.Game.Drawing;
 
@@ -48,8 +49,11 @@ public sealed class IdentitySystem : Component
     /// <summary>The zone colour while the side can draw, derived from the base colour.</summary>
     public Color drawZoneColor;
 
-    /// <summary>The hue the colour shop gives the player; the stand-in keeps one blue.</summary>
+    /// <summary>The player's hue before the colour shop has given one: the first colour of its palette.</summary>
     public const float playerHue = 0.6f;
+
+    /// <summary>The hue of the colour the player wears: the colour shop's choice.</summary>
+    public static float CurrentPlayerHue => ColorShop.I?.GetCurrentColorHue() ?? playerHue;
 
     /// <summary>The zone's current colour, for the visuals that draw it.</summary>
     public Color ZoneColor { get; private set; }
@@ -78,7 +82,7 @@ public sealed class IdentitySystem : Component
         SetZoneRenderers(true);
         if (!isMe)
         {
-            fullColor = GameServices.Of(GameObject.Scene).Dev.iaColorOverride ? GameServices.Of(GameObject.Scene).Dev.iaOverridedColor : PickOpponentColor(playerHue);
+            fullColor = GameServices.Of(GameObject.Scene).Dev.iaColorOverride ? GameServices.Of(GameObject.Scene).Dev.iaOverridedColor : PickOpponentColor(CurrentPlayerHue);
             if (iconsGOs.Length > 0)
             {
                 iconIndex = Rand.Range(0, iconsGOs.Length);
@@ -90,7 +94,7 @@ public sealed class IdentitySystem : Component
         }
         else
         {
-            fullColor = Color.HSVToRGB(playerHue, 0.8f, 0.7f);
+            fullColor = Color.HSVToRGB(CurrentPlayerHue, 0.8f, 0.7f);
         }
         UpdateColors(fullColor);
     }

@@ -9,8 +9,8 @@ namespace Inkfront.Game.Economy;
 
 /// <summary>
 /// The chest and customisation buttons at the two sides of the home screen, each behind a button lock: greyed
-/// with a padlock and the stage it opens at until then, titled once open. The chest and the customisation shop
-/// are not built yet, so an open button only logs its press and ends its pointer's overlay.
+/// with a padlock and the stage it opens at until then, titled once open. An open button ends its pointer's
+/// overlay and opens the chest or the colour screen.
 /// </summary>
 public static class HomeFeatureButtons
 {
@@ -40,14 +40,14 @@ public static class HomeFeatureButtons
 
     private static void OpenChest()
     {
-        Log.Info("Chest button pressed: the chest is not built yet.");
         HomePanel.I?.EndMenuTuto();
+        Shop.GetFreeCoinsReward.I?.GetReward();
     }
 
     private static void OpenCustomization()
     {
-        Log.Info("Customisation button pressed: the customisation shop is not built yet.");
         HomePanel.I?.EndMenuTuto();
+        Shop.CustomizationScreen.I?.Open();
     }
 
     private static ButtonLockingSystem BuildLocked(Transform root, string name, string title, ButtonType type, Vector2 anchor, Vector2 position,

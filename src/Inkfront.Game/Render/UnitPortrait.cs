@@ -54,7 +54,7 @@ public sealed class UnitPortrait
     public Animator[] Models { get; }
 
     /// <summary>The figures' colour: the player's army, as the unlocked type will fight.</summary>
-    public static Color ArmyColor => Color.HSVToRGB(IdentitySystem.playerHue, 0.8f, 0.7f);
+    public static Color ArmyColor => Color.HSVToRGB(IdentitySystem.CurrentPlayerHue, 0.8f, 0.7f);
 
     /// <summary>Degrees the sway centres on, away from straight at the camera: the three-quarter view, weapon side first.</summary>
     public const float ThreeQuarter = 35f;

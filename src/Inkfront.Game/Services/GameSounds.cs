@@ -3,6 +3,7 @@ using System.Numerics;
 using Inkfront.Engine.Audio;
 using Inkfront.Engine.Core;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
 
@@ -58,6 +59,16 @@ public sealed class GameSounds : Component, IActionCueListener
     private static float SideVolume(bool isMe) => isMe ? 0.85f : 0.7f;
 
     public void Blow(Fighter attacker) => Audio.Play(BlowSound(attacker), SideVolume(attacker.isMe));
+
+    /// <summary>A boss's blow is the club's, lower and louder; its slam adds the crash of a falling throne.</summary>
+    public void BossBlow(Boss boss, bool zone)
+    {
+        Audio.Play(SoundBank.ClubBlow);
+        if (zone)
+        {
+            Audio.Play(SoundBank.ThroneHurt, 0.8f);
+        }
+    }
 
     public void ArrowReleased(Archer archer) => Audio.Play(SoundBank.ArrowRelease, SideVolume(archer.isMe) * 0.8f);
 

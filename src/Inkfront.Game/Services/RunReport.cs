@@ -21,7 +21,13 @@ public sealed class StageRecord
     /// <summary>World and stage index in the catalogue at the battle's start.</summary>
     public int world;
     public int stage;
+    /// <summary>Fought against bosses: a boss stage, or a special stage.</summary>
     public bool boss;
+
+    /// <summary>On a boss stage: the bosses dead at the end and all of them, the ones that joined in the fight included.</summary>
+    public int bossesKilled;
+
+    public int bossesTotal;
 
     /// <summary>A special boss stage entered from the menu: it does not move the raw id on.</summary>
     public bool special;

@@ -62,7 +62,7 @@ public static class UiFactory
     /// swells with a click when pressed (<see cref="ButtonHolding"/>; <paramref name="swelling"/> when another
     /// object than the button should swell) and sends a design event named after the object on every click.
     /// </summary>
-    public static Button Button(RectTransform rt, Graphic target, Action? onClick = null, Transform? swelling = null)
+    public static Button Button(RectTransform rt, Graphic? target, Action? onClick = null, Transform? swelling = null)
     {
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = target;

@@ -3,6 +3,7 @@ using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Effects;
 using Inkfront.Engine.Mathx;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Render;
@@ -11,15 +12,18 @@ using Inkfront.Game.Templates;
 /// <summary>The looks of a unit type outside battle: its ghost while drawn, its figure in the menu army.</summary>
 public static class UnitLookTemplates
 {
-    /// <summary>Ghost and menu-army templates of every unit type, from the model library.</summary>
-    public static void Assign(Unit[] units)
+    /// <summary>
+    /// Ghost and menu-army templates of every unit type, from the model library. The menu figures wear the
+    /// material <paramref name="menuArmyMaterial"/> gives when they are built: the player's army colour.
+    /// </summary>
+    public static void Assign(Unit[] units, Func<Material?>? menuArmyMaterial = null)
     {
         foreach (var unit in units)
         {
             var u = unit;
             var kind = UnitTemplates.ModelKind(u);
             u.ghostTemplate = new Template(u.name + " ghost", parent => BuildGhost(u, kind, parent));
-            u.visuTemplate = new Template(u.name + " menu", parent => BuildMenuModel(u, kind, parent));
+            u.visuTemplate = new Template(u.name + " menu", parent => BuildMenuModel(u, kind, parent, menuArmyMaterial?.Invoke()));
         }
     }
 
@@ -42,10 +46,10 @@ public static class UnitLookTemplates
     /// <summary>Name of the menu model's upgrade clip: a swell of the whole figure.</summary>
     public const string UpgradeClip = "Upgrade";
 
-    private static GameObject BuildMenuModel(Unit unit, UnitModelKind kind, Transform? parent)
+    private static GameObject BuildMenuModel(Unit unit, UnitModelKind kind, Transform? parent, Material? armyMaterial)
     {
         var root = new GameObject(unit.name + "Menu", parent);
-        var visual = UnitModels.Build(kind, root.Transform, true);
+        var visual = UnitModels.Build(kind, root.Transform, true, armyMaterial);
         float look = unit.definition?.look.scale ?? 1f;
         // On top of the kind's own size, as in battle: a menu giant stands as tall as a fighting one.
         visual.Root.Transform.LocalScale *= look;

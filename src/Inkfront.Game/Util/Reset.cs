@@ -1,17 +1,31 @@
+using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Input;
 using Inkfront.Engine.Settings;
+using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Util;
 
-/// <summary>Developer shortcut: left Ctrl + R wipes the stored progress and reloads the scene.</summary>
+/// <summary>
+/// Developer shortcut: left Ctrl + R offers to wipe the stored progress and reload the scene. Only a developer
+/// build (<c>--debug</c>) listens, and only after a confirmation in the window: on the desktop Ctrl+R is a reflex,
+/// and one press would lose a player's whole progress.
+/// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "The confirmation is a reference a scene editor would set.")]
 public sealed class Reset : Component
 {
+    /// <summary>Shows the confirmation, whose yes calls <see cref="RESET_SAVED_DATA"/>. Without one nothing is wiped.</summary>
+    public Action? askConfirmation;
+
     protected override void Update()
     {
+        if (GameManager.I is not { debugMode: true })
+        {
+            return;
+        }
         if (Input.GetKey(Key.LeftControl) && Input.GetKeyDown(Key.R))
         {
-            RESET_SAVED_DATA();
+            askConfirmation?.Invoke();
         }
     }
 

@@ -337,6 +337,57 @@ internal sealed unsafe class PostShader : IPostEffectParameters
         }
     }
 
+    public void SetVector4(string name, Vector4 value)
+    {
+        int loc = Location(name);
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void SetInt(string name, int value)
+    {
+        int loc = Location(name);
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void SetVector4Array(string name, Vector4[] values)
+    {
+        int loc = Location(name);
+        if (loc >= 0 && values.Length > 0)
+        {
+            fixed (Vector4* p = values)
+            {
+                RL.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, values.Length);
+            }
+        }
+    }
+
+    /// <summary>Every global the scene holds, to the uniforms of the same names this shader declares.</summary>
+    public void SetGlobals(ShaderGlobals globals)
+    {
+        foreach (var (name, v) in globals.Floats)
+        {
+            SetFloat(name, v);
+        }
+        foreach (var (name, v) in globals.Ints)
+        {
+            SetInt(name, v);
+        }
+        foreach (var (name, v) in globals.Vectors)
+        {
+            SetVector4(name, v);
+        }
+        foreach (var (name, v) in globals.VectorArrays)
+        {
+            SetVector4Array(name, v);
+        }
+    }
+
     public void SetColor(string name, Color value)
     {
         int loc = Location(name);

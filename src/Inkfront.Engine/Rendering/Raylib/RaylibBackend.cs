@@ -174,7 +174,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         Array.Clear(cameraOrder, 0, cameras);
         if (post)
         {
-            ApplyPostEffects(scene.RenderSettings.PostEffects);
+            ApplyPostEffects(scene.RenderSettings.PostEffects, scene.RenderSettings.Globals);
         }
         RL.BeginTextureMode(target.Native);
         UiPass?.Draw(scene);
@@ -265,7 +265,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     }
 
     /// <summary>Runs the enabled passes from the 3D image to the game texture, ping-ponging between two textures.</summary>
-    private void ApplyPostEffects(List<PostEffect> effects)
+    private void ApplyPostEffects(List<PostEffect> effects, ShaderGlobals globals)
     {
         int last = -1;
         for (int i = 0; i < effects.Count; i++)
@@ -293,6 +293,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             {
                 RL.SetShaderValue(shader.Shader, shader.Resolution, &resolution, ShaderUniformDataType.Vec2);
             }
+            shader.SetGlobals(globals);
             effect.SetParameters(shader);
             RL.DrawTexturePro(src.NativeTexture, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(0, 0, dst.Width, dst.Height),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine.Core;
+using Inkfront.Game;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Templates;
 using Xunit;
@@ -112,5 +113,42 @@ public class ObstacleTests
 
         Assert.False(f.alive);
         Assert.DoesNotContain(f, field.Me.fightersAlive);
+    }
+
+    [Theory]
+    // ray origin x and z (0.5 m up), direction x and z, length; expected obstacle or "-"
+    [InlineData(0f, -2f, 0f, 1f, 3f, "near")]           // straight at the near wall
+    [InlineData(0f, -2f, 0f, 1f, 1.6f, "-")]            // stops short of it
+    [InlineData(0f, -2f, 0f, 1f, 1.8f, "near")]         // just reaches it
+    [InlineData(0f, 0f, 0f, 1f, 10f, "-")]              // starts inside the near wall: not seen, and the turned one lies aside
+    [InlineData(2.8f, -2f, 0f, 1f, 10f, "-")]           // passes beside the near wall's end
+    [InlineData(6f, -2f, 0f, 1f, 10f, "turned")]        // the turned, scaled wall
+    [InlineData(7.4f, -2f, 0f, 1f, 10f, "-")]           // beside its corner, yet inside where its unturned box would be
+    [InlineData(3f, 2f, 1f, 0f, 10f, "turned")]         // its far corner, which its unturned box would not reach
+    [InlineData(3f, 0f, 1f, 0f, 10f, "turned")]         // sideways into its flank
+    [InlineData(-3f, 0f, 1f, 0f, 10f, "near")]          // the nearer of the two along the ray
+    [InlineData(0f, 5f, 0f, -1f, 10f, "near")]          // from behind
+    public void Set_FindsWhatAPhysicsRayOnTheObstacleLayerFinds(float x, float z, float dx, float dz, float length, string expected)
+    {
+        using var w = new TestWorld();
+        w.Scene.Physics = new Inkfront.Engine.Physics.PhysicsWorld(multithreaded: false);
+        var near = new GameObject("near");
+        near.Transform.Position = new Vector3(0f, 0f, 0f);
+        ObstacleFactory.Rigid(near, new Vector3(4f, 2f, 0.6f), new Vector3(0f, 1f, 0f));
+        var turned = new GameObject("turned");
+        turned.Transform.Position = new Vector3(6f, 0f, 1f);
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        turned.Transform.LocalScale = new Vector3(1.5f, 1f, 1f);
+        ObstacleFactory.Rigid(turned, new Vector3(2f, 2f, 0.6f), new Vector3(0f, 1f, 0f));
+        w.Step(1);
+        var origin = new Vector3(x, 0.5f, z);
+        var dir = Vector3.Normalize(new Vector3(dx, 0f, dz));
+
+        bool hit = GameServices.Of(w.Scene).Obstacles.Raycast(origin, dir, length, CombatLayers.ObstacleMask, out var found);
+        bool physicsHit = Inkfront.Engine.Physics.Physics.Raycast(origin, dir, out var rayHit, length, CombatLayers.ObstacleMask);
+
+        Assert.Equal(expected, found?.Name ?? "-");
+        Assert.Equal(hit, found != null);
+        Assert.Equal(physicsHit ? rayHit.Transform?.GameObject.Name : "-", found?.Name ?? "-");
     }
 }

@@ -68,7 +68,7 @@ public sealed class TargetChooserTests : IDisposable
         }
         var throne = At("throne", 0f, throneZ);
 
-        var chosen = TargetChooser.Choose(Vector3.Zero, enemies, throne, Range, sight, null);
+        var chosen = TargetChooser.Choose(Vector3.Zero, new TargetGrid(enemies), throne, Range, sight, null);
 
         Assert.Equal(expected, chosen?.GameObject.Name);
     }
@@ -82,7 +82,7 @@ public sealed class TargetChooserTests : IDisposable
         sight.Hidden.Add(hidden.t.Position);
 
         Assert.Same(throne, TargetChooser.Choose(Vector3.Zero, null, throne, Range, sight, current));
-        Assert.Same(current, TargetChooser.Choose(Vector3.Zero, [hidden], null, Range, sight, current));
+        Assert.Same(current, TargetChooser.Choose(Vector3.Zero, new TargetGrid([hidden]), null, Range, sight, current));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class TargetChooserTests : IDisposable
     {
         var enemies = new List<FightTarget> { At("far", 0f, 2.5f), At("near", 0.5f, 1f), At("mid", -1f, 2f) };
 
-        var chosen = TargetChooser.Choose(Vector3.Zero, enemies, At("throne", 0f, 10f), Range, sight, null);
+        var chosen = TargetChooser.Choose(Vector3.Zero, new TargetGrid(enemies), At("throne", 0f, 10f), Range, sight, null);
 
         Assert.Equal("near", chosen?.GameObject.Name);
         Assert.Equal(1, sight.Rays);
@@ -107,5 +107,104 @@ public sealed class TargetChooserTests : IDisposable
 
         Assert.Same(seen, TargetChooser.ChooseBoss(Vector3.Zero, [dead, hidden, seen], sight, current));
         Assert.Same(current, TargetChooser.ChooseBoss(Vector3.Zero, [dead, hidden], sight, current));
+    }
+
+    private static float F(string v) => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Fighters from "x,z x,z ...", named by their place in the list; those whose index <paramref name="hidden"/> lists are out of sight.</summary>
+    private List<FightTarget> Layout(string layout, string hidden)
+    {
+        var list = new List<FightTarget>();
+        foreach (var p in layout.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var xz = p.Split(',');
+            list.Add(At("f" + list.Count, F(xz[0]), F(xz[1])));
+        }
+        foreach (var h in hidden.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            sight.Hidden.Add(list[int.Parse(h, System.Globalization.CultureInfo.InvariantCulture)].t.Position);
+        }
+        return list;
+    }
+
+    /// <summary>The scan over the whole list, cut at the same range: what the grid must answer.</summary>
+    private FightTarget? BruteForce(Vector3 from, List<FightTarget> list, float maxD2)
+        => TargetChooser.NearestVisible(from, list, false, sight, out var n) <= maxD2 ? n : null;
+
+    [Theory]
+    // fighters "x,z ...", hidden indices, searcher x and z, search range in metres (0: unlimited), expected name or "-"
+    [InlineData("0,1 0,3 0,5", "", 0f, 0f, 0f, "f0")]                      // the nearest
+    [InlineData("0,1 0,3 0,5", "0", 0f, 0f, 0f, "f1")]                     // the nearest hidden: the next in sight
+    [InlineData("0,1 0,3 0,5", "0 1 2", 0f, 0f, 0f, "-")]                  // all hidden
+    [InlineData("1,0 -1,0 0,1 0,-1", "", 0f, 0f, 0f, "f0")]                // four at one distance: the first in the list
+    [InlineData("9,0 -1,0 1,0", "", 0f, 0f, 0f, "f1")]                     // a tie across cells: still the earlier one
+    [InlineData("1,0 -1,0 3,3", "0", 0f, 0f, 0f, "f1")]                    // hidden nearest, its tie in sight
+    [InlineData("0,1 0,-1 5,5", "0 1", 0f, 0f, 0f, "f2")]                  // a hidden tie, then the far one
+    [InlineData("1.9,0 -2.1,0", "", 0f, 0f, 0f, "f0")]                     // the nearer one is in the next cell
+    [InlineData("0,30 0,31 1,30", "", 0f, -40f, 0f, "f0")]                 // the searcher far outside the grid
+    [InlineData("0,30 0,31 1,30", "", 0f, -40f, 69.9f, "-")]               // ... out of range
+    [InlineData("0,30 0,31 1,30", "0", 0f, -40f, 70.1f, "f2")]             // ... just in range, the nearest hidden
+    [InlineData("0,5 0,2.5", "1", 0f, 0f, 5f, "f0")]                       // on the range's edge counts
+    [InlineData("400,0 -400,0 0,399", "", 0f, 0f, 0f, "f2")]               // a field wider than the grid's cells
+    public void Grid_FindsWhatTheScanOfTheWholeSideFinds(string layout, string hidden, float x, float z, float range, string expected)
+    {
+        var list = Layout(layout, hidden);
+        var from = new Vector3(x, 0f, z);
+        float maxD2 = range > 0f ? range * range : float.PositiveInfinity;
+
+        new TargetGrid(list).NearestVisible(from, maxD2, sight, out var found);
+
+        Assert.Equal(expected, found?.GameObject.Name ?? "-");
+        Assert.Same(BruteForce(from, list, maxD2), found);
+    }
+
+    [Fact]
+    public void Grid_AgreesWithTheScan_ForEverySearcherAcrossAnArmyOnALattice()
+    {
+        // An army in ranks 0.9 m apart gives ties at every turn; every third one hidden; searchers inside, between
+        // and around the ranks, some out of range.
+        var sb = new System.Text.StringBuilder();
+        var hidden = new System.Text.StringBuilder();
+        for (int i = 0; i < 150; i++)
+        {
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"{(i % 25 - 12) * 0.9f},{4f + i / 25 * 0.9f} ");
+            if (i % 3 == 0)
+            {
+                hidden.Append(System.Globalization.CultureInfo.InvariantCulture, $"{i} ");
+            }
+        }
+        var list = Layout(sb.ToString(), hidden.ToString());
+        var grid = new TargetGrid(list);
+        foreach (float maxD2 in new[] { float.PositiveInfinity, 9f })
+        {
+            for (float x = -14f; x <= 14f; x += 1.35f)
+            {
+                for (float z = -3f; z <= 12f; z += 0.45f)
+                {
+                    var from = new Vector3(x, 0f, z);
+                    grid.NearestVisible(from, maxD2, sight, out var found);
+                    Assert.Same(BruteForce(from, list, maxD2), found);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Grid_ToldOfAChange_NeverOffersAFighterThatLeftTheSide_AndFindsOneThatJoined()
+    {
+        var list = Layout("0,1 0,4", "");
+        var grid = new TargetGrid(list);
+        grid.NearestVisible(Vector3.Zero, float.PositiveInfinity, sight, out var before);
+        Assert.Equal("f0", before?.GameObject.Name);
+
+        list.RemoveAt(0);
+        grid.Invalidate();
+        grid.NearestVisible(Vector3.Zero, float.PositiveInfinity, sight, out var afterDeath);
+        Assert.Equal("f1", afterDeath?.GameObject.Name);
+
+        list.Add(At("newcomer", 0.5f, 0f));
+        grid.Invalidate();
+        grid.NearestVisible(Vector3.Zero, float.PositiveInfinity, sight, out var afterSpawn);
+        Assert.Equal("newcomer", afterSpawn?.GameObject.Name);
     }
 }

@@ -112,7 +112,15 @@ public sealed class BonusShopTests
         ink.InkBonus = true;
         sword.WeaponBonusActive = true;
 
-        (win ? s.TheirThrone : s.MyThrone).Dead();
+        if (win && !s.TheirThrone.alive)
+        {
+            // A boss stage has no opponent throne to fall: its last boss ends it.
+            s.Stage.EndStage(true);
+        }
+        else
+        {
+            (win ? s.TheirThrone : s.MyThrone).Dead();
+        }
 
         Assert.Equal(!cleared, ink.InkBonus);
         Assert.Equal(!cleared, sword.WeaponBonusActive);

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
+using Inkfront.Game.Cameras;
+using Inkfront.Game.Render.Effects;
+using Xunit;
+
+namespace Inkfront.Tests.Game.Render;
+
+[Collection(EngineGlobals.Name)]
+public class PostProcessorTests
+{
+    private static int EnabledPasses(TestWorld w) => w.Scene.RenderSettings.PostEffects.Count(e => e.Enabled);
+
+    [Theory]
+    [InlineData(false, false, 2f, 0)]
+    [InlineData(true, false, 2f, 1)]
+    [InlineData(false, true, 2f, 2)]
+    [InlineData(false, true, 0f, 0)]
+    [InlineData(true, true, 3f, 3)]
+    public void Passes_FollowTheirSwitches_AndABlurOfRadiusZeroIsSkipped(bool vignette, bool blur, float radius, int expected)
+    {
+        using var w = new TestWorld();
+        new GameObject("cam").AddComponent<PostProcessor>(p =>
+        {
+            p.VignetteEnabled = vignette;
+            p.BlurEnabled = blur;
+            p.BlurRadius = radius;
+        });
+        w.Step();
+
+        Assert.Equal(expected, EnabledPasses(w));
+    }
+
+    [Fact]
+    public void Disabling_ReleasesEveryPass_AndTheDividerIsRaisedToOne()
+    {
+        using var w = new TestWorld();
+        var p = new GameObject("cam").AddComponent<PostProcessor>(p => p.BlurTextureResolutionDivider = 0.25f);
+        w.Step();
+        Assert.Equal(1f, p.BlurTextureResolutionDivider);
+        Assert.Equal(3, w.Scene.RenderSettings.PostEffects.Count);
+
+        p.Enabled = false;
+
+        Assert.Empty(w.Scene.RenderSettings.PostEffects);
+        Assert.Empty(p.Materials);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f, 0f, false, 0f, 0.5f)]   // no smoothing speed: the authored strength stays
+    [InlineData(0.5f, 0f, 0f, false, 100f, 0f)]   // a factor above 1 is clamped: straight to the target
+    [InlineData(0.2f, 1f, 0f, false, 30f, 0.6f)]  // half the way at dt × speed = 0.5
+    [InlineData(0.2f, 0.9f, 0.4f, true, 60f, 1f)] // the flicker's target is clamped to 1
+    public void StepPower_MovesTowardTheClampedTarget(float power, float target, float offset, bool variation, float speed, float expected)
+        => Assert.Equal(expected, PostProcessor.StepPower(power, target, offset, variation, 1f / 60f, speed), 3);
+
+    [Fact]
+    public void DisplacementRing_TheEleventhPointReusesSlotZero_AndPublishesTenSlots()
+    {
+        using var w = new TestWorld();
+        var ring = new GameObject("ring").AddComponent<SendDatas_MultiDisplacementShader>();
+        var points = new Transform[11];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = new GameObject("p" + i).Transform;
+            points[i].Position = new Vector3(i + 1, 0f, 0f);
+            ring.NewGarbage(points[i], 0.5f + i);
+        }
+        w.Step();
+
+        Assert.Same(points[10], ring.pointsTransform[0]);
+        Assert.Equal(1, ring.currentPointTransformIndex);
+        var published = w.Scene.RenderSettings.Globals.GetGlobalVectorArray(SendDatas_MultiDisplacementShader.PointsName);
+        Assert.Equal(new Vector4(11f, 0f, 0f, 10.5f), published[0]);
+        Assert.Equal(new Vector4(2f, 0f, 0f, 1.5f), published[1]);
+        Assert.Equal(10, w.Scene.RenderSettings.Globals.GetGlobalInt(SendDatas_MultiDisplacementShader.PointsNumberName));
+
+        points[3].Position = Vector3.Zero;
+        w.Step();
+        Assert.Equal(0f, w.Scene.RenderSettings.Globals.GetGlobalVectorArray(SendDatas_MultiDisplacementShader.PointsName)[3].W);
+    }
+
+    [Fact]
+    public void GradientAndCamera_PublishTheirGlobalValues()
+    {
+        using var w = new TestWorld();
+        var go = new GameObject("cam");
+        var cam = go.AddComponent<Camera>(c => c.OrthographicSize = 20f);
+        go.AddComponent<CamOrientation>();
+        go.AddComponent<BGGradient>(g =>
+        {
+            g.color1 = Inkfront.Engine.Mathx.Color.Red;
+            g.color2 = Inkfront.Engine.Mathx.Color.Blue;
+        });
+        w.Step();
+
+        var globals = w.Scene.RenderSettings.Globals;
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), globals.GetGlobalVector(BGGradient.Color1Name));
+        Assert.Equal(new Vector4(0f, 0f, 1f, 1f), globals.GetGlobalVector(BGGradient.Color2Name));
+        Assert.Equal(2f, globals.GetGlobalFloat(CamOrientation.SizeName));
+        Assert.Equal(new Vector4(-cam.Transform.Forward, 0f), globals.GetGlobalVector(CamOrientation.OrientationName));
+    }
+
+    [Theory]
+    [InlineData(1f, true, false, 0.9f)]
+    [InlineData(0.5f, true, false, 0.5f)]   // not below the minimum
+    [InlineData(1f, false, true, 1f)]       // not above the maximum
+    [InlineData(0.7f, false, false, 0.7f)]
+    public void DynamicResolution_StepsWithinItsBounds(float scale, bool lower, bool raise, float expected)
+        => Assert.Equal(expected, DynamicResolution.Step(scale, 0.1f, 0.5f, 1f, lower, raise), 4);
+
+    [Theory]
+    [InlineData(540, 0.9f, 486)]
+    [InlineData(960, 0.55f, 528)]
+    [InlineData(541, 0.5f, 271)]
+    public void DynamicResolution_RoundsTheScaledSideUp(int pixels, float scale, int expected)
+        => Assert.Equal(expected, DynamicResolution.Scaled(pixels, scale));
+}

@@ -181,6 +181,10 @@ internal sealed class PhysicsReplay : IDisposable
         {
             body.Damping = (r.LinearDamping, r.AngularDamping);
         }
+        if (body.Friction != r.Friction)
+        {
+            body.Friction = r.Friction;
+        }
         if ((r.Flags & RecordedBodyFlags.Moved) != 0)
         {
             body.Position = r.Position.ToJitter();

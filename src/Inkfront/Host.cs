@@ -78,10 +78,12 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
 
         string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
+        // Hashing the content reads every data file: it runs while the window opens, and only a replay saved at a
+        // stage's end needs it.
+        var contentHashing = Task.Run(() => ContentHash.Of(Application.ContentPath));
         var header = new ReplayFile
         {
             GameVersion = BuildInfo.VersionLine,
-            ContentHash = ContentHash.Of(Application.ContentPath),
             Seed = seed,
             Autoplay = autoplay,
             Ads = ads,
@@ -105,6 +107,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
         recording = session;
         IRenderBackend backend = CreateBackend(synthetic);
+        header.ContentHash = contentHashing.GetAwaiter().GetResult();
         var store = storeOpening.GetAwaiter().GetResult();
         // The log follows the store, which has decided whether this folder can be written at all.
         Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));

@@ -14,7 +14,30 @@ public static class Program
         {
             Console.Error.WriteLine("inkfront: the runtime's hash seed could not be fixed; a seeded battle replays exactly only within one process.");
         }
+        StartJitProfile(args);
         return Run(args);
+    }
+
+    /// <summary>
+    /// Records which methods a session compiles, and on later starts compiles them ahead on other cores while the
+    /// window opens (the runtime's multi-core JIT). The profile is a cache: $XDG_CACHE_HOME/inkfront, else
+    /// ~/.cache/inkfront, one per mode since a headless run compiles other code than a window.
+    /// </summary>
+    private static void StartJitProfile(string[] args)
+    {
+        try
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            string folder = Path.Combine(root, "inkfront");
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile(args.Contains("--headless") ? "headless.jitprofile" : "window.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a cache folder the game starts as it always did, only without the head start.
+        }
     }
 
     /// <summary>

@@ -63,7 +63,10 @@ public sealed class Sequence
         FixedStep,
     }
 
-    private readonly Stack<IEnumerator> stack = new();
+    // The routine itself, and above it the routines it yielded and now waits on: most sequences never nest, so
+    // the stack is made only when one does and starting a sequence costs one object less.
+    private IEnumerator? root;
+    private Stack<IEnumerator>? nested;
     internal Kind waitKind;
     internal double resumeAt;
     internal long readyFrame;
@@ -73,7 +76,7 @@ public sealed class Sequence
     internal Sequence(Component? owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        root = routine;
     }
 
     public Component? Owner { get; }
@@ -84,7 +87,8 @@ public sealed class Sequence
     public void Stop()
     {
         IsDone = true;
-        stack.Clear();
+        root = null;
+        nested?.Clear();
         condition = null;
         awaited = null;
     }
@@ -92,9 +96,10 @@ public sealed class Sequence
     /// <summary>Runs the routine up to its next wait; returns false when it ended.</summary>
     internal bool Advance()
     {
-        while (stack.Count > 0)
+        while (root != null)
         {
-            var top = stack.Peek();
+            bool inner = nested is { Count: > 0 };
+            var top = inner ? nested!.Peek() : root;
             bool more;
             try
             {
@@ -111,12 +116,19 @@ public sealed class Sequence
             }
             if (!more)
             {
-                stack.Pop();
+                if (inner)
+                {
+                    nested!.Pop();
+                }
+                else
+                {
+                    root = null;
+                }
                 continue;
             }
-            if (top.Current is IEnumerator nested)
+            if (top.Current is IEnumerator child)
             {
-                stack.Push(nested);
+                (nested ??= new Stack<IEnumerator>()).Push(child);
                 continue;
             }
             SetWait(top.Current);

@@ -49,7 +49,7 @@ public enum RecordedBodyFlags : byte
 /// <summary>A body's state as the step found it, after every per-step hook: what code asked of the physics engine.</summary>
 public readonly record struct RecordedBody(
     int Key, RecordedBodyFlags Flags, Vector3 Position, Quaternion Orientation, Vector3 Velocity, Vector3 AngularVelocity,
-    float HeldHeight, float Mass, float LinearDamping, float AngularDamping);
+    float HeldHeight, float Mass, float LinearDamping, float AngularDamping, float Friction);
 
 /// <summary>
 /// Records, step by step, everything code asked of the physics engine in a <see cref="PhysicsWorld"/>: bodies and
@@ -148,7 +148,7 @@ public sealed class PhysicsRecorder
                 s.StaticPosition = position;
                 s.StaticRotation = rotation;
             }
-            Bodies.Add(new RecordedBody(s.Key, flags, position, rotation, Vector3.Zero, Vector3.Zero, 0f, 0f, 0f, 0f));
+            Bodies.Add(new RecordedBody(s.Key, flags, position, rotation, Vector3.Zero, Vector3.Zero, 0f, 0f, 0f, 0f, 0f));
         }
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -226,7 +226,7 @@ public sealed class PhysicsRecorder
         }
         var (linear, angular) = b.Damping;
         return new RecordedBody(key, flags, b.Position.ToNumerics(), b.Orientation.ToNumerics(), b.Velocity.ToNumerics(),
-            b.AngularVelocity.ToNumerics(), rb.heldHeight, rb.Mass, linear, angular);
+            b.AngularVelocity.ToNumerics(), rb.heldHeight, rb.Mass, linear, angular, b.Friction);
     }
 
     private static RecordedShape Describe(Collider c, Vector3 position, Quaternion rotation)

@@ -43,6 +43,7 @@ public sealed class Rigidbody : Component
     private float mass = 1f;
     private float drag;
     private float angularDrag = 0.05f;
+    private float? friction;
     private bool isKinematic;
     private bool useGravity = true;
     private bool detectCollisions = true;
@@ -88,6 +89,26 @@ public sealed class Rigidbody : Component
             }
             mass = value;
             body?.SetMassInertia(mass);
+        }
+    }
+
+    /// <summary>
+    /// Friction of the body's contacts, 0 or more; unset, the physics engine's own default.
+    /// </summary>
+    public float Friction
+    {
+        get => friction ?? body?.Friction ?? 0f;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(Friction), value, "Friction must be a finite number, 0 or more.");
+            }
+            friction = value;
+            if (body != null)
+            {
+                body.Friction = value;
+            }
         }
     }
 
@@ -338,6 +359,10 @@ public sealed class Rigidbody : Component
         body.AllowedMotion = AllowedMotion;
         body.AffectedByGravity = useGravity;
         body.SetMassInertia(mass);
+        if (friction is float f)
+        {
+            body.Friction = f;
+        }
         ApplyDamping(Time.FixedDeltaTime);
         var rotation = Transform.Rotation;
         body.Orientation = rotation.ToJitter();

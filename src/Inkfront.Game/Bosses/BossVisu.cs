@@ -33,6 +33,11 @@ public class BossVisu : Component
 
     private float pouffIn = -1f;
 
+    private bool defeatPlayed;
+
+    /// <summary>Playing its defeat: the puff has not come yet.</summary>
+    public bool Falling => pouffIn >= 0f;
+
     protected override void Awake()
     {
         SetRenderers(true);
@@ -47,6 +52,7 @@ public class BossVisu : Component
     {
         SetTrigger(animator, animTriggerDefeatName);
         pouffIn = defeatedPouffDelay;
+        defeatPlayed = true;
     }
 
     public virtual void Dead()
@@ -63,6 +69,13 @@ public class BossVisu : Component
 
     public virtual void AlivePose()
     {
+        // The same figure stands again on a later pass: out of its defeat, no puff still to come.
+        if (defeatPlayed)
+        {
+            defeatPlayed = false;
+            pouffIn = -1f;
+            StandUp();
+        }
         SetRenderers(true);
         corpseGO?.SetActive(false);
     }
@@ -80,6 +93,9 @@ public class BossVisu : Component
             Dead();
         }
     }
+
+    /// <summary>Back from the defeat animation to the idle stance.</summary>
+    protected virtual void StandUp() => animator?.Rebind();
 
     private void SetRenderers(bool on) => renderers.SetEnabled(on);
 

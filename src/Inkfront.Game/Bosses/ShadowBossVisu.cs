@@ -51,4 +51,10 @@ public sealed class ShadowBossVisu : BossVisu
         base.AlivePose();
         corpseGO_2?.SetActive(false);
     }
+
+    protected override void StandUp()
+    {
+        base.StandUp();
+        animator_2?.Rebind();
+    }
 }

@@ -32,6 +32,15 @@ public static class Detour
     }
 
     /// <summary>
+    /// How far beside the body's centre the way round an obstacle's end must be free: to where the body, its centre
+    /// a radius past the end, reaches a radius further, plus <see cref="SideMargin"/>. <paramref name="toEnd"/> is
+    /// the distance from the centre to that end along the way, negative once the centre is past it: a body whose
+    /// flank alone still overlaps the end needs only a short step, and asking it for a whole body's width from
+    /// there sends it back into the corner against a neighbour that leaves it room enough.
+    /// </summary>
+    public static float RoomToPass(float toEnd, float radius) => MathF.Max(toEnd + 2f * radius, 0f) + SideMargin;
+
+    /// <summary>
     /// The side to push to, −1 for −x and +1 for +x: towards the nearer end of the obstacle, or away from it when
     /// something blocks that side.
     /// </summary>

@@ -522,16 +522,15 @@ public class Fighter : FightTarget
     /// </summary>
     private void DetourSideways(Vector3 pos, Obstacle obstacle)
     {
-        var onX = pos.OverrideYZ(0f, 0f);
-        float toLeft = Vector3.Distance(onX, obstacle.xPoints[0]);
-        float toRight = Vector3.Distance(onX, obstacle.xPoints[1]);
+        float x = pos.X;
+        float left = obstacle.xPoints[0].X;
+        float right = obstacle.xPoints[1].X;
         var eye = pos + new Vector3(0f, Detour.ProbeHeight, 0f);
-        // Past the end, the centre stands a radius beyond it and the body reaches a radius further.
-        float width = 2f * capsuleCollider.Radius;
-        bool leftNearer = toLeft < toRight;
-        bool blocked = leftNearer
-            ? Blocked(eye, -Vector3.UnitX, toLeft + width + Detour.SideMargin)
-            : Blocked(eye, Vector3.UnitX, toRight + width + Detour.SideMargin);
+        bool leftNearer = MathF.Abs(x - left) < MathF.Abs(right - x);
+        float room = leftNearer
+            ? Detour.RoomToPass(x - left, capsuleCollider.Radius)
+            : Detour.RoomToPass(right - x, capsuleCollider.Radius);
+        bool blocked = leftNearer ? Blocked(eye, -Vector3.UnitX, room) : Blocked(eye, Vector3.UnitX, room);
         float side = Detour.Side(leftNearer, blocked);
         rb.AddForce(new Vector3(side * Detour.AccelerationPerSpeed * info.speed, 0f, 0f), ForceMode.Acceleration);
     }

@@ -74,6 +74,9 @@ public sealed class King : Component
     /// <summary>On his walk from one marker to the next.</summary>
     public bool Walking { get; private set; }
 
+    /// <summary>True while the King walks up to the boss he just beat, its figure falling on the map.</summary>
+    public bool DefeatingBoss { get; private set; }
+
     protected override void Awake() => I = this;
 
     protected override void Start()
@@ -134,6 +137,7 @@ public sealed class King : Component
             var referenceRot = reference?.Rotation ?? rot;
             var forward = Vector3.Transform(Vector3.UnitZ, referenceRot);
             Transform.SetPositionAndRotation(pos - forward * BossStandOff, referenceRot);
+            DefeatingBoss = true;
             StartSequence(DefeatTheBoss());
             return;
         }
@@ -173,6 +177,7 @@ public sealed class King : Component
         lastKingMapPos = Transform.Position;
         lastKingMapRot = Transform.Rotation;
         mapCam?.Activate(mapSystem?.ZLimit() ?? float.PositiveInfinity);
+        DefeatingBoss = false;
         HomePanel.I?.ENTER_HOME();
     }
 
@@ -239,6 +244,7 @@ public sealed class King : Component
     {
         StopAllSequences();
         Walking = false;
+        DefeatingBoss = false;
     }
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

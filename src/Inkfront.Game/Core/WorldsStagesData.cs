@@ -134,6 +134,23 @@ public sealed class WorldsStagesData : IContentChecked
         return overridingBossesList;
     }
 
+    /// <summary>
+    /// Every entry landing in world <paramref name="worldID"/>, each on its own pass: the world map shows the
+    /// boss of every such pass, not only the first.
+    /// </summary>
+    public List<OverridingBoss> GetOverridingBossDatasOfWorld(int worldID)
+    {
+        var found = new List<OverridingBoss>();
+        foreach (var entry in overridingBosses)
+        {
+            if (LandsIn(entry, worldID))
+            {
+                found.Add(entry);
+            }
+        }
+        return found;
+    }
+
     public void CheckContent(ContentCheck check)
     {
         for (int i = 0; i < overridingBosses.Length; i++)
@@ -194,19 +211,18 @@ public sealed class WorldsStagesData : IContentChecked
 
     private OverridingBoss? FindOverridingInWorld(int worldID)
     {
-        if (worldStages.Length == 0)
-        {
-            return null;
-        }
         foreach (var entry in overridingBosses)
         {
-            if (entry.rawWorldID >= 0 && entry.rawWorldID % worldStages.Length == worldID)
+            if (LandsIn(entry, worldID))
             {
                 return entry;
             }
         }
         return null;
     }
+
+    private bool LandsIn(OverridingBoss entry, int worldID)
+        => worldStages.Length > 0 && entry.rawWorldID >= 0 && entry.rawWorldID % worldStages.Length == worldID;
 
     private static bool HasBossStage(WorldStages world)
     {

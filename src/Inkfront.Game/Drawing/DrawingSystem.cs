@@ -115,7 +115,11 @@ public sealed partial class DrawingSystem : Component
     private bool pressMayDraw;
 
     private readonly List<Vector3> newlyReserved = new(64);
-    private readonly Sequence?[] trailFades = new Sequence?[TrailPoolSize];
+    // Each finished stroke's fade, one slot per trail: a stroke a second fades without allocating anything.
+    private readonly bool[] trailFading = new bool[TrailPoolSize];
+    private readonly float[] trailFadeElapsed = new float[TrailPoolSize];
+    private readonly Color[] trailFadeFrom = new Color[TrailPoolSize];
+    private readonly long[] trailFadeStartFrame = new long[TrailPoolSize];
     private Color trailColor = Color.White;
 
     private StageManager? Stage => StageManager.I;
@@ -169,7 +173,7 @@ public sealed partial class DrawingSystem : Component
             t.Clear();
             t.Emitting = false;
             t.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
-            trailFades[i] = null;
+            trailFading[i] = false;
         }
         if (isMe)
         {
@@ -221,6 +225,7 @@ public sealed partial class DrawingSystem : Component
 
     protected override void Update()
     {
+        StepFades();
         if (isMe && !automatic)
         {
             TrackPress();
@@ -442,8 +447,7 @@ public sealed partial class DrawingSystem : Component
     /// <summary>A reused trail may still be fading from an earlier stroke: that fade must not hide the new one.</summary>
     private void PrepareTrail()
     {
-        StopSequence(trailFades[currentTrailIndex]);
-        trailFades[currentTrailIndex] = null;
+        trailFading[currentTrailIndex] = false;
         var t = CurrentTrail;
         t.StartColor = t.EndColor = trailColor;
     }
@@ -524,7 +528,7 @@ public sealed partial class DrawingSystem : Component
         }
         var trail = CurrentTrail;
         trail.Emitting = false;
-        trailFades[currentTrailIndex] = StartSequence(FadeTrail(trail));
+        StartFade(currentTrailIndex);
         // Past the pool's end the oldest stroke's trail is reused, so drawing never stops for want of trails.
         currentTrailIndex = (currentTrailIndex + 1) % trailRenderers.Count;
         if (creatingNewStyles)
@@ -552,20 +556,42 @@ public sealed partial class DrawingSystem : Component
         ghostUnitsOnTheTrace.Clear();
     }
 
-    /// <summary>Fades a finished stroke out over three game seconds, then switches its renderer off.</summary>
-    public IEnumerator FadeTrail(TrailRenderer trail)
+    /// <summary>Fades a finished stroke out over three game seconds, then switches its renderer off; the first
+    /// step is taken at once, the others once a frame.</summary>
+    private void StartFade(int index)
     {
-        var start = trail.StartColor;
-        var clear = start.WithAlpha(0f);
-        for (float t = 0f; t < TrailFadeSeconds;)
+        trailFading[index] = true;
+        trailFadeElapsed[index] = 0f;
+        trailFadeFrom[index] = trailRenderers[index].StartColor;
+        trailFadeStartFrame[index] = Time.FrameCount;
+        StepFade(index);
+    }
+
+    private void StepFade(int index)
+    {
+        var trail = trailRenderers[index];
+        if (trailFadeElapsed[index] >= TrailFadeSeconds)
         {
-            t += Time.DeltaTime;
-            var c = Color.Lerp(start, clear, t / TrailFadeSeconds);
-            trail.StartColor = c;
-            trail.EndColor = c;
-            yield return null;
+            trail.Enabled = false;
+            trailFading[index] = false;
+            return;
         }
-        trail.Enabled = false;
+        float t = trailFadeElapsed[index] += Time.DeltaTime;
+        var start = trailFadeFrom[index];
+        var c = Color.Lerp(start, start.WithAlpha(0f), t / TrailFadeSeconds);
+        trail.StartColor = c;
+        trail.EndColor = c;
+    }
+
+    private void StepFades()
+    {
+        for (int i = 0; i < trailFading.Length; i++)
+        {
+            if (trailFading[i] && trailFadeStartFrame[i] != Time.FrameCount)
+            {
+                StepFade(i);
+            }
+        }
     }
 
     /// <summary>Design tool: lets the player's strokes be recorded as opponent styles.</summary>

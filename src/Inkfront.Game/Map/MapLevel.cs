@@ -8,6 +8,7 @@ using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Settings;
 using Inkfront.Engine.Tweening;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Core;
 using Inkfront.Game.Ui.Screens;
 
@@ -44,14 +45,13 @@ public sealed class MapLevel : Component
     public GameObject? nextGO;
     public GameObject? firstCellGO;
 
-    public BossFigure? currentBoss;
-    public BossFigure? bossBase;
+    /// <summary>The boss figure shown now: the stage's own, or an overriding boss's on its pass.</summary>
+    public BossVisu? currentBoss;
 
-    /// <summary>Figures of the overriding bosses possible for this world, by the entry's raw world id.</summary>
-    public Dictionary<int, BossFigure> possibleOverridedBossVisus = [];
+    public BossVisu? bossBase;
 
-    /// <summary>Builds the figure of a boss by its map-visual name; the map system sets it.</summary>
-    public Func<string, Transform, BossFigure?>? bossVisuFactory;
+    /// <summary>Figures of the overriding bosses of this world's later passes, by the entry's raw world id.</summary>
+    public Dictionary<int, BossVisu> possibleOverridedBossVisus = [];
 
     public MapSystem? mapSystem;
     public MapWorld? mapWorld;
@@ -91,21 +91,20 @@ public sealed class MapLevel : Component
         }
         firstCellGO?.SetActive(false);
         var catalogue = worldsStagesData;
-        if (catalogue != null && catalogue.GetStage(ID).bossStage && armyPoint != null)
+        if (catalogue != null && catalogue.GetStage(ID).bossStage && armyPoint is { } at)
         {
             bossLevel = true;
-            bossBase = bossVisuFactory?.Invoke(catalogue.GetStage(ID).bossVisuTemplate, Transform);
-            PlaceFigure(bossBase);
-            if (mapWorld != null && catalogue.CanBeBossOverriding(mapWorld.ID))
+            var figures = GameServices.Of(GameObject.Scene).BossVisuals;
+            bossBase = CreateFigure(figures, catalogue.GetStage(ID).bossVisuTemplate, at);
+            if (mapWorld != null)
             {
-                overridingBossesList = [.. catalogue.GetPossibleOverridingBossDatas(mapWorld.ID)];
+                overridingBossesList = catalogue.GetOverridingBossDatasOfWorld(mapWorld.ID);
                 foreach (var entry in overridingBossesList)
                 {
-                    var figure = bossVisuFactory?.Invoke(entry.bossVisuTemplate, Transform);
-                    if (figure != null)
+                    // A second entry for one raw world is a content error; the battle takes the first, so does the map.
+                    if (!possibleOverridedBossVisus.ContainsKey(entry.rawWorldID))
                     {
-                        PlaceFigure(figure);
-                        possibleOverridedBossVisus[entry.rawWorldID] = figure;
+                        possibleOverridedBossVisus[entry.rawWorldID] = CreateFigure(figures, entry.bossVisuTemplate, at);
                     }
                 }
             }
@@ -127,12 +126,20 @@ public sealed class MapLevel : Component
 
     private int Pass => mapWorld?.rawID ?? 0;
 
-    private void PlaceFigure(BossFigure? figure)
+    /// <summary>The raw world this marker's section stands for now; −1 without a section.</summary>
+    private int RawWorld => mapWorld != null && worldsStagesData != null ? MapRules.RawWorldId(mapWorld.ID, Pass, worldsStagesData.worldStages.Length) : -1;
+
+    /// <summary>A boss's map figure, a child of the marker standing on its army point.</summary>
+    private BossVisu CreateFigure(IReadOnlyDictionary<string, Template> figures, string name, Transform at)
     {
-        if (figure != null && armyPoint != null)
+        if (!figures.TryGetValue(name, out var template))
         {
-            figure.Transform.SetPositionAndRotation(armyPoint.Position, Quaternion.Identity);
+            throw new InvalidOperationException($"Marker {ID}: no boss map figure is named \"{name}\"; the bosses must be set up before the map.");
         }
+        var figure = template.Instantiate(Transform).GetComponent<BossVisu>()
+            ?? throw new InvalidOperationException($"Marker {ID}: the boss map figure \"{name}\" has no BossVisu.");
+        figure.Transform.SetPositionAndRotation(at.Position, Quaternion.Identity);
+        return figure;
     }
 
     public void UpdateVisu(MarkerFlags flags)
@@ -141,7 +148,7 @@ public sealed class MapLevel : Component
         {
             return;
         }
-        currentBoss = mapWorld != null && possibleOverridedBossVisus.TryGetValue(mapWorld.rawID, out var overriding) ? overriding : bossBase;
+        currentBoss = possibleOverridedBossVisus.TryGetValue(RawWorld, out var overriding) ? overriding : bossBase;
         var previous = PreviousMarker();
         if (shopTrackerGO != null)
         {

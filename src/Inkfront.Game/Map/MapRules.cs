@@ -17,6 +17,9 @@ public static class MapRules
     /// <summary>The raw stage id of a marker: its place on the first pass plus one whole catalogue per pass.</summary>
     public static int MarkerRawId(int firstPassRawId, int pass, int totalStages) => firstPassRawId + pass * totalStages;
 
+    /// <summary>The raw world (worlds counted across passes) a section stands for on its pass: the one whose overriding boss it fights.</summary>
+    public static int RawWorldId(int worldId, int pass, int worlds) => worldId + pass * worlds;
+
     /// <summary>The flags of a marker with raw stage id <paramref name="r"/> after <paramref name="d"/> stages won.</summary>
     public static MarkerFlags Flags(int r, int d, int lastShopVisited, bool shopStage)
         => new(r < d, r == d, shopStage, lastShopVisited >= r, r < d - 1, r == d - 1);

@@ -13,13 +13,12 @@ namespace Inkfront.Game.Templates;
 
 /// <summary>
 /// Factories of the world map's pieces: a world's section (its ground, scenery and one marker per stage along a
-/// winding path, an end point where the next section starts), the start marker, the link between markers, the
-/// boss figures and the King.
+/// winding path, an end point where the next section starts), the start marker, the link between markers and the
+/// King. The boss figures on boss markers are the bosses' own map figures.
 /// <code>
 /// Template MapSections.Section(string name, string environment, int stages, WorldsStagesData catalogue)
 /// MapLevel MapSections.Marker(Transform parent, string name, WorldsStagesData? catalogue)
 /// Template MapSections.Link
-/// BossFigure MapSections.BossFigure(string visual, Transform parent)
 /// King MapSections.King(Transform? parent)
 /// </code>
 /// Scenery placement comes from a fixed hash, so building the map never shifts a seeded battle.
@@ -148,7 +147,6 @@ public static class MapSections
             l.firstCellGO = first;
             l.splashRenderers = splashes;
             l.splashFXs = [fx];
-            l.bossVisuFactory = BossFigure;
         });
     }
 
@@ -159,43 +157,6 @@ public static class MapSections
         MapModels.Part(go.Transform, "Path", MapModels.Link, StoneMat);
         return go;
     });
-
-    /// <summary>The figure of a boss on its marker: standing, and lying once beaten.</summary>
-    public static BossFigure? BossFigure(string visual, Transform parent)
-    {
-        if (visual.Length == 0)
-        {
-            return null;
-        }
-        var root = new GameObject("Boss_" + visual, parent);
-        var look = BossLook(visual);
-        var standing = new GameObject("Standing", root.Transform);
-        var model = UnitModels.Build(UnitModelKind.Giant, standing.Transform, false, new Material(look.Color) { Name = "mapBoss" });
-        model.Root.Transform.LocalScale *= look.Scale;
-        var corpse = new GameObject("Corpse", root.Transform);
-        var lying = UnitModels.Build(UnitModelKind.Giant, corpse.Transform, false, new Material(look.Color * 0.55f) { Name = "mapBossFallen" });
-        lying.Root.Transform.LocalScale *= look.Scale;
-        corpse.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
-        corpse.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        var pouf = UnitEffects.Burst(root.Transform, "Pouf", new Vector3(0f, 0.5f, 0f), 30, 0.7f, 1.5f, 4f, 0.45f, Color.FromHex("#E9E2D0"), Vector3.Zero);
-        return root.AddComponent<BossFigure>(b =>
-        {
-            b.standingGO = standing;
-            b.corpseGO = corpse;
-            b.pouffFX = pouf;
-        });
-    }
-
-    /// <summary>Each boss's colour and size on the map, by its visual's name.</summary>
-    private static (Color Color, float Scale) BossLook(string visual) => visual switch
-    {
-        "dune_giant_map" => (Color.FromHex("#B5652B"), 1.6f),
-        "thorn_giant_map" => (Color.FromHex("#4E7A35"), 1.6f),
-        "twin_dune_giants_map" => (Color.FromHex("#9C4A1E"), 1.8f),
-        "thorn_giant_pack_map" => (Color.FromHex("#35602A"), 1.8f),
-        "unicorn_charge_map" => (Color.FromHex("#B07CC6"), 1.7f),
-        _ => (Color.FromHex("#8A3B3B"), 1.6f),
-    };
 
     /// <summary>The King: the player's swordsman figure under a crown, with its run and idle clips.</summary>
     public static King King(Transform? parent)

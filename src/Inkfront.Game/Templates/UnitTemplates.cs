@@ -68,6 +68,9 @@ public static class UnitTemplates
             r.Mass = tune.mass;
             r.UseGravity = false;
             r.FreezeRotation = true;
+            // Bodies of a crowd slide past one another: with friction, a row pressed sideways against a wall's end
+            // by its neighbours' detours holds fast and its stage never ends.
+            r.Friction = 0f;
         });
         var capsule = root.AddComponent<CapsuleCollider>(c =>
         {

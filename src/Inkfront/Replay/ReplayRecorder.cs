@@ -77,9 +77,9 @@ public sealed class ReplayRecorder(ReplayFile header, string folder, int maxSess
     /// The most a session records: a replay plays its whole session again, so past this (hours of play, or a soak
     /// of thousands of stages) its battles would be long to replay and their files large; they are not recorded.
     /// </summary>
-    public const int MaxSessionBytes = 32 << 20;
+    public const int MaxSessionBytes = 16 << 20;
 
-    /// <summary>False once the session outgrew <see cref="MaxSessionBytes"/>: its later battles are not recorded.</summary>
+    /// <summary>False once the session outgrew <see cref="MaxSessionBytes"/> (hours of window play): its later battles are not recorded.</summary>
     public bool Recording { get; private set; } = true;
 
     public void Poll(InputFrame frame)
@@ -138,18 +138,26 @@ public sealed class ReplayRecorder(ReplayFile header, string folder, int maxSess
         return path;
     }
 
-    private void Prune()
+    /// <summary>The most the replays folder holds: the newest replays that fit are kept, the newest one always.</summary>
+    public const long MaxFolderBytes = 64L << 20;
+
+    private void Prune() => Prune(folder, Kept, MaxFolderBytes);
+
+    /// <summary>Deletes the oldest replays of <paramref name="folder"/> past the newest <paramref name="kept"/> or past <paramref name="maxBytes"/> in all.</summary>
+    public static void Prune(string folder, int kept, long maxBytes)
     {
         var files = Directory.GetFiles(folder, "*.replay");
-        if (files.Length <= Kept)
-        {
-            return;
-        }
-        // Names start with the time they were written: the oldest sort first.
+        // Names start with the time they were written: the newest sort last.
         Array.Sort(files, StringComparer.Ordinal);
-        for (int i = 0; i < files.Length - Kept; i++)
+        long total = 0;
+        for (int i = files.Length - 1; i >= 0; i--)
         {
-            File.Delete(files[i]);
+            total += new FileInfo(files[i]).Length;
+            bool keep = i == files.Length - 1 || (files.Length - i <= kept && total <= maxBytes);
+            if (!keep)
+            {
+                File.Delete(files[i]);
+            }
         }
     }
 }

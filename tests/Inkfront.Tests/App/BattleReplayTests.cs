@@ -210,6 +210,26 @@ public sealed class BattleReplayTests : IClassFixture<BattleReplayTests.Recorded
         Assert.False(Directory.Exists(folder));
     }
 
+    [Theory]
+    [InlineData(new[] { 10, 10, 10, 10 }, 3, 1000, 3)] // the newest three by count
+    [InlineData(new[] { 10, 10, 10, 10 }, 50, 25, 2)] // the newest two fit in 25 bytes
+    [InlineData(new[] { 10, 10, 10, 99 }, 50, 25, 1)] // the newest stays even when it alone is too large
+    public void Pruning_KeepsTheNewestReplays_ByCountAndBySize(int[] sizes, int kept, long maxBytes, int left)
+    {
+        string folder = Path.Combine(session.Root, "prune-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            File.WriteAllBytes(Path.Combine(folder, $"2026010{i}-000000-f0000000{i}-stage{i}.replay"), new byte[sizes[i]]);
+        }
+
+        ReplayRecorder.Prune(folder, kept, maxBytes);
+
+        var names = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(left, names.Length);
+        Assert.EndsWith($"stage{sizes.Length - 1}.replay", names[^1], StringComparison.Ordinal);
+    }
+
     private static byte[] Unpack(string path)
     {
         using var gz = new GZipStream(File.OpenRead(path), CompressionMode.Decompress);

@@ -130,6 +130,51 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void NestingTwoDeep_AndOneAfterAnother_EachResumesTheRoutineThatYieldedIt()
+    {
+        using var w = new TestWorld();
+        var host = NewHost();
+        var order = new List<string>();
+        var seq = host.StartSequence(Outer());
+        w.Step(1);
+        Assert.Equal(["outer", "middle", "inner", "inner-end"], order);
+        Assert.False(seq.IsDone);
+        w.Step(3);
+        Assert.Equal(["outer", "middle", "inner", "inner-end", "middle-end", "quick", "outer-end"], order);
+        Assert.True(seq.IsDone);
+
+        IEnumerator Outer()
+        {
+            order.Add("outer");
+            yield return Middle();
+            // Ends without waiting: the outer goes on in the same frame.
+            yield return Quick();
+            order.Add("outer-end");
+        }
+
+        IEnumerator Middle()
+        {
+            order.Add("middle");
+            yield return Inner();
+            yield return null;
+            order.Add("middle-end");
+        }
+
+        IEnumerator Inner()
+        {
+            order.Add("inner");
+            yield return null;
+            order.Add("inner-end");
+        }
+
+        IEnumerator Quick()
+        {
+            order.Add("quick");
+            yield break;
+        }
+    }
+
+    [Fact]
     public void Sequence_StoppedMidWait_NeverResumes()
     {
         using var w = new TestWorld();

@@ -56,19 +56,64 @@ internal static class RaylibFontData
             return null;
         }
         font.GpuTried = true;
-        var codepoints = font.Codepoints.ToArray();
-        var native = RL.LoadFontEx(font.Path, font.BaseSize, codepoints, codepoints.Length);
-        if (native.GlyphCount != codepoints.Length || native.BaseSize != font.BaseSize)
+        if (LoadWithMipmaps(font) is not { } native)
         {
             // raylib answers a font it cannot read with its built-in font: every glyph we need would be '?'.
-            Log.Error($"Font '{font.Path}' could not be loaded for drawing ({native.GlyphCount} glyphs).");
+            Log.Error($"Font '{font.Path}' could not be loaded for drawing.");
             return null;
         }
-        // Mipmaps with trilinear filtering keep small text smooth; the 64 px base keeps large text sharp.
-        RL.GenTextureMipmaps(ref native.Texture);
         RL.SetTextureFilter(native.Texture, TextureFilter.Trilinear);
         font.GpuHandle = new GpuFont(native);
         return native;
+    }
+
+    /// <summary>
+    /// What <c>LoadFontEx</c> makes, with the atlas's mipmaps made on the CPU before the upload: mipmaps with
+    /// trilinear filtering keep small text smooth (the 64 px base keeps large text sharp), and the GL's own
+    /// mipmap pass takes about 100 ms on a software GL, all of it before the first frame shows.
+    /// </summary>
+    private static unsafe Raylib_cs.Font? LoadWithMipmaps(Font font)
+    {
+        const int glyphPadding = 4; // raylib's own padding for TTF atlases
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(font.Path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        var codepoints = font.Codepoints.ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cp = codepoints)
+        {
+            glyphs = RL.LoadFontData(data, bytes.Length, font.BaseSize, cp, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return null;
+        }
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, font.BaseSize, glyphPadding, 0);
+        if (atlas.Data == null)
+        {
+            RL.UnloadFontData(glyphs, codepoints.Length);
+            return null;
+        }
+        RL.ImageMipmaps(&atlas);
+        var texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        return new Raylib_cs.Font
+        {
+            BaseSize = font.BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = glyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
     }
 
     private sealed class GpuFont(Raylib_cs.Font native) : IDisposable

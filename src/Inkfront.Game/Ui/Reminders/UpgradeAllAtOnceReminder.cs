@@ -1,3 +1,5 @@
+using System.Collections;
+using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Ui.Reminders;
@@ -24,12 +26,11 @@ public sealed class UpgradeAllAtOnceReminder : ReminderPopup
         // No base creation: the cool-down stays 300 s and the count-down starts at 0.
         StageManager.onEnterMenu += Show;
         SetCanvas(false);
-        if (AtNewWorld)
-        {
-            readyToShow = true;
-            Show();
-        }
+        readyToShow = AtNewWorld;
     }
+
+    // A start in a new world greets as its menu entry does, once the component runs.
+    protected override void Start() => Show();
 
     protected override void OnDisable() => StageManager.onEnterMenu -= Show;
 
@@ -38,6 +39,21 @@ public sealed class UpgradeAllAtOnceReminder : ReminderPopup
         if (!AtNewWorld || !readyToShow)
         {
             return;
+        }
+        StopAllSequences();
+        StartSequence(ShowOnceTheMapIsStill());
+    }
+
+    /// <summary>
+    /// A new world begins right after its boss falls: the greeting waits a frame (the menu entry that asked for it
+    /// also starts the King's walk), then for the fall and the walk, so that it never hides them.
+    /// </summary>
+    private IEnumerator ShowOnceTheMapIsStill()
+    {
+        yield return null;
+        while (King.I is { DefeatingBoss: true })
+        {
+            yield return null;
         }
         base.Show();
         SetCanvas(true);

@@ -339,7 +339,8 @@ public static class RewardScreens
     private static void BuildPowerUps(SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
         new GameObject("BonusManager").AddComponent<BonusManager>();
-        var canvas = UiFactory.Canvas("BonusCanvas", 25);
+        // Over the menu and the battle, under the end-of-stage and unlock screens, which cover the whole screen.
+        var canvas = UiFactory.Canvas("BonusCanvas", 12);
         var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, 300f), new Vector2(110f, 64f));
         BonusButton? bonus = null;
         var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () => bonus?.ACTIVATION());

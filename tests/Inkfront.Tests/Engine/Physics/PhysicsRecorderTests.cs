@@ -28,6 +28,7 @@ public sealed class PhysicsRecorderTests
         var ground = PhysicsFixture.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), layer: 3);
         var unit = PhysicsFixture.Capsule("unit", new Vector3(0f, 0f, 0f), layer: 5);
         var rb = unit.Free(mass: 2f);
+        rb.Friction = 0.05f;
         var recorder = new PhysicsRecorder();
         var world = (PhysicsWorld)w.Scene.Physics!;
         world.Recorder = recorder;
@@ -57,7 +58,7 @@ public sealed class PhysicsRecorderTests
         RecordedBody UnitAt(int step) => BodiesOf(recorder, step).Single(b => b.Key == key);
         Assert.True(UnitAt(0).Flags.HasFlag(RecordedBodyFlags.Moved));
         Assert.Equal(2f, UnitAt(1).Velocity.X, 4);
-        Assert.Equal(2f, UnitAt(1).Mass);
+        Assert.Equal((2f, 0.05f), (UnitAt(1).Mass, UnitAt(1).Friction));
         Assert.False(UnitAt(2).Flags.HasFlag(RecordedBodyFlags.Moved));
         Assert.True(UnitAt(3).Flags.HasFlag(RecordedBodyFlags.Moved));
         Assert.Equal(3f, UnitAt(3).Position.X, 4);

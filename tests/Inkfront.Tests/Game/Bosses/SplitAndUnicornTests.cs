@@ -189,4 +189,25 @@ public class SplitAndUnicornTests
         Assert.False(pair.corpseGO.ActiveSelf || pair.corpseGO_2.ActiveSelf);
         Assert.All(pair.renderers, r => Assert.True(r.Enabled));
     }
+
+    [Fact]
+    public void MapFigure_StandingAgainDuringOrAfterItsDefeat_IsBackInItsIdle_AndNoPuffFollows()
+    {
+        using var world = new TestWorld();
+        var data = new BossesData { visuals = [new BossVisualDefinition { name = "shadow_map", kind = BossKind.Shadow, pair = true }] };
+        var pair = BossTemplates.Visuals(data, new Inkfront.Game.Content.ContentRegistry())["shadow_map"].Instantiate(null).GetComponent<ShadowBossVisu>()!;
+
+        pair.Defeated();
+        world.RunFor(1f);
+        Assert.True(pair.Falling);
+        Assert.Equal(Inkfront.Game.Render.BossAnimations.MapDefeat, pair.animator_2!.CurrentStateInfo.Name);
+        pair.AlivePose();
+        world.RunFor(2f);
+
+        Assert.False(pair.Falling);
+        Assert.False(pair.corpseGO!.ActiveSelf || pair.corpseGO_2!.ActiveSelf);
+        Assert.All(pair.renderers, r => Assert.True(r.Enabled));
+        Assert.Equal("Idle", pair.animator!.CurrentStateInfo.Name);
+        Assert.Equal("Idle", pair.animator_2.CurrentStateInfo.Name);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Game;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Render;
 using Inkfront.Game.Templates;
 using Xunit;
 
@@ -98,6 +99,63 @@ public class ObstacleTests
         field.World.RunFor(15f);
 
         Assert.True(giant.t.Position.Z > 2.5f, $"stuck at {giant.t.Position}");
+    }
+
+    /// <summary>
+    /// The giant's centre already stands past the rock's near end and only its flank still overlaps it; beyond that
+    /// end lies a second rock or the field's rim, with room enough for the short step it needs. Asking for a whole
+    /// body's width from the centre found that side blocked and pushed the giant back into the corner for good
+    /// (or, with the neighbour just out of the ray's reach, one way and the other at every step).
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 1.1f, 4f, -2f, 0.8f, 1.61f, -1.29f)]
+    [InlineData(-4f, 2f, 0.8f, 0f, 0f, 1.1f, -2.74f, 0.91f)]
+    [InlineData(-3.5f, 0f, 0.9f, 0f, 0f, 0f, -4.62f, -1.4f)]
+    public void Rock_AGiantPastItsNearEnd_StepsClearAndGoesOn(float rockX, float rockZ, float rockRadius, float otherX, float otherZ, float otherRadius, float x, float z)
+    {
+        using var field = new Battlefield();
+        FieldBounds.Build(null, 6f, 20f);
+        var level = new GameObject("level").Transform;
+        var rock = ObstacleModels.Rock(level, new Vector3(rockX, 0f, rockZ), rockRadius);
+        if (otherRadius > 0f)
+        {
+            ObstacleModels.Rock(level, new Vector3(otherX, 0f, otherZ), otherRadius);
+        }
+        field.FoeThrone.t.Position = new Vector3(0f, 0f, 9.7f);
+        field.World.Step(1);
+        var giant = field.Place("giant", true, new Vector3(x, 0f, z));
+
+        field.World.RunFor(15f);
+
+        float beyond = rock.Transform.Position.Z + rockRadius + 1f;
+        Assert.True(giant.t.Position.Z > beyond, $"stuck at {giant.t.Position}");
+    }
+
+    /// <summary>
+    /// Two staggered walls leave a passage between their ends; three giants stand shoulder to shoulder in it, the
+    /// one under the left wall pushing the row sideways towards that wall's end while the row leans on the right
+    /// wall's end. With friction between their bodies the row held fast, each giant walking on the spot.
+    /// </summary>
+    [Fact]
+    public void Walls_ARowOfGiantsPressedTogetherBetweenTheirEnds_AllGetThrough()
+    {
+        using var field = new Battlefield(inkCount: 20);
+        FieldBounds.Build(null, 6f, 20f);
+        var level = new GameObject("level").Transform;
+        ObstacleModels.Wall(level, new Vector3(-3.2f, 0f, 0.5f), 3.5f, 0f);
+        ObstacleModels.Wall(level, new Vector3(3.2f, 0f, -0.5f), 3.5f, 0f);
+        field.FoeThrone.t.Position = new Vector3(0f, 0f, 9.7f);
+        field.World.Step(1);
+        Fighter[] row =
+        [
+            field.Place("giant", true, new Vector3(-1.26f, 0f, -0.42f)),
+            field.Place("giant", true, new Vector3(-0.19f, 0f, -0.61f)),
+            field.Place("giant", true, new Vector3(0.91f, 0f, -0.7f)),
+        ];
+
+        field.World.RunFor(15f);
+
+        Assert.All(row, g => Assert.True(g.t.Position.Z > 3f, $"stuck at {g.t.Position}"));
     }
 
     [Fact]

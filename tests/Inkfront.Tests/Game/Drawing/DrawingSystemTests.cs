@@ -59,6 +59,27 @@ public class DrawingSystemTests
     }
 
     [Fact]
+    public void FinishedStroke_FadesOutOverThreeSeconds_ThenItsTrailSwitchesOff()
+    {
+        using var w = new TestWorld();
+        var d = Side(10_000);
+        var trail = d.trailRenderers[0];
+        float opaque = trail.StartColor.A;
+        Stroke(d, 0.5f);
+
+        w.RunFor(1.5f);
+        Assert.True(trail.Enabled);
+        Assert.InRange(trail.StartColor.A, opaque * 0.45f, opaque * 0.55f);
+        Assert.Equal(trail.StartColor, trail.EndColor);
+
+        w.RunFor(1.6f);
+        Assert.False(trail.Enabled);
+        Assert.Equal(0f, trail.StartColor.A, 3);
+        // The next trail of the pool was never touched.
+        Assert.Equal(opaque, d.trailRenderers[1].StartColor.A);
+    }
+
+    [Fact]
     public void InkRunningOutMidStroke_EndsTheStroke_AndStopsDrawing()
     {
         using var w = new TestWorld();

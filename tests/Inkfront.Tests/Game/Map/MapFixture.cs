@@ -1,6 +1,9 @@
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Settings;
+using Inkfront.Game;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Content;
 using Inkfront.Game.Core;
 using Inkfront.Game.Map;
 using Inkfront.Game.Templates;
@@ -9,14 +12,20 @@ namespace Inkfront.Tests.Game.Map;
 
 /// <summary>
 /// A world map alone, headless: a catalogue of worlds of ten stages each (stage 3 a shop stage, stage 9 a boss
-/// stage), the stage manager holding <c>stagesDone</c> wins, the map camera rig, the King and the map built from
-/// the game's own section templates.
+/// stage, <see cref="OverriddenRawWorld"/> fighting an overriding boss), the stage manager holding <c>stagesDone</c>
+/// wins, the bosses' map figures, the map camera rig, the King and the map built from the game's own section templates.
 /// </summary>
 internal sealed class MapFixture : IDisposable
 {
     public const int StagesPerWorld = 10;
     public const int ShopStage = 3;
     public const int BossStage = 9;
+
+    /// <summary>The raw world whose boss an overriding boss replaces: world 0 of three on its third pass.</summary>
+    public const int OverriddenRawWorld = 6;
+
+    public const string BossFigure = "boss_map";
+    public const string OverridingFigure = "overriding_boss_map";
 
     public MapFixture(int stagesDone, int worlds = 3, int lastShopVisited = int.MinValue)
     {
@@ -36,10 +45,19 @@ internal sealed class MapFixture : IDisposable
                     stage = $"w{w}s{s}",
                     shopStage = s == ShopStage,
                     bossStage = s == BossStage,
-                    bossVisuTemplate = s == BossStage ? "boss" : "",
+                    bossVisuTemplate = s == BossStage ? BossFigure : "",
                 })],
             })],
+            overridingBosses = [new OverridingBoss { rawWorldID = OverriddenRawWorld, bossTemplate = "overriding_boss", bossVisuTemplate = OverridingFigure }],
         };
+        GameServices.Of(World.Scene).BossVisuals = BossTemplates.Visuals(new BossesData
+        {
+            visuals =
+            [
+                new BossVisualDefinition { name = BossFigure, kind = BossKind.Giant },
+                new BossVisualDefinition { name = OverridingFigure, kind = BossKind.Golem },
+            ],
+        }, new ContentRegistry());
         Stage = new GameObject("StageManager").AddComponent<StageManager>(s => s.worldsStagesData = Catalogue);
         Cam = MapSetup.BuildCamera();
         King = MapSections.King(null);

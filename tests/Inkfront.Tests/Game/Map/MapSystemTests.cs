@@ -1,6 +1,10 @@
+using Inkfront.Engine.Core;
+using Inkfront.Engine.Ui;
+using Inkfront.Game.Ui.Reminders;
 using System.Numerics;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Settings;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Map;
 using Xunit;
 
@@ -155,14 +159,58 @@ public sealed class MapSystemTests
         m.EnterMenu();
         var boss = m.Marker(0, MapFixture.BossStage).currentBoss!;
 
-        Assert.Equal(standingAtEntry, boss.standingGO!.ActiveSelf);
+        Assert.Equal(standingAtEntry, Standing(boss));
         Assert.Equal(!standingAtEntry, boss.corpseGO!.ActiveSelf);
-        // A later redraw (a scroll) keeps a played defeat.
+        // The King's boss-defeat walk plays the fall; a later redraw (a scroll) keeps it.
+        m.World.RunFor(1f);
+        Assert.Equal(standingAtEntry, boss.Falling);
         m.World.RunFor(4f);
         m.Map.UpdateVisu();
         Assert.True(boss.corpseGO.ActiveSelf);
-        Assert.False(boss.standingGO.ActiveSelf);
+        Assert.False(Standing(boss));
     }
+
+    [Fact]
+    public void NewWorldGreeting_WaitsForTheBeatenBossToFall_AndTheKingsWalk()
+    {
+        using var m = new MapFixture(stagesDone: 10);
+        var canvas = new GameObject("GreetingCanvas").AddComponent<Canvas>();
+        var greeting = canvas.GameObject.AddComponent<UpgradeAllAtOnceReminder>(r => r.canvas = canvas);
+        m.EnterMenu();
+        Assert.True(m.King.DefeatingBoss);
+        greeting.Show();
+        m.World.Step(2);
+        Assert.False(greeting.IsOpen);
+
+        m.World.RunFor(5f);
+        Assert.False(m.King.DefeatingBoss);
+        Assert.True(m.Marker(0, MapFixture.BossStage).currentBoss!.corpseGO!.ActiveSelf);
+        Assert.True(greeting.IsOpen);
+    }
+
+    // World 0's boss is replaced on raw world 6, its third pass (three worlds); world 1 has no replacement.
+    [Theory]
+    [InlineData(5, 0, MapFixture.BossFigure)]
+    [InlineData(35, 0, MapFixture.BossFigure)]
+    [InlineData(65, 0, MapFixture.OverridingFigure)]
+    [InlineData(75, 1, MapFixture.BossFigure)]
+    [InlineData(95, 0, MapFixture.BossFigure)]
+    public void BossMarker_ShowsTheOverridingBoss_OnlyOnThePassOfItsRawWorld(int stagesDone, int world, string figure)
+    {
+        using var m = new MapFixture(stagesDone);
+        m.EnterMenu();
+        // Sections are recycled one a frame: the later passes take a few more.
+        m.World.Step(8);
+        var marker = m.Marker(world, MapFixture.BossStage);
+        Assert.Equal(stagesDone / 30 * 3 + world, m.Catalogue.GetRawWorldID(MapRules.MarkerRawId(m.Catalogue.GetRawIdLooped(world, MapFixture.BossStage), m.Map.worlds[world].rawID, 30)));
+
+        Assert.Equal(figure, marker.currentBoss!.GameObject.Name);
+        var shown = new List<BossVisu>();
+        marker.GameObject.GetComponentsInChildren(shown);
+        Assert.Same(marker.currentBoss, Assert.Single(shown));
+    }
+
+    private static bool Standing(BossVisu boss) => boss.renderers.All(r => r.Enabled);
 
     [Fact]
     public void WonStage_KeepsTheBeatenOpponentsHue_UnderItsMarkerAndPass()

@@ -112,13 +112,16 @@ public class ReminderTests
     public void NewWorldGreeting_OnlyAtTheFirstStageOfALaterWorld(int totalStageDone, bool shown)
     {
         using var menu = new Menu(totalStageDone);
+        menu.World.Step(2);
         Assert.Equal(shown, menu.UpgradeAll.IsOpen);
         if (shown)
         {
             menu.UpgradeAll.Close();
             menu.UpgradeAll.Show();
+            menu.World.Step(2);
             Assert.False(menu.UpgradeAll.IsOpen);
-            Assert.Equal(300f, menu.UpgradeAll.countDown);
+            // The cool-down restarted at the close and has run two frames since.
+            Assert.InRange(menu.UpgradeAll.countDown, 299.9f, 300f);
         }
     }
 }

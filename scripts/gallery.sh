@@ -100,6 +100,11 @@ session boss-unicorn "$work/d-boss-unicorn" 200 --autoplay --ads instant --stage
 # menu comes back after a stage, its cool-down shortened to a second.
 prepare "$work/d-new-world" TotalStageDone=int:12 FirstStart=int:1 UnitSelectionTutorialDone=int:1
 session reminder-new-world "$work/d-new-world" 6
+# The menu's rewards: the chest, the medals, the colours and the shop as the autoplayer visits them, and the
+# developer console, which the gallery opens itself with --debug.
+prepare "$work/d-rewards" TotalStageDone=int:9 FirstStart=int:1 UnitSelectionTutorialDone=int:1 BankData_Money=float:20000
+session rewards "$work/d-rewards" 120 --autoplay --ads instant --debug --stages 4
+
 prepare "$work/d-offer" TotalStageDone=int:5 FirstStart=int:1 UnitSelectionTutorialDone=int:1
 echo '{"I_SPECIAL_BOSS_FREQUENCY": 1}' >"$work/d-offer/remote-config.json"
 session reminder-special-boss "$work/d-offer" 60 --autoplay --ads instant --stages 2

@@ -79,6 +79,11 @@ public sealed class GalleryShots : Component
         shots.Add(new Shot("unicorn-invocation", SmallUnicornsOnTheField, 45));
         shots.Add(new Shot("reminder-special-boss", () => SpecialBossLevelReminder.I is { IsOpen: true }, 30));
         shots.Add(new Shot("reminder-new-world", () => UpgradeAllAtOnceReminder.I is { IsOpen: true }, 30));
+        shots.Add(new Shot("chest", () => GetFreeCoinsReward.I is { panelAnim.IsOpen: true } && !ConsoleOpen(), 30));
+        shots.Add(new Shot("medals", () => MedalPanel.I is { IsOpen: true } && !ConsoleOpen(), 40));
+        shots.Add(new Shot("colours", () => CustomizationScreen.I is { IsOpen: true } && !ConsoleOpen(), 30));
+        shots.Add(new Shot("shop", () => ShopSystem.I is { IsOpen: true } && !ConsoleOpen(), 30));
+        shots.Add(new Shot("console", ConsoleOpen, 20));
     }
 
     private static StageManager? Stage => StageManager.I;
@@ -111,6 +116,16 @@ public sealed class GalleryShots : Component
                 break;
             }
         }
+        // The console only opens at a developer's press: with --debug the gallery opens it once on the menu, then closes it.
+        bool afterABattle = taken.Contains("victory") || taken.Contains("defeat");
+        if (afterABattle && HomePanel.I is { IsOpen: true } && !AnyOverlay() && !taken.Contains("console") && !ConsoleOpen() && ConsolePanel() is { } console)
+        {
+            console.Open();
+        }
+        else if (taken.Contains("console") && ConsoleOpen())
+        {
+            ConsolePanel()?.Close();
+        }
         // The pause panel only opens at a player's Esc: the gallery opens it once, in its third battle second.
         if (!taken.Contains("pause") && !pausedForPicture && battleSeconds > 3f && PausePanel.I is { IsOpen: false } pause)
         {
@@ -119,6 +134,10 @@ public sealed class GalleryShots : Component
             pauseFrames = 6;
         }
     }
+
+    private static PopupPanel? ConsolePanel() => DebugConsole.I?.GetComponent<PopupPanel>();
+
+    private static bool ConsoleOpen() => ConsolePanel() is { IsOpen: true };
 
     private void Take(string name)
     {

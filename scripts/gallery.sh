@@ -48,8 +48,11 @@ session() {
   done
 }
 
-# First launch: the tutorial, a first battle, its end, the menu, and as the stages go on the unlock screen.
-session first-launch "$work/d-first" 240 --autoplay --ads normal --stages 6
+# First launch: the zone tutorial's hand, with nobody drawing (a stroke ends it at once).
+session first-launch "$work/d-tutorial" 10
+
+# First launch played: a first battle, its end, the menu, and as the stages go on the unlock screen.
+session first-launch-played "$work/d-first" 240 --autoplay --ads normal --stages 6
 
 # The menu's upgrade buttons in each state: affordable, too dear, bought to the top.
 prepare "$work/d-rich" TotalStageDone=int:4 FirstStart=int:1 BankData_Money=float:250000
@@ -68,14 +71,19 @@ session bonus-shop "$work/d-shop" 30 --autoplay --ads instant --stages 1
 prepare "$work/d-boss" TotalStageDone=int:12 FirstStart=int:1
 session boss-defeated "$work/d-boss" 8
 
-# A defeat: far into the game with no upgrades bought.
+# A defeat: far into the game, with ink for three units against the opponent's twenty. No --stages: the run
+# must outlive the stage's end to see its screen.
 prepare "$work/d-weak" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1
-session defeat "$work/d-weak" 200 --autoplay --ads instant --stages 1
+session defeat "$work/d-weak" 40 --autoplay --ads instant --dev inkOverride=true --dev inkCountOverrided=3
 
-# A crowd: ten times the ink on both sides' budgets.
+# A crowd: 200 units a side.
 prepare "$work/d-crowd" TotalStageDone=int:40 FirstStart=int:1 UnitSelectionTutorialDone=int:1
-echo '{"F_INK_CHEAT_LEVEL_4_INFINITY": 10}' >"$work/d-crowd/remote-config.json"
-session crowd "$work/d-crowd" 120 --autoplay --ads instant --stages 1
+session crowd "$work/d-crowd" 70 --autoplay --ads instant \
+  --dev inkOverride=true --dev inkCountOverrided=200 --dev iaCountOverrides=true --dev iaUnitsCount=200
+
+# The unlock screen at its celebration: the archer two points short of its unlock before a won stage.
+prepare "$work/d-unlock" TotalStageDone=int:2 FirstStart=int:1 AttackData_Level=int:10 DefenseData_Level=int:10 archer_UnitPercentageUnlock=float:98
+session unlock "$work/d-unlock" 75 --autoplay --ads instant
 
 # Each boss kind against the player's army, from a store that stands before its stage with a stronger army:
 # the desert's giant, the forest's spider, the golem and the shadow of the second pass, the unicorn of the third.
@@ -92,6 +100,11 @@ session boss-unicorn "$work/d-boss-unicorn" 200 --autoplay --ads instant --stage
 # menu comes back after a stage, its cool-down shortened to a second.
 prepare "$work/d-new-world" TotalStageDone=int:12 FirstStart=int:1 UnitSelectionTutorialDone=int:1
 session reminder-new-world "$work/d-new-world" 6
+# The menu's rewards: the chest, the medals, the colours and the shop as the autoplayer visits them, and the
+# developer console, which the gallery opens itself with --debug.
+prepare "$work/d-rewards" TotalStageDone=int:9 FirstStart=int:1 UnitSelectionTutorialDone=int:1 BankData_Money=float:20000
+session rewards "$work/d-rewards" 120 --autoplay --ads instant --debug --stages 4
+
 prepare "$work/d-offer" TotalStageDone=int:5 FirstStart=int:1 UnitSelectionTutorialDone=int:1
 echo '{"I_SPECIAL_BOSS_FREQUENCY": 1}' >"$work/d-offer/remote-config.json"
 session reminder-special-boss "$work/d-offer" 60 --autoplay --ads instant --stages 2

@@ -86,7 +86,7 @@ internal static unsafe class BattleRenderBench
         var a = BenchScenes.Summary(ours, frames);
         var b = BenchScenes.Summary(theirs, frames);
         scene.Clear();
-        Console.WriteLine($"battle render bench: {units} unit figures ({UnitModels.TriangleCount(UnitModelKind.SwordsMan, true)} triangles, 5 animated parts each), {backend.ScreenWidth}×{backend.ScreenHeight}, {frames} frames a side");
+        Console.WriteLine($"battle render bench: {units} unit figures ({UnitModels.TriangleCount(UnitModelKind.SwordsMan, true)} triangles, 5 animated parts and a shadow each), {backend.ScreenWidth}×{backend.ScreenHeight}, {frames} frames a side");
         Console.WriteLine($"  engine : median {a.Median:F2} ms  p99 {a.P99:F2} ms  ({stats.DrawCalls} draw calls, {stats.Triangles} triangles, {allocated / (double)frames:F0} B allocated per frame; animation included)");
         Console.WriteLine($"  raylib : median {b.Median:F2} ms  p99 {b.P99:F2} ms  (one DrawMeshInstanced per part mesh, same poses)");
         Console.WriteLine($"  ratio engine/raylib: median {a.Median / b.Median:F2}  p99 {a.P99 / b.P99:F2}");
@@ -106,7 +106,8 @@ internal static unsafe class BattleRenderBench
             var byMesh = new Dictionary<Mesh, List<MeshRenderer>>();
             foreach (var v in visuals)
             {
-                foreach (var r in v.Renderers)
+                // The ground shadows are part of the scene: the bare side draws them too.
+                foreach (var r in v.Renderers.Append(v.Shadow))
                 {
                     if (!byMesh.TryGetValue(r.Mesh!, out var list))
                     {

@@ -22,6 +22,9 @@ public sealed class GameLaunch
     /// </summary>
     public Func<bool>? WatchLastBattle { get; init; }
 
+    /// <summary>Developer switches set at launch, as "name=value" (the command line's --dev).</summary>
+    public IReadOnlyList<string> Dev { get; init; } = [];
+
     /// <summary>True when the run plays a recorded battle again: the screen says so.</summary>
     public bool Replaying { get; init; }
 }

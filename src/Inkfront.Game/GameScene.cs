@@ -21,6 +21,7 @@ using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Ui.Widgets;
 using Inkfront.Game.Util;
 
 namespace Inkfront.Game;
@@ -88,6 +89,7 @@ public static class GameScene
         });
         new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
+        new GameObject("SlowMotionVignette").AddComponent<SlowMotionVignette>();
         var reset = new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
         var worlds = content.WorldsStagesData;
@@ -261,6 +263,7 @@ public static class GameScene
             s.specialBossStagesData = content.SpecialBossStagesData;
             s.inkSystem = inkSystem;
         });
+        spawning.spawnFX = UnitEffects.SpawnPuff(spawning.Transform);
         var throne = throneGo.AddComponent<Throne>(t =>
         {
             t.isMe = isMe;
@@ -292,6 +295,12 @@ public static class GameScene
             }
             s.drawZoneRenderers = zoneRenderers;
             s.kingRenderer = throneVisual.KingRenderers.Length > 0 ? throneVisual.KingRenderers[0] : null;
+            if (!isMe && inkBar.inkBarHolder != null)
+            {
+                var (ring, portraits) = OpponentAvatar.Build(inkBar.inkBarHolder);
+                s.menuImages = [ring];
+                s.iconsGOs = portraits;
+            }
         });
         var armyMat = identity.armyColorMat;
         identity.setArmyMat = mat =>

@@ -41,7 +41,7 @@ public sealed class GameServices(GameContent? content, string contentRoot, GameL
     public EconomyHooks Economy { get; } = new();
 
     /// <summary>The developer switches, at the shipped game's defaults until the developer console changes them.</summary>
-    public DevSwitches Dev { get; } = new();
+    public DevSwitches Dev { get; } = DevSwitches.From(launch.Dev);
 
     /// <summary>
     /// The scene's progress data, loaded on first use: the bank reads it at its creation, before the buttons

@@ -74,6 +74,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         LaunchSettings.Debug = playback?.Debug ?? options.Debug;
         LaunchSettings.Autoplay = autoplay;
         LaunchSettings.GalleryFolder = options.Gallery != null ? Path.GetFullPath(options.Gallery) : null;
+        string dev = playback?.Dev ?? string.Join(';', options.Dev);
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
 
         string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
@@ -88,12 +89,14 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Ads = ads,
             Skill = skill,
             Debug = LaunchSettings.Debug,
+            Dev = dev,
         };
         var synthetic = new SyntheticInput();
         ReplaySession? recording = null;
         var launch = new GameLaunch
         {
             Driver = autoplay ? synthetic : null,
+            Dev = dev.Split(';', StringSplitOptions.RemoveEmptyEntries),
             Skill = Enum.Parse<AutoplaySkill>(skill, ignoreCase: true),
             // Only a window that records can show a replay: a replay's own window, or no window, cannot.
             WatchLastBattle = options.Headless || playback != null ? null : () => watcher.Watch(recording?.LastReplay),
@@ -126,6 +129,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
 
         var clock = Stopwatch.StartNew();
+        long gameSceneFrames = 0;
         double last = clock.Elapsed.TotalSeconds;
         Exception? reportError = null;
         double loopStart = last;
@@ -151,7 +155,13 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 Audio.Update(dt);
                 // A battle frame starts and ends inside the battle: the frame that ends it books the stage (once).
                 bool battleFrame = battleBefore && report.InBattle;
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, battleFrame, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                // The game scene is built at the end of a frame, which counts as its first here; its next frame makes
+                // the pools. Both are one wait behind the loading screen; a hitch in play is a frame after them.
+                if (SceneManager.Active?.BuildIndex == GameScenes.GameSceneIndex)
+                {
+                    gameSceneFrames++;
+                }
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, battleFrame, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, playing: gameSceneFrames > 2);
                 stats.SimulatedSeconds += dt;
                 stats.WallSeconds = clock.Elapsed.TotalSeconds - loopStart;
                 if (stats.Frames == 1)
@@ -296,6 +306,9 @@ public sealed class RunStats
     public long Frames;
     public double FrameMsTotal;
     public double FrameMsWorst;
+
+    /// <summary>The worst frame once the game scene has played its first frame: loading excluded.</summary>
+    public double FrameMsWorstPlaying;
     public long BattleFrames;
     public long BattleBytes;
 
@@ -308,13 +321,17 @@ public sealed class RunStats
     /// <summary>Simulated seconds per wall-clock second: 1 in the window, as fast as the machine goes headless.</summary>
     public double SpeedFactor => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0;
 
-    public void AddFrame(double ms, bool inBattle, long bytes)
+    public void AddFrame(double ms, bool inBattle, long bytes, bool playing = true)
     {
         Frames++;
         FrameMsTotal += ms;
         if (ms > FrameMsWorst)
         {
             FrameMsWorst = ms;
+        }
+        if (playing && ms > FrameMsWorstPlaying)
+        {
+            FrameMsWorstPlaying = ms;
         }
         if (inBattle)
         {

@@ -24,6 +24,9 @@ public sealed class Options
     public string Skill = "average";
     public string? Replay;
     public string? Gallery;
+
+    /// <summary>Developer switches set at launch, as "name=value", in the order given.</summary>
+    public List<string> Dev = [];
     public bool Help;
     public bool Version;
 
@@ -53,6 +56,7 @@ public sealed class Options
           --audio-out FILE         write what the mixer plays to FILE as a WAV (mono, 16 bit, 44.1 kHz)
           --debug                  show the developer-console button
           --gallery DIR            save a picture of every screen the first time it shows (window only)
+          --dev NAME=VALUE         set a developer switch at launch (repeatable), e.g. iaCountOverrides=true
           --replay FILE            play a recorded battle again (from the data folder's replays/) and check it
           --help                   this text
           --version                the version
@@ -110,6 +114,10 @@ public sealed class Options
                 case "--audio-out": o.AudioOut = Value(args, ref i); break;
                 case "--replay": o.Replay = Value(args, ref i); break;
                 case "--gallery": o.Gallery = Value(args, ref i); break;
+                case "--dev":
+                    o.Dev.Add(Value(args, ref i));
+                    new Inkfront.Game.Debug.DevSwitches().Set(o.Dev[^1], apply: false);
+                    break;
                 case "--ads":
                     o.Ads = Value(args, ref i);
                     if (o.Ads is not ("normal" or "instant" or "none"))

@@ -62,6 +62,7 @@ public static class ReportWriter
             adsSeen = Analytics.AdsShown,
             frameMsMean = stats.Frames == 0 ? 0 : stats.FrameMsTotal / stats.Frames,
             frameMsWorst = stats.FrameMsWorst,
+            frameMsWorstPlaying = stats.FrameMsWorstPlaying,
             battleFrames = stats.BattleFrames,
             battleBytesPerFrame = stats.BattleFrames == 0 ? 0 : (double)stats.BattleBytes / stats.BattleFrames,
             speedFactor = stats.SpeedFactor,

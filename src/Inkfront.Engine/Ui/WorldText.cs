@@ -27,6 +27,9 @@ public sealed class WorldText : Component
 
     public Font? Font { get; set; }
 
+    /// <summary>When its alpha is above zero, the label sits on a drop of this colour, its point upward.</summary>
+    public Color DropColor { get; set; } = Color.Clear;
+
     /// <summary>Offset from the transform, in world metres, before projecting.</summary>
     public Vector3 WorldOffset { get; set; }
 
@@ -74,11 +77,25 @@ public sealed class WorldText : Component
             float size = label.FontSize * pixelsPerUnit;
             float width = font.MeasureWidth(label.Chars, size, 0f);
             var at = new Vector2(screen.X - width * 0.5f, screen.Y - size * 0.5f);
+            if (label.DropColor.A > 0f)
+            {
+                DrawDrop(painter, new Vector2(screen.X, screen.Y + size * 0.08f), size * 0.62f, label.DropColor);
+            }
             if (label.ShadowColor.A > 0f)
             {
                 painter.DrawText(font, label.Chars, at + new Vector2(pixelsPerUnit, pixelsPerUnit), size, 0f, label.ShadowColor);
             }
             painter.DrawText(font, label.Chars, at, size, 0f, label.Color);
         }
+    }
+
+    /// <summary>A drop of radius <paramref name="r"/> round <paramref name="centre"/>: a disc and a point above it.</summary>
+    private static void DrawDrop(IUiPainter painter, Vector2 centre, float r, Color color)
+    {
+        Span<Vector2> rim = stackalloc Vector2[2];
+        rim[0] = centre + new Vector2(r * 0.78f, -r * 0.55f);
+        rim[1] = centre + new Vector2(-r * 0.78f, -r * 0.55f);
+        painter.FillFan(centre + new Vector2(0f, -r * 1.85f), rim, color);
+        painter.FillEllipse(new RectF(centre.X - r, centre.Y - r, 2f * r, 2f * r), color);
     }
 }

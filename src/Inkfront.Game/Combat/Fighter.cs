@@ -583,6 +583,7 @@ public class Fighter : FightTarget
             hitFX.GameObject.SetActive(true);
             hitFX.Play();
         }
+        models?.Flash();
     }
 
     /// <summary>Starts a knock-back away from <paramref name="attackPos"/>, restarting a running one.</summary>

@@ -8,6 +8,8 @@ using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Inkfront.Game.Economy;
 
+using Inkfront.Game.Render;
+
 namespace Inkfront.Game.Combat;
 
 /// <summary>
@@ -131,8 +133,9 @@ public sealed partial class SpawningSystem : Component
         }
         if (spawnFX != null)
         {
-            spawnFX.Transform.Position = position;
-            spawnFX.Play();
+            // Emitted at once where the unit lands: a Play would restart one puff for all the units of a frame.
+            spawnFX.Transform.Position = point;
+            spawnFX.Emit(UnitEffects.SpawnPuffCount);
         }
     }
 

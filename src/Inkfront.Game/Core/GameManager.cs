@@ -58,6 +58,8 @@ public sealed class GameManager : Component
 
     public Color fpsColor = Color.White;
 
+    private static readonly Color FpsPlate = new(0.08f, 0.09f, 0.12f, 0.72f);
+
     /// <summary>True on the very first launch on this device.</summary>
     public bool firstStart;
 
@@ -116,10 +118,15 @@ public sealed class GameManager : Component
         {
             return;
         }
-        // The label's box is as wide as the screen and 2 % of its height; the text sits at its top left, as tall as the box.
-        int height = painter.ScreenHeight * 2 / 100;
+        // Text 2 % of the screen high (at least 14 px), on a dark plate set in from the corner: white alone is lost on
+        // the sand, and glyphs drawn at the very edge lose their first pixels.
+        float height = MathF.Max(14f, MathF.Floor(painter.ScreenHeight * 0.02f));
+        float margin = height * 0.6f;
+        float pad = height * 0.3f;
         int length = FormatFrameTime(label, deltaTime);
-        painter.DrawText(label.AsSpan(0, length), 0f, 0f, height, fpsColor);
+        var plate = new RectF(margin, margin, length * height * 0.55f + 2f * pad, height + 2f * pad);
+        painter.FillRect(plate, FpsPlate);
+        painter.DrawText(label.AsSpan(0, length), margin + pad, margin + pad, height, fpsColor);
     }
 
     protected override void OnApplicationPause(bool paused)

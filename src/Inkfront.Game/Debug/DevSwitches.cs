@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Reflection;
 
 namespace Inkfront.Game.Debug;
 
@@ -45,4 +47,48 @@ public sealed class DevSwitches
     /// <summary>The opponent's colour is <see cref="iaOverridedColor"/>.</summary>
     public bool iaColorOverride;
     public Inkfront.Engine.Mathx.Color iaOverridedColor = Inkfront.Engine.Mathx.Color.Red;
+
+    /// <summary>The shipped defaults with the launch's "name=value" switches applied, in order.</summary>
+    public static DevSwitches From(IEnumerable<string> assignments)
+    {
+        var switches = new DevSwitches();
+        foreach (string a in assignments)
+        {
+            switches.Set(a);
+        }
+        return switches;
+    }
+
+    /// <summary>
+    /// Sets one switch from the command line's "name=value" (a bool, an int or a float switch; names as above,
+    /// case-sensitive). Throws <see cref="ArgumentException"/> naming what is wrong, so the app can refuse to start;
+    /// with <paramref name="apply"/> false it only checks.
+    /// </summary>
+    public void Set(string assignment, bool apply = true)
+    {
+        int eq = assignment.IndexOf('=', StringComparison.Ordinal);
+        if (eq <= 0)
+        {
+            throw new ArgumentException($"--dev takes name=value, not '{assignment}'.");
+        }
+        string name = assignment[..eq];
+        string value = assignment[(eq + 1)..];
+        var field = typeof(DevSwitches).GetField(name, BindingFlags.Public | BindingFlags.Instance)
+            ?? throw new ArgumentException($"--dev: there is no switch '{name}'.");
+        var invariant = CultureInfo.InvariantCulture;
+        object parsed = field.FieldType switch
+        {
+            var t when t == typeof(bool) => bool.TryParse(value, out bool b) ? b : throw Bad(name, value, "true or false"),
+            var t when t == typeof(int) => int.TryParse(value, NumberStyles.Integer, invariant, out int i) ? i : throw Bad(name, value, "an integer"),
+            var t when t == typeof(float) => float.TryParse(value, NumberStyles.Float, invariant, out float f) ? f : throw Bad(name, value, "a number"),
+            _ => throw new ArgumentException($"--dev: the switch '{name}' cannot be set from the command line."),
+        };
+        if (apply)
+        {
+            field.SetValue(this, parsed);
+        }
+    }
+
+    private static ArgumentException Bad(string name, string value, string expected)
+        => new($"--dev: {name} takes {expected}, not '{value}'.");
 }

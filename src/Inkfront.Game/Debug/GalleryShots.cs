@@ -9,6 +9,7 @@ using Inkfront.Game.Ui.Ads;
 using Inkfront.Game.Ui.Pause;
 using Inkfront.Game.Ui.Reminders;
 using Inkfront.Game.Ui.Screens;
+using Inkfront.Game.Ui.Tutorials;
 
 namespace Inkfront.Game.Debug;
 
@@ -50,7 +51,9 @@ public sealed class GalleryShots : Component
     /// <summary>The screens and states of the game as a player meets them.</summary>
     public void AddDefaultShots()
     {
-        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0, onBattle: true } && battleSeconds is > 1.5f and < 3f, 1));
+        // The zone tutorial's hand, well into its demonstration: the player's first stroke ends it, so the gallery
+        // takes it in a session where nobody draws.
+        shots.Add(new Shot("first-launch-tutorial", () => Stage is { totalStageDone: 0 } && ZoneTutorialManager.I is { Running: true }, 50));
         shots.Add(new Shot("home", () => HomePanel.I is { IsOpen: true } && !AnyOverlay(), 60));
         shots.Add(new Shot("map-boss-falling", () => MapSystem.I?.GetLastLevel()?.currentBoss is { Falling: true }, 20));
         shots.Add(new Shot("map-king-walking", () => King.I is { Walking: true }, 30));
@@ -58,12 +61,15 @@ public sealed class GalleryShots : Component
         shots.Add(new Shot("bonus-shop", () => BonusShop.I is { IsOpen: true } && !AnyOverlay(), 60));
         shots.Add(new Shot("battle-start", () => Stage is { onBattle: true } && battleSeconds is > 0.4f and < 2f, 1));
         shots.Add(new Shot("battle-melee", () => Stage is { onBattle: true } && AliveFighters() >= 24, 1));
-        shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && AliveFighters() >= 150, 1));
+        // The crowd session gives each side 200 units; the opponent's come in waves, so its side is never as full.
+        shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && AliveFighters() >= 180 && FewestFightersOfASide() >= 20, 1));
         shots.Add(new Shot("throne-falling", () => Stage is { stageEndingPhase: true } && AnyThroneDown(), 12));
         shots.Add(new Shot("victory", () => EndingPanel.I is { IsOpen: true, victory: true } && !AnyOverlay(), 70));
         shots.Add(new Shot("defeat", () => EndingPanel.I is { IsOpen: true, victory: false } && !AnyOverlay(), 70));
         shots.Add(new Shot("rewarded-video", () => LocalAdNetwork.I is { IsShowing: true }, 20));
         shots.Add(new Shot("unit-unlock", () => UnitUnlockerCanvas.I is { IsOpen: true } && !AnyOverlay(), 90));
+        // The moment the bar fills: the new type's name, the confetti, the portrait's dance.
+        shots.Add(new Shot("unit-unlock-celebration", () => UnitUnlockerCanvas.I is { IsOpen: true, newUnitText.GameObject.ActiveSelf: true } && !AnyOverlay(), 6));
         shots.Add(new Shot("pause", () => PausePanel.I is { IsOpen: true }, 2));
         foreach (var kind in Enum.GetValues<BossKind>())
         {
@@ -73,6 +79,11 @@ public sealed class GalleryShots : Component
         shots.Add(new Shot("unicorn-invocation", SmallUnicornsOnTheField, 45));
         shots.Add(new Shot("reminder-special-boss", () => SpecialBossLevelReminder.I is { IsOpen: true }, 30));
         shots.Add(new Shot("reminder-new-world", () => UpgradeAllAtOnceReminder.I is { IsOpen: true }, 30));
+        shots.Add(new Shot("chest", () => GetFreeCoinsReward.I is { panelAnim.IsOpen: true } && !ConsoleOpen(), 30));
+        shots.Add(new Shot("medals", () => MedalPanel.I is { IsOpen: true } && !ConsoleOpen(), 40));
+        shots.Add(new Shot("colours", () => CustomizationScreen.I is { IsOpen: true } && !ConsoleOpen(), 30));
+        shots.Add(new Shot("shop", () => ShopSystem.I is { IsOpen: true } && !ConsoleOpen(), 30));
+        shots.Add(new Shot("console", ConsoleOpen, 20));
     }
 
     private static StageManager? Stage => StageManager.I;
@@ -105,6 +116,16 @@ public sealed class GalleryShots : Component
                 break;
             }
         }
+        // The console only opens at a developer's press: with --debug the gallery opens it once on the menu, then closes it.
+        bool afterABattle = taken.Contains("victory") || taken.Contains("defeat");
+        if (afterABattle && HomePanel.I is { IsOpen: true } && !AnyOverlay() && !taken.Contains("console") && !ConsoleOpen() && ConsolePanel() is { } console)
+        {
+            console.Open();
+        }
+        else if (taken.Contains("console") && ConsoleOpen())
+        {
+            ConsolePanel()?.Close();
+        }
         // The pause panel only opens at a player's Esc: the gallery opens it once, in its third battle second.
         if (!taken.Contains("pause") && !pausedForPicture && battleSeconds > 3f && PausePanel.I is { IsOpen: false } pause)
         {
@@ -113,6 +134,10 @@ public sealed class GalleryShots : Component
             pauseFrames = 6;
         }
     }
+
+    private static PopupPanel? ConsolePanel() => DebugConsole.I?.GetComponent<PopupPanel>();
+
+    private static bool ConsoleOpen() => ConsolePanel() is { IsOpen: true };
 
     private void Take(string name)
     {
@@ -136,6 +161,20 @@ public sealed class GalleryShots : Component
             }
         }
         return n;
+    }
+
+    private static int FewestFightersOfASide()
+    {
+        int fewest = int.MaxValue;
+        if (Stage == null || Stage.drawingSystems.Length == 0)
+        {
+            return 0;
+        }
+        foreach (var d in Stage.drawingSystems)
+        {
+            fewest = Math.Min(fewest, d.spawningSystem?.fightersAlive.Count ?? 0);
+        }
+        return fewest;
     }
 
     private static List<Boss>? OpponentBosses()

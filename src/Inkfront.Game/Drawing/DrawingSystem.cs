@@ -179,6 +179,8 @@ public sealed partial class DrawingSystem : Component
         {
             tutoArrow?.SetActive(false);
         }
+        // A replayed stage never ran its ink out: its zone would stay drawn over the home screen.
+        identitySystem?.HideZone();
         unitsReservedThisStage = 0;
         inkSpentThisStage = 0;
         unitsSpawnedThisStage = 0;
@@ -202,6 +204,8 @@ public sealed partial class DrawingSystem : Component
     {
         currentTrailIndex = 0;
         canDraw = true;
+        // The budget first: the opponent's drawing splits it among its types as soon as it starts.
+        inkSystem?.StartLevel();
         if (!isMe)
         {
             this.unitsIA.Clear();
@@ -217,7 +221,6 @@ public sealed partial class DrawingSystem : Component
             autoSequence = StartSequence(BossFight ? SpawningBoss() : AutomaticDraw());
         }
         identitySystem?.FadeZoneIn();
-        inkSystem?.StartLevel();
     }
 
     protected override void Update()
@@ -239,6 +242,11 @@ public sealed partial class DrawingSystem : Component
                 OutOfInk();
             }
             return;
+        }
+        if (isMe && inkDepleted && !automatic && Input.GetMouseButtonDown(0) && Stage is { onBattle: true } && !UiSystem.IsPointerOverUi() && CastTouch(new Vector3(0f, 0f, 1f)))
+        {
+            // A new stroke on a spent budget: the bar and the sound say why nothing comes.
+            ActionCues.RaiseInkRanOut(isMe);
         }
         if (Input.TouchCount == 0 || UiSystem.IsPointerOverUi() || !canDraw || automatic || creatingNewStyles)
         {

@@ -91,8 +91,9 @@ public sealed class GhostUnit : Component
         if (costLabel != null)
         {
             costLabel.SetNumber(inkConsumption);
-            // The label stays readable: the side's colour washed toward white, fully opaque.
-            costLabel.Color = Color.Lerp(color.WithAlpha(1f), Color.White, 0.65f);
+            // The cost reads as the ink it takes: white digits on a drop of the side's ink.
+            costLabel.Color = Color.White;
+            costLabel.DropColor = color.WithAlpha(0.9f);
         }
         if (inkConsumptionAnim != null)
         {

@@ -172,6 +172,14 @@ public sealed class IdentitySystem : Component
         StartSequence(ZoneFade(drawZoneOffColor));
     }
 
+    /// <summary>The zone off at once, its fade stopped: the menu shows no zone.</summary>
+    public void HideZone()
+    {
+        StopAllSequences();
+        SetZoneColor(drawZoneOffColor);
+        SetZoneRenderers(false);
+    }
+
     private IEnumerator ZoneFade(Color target)
     {
         var c0 = ZoneColor;

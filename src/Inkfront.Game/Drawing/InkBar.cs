@@ -3,6 +3,7 @@ using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
+using Inkfront.Game.Core;
 using Inkfront.Game.Templates;
 
 namespace Inkfront.Game.Drawing;
@@ -14,7 +15,7 @@ namespace Inkfront.Game.Drawing;
 /// The animations are driven from <see cref="Update"/> rather than sequences so that a spend allocates nothing.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
-public sealed class InkBar : Component
+public sealed class InkBar : Component, IActionCueListener
 {
     /// <summary>The animated fill of the ink left.</summary>
     public Image? fillVisu;
@@ -71,6 +72,15 @@ public sealed class InkBar : Component
     private float fadeFrom;
     private float fadeTo;
     private float fadeT;
+    private RectTransform? holderRect;
+    private Vector2 holderRest;
+    private bool shaking;
+    private float shakeT;
+
+    /// <summary>Real seconds of the shake and red flash when a stroke meets an empty budget.</summary>
+    public const float EmptyShakeSeconds = 0.4f;
+
+    private static readonly Color EmptyFlash = Color.FromHex("#FF4A3D");
 
     protected override void Awake()
     {
@@ -148,6 +158,30 @@ public sealed class InkBar : Component
         feedbackRunning = true;
     }
 
+    protected override void OnEnable() => ActionCues.Listen(this);
+
+    protected override void OnDisable() => ActionCues.StopListening(this);
+
+    /// <summary>A stroke met this side's empty budget: the bar comes back, shakes and flashes red, then goes.</summary>
+    public void InkRanOut(bool isMe)
+    {
+        if (isMe != this.isMe || holderRect == null)
+        {
+            return;
+        }
+        if (!shaking)
+        {
+            holderRest = holderRect.AnchoredPosition;
+        }
+        shaking = true;
+        shakeT = 0f;
+        fading = false;
+        if (canvasGroup != null)
+        {
+            canvasGroup.Alpha = 1f;
+        }
+    }
+
     /// <summary>Ink is never added back during a stage.</summary>
     public void AddInk(int count) => _ = count;
 
@@ -221,6 +255,22 @@ public sealed class InkBar : Component
                 fillVisu.Color = InkBarMath.PulseColor(fullColor, pulseT);
             }
         }
+        if (shaking && holderRect != null)
+        {
+            shakeT += realDt;
+            float left = 1f - MathUtil.Clamp01(shakeT / EmptyShakeSeconds);
+            holderRect.AnchoredPosition = holderRest + new Vector2(MathF.Sin(shakeT * 70f) * 9f * left, 0f);
+            if (outline != null)
+            {
+                outline.Color = Color.Lerp(fullColor, EmptyFlash, left);
+            }
+            if (left <= 0f)
+            {
+                shaking = false;
+                holderRect.AnchoredPosition = holderRest;
+                StartFade(0f);
+            }
+        }
         if (fading && canvasGroup != null)
         {
             fadeT += Time.DeltaTime;
@@ -249,6 +299,7 @@ public sealed class InkBar : Component
         var anchor = isMe ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
         var holder = UiFactory.Rect("InkBarHolder", canvas.Transform, anchor, new Vector2(0f, isMe ? -BottomMargin : 14f), new Vector2(380f, 34f));
         inkBarHolder = holder.Transform;
+        holderRect = holder;
         // The frame is a rounded plate in the side's colour peeking out around the dark well of the fills.
         outline = UiFactory.Image(UiFactory.Stretched("Outline", holder.Transform, -3f, -3f, -3f, -3f), Color.White, ImageShape.RoundedRectangle, 20f);
         outline.RaycastTarget = false;

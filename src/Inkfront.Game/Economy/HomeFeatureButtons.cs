@@ -3,7 +3,6 @@ using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
 using Inkfront.Game.Templates;
-using Inkfront.Game.Ui;
 using Inkfront.Game.Ui.Screens;
 
 namespace Inkfront.Game.Economy;
@@ -15,8 +14,11 @@ namespace Inkfront.Game.Economy;
 /// </summary>
 public static class HomeFeatureButtons
 {
-    /// <summary>Canvas units from the top of the screen to the top of both buttons.</summary>
-    public const float ButtonsY = 404f;
+    /// <summary>
+    /// Canvas units from the top of the screen to the top of both buttons: high enough that their stage labels end
+    /// above the "TAP !" pills the upgrade buttons below may raise.
+    /// </summary>
+    public const float ButtonsY = 360f;
 
     private const float FaceSize = 100f;
 
@@ -73,9 +75,7 @@ public static class HomeFeatureButtons
         tap.RaycastTarget = false;
         pointer.GameObject.SetActive(false);
 
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        rt.GameObject.AddComponent<ButtonHolding>();
+        var button = UiFactory.Button(rt, face);
         var buttonLock = rt.GameObject.AddComponent<ButtonLockingSystem>(l =>
         {
             l.type = type;

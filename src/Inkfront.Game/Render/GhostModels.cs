@@ -24,8 +24,10 @@ public sealed class GhostVisual(UnitModelKind kind, GameObject root, MeshRendere
     public void SetLook(Color color, int inkCost)
     {
         Renderer.Material.Color = color.WithAlpha(GhostModels.Alpha);
+        // The cost reads as the ink it takes: white digits on a drop of the side's ink.
         Label.SetNumber(inkCost);
-        Label.Color = Color.Lerp(color, Color.White, 0.65f);
+        Label.Color = Color.White;
+        Label.DropColor = color.WithAlpha(0.9f);
     }
 }
 

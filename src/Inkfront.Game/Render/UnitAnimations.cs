@@ -32,6 +32,9 @@ public static class UnitAnimations
 
     public const string Victory = "Victory";
 
+    /// <summary>Trigger: the unlock screen's celebration of a newly won type (the victory dance).</summary>
+    public const string Play = "Play";
+
     public const string Die = "Die";
 
     /// <summary>Float: body speed over the fighter's speed factor; below 0.05 the unit stands idle. Defaults to 1,
@@ -103,7 +106,7 @@ public static class UnitAnimations
         var attack = BuildAttack(kind);
         AttackClips[kind] = attack;
         var c = new AnimatorController(kind + "Controller")
-            .AddTrigger(Run).AddTrigger(Attack).AddTrigger(Hurt).AddTrigger(Victory).AddTrigger(Die).AddTrigger(Idle)
+            .AddTrigger(Run).AddTrigger(Attack).AddTrigger(Hurt).AddTrigger(Victory).AddTrigger(Play).AddTrigger(Die).AddTrigger(Idle)
             .AddFloat(Velocity, 1f);
         c.AddState(FallState, FallClip());
         c.AddState(LandState, LandClip());
@@ -117,6 +120,7 @@ public static class UnitAnimations
 
         c.AddAnyStateTransition(DieState).When(Die);
         c.AddAnyStateTransition(VictoryState).When(Victory).WithDuration(Blend);
+        c.AddAnyStateTransition(VictoryState).When(Play).WithDuration(Blend);
         c.AddAnyStateTransition(HurtState).When(Hurt).WithDuration(Blend);
         c.AddAnyStateTransition(AttackState).When(Attack).WithDuration(Blend);
         c.AddAnyStateTransition(IdleState).When(Idle).WithDuration(0.15f);

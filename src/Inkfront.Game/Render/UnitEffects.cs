@@ -36,6 +36,36 @@ public static class UnitEffects
         return new UnitEffectSet(hurted, hit, dead, splash);
     }
 
+    /// <summary>Particles of one spawn puff: <see cref="SpawnPuff"/> emits this many at each landing point.</summary>
+    public const int SpawnPuffCount = 8;
+
+    /// <summary>
+    /// A side's landing dust: pale puffs that spread low and fade. One emitter serves the whole side; the spawning
+    /// system moves it to each landing point and emits <see cref="SpawnPuffCount"/> there, so that several units
+    /// dropped in one frame each get theirs.
+    /// </summary>
+    public static ParticleEmitter SpawnPuff(Transform parent)
+    {
+        var puff = Burst(parent, "SpawnFX", Vector3.Zero, SpawnPuffCount * 24, 0.45f, 1.2f, 2.4f, 0.22f, Color.FromHex("#F4EBD9"), new Vector3(0f, 1.5f, 0f));
+        puff.Shape = ParticleShape.Cone;
+        puff.ConeAngle = 80f;
+        puff.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+        puff.EndSize = 0.4f;
+        puff.Lit = false;
+        return puff;
+    }
+
+    /// <summary>The giant's ground blow: a ring of dust and stone chips thrown out from where the club lands.</summary>
+    public static ParticleEmitter GroundBlow(Transform parent)
+    {
+        var blow = Burst(parent, "AttackFX", new Vector3(0f, 0.1f, 0f), 26, 0.6f, 3f, 5.5f, 0.2f, Color.FromHex("#D9C7A6"), new Vector3(0f, -6f, 0f));
+        blow.Shape = ParticleShape.Cone;
+        blow.ConeAngle = 88f;
+        blow.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+        blow.EndSize = 0.35f;
+        return blow;
+    }
+
     /// <summary>A burst of about <paramref name="count"/> particles over a tenth of a second, in world space.</summary>
     public static ParticleEmitter Burst(Transform parent, string name, Vector3 localPosition, int count, float lifetime,
         float speedMin, float speedMax, float size, Color color, Vector3 gravity)

@@ -17,7 +17,7 @@ public enum UnitModelKind
 
 /// <summary>What <see cref="UnitModels.Build"/> made: the model root (which carries the animator, so the
 /// animation-event relays go on <see cref="Root"/>), every renderer and the one tinted by the side's colour.</summary>
-public sealed class UnitVisual(UnitModelKind kind, GameObject root, MeshRenderer[] renderers, MeshRenderer bodyRenderer, Animator animator)
+public sealed class UnitVisual(UnitModelKind kind, GameObject root, MeshRenderer[] renderers, MeshRenderer bodyRenderer, Animator animator, MeshRenderer shadow)
 {
     public UnitModelKind Kind { get; } = kind;
 
@@ -28,6 +28,9 @@ public sealed class UnitVisual(UnitModelKind kind, GameObject root, MeshRenderer
     public MeshRenderer BodyRenderer { get; } = bodyRenderer;
 
     public Animator Animator { get; } = animator;
+
+    /// <summary>The soft round shadow on the ground, beside the model so that no clip moves or tilts it.</summary>
+    public MeshRenderer Shadow { get; } = shadow;
 
     /// <summary>Puts on the side's mark (pooled fighters learn their side when they are spawned).</summary>
     public void SetSide(bool isMe) => BodyRenderer.Mesh = UnitModels.BodyMesh(Kind, isMe);
@@ -68,6 +71,10 @@ public static class UnitModels
     /// <summary>Legs keep one dark colour on both sides, so the side's colour marks the torso and arms.</summary>
     private static readonly Color Trousers = Color.FromHex("#4A3F3A");
 
+    private static readonly Color Boots = Color.FromHex("#2E2622");
+
+    private static readonly Color Eyes = Color.FromHex("#1B1B1F");
+
     /// <summary>Builds a unit figure under <paramref name="parent"/>, facing its +z, feet at its origin.</summary>
     public static UnitVisual Build(UnitModelKind kind, Transform parent, bool isMe, Material? armyMaterial = null)
     {
@@ -84,13 +91,30 @@ public static class UnitModels
         var animator = root.AddComponent<Animator>();
         animator.Controller = UnitAnimations.Controller(kind);
         animator.Prepare();
-        var visual = new UnitVisual(kind, root, renderers, renderers[0], animator);
+        var shadowGo = new GameObject("Shadow", parent);
+        shadowGo.Transform.LocalScale = new Vector3(shape.Scale);
+        var shadow = shadowGo.AddComponent<MeshRenderer>();
+        shadow.Mesh = ShadowMesh;
+        shadow.SharedMaterial = ShadowMaterial;
+        shadowGo.AddComponent<GroundShadow>(g => (g.Body, g.Shadow) = (renderers[0], shadow));
+        var visual = new UnitVisual(kind, root, renderers, renderers[0], animator, shadow);
         if (armyMaterial != null)
         {
             visual.SetMaterial(armyMaterial);
         }
         return visual;
     }
+
+    /// <summary>
+    /// The ground shadow: a dark disc inside a wider, fainter one, so that its edge fades in two steps; just above
+    /// the ground, drawn after the opaque world. One mesh and one material for every figure: one draw.
+    /// </summary>
+    public static Mesh ShadowMesh { get; } = new MeshBuilder()
+        .AddCone(8, 0.36f, 0.004f, Color.White.WithAlpha(0.5f), MeshBuilder.Pose(new Vector3(0, 0.02f, 0)))
+        .AddCone(8, 0.25f, 0.004f, Color.White.WithAlpha(0.6f), MeshBuilder.Pose(new Vector3(0, 0.025f, 0)))
+        .Build("UnitShadow");
+
+    public static Material ShadowMaterial { get; } = new(new Color(0.12f, 0.09f, 0.06f, 0.42f)) { Name = "UnitShadow", Transparent = true };
 
     /// <summary>The body part (torso, head and side mark): the only part that differs between the sides.</summary>
     public static Mesh BodyMesh(UnitModelKind kind, bool isMe) => Meshes(kind, isMe).Body;
@@ -144,77 +168,126 @@ public static class UnitModels
         var b = new MeshBuilder();
         string tag = $"{kind}{(isMe ? "Me" : "Them")}";
 
-        // Body: a tapered four-sided torso, a box head and the side mark on top.
-        b.AddCylinder(4, s.Waist, s.Chest, s.TorsoHeight, Color.White, MeshBuilder.Pose(new Vector3(0, s.HipY + s.TorsoHeight * 0.5f, 0), new Vector3(0, 45, 0)));
-        float headY = s.HipY + s.TorsoHeight + s.Head * 0.5f;
-        b.AddBox(new Vector3(s.Head), kind == UnitModelKind.Archer ? Palette.Skin * 0.95f : Palette.Skin, MeshBuilder.Pose(new Vector3(0, headY, 0)), tinted: false);
-        float top = headY + s.Head * 0.5f;
+        // Body: a six-sided torso in the side's colour, a round head with two eyes looking forward, the kind's
+        // helmet or hat, and the side mark on top.
+        b.AddCylinder(6, s.Waist, s.Chest, s.TorsoHeight, Color.White, MeshBuilder.Pose(new Vector3(0, s.HipY + s.TorsoHeight * 0.5f, 0), new Vector3(0, 30, 0)));
+        float r = s.Head * 0.55f;
+        float headY = s.HipY + s.TorsoHeight + r * 0.8f;
+        b.AddSphere(r, 6, 3, Palette.Skin, MeshBuilder.Pose(new Vector3(0, headY, 0), new Vector3(0, 30, 0)), tinted: false);
+        float eyeY = headY + (kind == UnitModelKind.Defender ? -r * 0.22f : r * 0.08f);
+        // Flat eyes facing forward, just proud of the faceted face.
+        b.AddQuad(r * 0.22f, r * 0.32f, Eyes, MeshBuilder.Pose(new Vector3(-r * 0.34f, eyeY, r * 0.93f), new Vector3(0, 180, 0)), tinted: false);
+        b.AddQuad(r * 0.22f, r * 0.32f, Eyes, MeshBuilder.Pose(new Vector3(r * 0.34f, eyeY, r * 0.93f), new Vector3(0, 180, 0)), tinted: false);
+        float top = AddHeadgear(b, kind, headY, r);
         if (isMe)
         {
             // One tall pennant standing on the helmet, flat toward the front and back.
-            b.AddCone(3, s.Head * 0.5f, s.Head * 2.1f, Palette.Mark, MeshBuilder.Pose(new Vector3(0, top + s.Head * 1.0f, 0), new Vector3(0, 30, 0), new Vector3(1f, 1f, 0.35f)), tinted: false);
+            b.AddCone(3, s.Head * 0.4f, s.Head * 1.3f, Palette.Mark, MeshBuilder.Pose(new Vector3(0, top + s.Head * 0.55f, 0), new Vector3(0, 30, 0), new Vector3(1f, 1f, 0.35f)), tinted: false);
         }
         else
         {
             // Two horns splayed to the sides.
-            b.AddCone(3, s.Head * 0.22f, s.Head * 1.2f, Palette.Mark, MeshBuilder.Pose(new Vector3(-s.Head * 0.62f, top + s.Head * 0.3f, 0), new Vector3(0, 0, 50)), tinted: false);
-            b.AddCone(3, s.Head * 0.22f, s.Head * 1.2f, Palette.Mark, MeshBuilder.Pose(new Vector3(s.Head * 0.62f, top + s.Head * 0.3f, 0), new Vector3(0, 0, -50)), tinted: false);
+            b.AddCone(3, s.Head * 0.18f, s.Head * 0.9f, Palette.Mark, MeshBuilder.Pose(new Vector3(-s.Head * 0.5f, top + s.Head * 0.15f, 0), new Vector3(0, 0, 50)), tinted: false);
+            b.AddCone(3, s.Head * 0.18f, s.Head * 0.9f, Palette.Mark, MeshBuilder.Pose(new Vector3(s.Head * 0.5f, top + s.Head * 0.15f, 0), new Vector3(0, 0, -50)), tinted: false);
+        }
+        if (kind == UnitModelKind.Archer)
+        {
+            // The quiver across the back.
+            b.AddCylinder(5, 0.06f, 0.07f, 0.42f, Palette.Wood, MeshBuilder.Pose(new Vector3(0.06f, s.HipY + s.TorsoHeight * 0.62f, -s.Chest * 0.95f), new Vector3(0, 0, -20)), tinted: false);
         }
         var body = b.Build(tag + BodyPart);
 
-        // Limbs hang from their pivots at the shoulder and the hip.
-        var armL = Limb(b, s.ArmLength, s.Limb, tag + ArmLeftPart);
-        b.Clear();
-        AddLimb(b, s.ArmLength, s.Limb);
+        // Arms and legs hang from their pivots at the shoulder and the hip; the sleeve's top and the hip joint
+        // sit in the torso, so the limbs stay joined to the body in every pose.
         var hand = new Vector3(0, -s.ArmLength, 0);
+        b.Clear();
+        AddArm(b, s);
         switch (kind)
         {
             case UnitModelKind.SwordsMan:
-                // The blade points forward from the fist.
-                b.AddCone(4, 0.07f, 0.62f, Palette.Steel, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.31f), new Vector3(90, 45, 0), new Vector3(1f, 1f, 0.35f)), tinted: false);
+                // A straight blade pointing forward from the fist, its guard in the side's colour.
+                b.AddBox(new Vector3(0.04f, 0.1f, 0.62f), Palette.Steel, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.38f)), tinted: false);
+                b.AddBox(new Vector3(0.24f, 0.06f, 0.06f), Color.White, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.06f)));
+                break;
+            case UnitModelKind.Defender:
+                // A spear held level, its pennant-less head of steel.
+                b.AddCylinder(4, 0.025f, 0.025f, 1.2f, Palette.Wood, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.3f), new Vector3(90, 45, 0)), tinted: false);
+                b.AddCone(4, 0.06f, 0.22f, Palette.Steel, MeshBuilder.Pose(hand + new Vector3(0, 0, 1.0f), new Vector3(90, 45, 0)), tinted: false);
                 break;
             case UnitModelKind.Giant:
-                b.AddCylinder(4, 0.05f, 0.14f, 0.9f, Palette.Wood, MeshBuilder.Pose(hand + new Vector3(0, 0.05f, 0.42f), new Vector3(80, 45, 0)), tinted: false);
+                // A heavy club widening toward its end, banded in the side's colour.
+                b.AddCylinder(6, 0.05f, 0.15f, 0.95f, Palette.Wood, MeshBuilder.Pose(hand + new Vector3(0, 0.05f, 0.44f), new Vector3(80, 30, 0)), tinted: false);
+                b.AddCylinder(6, 0.14f, 0.14f, 0.1f, Color.White, MeshBuilder.Pose(hand + new Vector3(0, 0.12f, 0.7f), new Vector3(80, 30, 0)));
                 break;
         }
         var armR = b.Build(tag + ArmRightPart);
 
-        if (kind is UnitModelKind.Archer or UnitModelKind.Defender)
+        b.Clear();
+        AddArm(b, s);
+        switch (kind)
         {
-            b.Clear();
-            AddLimb(b, s.ArmLength, s.Limb);
-            if (kind == UnitModelKind.Archer)
-            {
-                // A bow of two limbs bent back from the grip.
+            case UnitModelKind.Archer:
+                // A bow of two limbs bent back from a grip in the side's colour, and its string.
                 b.AddCone(3, 0.035f, 0.42f, Palette.Wood, MeshBuilder.Pose(hand + new Vector3(0, 0.2f, 0.1f), new Vector3(-25, 0, 0)), tinted: false);
                 b.AddCone(3, 0.035f, 0.42f, Palette.Wood, MeshBuilder.Pose(hand + new Vector3(0, -0.2f, 0.1f), new Vector3(-155, 0, 0)), tinted: false);
-            }
-            else
-            {
-                // The defender's shield is its weapon: it strikes by shoving it.
-                b.AddBox(new Vector3(0.46f, 0.56f, 0.07f), Palette.Steel, MeshBuilder.Pose(hand + new Vector3(-0.05f, 0.12f, 0.14f)), tinted: false);
-            }
-            armL = b.Build(tag + ArmLeftPart);
+                b.AddBox(new Vector3(0.06f, 0.12f, 0.06f), Color.White, MeshBuilder.Pose(hand + new Vector3(0, 0, 0.1f)));
+                b.AddBox(new Vector3(0.012f, 0.72f, 0.012f), Palette.Mark, MeshBuilder.Pose(hand + new Vector3(0, 0, -0.08f)), tinted: false);
+                break;
+            case UnitModelKind.Defender:
+                // The shield, its face in the side's colour round a steel boss: the defender strikes by shoving it.
+                b.AddBox(new Vector3(0.48f, 0.58f, 0.07f), Color.White, MeshBuilder.Pose(hand + new Vector3(-0.05f, 0.12f, 0.14f)));
+                b.AddBox(new Vector3(0.16f, 0.16f, 0.06f), Palette.Steel, MeshBuilder.Pose(hand + new Vector3(-0.05f, 0.12f, 0.19f)), tinted: false);
+                break;
         }
+        var armL = b.Build(tag + ArmLeftPart);
 
-        var legL = Limb(b, s.LegLength, s.Limb * 1.3f, tag + LegLeftPart, Trousers);
-        var legR = Limb(b, s.LegLength, s.Limb * 1.3f, tag + LegRightPart, Trousers);
+        b.Clear();
+        AddLeg(b, s);
+        var legL = b.Build(tag + LegLeftPart);
+        var legR = b.Build(tag + LegRightPart);
+        b.Clear();
         return new FigureMeshes(body, armL, armR, legL, legR);
     }
 
-    private static Mesh Limb(MeshBuilder b, float length, float radius, string name, Color? color = null)
+    /// <summary>The kind's helmet or hat over a head of radius <paramref name="r"/>; returns the height of its top.</summary>
+    private static float AddHeadgear(MeshBuilder b, UnitModelKind kind, float headY, float r)
     {
-        b.Clear();
-        AddLimb(b, length, radius, color);
-        var m = b.Build(name);
-        b.Clear();
-        return m;
+        switch (kind)
+        {
+            case UnitModelKind.Archer:
+                // A pointed hood in the side's colour.
+                b.AddCone(6, r * 1.12f, r * 1.5f, Color.White, MeshBuilder.Pose(new Vector3(0, headY + r * 0.2f + r * 0.75f, -r * 0.08f), new Vector3(-8, 30, 0)));
+                return headY + r * 1.2f;
+            case UnitModelKind.Defender:
+                // A flat-topped steel helm down to the eyes.
+                b.AddCylinder(6, r * 1.08f, r * 0.98f, r * 1.0f, Palette.Steel, MeshBuilder.Pose(new Vector3(0, headY + r * 0.42f, 0), new Vector3(0, 30, 0)), tinted: false);
+                return headY + r * 0.92f;
+            case UnitModelKind.Giant:
+                // Bare-headed, with a band in the side's colour.
+                b.AddCylinder(6, r * 1.04f, r * 1.04f, r * 0.28f, Color.White, MeshBuilder.Pose(new Vector3(0, headY + r * 0.38f, 0), new Vector3(0, 30, 0)));
+                return headY + r * 0.8f;
+            default:
+                // A round steel cap with a nose guard between the eyes.
+                b.AddCylinder(6, r * 1.1f, r * 0.55f, r * 0.72f, Palette.Steel, MeshBuilder.Pose(new Vector3(0, headY + r * 0.56f, 0), new Vector3(0, 30, 0)), tinted: false);
+                b.AddBox(new Vector3(r * 0.14f, r * 0.55f, r * 0.12f), Palette.Steel, MeshBuilder.Pose(new Vector3(0, headY + r * 0.12f, r * 1.0f)), tinted: false);
+                return headY + r * 0.92f;
+        }
     }
 
-    // A three-sided spike with its point at the pivot and its base at the hand or foot: it reads as a sleeve or
-    // a trouser leg, where the point at the far end read as claws.
-    private static void AddLimb(MeshBuilder b, float length, float radius, Color? color = null)
-        => b.AddCone(3, radius, length, color ?? Color.White, MeshBuilder.Pose(new Vector3(0, -length * 0.5f, 0)), tinted: color == null);
+    // A sleeve in the side's colour from a shoulder sunk into the torso, and a bare hand at its end.
+    private static void AddArm(MeshBuilder b, Shape s)
+    {
+        b.AddCylinder(4, s.Limb * 1.15f, s.Limb * 0.85f, s.ArmLength * 0.95f, Color.White, MeshBuilder.Pose(new Vector3(0, -s.ArmLength * 0.4f, 0), new Vector3(0, 45, 0)));
+        b.AddBox(new Vector3(s.Limb * 1.6f), Palette.Skin, MeshBuilder.Pose(new Vector3(0, -s.ArmLength, 0)), tinted: false);
+    }
+
+    // A trouser leg from the hip to a boot pointing forward; both sides wear the same dark legs.
+    private static void AddLeg(MeshBuilder b, Shape s)
+    {
+        float radius = s.Limb * 1.3f;
+        b.AddCylinder(4, radius, radius * 0.85f, s.LegLength * 0.9f, Trousers, MeshBuilder.Pose(new Vector3(0, -s.LegLength * 0.45f, 0), new Vector3(0, 45, 0)), tinted: false);
+        b.AddBox(new Vector3(radius * 1.9f, radius * 1.1f, radius * 2.6f), Boots, MeshBuilder.Pose(new Vector3(0, -s.LegLength + radius * 0.55f, radius * 0.4f)), tinted: false);
+    }
 
     private sealed record FigureMeshes(Mesh Body, Mesh ArmL, Mesh ArmR, Mesh LegL, Mesh LegR);
 
@@ -233,7 +306,7 @@ public static class UnitModels
         {
             UnitModelKind.Archer => new Shape(0.95f, 0.42f, 0.42f, 0.2f, 0.23f, 0.26f, 0.075f, 0.4f, 0.42f),
             UnitModelKind.Defender => new Shape(1.05f, 0.4f, 0.45f, 0.26f, 0.3f, 0.27f, 0.09f, 0.4f, 0.4f),
-            UnitModelKind.Giant => new Shape(1.8f, 0.44f, 0.52f, 0.31f, 0.36f, 0.27f, 0.11f, 0.48f, 0.44f),
+            UnitModelKind.Giant => new Shape(2.6f, 0.44f, 0.52f, 0.31f, 0.36f, 0.27f, 0.11f, 0.48f, 0.44f),
             _ => new Shape(1f, 0.42f, 0.44f, 0.22f, 0.26f, 0.27f, 0.08f, 0.4f, 0.42f),
         };
     }

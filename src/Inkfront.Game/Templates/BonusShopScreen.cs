@@ -201,9 +201,8 @@ public static class BonusShopScreen
             .AddFloat("", "alpha", Interpolation.Linear, (0f, 1f), (0.3f, 0.45f)));
         rt.Transform.LocalScale = Vector3.Zero;
         T? item = null;
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddListener(() => item?.SELECT());
+        // The card grows in from nothing, so the press swells its picture rather than the card itself.
+        UiFactory.Button(rt, face, () => item?.SELECT(), swelling: picture.Transform);
         item = rt.GameObject.AddComponent<T>(i =>
         {
             i.bonusImage = picture;

@@ -5,7 +5,6 @@ using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
 using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Screens;
-using Inkfront.Game.Ui;
 
 namespace Inkfront.Game.Templates;
 
@@ -68,11 +67,7 @@ public static class PopupFactory
         UiFactory.Image(rt, new Color(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f, 1f), ImageShape.RoundedRectangle, size.Y * 0.3f);
         var face = UiFactory.Image(UiFactory.Stretched("Face", rt.Transform, 0f, 0f, 0f, 5f), color, ImageShape.RoundedRectangle, size.Y * 0.3f);
         Label(rt.Transform, "Label", label, new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), size - new Vector2(16f, 12f), (int)(size.Y * 0.5f), labelColor);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddListener(onClick);
-        rt.GameObject.AddComponent<ButtonHolding>();
-        return button;
+        return UiFactory.Button(rt, face, onClick);
     }
 
     /// <summary>The round close cross in a card's top-right corner.</summary>
@@ -81,11 +76,7 @@ public static class PopupFactory
         var rt = Centered("Close", card.Transform, new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(60f, 60f));
         var face = UiFactory.Image(rt, ScreenParts.Paper, ImageShape.Circle);
         Label(rt.Transform, "X", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), 34, ScreenParts.Ink);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddListener(onClick);
-        rt.GameObject.AddComponent<ButtonHolding>();
-        return button;
+        return UiFactory.Button(rt, face, onClick);
     }
 
     /// <summary>The "AD" mark of a rewarded video, at the left of a button; the label moves right to make room.</summary>

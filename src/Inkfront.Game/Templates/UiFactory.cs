@@ -3,6 +3,7 @@ using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Text;
 using Inkfront.Engine.Ui;
+using Inkfront.Game.Ui;
 
 namespace Inkfront.Game.Templates;
 
@@ -55,4 +56,27 @@ public static class UiFactory
             t.Color = color;
             t.Alignment = alignment;
         });
+
+    /// <summary>
+    /// Makes <paramref name="rt"/> a button of the game: it takes its touches through <paramref name="target"/>,
+    /// swells with a click when pressed (<see cref="ButtonHolding"/>; <paramref name="swelling"/> when another
+    /// object than the button should swell) and sends a design event named after the object on every click.
+    /// </summary>
+    public static Button Button(RectTransform rt, Graphic? target, Action? onClick = null, Transform? swelling = null)
+    {
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = target;
+        if (onClick != null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+        rt.GameObject.AddComponent<ButtonHolding>(h =>
+        {
+            h.overrideTarget = swelling != null;
+            h.target = swelling;
+        });
+        var track = rt.GameObject.AddComponent<ButtonEventTrack>(e => e.eventName = "Button_" + rt.GameObject.Name);
+        button.OnClick.AddListener(track.EVENT_TRACK);
+        return button;
+    }
 }

@@ -90,7 +90,7 @@ public static class UnitTemplates
                 handTransform = hand.Transform,
             },
             FighterKind.Defender => new Defender(),
-            FighterKind.Giant => new Giant { attackZoneRange = tune.attackZoneRange, attackPoint = strike.Transform },
+            FighterKind.Giant => new Giant { attackZoneRange = tune.attackZoneRange, attackPoint = strike.Transform, attackFX = UnitEffects.GroundBlow(strike.Transform) },
             _ => new SwordsMan(),
         };
         fighter.unitData = unit;

@@ -54,6 +54,7 @@ public sealed class ButtonHolding : Component, IPointerDownHandler, IPointerUpHa
     public TweenHandle currentTween;
 
     private bool dragWatch;
+    private bool deafUntilLift;
     private float blockLeft;
 
     /// <summary>The object the animation scales: the target when it overrides, else the button itself.</summary>
@@ -124,6 +125,9 @@ public sealed class ButtonHolding : Component, IPointerDownHandler, IPointerUpHa
             {
                 dragWatch = false;
                 SetReceivesTouches(false);
+                // The rest of this drag belongs to the list; once the finger lifts the button listens again, even
+                // when its own image is its only graphic and no press could reach it through a child.
+                deafUntilLift = true;
                 if (alreadyDown)
                 {
                     ReturnToSize();
@@ -132,6 +136,14 @@ public sealed class ButtonHolding : Component, IPointerDownHandler, IPointerUpHa
             else if (!Input.GetMouseButton(0))
             {
                 dragWatch = false;
+            }
+        }
+        if (deafUntilLift && !dragWatch && !Input.GetMouseButton(0))
+        {
+            deafUntilLift = false;
+            if (blockLeft <= 0f)
+            {
+                SetReceivesTouches(true);
             }
         }
         if (blockLeft > 0f)
@@ -161,6 +173,11 @@ public sealed class ButtonHolding : Component, IPointerDownHandler, IPointerUpHa
         }
         alreadyDown = false;
         dragWatch = false;
+        if (deafUntilLift)
+        {
+            deafUntilLift = false;
+            SetReceivesTouches(true);
+        }
     }
 }
 

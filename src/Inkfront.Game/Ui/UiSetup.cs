@@ -75,8 +75,8 @@ public static class UiSetup
             i.Color = ScreenParts.Ink;
         });
         icon.RaycastTarget = false;
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        // The icon swells: the toggle's own scale shows whether it is on.
+        var button = UiFactory.Button(rt, image, swelling: icon.Transform);
         return (button, image);
     }
 }

@@ -34,6 +34,9 @@ public sealed class ReplayFile
     public string Skill = "average";
     public bool Debug;
 
+    /// <summary>The developer switches of the launch, as "name=value" joined by ';', or empty.</summary>
+    public string Dev = "";
+
     /// <summary>The text of the remote-config file at launch, or empty when there was none.</summary>
     public string RemoteConfig = "";
 
@@ -70,6 +73,7 @@ public sealed class ReplayFile
             w.Write(Ads);
             w.Write(Skill);
             w.Write(Debug);
+            w.Write(Dev);
             w.Write(RemoteConfig);
             w.Write(Launch.Count);
             foreach (var v in Launch)
@@ -196,6 +200,7 @@ public sealed class ReplayFile
             Ads = r.ReadString(),
             Skill = r.ReadString(),
             Debug = r.ReadBoolean(),
+            Dev = r.ReadString(),
             RemoteConfig = r.ReadString(),
         };
         int launch = r.ReadInt32();

@@ -10,11 +10,12 @@ public sealed class CommandLineTests
     {
         var o = Options.Parse(["--headless", "--frames", "600", "--stages", "3", "--frame-dt", "0.02", "--seed", "-7",
             "--data-dir", "d", "--autoplay", "--screenshot", "s.png", "--screenshot-frame", "9", "--report", "r.json", "--debug", "--ads", "instant", "--audio-out", "a.wav",
-            "--skill", "strong", "--won", "60"]);
+            "--skill", "strong", "--won", "60", "--dev", "iaCountOverrides=true", "--dev", "iaUnitsCount=200"]);
         Assert.True(o.Headless && o.Autoplay && o.Debug);
         Assert.Equal((600L, 3, 0.02f, -7), (o.Frames!.Value, o.Stages!.Value, o.FrameDt, o.Seed!.Value));
         Assert.Equal(("d", "s.png", 9L, "r.json", "instant", "a.wav"), (o.DataDir, o.Screenshot, o.ScreenshotFrame, o.Report, o.Ads, o.AudioOut));
         Assert.Equal(("strong", 60), (o.Skill, o.Won!.Value));
+        Assert.Equal(["iaCountOverrides=true", "iaUnitsCount=200"], o.Dev);
     }
 
     [Theory]
@@ -37,6 +38,10 @@ public sealed class CommandLineTests
     [InlineData("--won 3000000000", "--won needs an integer from 1 to 2147483647, not '3000000000'")]
     [InlineData("--report --headless", "--report needs a value")]
     [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--dev inkOverride", "--dev takes name=value, not 'inkOverride'")]
+    [InlineData("--dev nosuch=1", "--dev: there is no switch 'nosuch'")]
+    [InlineData("--dev iaUnitsCount=many", "--dev: iaUnitsCount takes an integer, not 'many'")]
+    [InlineData("--dev iaOverridedColor=red", "--dev: the switch 'iaOverridedColor' cannot be set")]
     public void BadCommandLine_IsRefusedWithAOneLineReason(string line, string reason)
     {
         var e = Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' ')));

@@ -276,22 +276,22 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         var root = canvas.Transform;
         // The backdrop takes every touch, so nothing underneath reacts while the ad shows.
         UiFactory.Image(UiFactory.Stretched("Backdrop", root), Color.FromHex("#0E0F14").WithAlpha(0.96f));
-        var card = UiFactory.Rect("Video", root, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(460, 300));
+        var card = UiFactory.Rect("Video", root, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(460, 360));
         UiFactory.Image(card, Color.FromHex("#26314A"), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
         var title = UiFactory.Text(UiFactory.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(420, 50)), "", 34, ScreenParts.Paper);
         title.RaycastTarget = false;
-        var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(370, 110)), "", 96, ScreenParts.Accent);
+        var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(370, 110)), "", 96, ScreenParts.Accent);
         countdown.RaycastTarget = false;
         countdown.Effect = TextEffect.Shadow;
         countdown.BestFit = true;
         countdown.MinSize = 20;
         countdown.MaxSize = 96;
-        var hint = UiFactory.Text(UiFactory.Rect("Hint", root, new Vector2(0.5f, 0.45f), new Vector2(0, 190), new Vector2(460, 40)), "", 24, ScreenParts.Paper.WithAlpha(0.8f));
+        var hint = UiFactory.Text(UiFactory.Rect("Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(420, 40)), "", 24, ScreenParts.Paper.WithAlpha(0.8f));
         hint.RaycastTarget = false;
         hint.BestFit = true;
         hint.MinSize = 12;
         hint.MaxSize = 24;
-        var stage = UiFactory.Rect("Screen", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(400, 150));
+        var stage = UiFactory.Rect("Screen", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(400, 150));
         UiFactory.Image(stage, Color.FromHex("#324166"), ImageShape.RoundedRectangle, 14f).RaycastTarget = false;
         // Behind the countdown, which reads over the video.
         stage.Transform.SetSiblingIndex(0);
@@ -303,7 +303,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
             actors[i].Pivot = new Vector2(0.5f, 1f);
             UiFactory.Image(actors[i], actorColors[i].WithAlpha(0.55f), ImageShape.Circle, 17f).RaycastTarget = false;
         }
-        var track = UiFactory.Rect("Progress", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(400, 16));
+        var track = UiFactory.Rect("Progress", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -72), new Vector2(400, 16));
         UiFactory.Image(track, Color.FromHex("#0E0F14"), ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
         var fill = UiFactory.Image(UiFactory.Stretched("Fill", track.Transform), ScreenParts.Accent, ImageShape.RoundedRectangle, 8f);
         fill.RaycastTarget = false;
@@ -313,8 +313,7 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         var closeRect = UiFactory.Rect("CloseButton", root, new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(72, 72));
         var closeImage = UiFactory.Image(closeRect, ScreenParts.Paper, ImageShape.Circle, 36f);
         UiFactory.Text(UiFactory.Stretched("Label", closeRect.Transform), "X", 36, ScreenParts.Ink).RaycastTarget = false;
-        var close = closeRect.GameObject.AddComponent<Button>();
-        close.TargetGraphic = closeImage;
+        var close = UiFactory.Button(closeRect, closeImage);
 
         var network = canvas.GameObject.AddComponent<LocalAdNetwork>(n =>
         {

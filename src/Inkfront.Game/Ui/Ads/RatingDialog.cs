@@ -99,9 +99,6 @@ public sealed class RatingDialog : Component
         rt.Pivot = new Vector2(0.5f, 1f);
         var image = UiFactory.Image(rt, fill, ImageShape.RoundedRectangle, 16f);
         UiFactory.Text(UiFactory.Stretched("Label", rt.Transform), label, 30, textColor).RaycastTarget = false;
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        return button;
+        return UiFactory.Button(rt, image, onClick);
     }
 }

@@ -50,8 +50,7 @@ public static class ReminderSetup
         play.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         var later = ScreenParts.Label(specialCard, "NoThanks", "NO THANKS", new Vector2(0.5f, 0.95f), new Vector2(220, 40), 24, ScreenParts.Ink.WithAlpha(0.6f));
         later.RaycastTarget = true;
-        special.closeButton = later.GameObject.AddComponent<Button>();
-        special.closeButton.OnClick.AddListener(special.Close);
+        special.closeButton = UiFactory.Button(later.GameObject.GetComponent<RectTransform>()!, later, special.Close);
 
         var (upgradeCanvas, upgradeCard, upgradeAnim) = Card("UpgradeAllReminderCanvas", "NEW WORLD!",
             "The enemies are stronger here. Upgrade your attack, defence and ink!");

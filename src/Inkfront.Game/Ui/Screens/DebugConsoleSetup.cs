@@ -71,9 +71,7 @@ public static class DebugConsoleSetup
             float hue = PickerHues[i];
             var rt = UiFactory.Rect("Hue" + i, pickRow.Transform, new Vector2(1f, 0.5f), new Vector2(-8f - (PickerHues.Length - 1 - i) * 34f, 0f), new Vector2(30f, 30f));
             var swatch = UiFactory.Image(rt, Color.HSVToRGB(hue, 1f, 0.7f), ImageShape.Circle);
-            var b = rt.GameObject.AddComponent<Button>();
-            b.TargetGraphic = swatch;
-            b.OnClick.AddListener(() => console?.IAOverridedColor(hue, 1f, 1f));
+            UiFactory.Button(rt, swatch, () => console?.IAOverridedColor(hue, 1f, 1f));
         }
         y += RowHeight + 12f;
 
@@ -209,8 +207,7 @@ public static class DebugConsoleSetup
         var rt = UiFactory.Rect("Toggle", row, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(76f, 32f));
         var face = UiFactory.Image(rt, DebugToggle.OffColor, ImageShape.RoundedRectangle, 16f);
         var label = Label(rt.Transform, "State", "OFF", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 28f), 20, ScreenParts.Paper);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
+        var button = UiFactory.Button(rt, face);
         var toggle = rt.GameObject.AddComponent<DebugToggle>(t =>
         {
             t.face = face;
@@ -227,8 +224,7 @@ public static class DebugConsoleSetup
         var face = UiFactory.Image(rt, CountField.Idle, ImageShape.RoundedRectangle, 8f);
         var text = UiFactory.Text(UiFactory.Stretched("Text", rt.Transform, 6f, 2f, 6f, 2f), "", 22, ScreenParts.Ink);
         text.RaycastTarget = false;
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
+        var button = UiFactory.Button(rt, face);
         var field = rt.GameObject.AddComponent<CountField>(f =>
         {
             f.text = text;

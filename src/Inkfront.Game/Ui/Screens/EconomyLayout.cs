@@ -97,8 +97,7 @@ public static class EconomyLayout
         Label(pointer, "Tap", "TAP !", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 32), 24, EconomyLook.Paper);
         pointer.GameObject.SetActive(false);
 
-        var widget = rt.GameObject.AddComponent<Button>();
-        widget.TargetGraphic = frame;
+        var widget = UiFactory.Button(rt, frame);
         var built = rt.GameObject.AddComponent<T>(b =>
         {
             b.dataSO = asset;

@@ -30,6 +30,9 @@ public static class EndOfStageRules
     /// <summary>Whether this stage offers the rare multiplier: a uniform draw in 0..1 below the remote share.</summary>
     public static bool IsRare(float draw, double rareShare) => draw < rareShare;
 
-    /// <summary>An amount as the reward buttons write it: a plain number, no suffix.</summary>
-    public static string Plain(float amount) => amount.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// An amount as the reward buttons write it: a plain number, no suffix, never in exponent notation (a float's
+    /// own writing turns 1.5 billion into "1.5E+09"); at most two decimals, for the multipliers.
+    /// </summary>
+    public static string Plain(float amount) => amount.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -200,9 +200,10 @@ public static class EndOfStageSetup
         var root = canvas.Transform;
         UiFactory.Image(UiFactory.Stretched("Background", root), Night.WithAlpha(0.96f));
         var body = UiFactory.Stretched("Content", root).Transform;
-        FitText(Centered("Title", body, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(440, 80)), "NEW UNIT", 58, Gold).Effect = TextEffect.Shadow;
+        FitText(Centered("Title", body, new Vector2(0.5f, 0.09f), Vector2.Zero, new Vector2(440, 80)), "NEW UNIT", 58, Gold).Effect = TextEffect.Shadow;
 
-        var stage = Centered("Portrait", body, new Vector2(0.5f, 0.39f), Vector2.Zero, new Vector2(430, 430));
+        // The card, its celebration swell included, stays clear of the title above and of the percentage below.
+        var stage = Centered("Portrait", body, new Vector2(0.5f, 0.365f), Vector2.Zero, new Vector2(400, 400));
         var glow = UiFactory.Image(UiFactory.Stretched("Glow", stage.Transform, -60, -60, -60, -60), Gold.WithAlpha(0f), ImageShape.Circle);
         glow.RaycastTarget = false;
         UiFactory.Image(UiFactory.Stretched("Frame", stage.Transform, -10, -10, -10, -10), Gold, ImageShape.RoundedRectangle, 30f).RaycastTarget = false;
@@ -220,7 +221,7 @@ public static class EndOfStageSetup
         fill.FillOrigin = ImageFillOrigin.Bottom;
         fill.RaycastTarget = false;
 
-        var percent = FitText(Centered("Percentage", body, new Vector2(0.5f, 0.645f), Vector2.Zero, new Vector2(300, 96)), "0%", 86, ScreenParts.Paper);
+        var percent = FitText(Centered("Percentage", body, new Vector2(0.5f, 0.648f), Vector2.Zero, new Vector2(300, 76)), "0%", 72, ScreenParts.Paper);
         percent.Effect = TextEffect.Shadow;
         var newUnit = FitText(Centered("NewUnit", body, new Vector2(0.5f, 0.725f), Vector2.Zero, new Vector2(440, 70)), "", 54, Gold);
         newUnit.Effect = TextEffect.Shadow;
@@ -244,7 +245,7 @@ public static class EndOfStageSetup
             .AddFloat("", "alpha", Interpolation.Linear, (0f, 1f), (0.3f, 0f)));
         var celebration = stage.GameObject.AddComponent<LegacyAnimation>();
         celebration.AddClip(new AnimationClip(UnitUnlockerCanvas.RewardTrigger, 0.9f)
-            .AddScale("", Interpolation.Smooth, (0f, Vector3.One), (0.25f, new Vector3(1.14f)), (0.9f, Vector3.One))
+            .AddScale("", Interpolation.Smooth, (0f, Vector3.One), (0.25f, new Vector3(1.08f)), (0.9f, Vector3.One))
             .AddFloat("Glow", "color.a", Interpolation.Smooth, (0f, 0f), (0.25f, 0.55f), (0.9f, 0.25f)));
 
         var screen = canvas.GameObject.AddComponent<UnitUnlockerCanvas>(s =>
@@ -283,8 +284,7 @@ public static class EndOfStageSetup
     {
         var rt = Centered(name, parent, anchor, Vector2.Zero, size);
         var image = UiFactory.Image(rt, color, ImageShape.RoundedRectangle, size.Y * 0.3f);
-        button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button = UiFactory.Button(rt, image);
         return rt.GameObject;
     }
 

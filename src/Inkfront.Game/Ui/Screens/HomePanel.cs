@@ -31,6 +31,9 @@ public interface IButtonLock
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public sealed class HomePanel : Component
 {
+    /// <summary>The fight button's idle clip.</summary>
+    public const string FightIdleClip = "FightIdle";
+
     public const string enterHomeHash = "enterHome";
     public const string enterLevelHash = "enterLevel";
     public const string openCustomizationHash = "openCustomization";
@@ -254,6 +257,15 @@ public sealed class HomePanel : Component
         fight.GameObject.AddComponent<CanvasGroup>();
         fight.GameObject.AddComponent<MainButton>();
         screen.fightButton = fight;
+        // The fight button's face breathes while the menu waits: the screen never stands still, and the eye goes
+        // to the fight. Its plate stays, and the press swell scales the whole button, so the two never fight.
+        var breath = fight.GameObject.AddComponent<LegacyAnimation>();
+        var idle = new Vector3(1.06f, 1.06f, 1f);
+        breath.AddClip(new AnimationClip(FightIdleClip, 1.4f, loop: true)
+            .AddScale("Face", Interpolation.Smooth, (0f, Vector3.One), (0.7f, idle), (1.4f, Vector3.One))
+            .AddScale("Label", Interpolation.Smooth, (0f, Vector3.One), (0.7f, idle), (1.4f, Vector3.One)));
+        breath.Clip = breath[FightIdleClip]!.Clip;
+        breath.PlayAutomatically = true;
 
         // Built before the economy's upgrade row, so that the row stays lit while the rest of the menu darkens.
         var overlay = UiFactory.Image(UiFactory.Stretched("TutoBlackBG", root), Color.Black.WithAlpha(0.62f));

@@ -48,10 +48,15 @@ public sealed class InGamePanel : Component
     /// <summary>The card the running unit tutorial presents.</summary>
     public UnitSelectionButton? TutorialButton { get; private set; }
 
-    protected override void Awake() => I = this;
+    protected override void Awake()
+    {
+        I = this;
+        StageManager.EndLevelEvent += HideReplay;
+    }
 
     protected override void OnDestroy()
     {
+        StageManager.EndLevelEvent -= HideReplay;
         if (I == this)
         {
             I = null;
@@ -93,8 +98,12 @@ public sealed class InGamePanel : Component
             canvas.Enabled = true;
             canvas.Interactive = true;
         }
+        replayButton?.GameObject.SetActive(true);
         anim?.Play(OpenClip);
     }
+
+    /// <summary>The stage is decided: a replay could no longer change it, and the button would sit over the throne's fall.</summary>
+    private void HideReplay() => replayButton?.GameObject.SetActive(false);
 
     public void SetRaycast(bool state)
     {

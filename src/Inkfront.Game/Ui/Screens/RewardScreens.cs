@@ -186,9 +186,8 @@ public static class RewardScreens
         if (home.medalImage?.Transform.Parent?.Parent is { } levelRowHome)
         {
             var hit = UiFactory.Image(UiFactory.Stretched("MedalTap", levelRowHome), Color.White.WithAlpha(0f));
-            var tap = hit.GameObject.AddComponent<Button>();
-            tap.TargetGraphic = hit;
-            tap.OnClick.AddListener(() => medals.Open());
+            // The tap area is invisible: the badge's row swells under the finger.
+            var tap = UiFactory.Button(hit.GameObject.GetComponent<RectTransform>()!, hit, () => medals.Open(), swelling: levelRowHome);
             medals.homeButton = tap;
         }
     }
@@ -402,7 +401,7 @@ public static class RewardScreens
         var padlock = Centered("Padlock", rt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         UiFactory.Image(padlock, ScreenParts.Ink.WithAlpha(0.8f), ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
         // No target graphic: the worn colour is untappable but must not look greyed out.
-        var button = rt.GameObject.AddComponent<Button>();
+        var button = UiFactory.Button(rt, null);
         var item = rt.GameObject.AddComponent<ColorItem>(c =>
         {
             c.itemImage = swatch;

@@ -26,11 +26,7 @@ public static class ScreenParts
         text.BestFit = true;
         text.MaxSize = fontSize;
         text.MinSize = Math.Max(10, fontSize / 2);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        rt.GameObject.AddComponent<ButtonHolding>();
-        return button;
+        return UiFactory.Button(rt, image, onClick);
     }
 
     /// <summary>A text that lets touches through.</summary>

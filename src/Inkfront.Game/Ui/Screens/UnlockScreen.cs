@@ -214,8 +214,8 @@ public sealed class UnitUnlockerCanvas : Component
 
     private void Celebrate(Unit unit)
     {
-        // The portrait models' celebration is their victory clip; they have no clip of their own for the unlock.
-        UnlockManager.I?.currentUiUnitAnimator?.SetTrigger(UnitAnimations.Victory);
+        // The portrait's Play trigger: it dances its victory clip.
+        UnlockManager.I?.currentUiUnitAnimator?.SetTrigger(UnitAnimations.Play);
         animator?.Play(RewardTrigger);
         foreach (var fx in unlockFXs)
         {

@@ -232,10 +232,7 @@ public sealed class UnitSelectionButton : Component
         keyText.RaycastTarget = false;
         card.keyHint = keyText;
 
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.OnClick.AddListener(card.SELECT_UNIT);
-        go.AddComponent<ButtonHolding>();
+        var button = UiFactory.Button(rt, bg, card.SELECT_UNIT);
         return go;
     }
 }

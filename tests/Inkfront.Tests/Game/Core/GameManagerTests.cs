@@ -83,7 +83,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void FrameTimeLabel_ShowsTheSmoothedFrameTimeAtTheTopLeft_OnlyWhenShowFPS()
+    public void FrameTimeLabel_ShowsTheSmoothedFrameTimeOnAPlateSetInFromTheTopLeft_OnlyWhenShowFPS()
     {
         using var w = new TestWorld();
         var gm = Launch(g => (g.showFPS, g.fpsColor) = (true, Color.Yellow));
@@ -95,7 +95,11 @@ public sealed class GameManagerTests : IDisposable
         w.Scene.RunOverlay(painter);
 
         var label = Assert.Single(painter.texts);
-        Assert.Equal(("16.7 ms (60 fps)", 0f, 0f, 46f, Color.Yellow), label);
+        Assert.Equal(("16.7 ms (60 fps)", 46f, Color.Yellow), (label.text, label.size, label.color));
+        var plate = Assert.Single(painter.rects);
+        Assert.True(plate.X > 0f && plate.Y > 0f, "the plate must not touch the corner");
+        Assert.True(label.x > plate.X && label.y > plate.Y && label.y + label.size < plate.YMax, "the text sits inside its plate");
+        Assert.True(plate.XMax < 1080f / 2f, "the plate stays in the corner");
     }
 
     [Theory]

@@ -23,10 +23,10 @@ public class UnitModelsTests
 
     [Theory]
     [MemberData(nameof(KindsAndSides))]
-    public void UnitFigure_StaysWithinSixtyTriangles_AndItsGhostIsTheSameFigure(UnitModelKind kind, bool isMe)
+    public void UnitFigure_IsALowPolyCharacterOfAFewHundredTriangles_AndItsGhostIsTheSameFigure(UnitModelKind kind, bool isMe)
     {
         int triangles = UnitModels.TriangleCount(kind, isMe);
-        Assert.InRange(triangles, 30, 60);
+        Assert.InRange(triangles, 100, 300);
         Assert.Equal(triangles, GhostModels.Mesh(kind, isMe).TriangleCount);
     }
 

@@ -33,6 +33,15 @@ public class EndOfStageTests
     public void BaseReward_IsTheWholeBookedCoinsDoubledOnABossStage(float booked, bool boss, float expected)
         => Assert.Equal(expected, EndOfStageRules.BaseReward(booked, boss));
 
+    [Theory]
+    [InlineData(1.5e9f, "1500000000")]
+    [InlineData(4e12f, "4000000000000")]
+    [InlineData(250f, "250")]
+    [InlineData(2.5f, "2.5")]
+    [InlineData(0f, "0")]
+    public void Plain_WritesWholeDigits_NeverAnExponent(float amount, string expected)
+        => Assert.Equal(expected, EndOfStageRules.Plain(amount));
+
     [Fact]
     public void NormalVictory_OffersTheMultiplierAndNoThanksPaysTheBaseOnce()
     {

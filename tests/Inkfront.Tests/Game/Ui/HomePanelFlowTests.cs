@@ -58,6 +58,21 @@ public sealed class HomePanelFlowTests
     }
 
     [Fact]
+    public void Retry_BackOnTheMenu_LeavesNoDrawingZoneShown()
+    {
+        using var s = new StageWorld(stagesDone: 2);
+        s.EnterBattle();
+        s.World.RunFor(1f);
+        Assert.Contains(s.Stage.identitySystems, i => i.ZoneVisible);
+
+        s.Stage.Restart();
+        s.World.RunFor(5f);
+        Assert.True(HomePanel.I!.IsOpen);
+
+        Assert.All(s.Stage.identitySystems, i => Assert.False(i.ZoneVisible));
+    }
+
+    [Fact]
     public void Menu_ShowsTheBanksExperienceLevelAndMedal_AndLeavesTheMedalScreensStartAlone()
     {
         using var s = new StageWorld(stagesDone: 2);

@@ -227,6 +227,27 @@ public sealed class ScreensTests
     }
 
     [Fact]
+    public void Button_CancelledByADrag_IsPressableAgainOnceTheFingerLifts()
+    {
+        using var w = new TestWorld();
+        var (holding, _) = NewHolding(w);
+        holding.onScrollRect = true;
+        var at = new Vector2(100f, 100f);
+        w.SyntheticInput.Press(at);
+        w.Step();
+        w.SyntheticInput.MoveTo(at + new Vector2(80f, 0f));
+        w.Step(2);
+        Assert.False(holding.alreadyDown);
+        w.SyntheticInput.Release();
+        w.Step(2);
+
+        w.SyntheticInput.Press(at);
+        w.Step();
+
+        Assert.True(holding.alreadyDown);
+    }
+
+    [Fact]
     public void Button_SecondPressWhileDown_RaisesDownAgainButKeepsTheAnimation()
     {
         using var w = new TestWorld();

@@ -111,6 +111,15 @@ public sealed class ReplayRecorder(ReplayFile header, string folder, int maxSess
         watch.EndFrame();
         var record = ended;
         ended = null;
+        if (!RoomForReplays(folder))
+        {
+            if (!toldNoRoom)
+            {
+                toldNoRoom = true;
+                Log.Warn($"Replays are not saved while the disk of {folder} has less than {MinFreeBytes >> 20} MB free: saved progress comes first.");
+            }
+            return;
+        }
         try
         {
             LastWritten = Write(record);
@@ -119,6 +128,29 @@ public sealed class ReplayRecorder(ReplayFile header, string folder, int maxSess
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Replay of stage {record.rawId} not saved: {e.Message}");
+        }
+    }
+
+    /// <summary>Free space a replay leaves on the data folder's disk at the least, so that progress can always be saved.</summary>
+    public const long MinFreeBytes = 32L << 20;
+
+    private bool toldNoRoom;
+
+    /// <summary>Whether the disk of <paramref name="folder"/> (or of its nearest existing parent) has room to spare for replays.</summary>
+    public static bool RoomForReplays(string folder, long minFreeBytes = MinFreeBytes)
+    {
+        try
+        {
+            string? probe = Path.GetFullPath(folder);
+            while (probe != null && !Directory.Exists(probe))
+            {
+                probe = Path.GetDirectoryName(probe);
+            }
+            return probe == null || new DriveInfo(probe).AvailableFreeSpace >= minFreeBytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return true;
         }
     }
 

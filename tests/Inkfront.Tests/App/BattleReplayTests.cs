@@ -230,6 +230,12 @@ public sealed class BattleReplayTests : IClassFixture<BattleReplayTests.Recorded
         Assert.EndsWith($"stage{sizes.Length - 1}.replay", names[^1], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(0L, true)]
+    [InlineData(long.MaxValue, false)]
+    public void Replays_AreSavedOnlyWithRoomToSpare_SoThatProgressAlwaysFits(long minFree, bool room)
+        => Assert.Equal(room, ReplayRecorder.RoomForReplays(Path.Combine(session.Root, "not-made-yet", "replays"), minFree));
+
     private static byte[] Unpack(string path)
     {
         using var gz = new GZipStream(File.OpenRead(path), CompressionMode.Decompress);

@@ -6,6 +6,7 @@ using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Shop;
 using Inkfront.Tests.Game.Economy;
+using Inkfront.Tests.Game.Services;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Shop;

@@ -4,6 +4,7 @@ using Inkfront.Engine.Ui;
 using Inkfront.Game.Services;
 using Inkfront.Game.Shop;
 using Inkfront.Tests.Game.Economy;
+using Inkfront.Tests.Game.Services;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Shop;

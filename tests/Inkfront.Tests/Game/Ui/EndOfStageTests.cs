@@ -2,6 +2,7 @@ using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
+using Inkfront.Tests.Game.Services;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
@@ -91,7 +92,7 @@ public class EndOfStageTests
     public void VideoClosedBeforeItsReward_LeavesBothButtonsAndPaysNothing()
     {
         using var s = new StageWorld(stagesDone: 4);
-        var network = new ScriptedNetwork();
+        var network = new RewardVideoNetwork();
         AdsManager.I!.network = network;
         var panel = OpenAfterStage(s, won: true);
         float before = BankManager.Money;
@@ -155,46 +156,5 @@ public class EndOfStageTests
         }
         s.RunUntil(() => EndingPanel.I!.IsOpen, 3f);
         return EndingPanel.I!;
-    }
-
-    /// <summary>A network whose videos end only when the test says so.</summary>
-    private sealed class ScriptedNetwork : IAdNetwork
-    {
-        public int VideosShown;
-
-        public string NetworkName => "Scripted";
-
-        public bool IsRewardedVideoAvailable => true;
-
-        public bool IsInterstitialAvailable => false;
-
-        public event Action? InterstitialOpened { add { } remove { } }
-
-        public event Action? InterstitialClosed { add { } remove { } }
-
-        public event Action? RewardedVideoStarted;
-
-        public event Action? RewardedVideoRewarded;
-
-        public event Action? RewardedVideoClosed;
-
-        public event Action? BannerFailedToLoad { add { } remove { } }
-
-        public void ValidateIntegration() { }
-
-        public void ShowRewardedVideo()
-        {
-            VideosShown++;
-            RewardedVideoStarted?.Invoke();
-        }
-
-        public void ShowInterstitial() { }
-
-        public void ShowBanner() { }
-
-        public void Reward() => RewardedVideoRewarded?.Invoke();
-
-        public void Close() => RewardedVideoClosed?.Invoke();
-
     }
 }

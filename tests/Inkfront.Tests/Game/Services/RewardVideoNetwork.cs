@@ -1,6 +1,6 @@
 using Inkfront.Game.Services;
 
-namespace Inkfront.Tests.Game.Shop;
+namespace Inkfront.Tests.Game.Services;
 
 /// <summary>A network whose videos pay and close when the test says so; <see cref="Available"/> turns them off.</summary>
 internal sealed class RewardVideoNetwork : IAdNetwork
@@ -38,10 +38,16 @@ internal sealed class RewardVideoNetwork : IAdNetwork
 
     public void ShowBanner() { }
 
+    /// <summary>The video pays its reward (it is still on screen).</summary>
+    public void Reward() => RewardedVideoRewarded?.Invoke();
+
+    /// <summary>The player closes the video, watched or not.</summary>
+    public void Close() => RewardedVideoClosed?.Invoke();
+
     /// <summary>The video runs to its end: the reward, then the close.</summary>
     public void WatchToTheEnd()
     {
-        RewardedVideoRewarded?.Invoke();
-        RewardedVideoClosed?.Invoke();
+        Reward();
+        Close();
     }
 }

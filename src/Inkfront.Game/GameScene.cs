@@ -62,6 +62,25 @@ public static class GameScene
         static () => _ = LevelDesigns.All,
     ];
 
+    /// <summary>
+    /// Meanwhile, in a window: the app's, the engine's, the game's and the physics' code compiled on worker threads,
+    /// so that the build and the first frames of play do not wait for the compiler. A headless run has no frames to
+    /// keep smooth and spends nothing on it. Half the cores: the software renderer draws the loading screen with the others.
+    /// </summary>
+    public static Task Background()
+    {
+        if (!Application.Renderer.HasWindow)
+        {
+            return Task.CompletedTask;
+        }
+        var assemblies = new List<System.Reflection.Assembly> { typeof(Scene).Assembly, typeof(GameScene).Assembly, typeof(Jitter2.World).Assembly };
+        if (System.Reflection.Assembly.GetEntryAssembly() is { } app && !assemblies.Contains(app))
+        {
+            assemblies.Add(app);
+        }
+        return CodeWarmUp.Start(assemblies, Environment.ProcessorCount / 2);
+    }
+
     /// <summary>Builds the scene for a run of its own (tests, benchmarks).</summary>
     public static void Build(Scene scene) => Build(scene, new GameLaunch());
 

@@ -1,7 +1,11 @@
 namespace Inkfront.Engine.Core;
 
-/// <summary>How to make a scene: preparation steps (run one a frame while a loading bar shows) and the build.</summary>
-public sealed class SceneDefinition(int buildIndex, string name, Action<Scene> build, IReadOnlyList<Action>? preparation = null)
+/// <summary>
+/// How to make a scene: preparation steps (run one a frame while a loading bar shows), work for a worker thread
+/// meanwhile (started with the load; the scene is built once both are done), and the build.
+/// </summary>
+public sealed class SceneDefinition(int buildIndex, string name, Action<Scene> build, IReadOnlyList<Action>? preparation = null,
+    Func<Task>? background = null)
 {
     public int BuildIndex { get; } = buildIndex;
 
@@ -10,18 +14,44 @@ public sealed class SceneDefinition(int buildIndex, string name, Action<Scene> b
     public Action<Scene> Build { get; } = build;
 
     public IReadOnlyList<Action> Preparation { get; } = preparation ?? [];
+
+    /// <summary>Started when the load starts, on the caller's thread; must not touch the scene or the renderer.</summary>
+    public Func<Task>? Background { get; } = background;
 }
 
 /// <summary>A scene being loaded in the background of the frames; <see cref="Progress"/> reaches 1 when it is done.</summary>
 public sealed class SceneLoad
 {
-    internal SceneLoad(SceneDefinition definition) => Definition = definition;
+    internal SceneLoad(SceneDefinition definition)
+    {
+        Definition = definition;
+        Background = definition.Background?.Invoke();
+    }
 
     internal SceneDefinition Definition { get; }
 
+    /// <summary>The definition's background work, or null.</summary>
+    internal Task? Background { get; }
+
+    /// <summary>True once the preparation steps have run and the background work has ended.</summary>
+    internal bool Ready => StepsDone >= Definition.Preparation.Count && (Background == null || Background.IsCompleted);
+
     internal int StepsDone;
 
-    public float Progress => IsDone ? 1f : Definition.Preparation.Count == 0 ? 0.9f : 0.9f * StepsDone / Definition.Preparation.Count;
+    /// <summary>0.9 once prepared, each preparation step and the background work counting alike; 1 once built.</summary>
+    public float Progress
+    {
+        get
+        {
+            if (IsDone)
+            {
+                return 1f;
+            }
+            int total = Definition.Preparation.Count + (Background != null ? 1 : 0);
+            int done = Math.Min(StepsDone, Definition.Preparation.Count) + (Background?.IsCompleted == true ? 1 : 0);
+            return total == 0 ? 0.9f : 0.9f * done / total;
+        }
+    }
 
     public bool IsDone { get; internal set; }
 }
@@ -53,10 +83,12 @@ public static class SceneManager
     public static Scene LoadNow(int buildIndex)
     {
         var def = Get(buildIndex);
+        var background = def.Background?.Invoke();
         foreach (var step in def.Preparation)
         {
             step();
         }
+        background?.GetAwaiter().GetResult();
         return Activate(def);
     }
 
@@ -84,9 +116,11 @@ public static class SceneManager
                 load.Definition.Preparation[load.StepsDone]();
                 load.StepsDone++;
             }
-            else
+            else if (load.Ready)
             {
                 asyncLoad = null;
+                // A fault of the background work surfaces here, on the frame loop's thread.
+                load.Background?.GetAwaiter().GetResult();
                 Activate(load.Definition);
                 load.IsDone = true;
             }

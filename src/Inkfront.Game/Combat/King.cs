@@ -8,6 +8,7 @@ using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
+using Inkfront.Game.Render;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Map;
 using Inkfront.Game.Shop;
@@ -100,14 +101,34 @@ public sealed class King : Component
     /// <summary>The King's clip, and the same for the army that walks behind him.</summary>
     private void Play(string trigger)
     {
-        animator?.SetTrigger(trigger);
+        Play(animator, trigger);
         if (armyVisu == null)
         {
             return;
         }
         foreach (var unit in armyVisu.visuUnits)
         {
-            unit.animator?.SetTrigger(trigger);
+            Play(unit.animator, trigger);
+        }
+    }
+
+    private static void Play(Animator? figure, string trigger)
+    {
+        if (figure == null)
+        {
+            return;
+        }
+        if (trigger == UnitAnimations.Idle)
+        {
+            UnitAnimations.StandStill(figure);
+        }
+        else if (trigger == UnitAnimations.Run)
+        {
+            UnitAnimations.Walk(figure);
+        }
+        else
+        {
+            figure.SetTrigger(trigger);
         }
     }
 

@@ -6,6 +6,7 @@ using Inkfront.Engine.Core;
 using Inkfront.Engine.Effects;
 using Inkfront.Engine.Mathx;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Render;
 
 namespace Inkfront.Game.Drawing;
 
@@ -27,8 +28,18 @@ public sealed class UnitVisu : Component
 
     private readonly WaitSeconds firstSpawnDelay = new(1f);
 
+    /// <summary>Seconds between two idle gestures: a new one is drawn in this range after each.</summary>
+    public float fidgetMinDelay = 3.5f, fidgetMaxDelay = 8f;
+
+    // The figure's own sequence: the menu never draws from the shared generator, so that time spent there cannot
+    // shift a seeded battle.
+    private uint fidgetSeed;
+    private float fidgetIn;
+
     protected override void Awake()
     {
+        fidgetSeed = SeedOf(unitData?.name ?? "");
+        fidgetIn = NextFidgetDelay();
         meshGO?.SetActive(false);
         initialPos = Transform.LocalPosition;
         initialRot = Transform.LocalRotation;
@@ -57,8 +68,52 @@ public sealed class UnitVisu : Component
     public void Spawn()
     {
         meshGO?.SetActive(true);
-        animator?.SetTrigger("Idle");
+        StandIdle();
     }
+
+    /// <summary>Idles from a point of the loop of its own, so that a line of figures never breathes in step.</summary>
+    private void StandIdle()
+    {
+        if (animator == null)
+        {
+            return;
+        }
+        animator.SetFloat(UnitAnimations.Velocity, 0f);
+        animator.Play(UnitAnimations.IdleState, WorldDecor.Next(ref fidgetSeed));
+    }
+
+    /// <summary>Now and then, while it stands idle in the menu, the figure makes a small gesture.</summary>
+    protected override void Update()
+    {
+        if (animator == null || meshGO == null || !meshGO.ActiveInHierarchy)
+        {
+            return;
+        }
+        fidgetIn -= Time.DeltaTime;
+        if (fidgetIn > 0f)
+        {
+            return;
+        }
+        fidgetIn = NextFidgetDelay();
+        // Only from the plain idle: a trigger left set would fire later, in the middle of a march.
+        if (animator.CurrentStateInfo.IsName(UnitAnimations.IdleState) && !animator.IsInTransition)
+        {
+            animator.SetTrigger(UnitAnimations.Fidget);
+        }
+    }
+
+    /// <summary>A seed from the type's name (one figure a type), the same in every run; never 0, which xorshift keeps.</summary>
+    private static uint SeedOf(string name)
+    {
+        uint h = 2166136261u;
+        foreach (char c in name)
+        {
+            h = (h ^ c) * 16777619u;
+        }
+        return h | 1u;
+    }
+
+    private float NextFidgetDelay() => fidgetMinDelay + (fidgetMaxDelay - fidgetMinDelay) * WorldDecor.Next(ref fidgetSeed);
 
     /// <summary>A newly unlocked type: it appears a second later with a pouf and a cheer.</summary>
     public void FirstSpawn()
@@ -85,7 +140,7 @@ public sealed class UnitVisu : Component
             Transform.LocalRotation = initialRot;
             Transform.LocalPosition = initialPos;
             animator?.ResetToDefault();
-            animator?.SetTrigger("Idle");
+            StandIdle();
         }
     }
 
@@ -97,7 +152,10 @@ public sealed class UnitVisu : Component
 
     public void GoToBattle(float movementSpeed)
     {
-        animator?.SetTrigger("Run");
+        if (animator != null)
+        {
+            UnitAnimations.Walk(animator);
+        }
         StartSequence(March(movementSpeed));
     }
 

@@ -34,6 +34,7 @@ public static class MapSetup
     {
         var catalogue = content.WorldsStagesData;
         var mapCam = BuildCamera();
+        BuildClouds(mapCam.Transform);
         var sections = new Dictionary<string, Template>();
         foreach (var world in catalogue.worldStages)
         {
@@ -91,6 +92,42 @@ public static class MapSetup
         }
         transitions.enterHomeAnimations = [home];
         transitions.enterLevelAnimations = [home];
+    }
+
+    /// <summary>Clouds over the map: few, small and pale, so that they pass over the road without hiding it.</summary>
+    public const int CloudCount = 6;
+
+    private static readonly Material CloudMat = new(Color.White.WithAlpha(0.7f)) { Name = "mapCloud", Transparent = true, Unlit = true };
+    private static readonly Material CloudShadowMat = new(new Color(0.2f, 0.16f, 0.1f, 0.16f)) { Name = "mapCloudShadow", Transparent = true, Unlit = true };
+
+    /// <summary>The drifting clouds, spread over the camera's window from a fixed hash (a seeded battle never sees them).</summary>
+    public static MapClouds BuildClouds(Transform rig)
+    {
+        var holder = new GameObject("MapClouds");
+        var clouds = new Transform[CloudCount];
+        var origin = rig.Position;
+        uint seed = 0x9E3779B9u;
+        for (int i = 0; i < clouds.Length; i++)
+        {
+            var cloud = new GameObject("Cloud" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), holder.Transform);
+            float height = 6.5f + 2.5f * WorldDecor.Next(ref seed);
+            // Spread evenly along z, jittered, so that two never bunch up in one part of the view.
+            float z = -26f + 46f * (i + 0.2f + 0.6f * WorldDecor.Next(ref seed)) / clouds.Length;
+            float x = -13f + 26f * WorldDecor.Next(ref seed);
+            cloud.Transform.Position = new Vector3(origin.X + x, height, origin.Z + z);
+            cloud.Transform.LocalScale = new Vector3(0.8f + 0.5f * WorldDecor.Next(ref seed));
+            cloud.Transform.LocalRotation = MathUtil.Euler(0f, -20f + 40f * WorldDecor.Next(ref seed), 0f);
+            MapModels.Part(cloud.Transform, "Puffs", MapModels.Cloud, CloudMat);
+            // The shadow falls a little off the cloud's foot, toward the sun's far side, on the ground.
+            float scale = cloud.Transform.LocalScale.X;
+            MapModels.Part(cloud.Transform, "Shadow", MapModels.CloudShadow, CloudShadowMat, new Vector3(0.6f, (0.04f - height) / scale, -0.9f));
+            clouds[i] = cloud.Transform;
+        }
+        return holder.AddComponent<MapClouds>(c =>
+        {
+            c.clouds = clouds;
+            c.rig = rig;
+        });
     }
 
     public static MapCam BuildCamera()

@@ -18,6 +18,21 @@ public static class MapModels
     public static readonly Color LinkColor = Color.FromHex("#F4EBD9");
     public static readonly Color Awning = Color.FromHex("#D9534F");
 
+    private static Mesh? cloud, cloudShadow;
+
+    /// <summary>A small cloud of four faceted puffs, about 3.4 m long along x, the lower puffs a shade bluer than the top.</summary>
+    public static Mesh Cloud => cloud ??= new MeshBuilder()
+        .AddIcosphere(0.9f, 1, Color.FromHex("#F7FAFC"), MeshBuilder.Pose(new Vector3(0f, 0f, 0f), default, new Vector3(1.1f, 0.7f, 1f)), tinted: false)
+        .AddIcosphere(0.65f, 1, Color.FromHex("#E6EDF3"), MeshBuilder.Pose(new Vector3(-1.05f, -0.1f, 0.1f), default, new Vector3(1f, 0.65f, 0.9f)), tinted: false)
+        .AddIcosphere(0.7f, 1, Color.FromHex("#EAF0F5"), MeshBuilder.Pose(new Vector3(1.0f, -0.08f, -0.15f), default, new Vector3(1f, 0.65f, 0.95f)), tinted: false)
+        .AddIcosphere(0.55f, 1, Color.White, MeshBuilder.Pose(new Vector3(0.3f, 0.35f, 0.2f), default, new Vector3(1f, 0.8f, 1f)), tinted: false)
+        .Build("mapCloud");
+
+    /// <summary>The cloud's soft shadow on the ground: a flat oval, tinted by its transparent material.</summary>
+    public static Mesh CloudShadow => cloudShadow ??= new MeshBuilder()
+        .AddCylinder(10, 1.5f, 1.5f, 0.01f, Color.White, MeshBuilder.Pose(Vector3.Zero, default, new Vector3(1.35f, 1f, 0.75f)))
+        .Build("mapCloudShadow");
+
     private static Mesh? pad, padTop, ring, arrow, flag, link, stall, coinSign, splash, crown;
 
     /// <summary>The pad every marker stands on, 0.25 m high.</summary>

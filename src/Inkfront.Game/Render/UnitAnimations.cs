@@ -37,6 +37,9 @@ public static class UnitAnimations
 
     public const string Die = "Die";
 
+    /// <summary>Trigger: a short idle gesture of the menu army (a glance about, the weapon shifted); taken from Idle only.</summary>
+    public const string Fidget = "Fidget";
+
     /// <summary>Float: body speed over the fighter's speed factor; below 0.05 the unit stands idle. Defaults to 1,
     /// so kinds that never set it always run.</summary>
     public const string Velocity = "Velocity";
@@ -58,6 +61,7 @@ public static class UnitAnimations
     public const string HurtState = "Hurt";
     public const string VictoryState = "Victory";
     public const string DieState = "Die";
+    public const string FidgetState = "Fidget";
 
     private const float Blend = 0.08f;
 
@@ -101,12 +105,29 @@ public static class UnitAnimations
         _ => HitEvent,
     };
 
+    /// <summary>
+    /// Stops a figure that has no body speed to report (the King, the menu army, the unlock screen's figures): it
+    /// must say it stands still, or Idle hands over to Run at once, <see cref="Velocity"/> being 1 by default.
+    /// </summary>
+    public static void StandStill(Animator animator)
+    {
+        animator.SetFloat(Velocity, 0f);
+        animator.SetTrigger(Idle);
+    }
+
+    /// <summary>Sets such a figure walking again (the King's walks, the army's march to battle).</summary>
+    public static void Walk(Animator animator)
+    {
+        animator.SetFloat(Velocity, 1f);
+        animator.SetTrigger(Run);
+    }
+
     private static AnimatorController BuildController(UnitModelKind kind)
     {
         var attack = BuildAttack(kind);
         AttackClips[kind] = attack;
         var c = new AnimatorController(kind + "Controller")
-            .AddTrigger(Run).AddTrigger(Attack).AddTrigger(Hurt).AddTrigger(Victory).AddTrigger(Play).AddTrigger(Die).AddTrigger(Idle)
+            .AddTrigger(Run).AddTrigger(Attack).AddTrigger(Hurt).AddTrigger(Victory).AddTrigger(Play).AddTrigger(Die).AddTrigger(Idle).AddTrigger(Fidget)
             .AddFloat(Velocity, 1f);
         c.AddState(FallState, FallClip());
         c.AddState(LandState, LandClip());
@@ -116,6 +137,7 @@ public static class UnitAnimations
         c.AddState(HurtState, HurtClip());
         c.AddState(VictoryState, VictoryClip());
         c.AddState(DieState, DieClip());
+        c.AddState(FidgetState, FidgetClip(kind));
         c.SetDefaultState(FallState);
 
         c.AddAnyStateTransition(DieState).When(Die);
@@ -134,6 +156,9 @@ public static class UnitAnimations
         c.AddTransition(RunState, IdleState).WhenLess(Velocity, 0.05f).WithDuration(0.15f);
         c.AddTransition(IdleState, RunState).When(Run).WithDuration(Blend);
         c.AddTransition(IdleState, RunState).WhenGreater(Velocity, 0.1f).WithDuration(0.15f);
+        c.AddTransition(IdleState, FidgetState).When(Fidget).WithDuration(0.2f);
+        c.AddTransition(FidgetState, IdleState).AfterExitTime(1f).WithDuration(0.25f);
+        c.AddTransition(FidgetState, RunState).When(Run).WithDuration(Blend);
         return c;
     }
 
@@ -154,6 +179,35 @@ public static class UnitAnimations
         .AddScale(Body, Interpolation.Smooth, K(0, 1, 1, 1), K(0.6f, 1.03f, 0.97f, 1.03f), K(1.2f, 1, 1, 1))
         .AddRotation(ArmL, Interpolation.Smooth, K(0, 0, 0, -6), K(0.6f, 0, 0, -10), K(1.2f, 0, 0, -6))
         .AddRotation(ArmR, Interpolation.Smooth, K(0, 0, 0, 6), K(0.6f, 0, 0, 10), K(1.2f, 0, 0, 6));
+
+    /// <summary>
+    /// A gesture of a figure waiting in the menu: it glances over one shoulder and back, and does something with its
+    /// weapon as it does (the sword brandished, the bow checked, the shield knocked, the club laid on the shoulder).
+    /// Ends in the idle pose, so the blend back is short.
+    /// </summary>
+    private static AnimationClip FidgetClip(UnitModelKind kind)
+    {
+        var clip = new AnimationClip(FidgetState, 1.8f)
+            .AddRotation(Body, Interpolation.Smooth, K(0, 0, 0), K(0.45f, 0, 22), K(1.1f, 0, 22), K(1.5f, 0, -6), K(1.8f, 0, 0))
+            .AddScale(Body, Interpolation.Smooth, K(0, 1, 1, 1), K(0.3f, 0.97f, 1.04f, 0.97f), K(0.7f, 1, 1, 1), K(1.8f, 1, 1, 1))
+            .AddRotation(LegL, Interpolation.Smooth, K(0, 0), K(0.4f, -8), K(1.4f, -8), K(1.8f, 0))
+            .AddRotation(LegR, Interpolation.Smooth, K(0, 0), K(0.4f, 6), K(1.4f, 6), K(1.8f, 0));
+        return kind switch
+        {
+            UnitModelKind.Archer => clip
+                .AddRotation(ArmL, Interpolation.Smooth, K(0, 0, 0, -6), K(0.4f, -85, 0, -10), K(1.2f, -85, 0, -10), K(1.8f, 0, 0, -6))
+                .AddRotation(ArmR, Interpolation.Smooth, K(0, 0, 0, 6), K(0.5f, -70, 0, 25), K(0.8f, -80, 0, 15), K(1.1f, -70, 0, 25), K(1.8f, 0, 0, 6)),
+            UnitModelKind.Defender => clip
+                .AddRotation(ArmL, Interpolation.Smooth, K(0, 0, 0, -6), K(0.35f, -70, 0, -6), K(0.55f, -45, 0, -6), K(0.75f, -70, 0, -6), K(1.8f, 0, 0, -6))
+                .AddRotation(ArmR, Interpolation.Smooth, K(0, 0, 0, 6), K(0.35f, -50, 0, 20), K(0.55f, -75, 0, 10), K(0.75f, -50, 0, 20), K(1.8f, 0, 0, 6)),
+            UnitModelKind.Giant => clip
+                .AddRotation(ArmR, Interpolation.Smooth, K(0, 0, 0, 6), K(0.5f, -160, 0, 20), K(1.3f, -160, 0, 20), K(1.8f, 0, 0, 6))
+                .AddRotation(ArmL, Interpolation.Smooth, K(0, 0, 0, -6), K(0.5f, 0, 0, -18), K(1.8f, 0, 0, -6)),
+            _ => clip
+                .AddRotation(ArmR, Interpolation.Smooth, K(0, 0, 0, 6), K(0.35f, -120, 0, 25), K(0.6f, -150, 0, 10), K(0.85f, -120, 0, 25), K(1.8f, 0, 0, 6))
+                .AddRotation(ArmL, Interpolation.Smooth, K(0, 0, 0, -6), K(0.5f, -20, 0, -14), K(1.8f, 0, 0, -6)),
+        };
+    }
 
     private static AnimationClip RunClip(UnitModelKind kind)
     {

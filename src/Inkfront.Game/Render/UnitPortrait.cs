@@ -106,7 +106,7 @@ public sealed class UnitPortrait
             SetLayer(holder.Transform, Layer);
             // Real time: the celebration plays at its own pace whatever slow motion the battle left.
             visual.Animator.UseUnscaledTime = true;
-            visual.Animator.SetTrigger(UnitAnimations.Idle);
+            UnitAnimations.StandStill(visual.Animator);
             models[i] = visual.Animator;
             figures[i] = visual;
         }

@@ -100,4 +100,40 @@ public class UnitModelsTests
         Assert.Equal(0, Log.WarningCount);
         Assert.All(visual.Renderers, r => Assert.Same(visual.Renderers[0].SharedMaterial, r.SharedMaterial));
     }
+
+    [Theory]
+    [InlineData(UnitModelKind.SwordsMan)]
+    [InlineData(UnitModelKind.Defender)]
+    [InlineData(UnitModelKind.Giant)]
+    [InlineData(UnitModelKind.Archer)]
+    public void MenuFigure_LeftIdle_GesturesNowAndThen_AndNeverWhileMarching(UnitModelKind kind)
+    {
+        using var w = new TestWorld();
+        var root = new GameObject("Menu");
+        var visual = UnitModels.Build(kind, root.Transform, isMe: true, new Material(Color.Red));
+        var figure = root.AddComponent<Inkfront.Game.Drawing.UnitVisu>(v =>
+        {
+            v.meshGO = visual.Root;
+            v.animator = visual.Animator;
+        });
+        figure.Spawn();
+        var seen = new HashSet<string>();
+        for (float t = 0f; t < 20f; t += 1f / 60f)
+        {
+            w.Step();
+            seen.Add(visual.Animator.CurrentStateInfo.Name);
+        }
+        Assert.Contains(UnitAnimations.FidgetState, seen);
+        Assert.Subset(new HashSet<string> { UnitAnimations.IdleState, UnitAnimations.FidgetState }, seen);
+
+        figure.GoToBattle(3f);
+        w.RunFor(0.5f);
+        seen.Clear();
+        for (float t = 0f; t < 12f; t += 1f / 60f)
+        {
+            w.Step();
+            seen.Add(visual.Animator.CurrentStateInfo.Name);
+        }
+        Assert.Equal([UnitAnimations.RunState], seen);
+    }
 }

@@ -102,8 +102,14 @@ prepare "$work/d-new-world" TotalStageDone=int:12 FirstStart=int:1 UnitSelection
 session reminder-new-world "$work/d-new-world" 6
 # The menu's rewards: the chest, the medals, the colours and the shop as the autoplayer visits them, and the
 # developer console, which the gallery opens itself with --debug.
-prepare "$work/d-rewards" TotalStageDone=int:9 FirstStart=int:1 UnitSelectionTutorialDone=int:1 BankData_Money=float:20000
+# A level short of the wood medal's successor, so the first won stage brings the new-medal card.
+prepare "$work/d-rewards" TotalStageDone=int:9 FirstStart=int:1 UnitSelectionTutorialDone=int:1 BankData_Money=float:20000 \
+  BankData_Level=int:4 BankData_XP=int:5
 session rewards "$work/d-rewards" 120 --autoplay --ads instant --debug --stages 4
+# The chest on the menu counting its last 20 s, then ready and glowing; nobody taps it.
+prepare "$work/d-chest" TotalStageDone=int:9 FirstStart=int:1 UnitSelectionTutorialDone=int:1 \
+  GetFreeCoins_FreeGot=int:1 GetFreeCoins_BonusTimeRemaining=float:20
+session chest "$work/d-chest" 30
 
 prepare "$work/d-offer" TotalStageDone=int:5 FirstStart=int:1 UnitSelectionTutorialDone=int:1
 echo '{"I_SPECIAL_BOSS_FREQUENCY": 1}' >"$work/d-offer/remote-config.json"

@@ -292,7 +292,7 @@ PY
 
 # ---- a long soak with memory sampled ----
 check_soak() {
-  local dir="$work/soak" pid rc rss samples=() stages errors
+  local dir="$work/soak" pid rc rss samples=() stages errors stuck
   start_game "$work/soak.log" --data-dir "$dir" --stages "$soak_stages" --seed 11 --report "$work/soak.json"
   pid=$game_pid
   while kill -0 "$pid" 2>/dev/null; do
@@ -303,6 +303,8 @@ check_soak() {
   wait "$pid"; rc=$?
   stages=$(python3 -c 'import json,sys; print(len(json.load(open(sys.argv[1]))["stages"]))' "$work/soak.json" 2>/dev/null)
   errors=$(report_field "$work/soak.json" errors)
+  # The autoplayer replays a battle that has not ended in three minutes and warns; a soak must see none.
+  stuck=$(grep -c "still running after" "$work/soak.log")
   local verdict
   verdict=$(printf '%s\n' "${samples[@]}" | python3 -c '
 import sys
@@ -317,8 +319,9 @@ print("ok" if grow < 64 else "grows", f"{early/1024:.0f} MB -> {late/1024:.0f} M
   if [ "$rc" -ne 0 ]; then fail soak "exit $rc after $(grep -c '^stage' "$work/soak.log") stages"
   elif [ "${stages:-0}" -ne "$soak_stages" ]; then fail soak "ended $stages of $soak_stages stages"
   elif [ "${errors:-1}" -ne 0 ]; then fail soak "$errors error lines"
+  elif [ "$stuck" -ne 0 ]; then fail soak "$stuck battles still running after 180 s"
   elif [ "${verdict%% *}" != "ok" ]; then fail soak "memory ${verdict#* }"
-  else pass soak "$soak_stages stages, 0 errors, memory ${verdict#* }"
+  else pass soak "$soak_stages stages, 0 errors, no battle past 180 s, memory ${verdict#* }"
   fi
 }
 

@@ -1,26 +1,95 @@
 #version 330
 
-// The post-processor's vignette: the image darkens toward _VignetteColor away from _VignetteCenter
-// (an offset from the middle, in half screens), by _VignettePower (0 none, 1 full).
+// The frame's look pass, in one pass because each full-screen pass costs its fill on a software GL:
+// 1. ripples around the displacement ring's points (GLOBAL_Points: world position, radius in metres; w = 0 is an
+//    empty slot), drawn as rings lying on the ground;
+// 2. the distance fading into the background gradient (GLOBAL_Color at the top of the screen, GLOBAL_Color2 at
+//    the bottom) by the camera's depth, from _Haze.x to _Haze.y metres, at most _HazeStrength; empty sky takes
+//    the gradient whole;
+// 3. the vignette: the image darkens toward _VignetteColor away from _VignetteCenter (an offset from the middle,
+//    in half screens), by _VignettePower (0 none, 1 full).
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform sampler2D texture0;
+uniform sampler2D depthTexture;
+uniform int depthAvailable;
 uniform vec4 colDiffuse;
 uniform vec2 resolution;
+uniform vec4 cameraViewProjection[4];
+uniform vec2 cameraNearFar;
+
+uniform vec4 GLOBAL_Color;
+uniform vec4 GLOBAL_Color2;
+uniform vec4 GLOBAL_Points[10];
+uniform int GLOBAL_PointsNumber;
+uniform vec4 GLOBAL_CameraOrientation;
+
 uniform float _VignettePower;
 uniform vec4 _VignetteCenter;
 uniform vec4 _VignetteColor;
+uniform vec2 _Haze;
+uniform float _HazeStrength;
+uniform float _RippleStrength;
 
 out vec4 finalColor;
 
+vec2 toScreen(vec3 p, out float w)
+{
+    vec4 clip = p.x * cameraViewProjection[0] + p.y * cameraViewProjection[1] + p.z * cameraViewProjection[2] + cameraViewProjection[3];
+    w = clip.w;
+    return clip.xy / max(clip.w, 1e-4) * 0.5 + 0.5;
+}
+
 void main()
 {
-    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec2 uv = fragTexCoord;
+    float glow = 0.0;
+    vec3 back = GLOBAL_CameraOrientation.xyz;
+    vec3 right = length(back.xz) > 1e-3 ? normalize(cross(vec3(0.0, 1.0, 0.0), back)) : vec3(1.0, 0.0, 0.0);
+    // A ring on the ground looks squashed by the view's slant.
+    float squash = max(abs(back.y), 0.25);
+    int n = min(GLOBAL_PointsNumber, 10);
+    for (int i = 0; i < n; i++)
+    {
+        vec4 p = GLOBAL_Points[i];
+        if (p.w <= 0.0)
+        {
+            continue;
+        }
+        float depth;
+        vec2 c = toScreen(p.xyz, depth);
+        if (depth <= 0.0)
+        {
+            continue;
+        }
+        float unused;
+        float r = length((toScreen(p.xyz + right * p.w, unused) - c) * resolution);
+        vec2 d = (fragTexCoord - c) * resolution;
+        d.y /= squash;
+        float dist = length(d);
+        float width = 0.2 * r + 3.0;
+        float band = exp(-((dist - r) * (dist - r)) / (width * width));
+        uv += (dist > 1e-3 ? d / dist : vec2(0.0)) * band * _RippleStrength * vec2(resolution.y / resolution.x, 1.0);
+        glow += band;
+    }
+    vec4 c = texture(texture0, uv) * colDiffuse * fragColor;
+    c.rgb += min(glow, 1.0) * 0.08;
+
+    if (depthAvailable == 1 && GLOBAL_Color.a > 0.0)
+    {
+        vec3 gradient = mix(GLOBAL_Color2.rgb, GLOBAL_Color.rgb, clamp(fragTexCoord.y, 0.0, 1.0));
+        float z = texture(depthTexture, fragTexCoord).r;
+        float n0 = cameraNearFar.x, f0 = cameraNearFar.y;
+        float metres = 2.0 * n0 * f0 / ((f0 + n0) - (2.0 * z - 1.0) * (f0 - n0));
+        float haze = z >= 0.99999 ? 1.0 : smoothstep(_Haze.x, _Haze.y, metres) * _HazeStrength;
+        c.rgb = mix(c.rgb, gradient, haze);
+    }
+
     vec2 centre = 0.5 + _VignetteCenter.xy * 0.5;
     // Measured in pixels over the half diagonal, so the darkening is round on a tall screen.
-    float d = length((fragTexCoord - centre) * resolution) / (0.5 * length(resolution));
-    float v = smoothstep(0.35, 1.1, d) * clamp(_VignettePower, 0.0, 1.0);
+    float dv = length((fragTexCoord - centre) * resolution) / (0.5 * length(resolution));
+    float v = smoothstep(0.35, 1.1, dv) * clamp(_VignettePower, 0.0, 1.0);
     finalColor = vec4(mix(c.rgb, _VignetteColor.rgb, v), 1.0);
 }

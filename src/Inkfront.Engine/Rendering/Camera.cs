@@ -17,6 +17,15 @@ public enum CameraClearFlags
     Nothing,
 }
 
+/// <summary>What a camera keeps of its image besides the colour, for post-processing to read.</summary>
+public enum DepthTextureMode
+{
+    None,
+
+    /// <summary>The depth of every pixel, as the post passes' <c>depthTexture</c> (see <see cref="PostEffect"/>).</summary>
+    Depth,
+}
+
 /// <summary>
 /// Looks along its transform's forward (+z) with +y up, so +x is on the right of its image.
 /// Screen points are game screen pixels of its target (origin top left, y down); viewport points are 0..1 with
@@ -51,6 +60,9 @@ public sealed class Camera : Component
 
     /// <summary>Layers drawn, one bit a layer (all by default).</summary>
     public int CullingMask { get; set; } = -1;
+
+    /// <summary>Asks for the depth of the game screen's image as a texture the post passes can sample.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
 
     /// <summary>When set, the camera draws into this texture instead of the game screen.</summary>
     public RenderTexture? TargetTexture { get; set; }

@@ -21,11 +21,23 @@ public interface IPostEffectParameters
 
 /// <summary>
 /// One full-screen pass over the 3D image: a fragment shader in content/shaders/<see cref="ShaderName"/>.fs,
-/// which reads the image as <c>texture0</c> at <c>fragTexCoord</c> and gets <c>resolution</c> (pixels).
+/// which reads the image as <c>texture0</c> at <c>fragTexCoord</c> and gets <c>resolution</c> (pixels of the
+/// texture it draws into). Shaders that declare them also get the game screen's last camera:
+/// <c>cameraViewProjection</c> (vec4[4], the rows of its view × projection: a world point p lands at clip
+/// p.x·row0 + p.y·row1 + p.z·row2 + row3), <c>cameraNearFar</c> (vec2, metres) and, when a live camera asks
+/// for it (<see cref="Camera.DepthTextureMode"/>), <c>depthTexture</c> (the depth of the 3D image, 0..1 as GL
+/// writes it) with <c>depthAvailable</c> = 1; without it <c>depthAvailable</c> is 0. Only the first enabled
+/// pass reads the 3D image itself; the depth stays that of the 3D image for every pass.
 /// </summary>
 public abstract class PostEffect
 {
     public bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// The pass draws into a texture this many times smaller than the game screen (at least 1); a following
+    /// pass, or the screen, scales it back up. A blur loses nothing to it and costs a fraction of the fill.
+    /// </summary>
+    public float ResolutionDivider { get; set; } = 1f;
 
     public abstract string ShaderName { get; }
 

@@ -20,6 +20,25 @@ public sealed class RenderTexture : Texture, IDisposable
 
     public override int Height => height;
 
+    /// <summary>
+    /// Keeps the depth in a texture that post-processing can sample (rather than a buffer only the depth test
+    /// reads). Changing it makes the GPU copy again at the next use.
+    /// </summary>
+    public bool SampleableDepth
+    {
+        get => sampleableDepth;
+        set
+        {
+            if (value != sampleableDepth)
+            {
+                Release();
+                sampleableDepth = value;
+            }
+        }
+    }
+
+    private bool sampleableDepth;
+
     /// <summary>Changes the size; the GPU copy is made again at the next use.</summary>
     public void Resize(int newWidth, int newHeight)
     {

@@ -34,15 +34,26 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool IsHovered => UiSystem.HoveredButton == this;
 
     /// <summary>
-    /// A hovered colour: dark and mid colours lighten toward white, near-white ones darken a little, so that the
-    /// change shows on every plate.
+    /// A hovered colour: dark and mid colours lighten toward white, near-white ones darken a little, and a faint
+    /// plate (a glassy "no thanks") grows more opaque, so that the change shows on every plate. A fully clear hit
+    /// area stays clear.
     /// </summary>
     public static Color HoverShade(Color c)
     {
         float light = (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
+        bool faint = c.A is > 0f and < FaintPlateAlpha;
+        if (faint)
+        {
+            // Darkening a faint light plate would only let more of the background through: thicken it instead.
+            var thick = light > 0.85f ? c : Color.Lerp(c, Color.White, 0.22f);
+            return thick with { A = MathF.Min(FaintPlateAlpha, c.A + 0.2f) };
+        }
         var shaded = light > 0.85f ? c * 0.88f : Color.Lerp(c, Color.White, 0.22f);
         return shaded with { A = c.A };
     }
+
+    // Below this opacity a shade alone is lost against what shows through the plate.
+    private const float FaintPlateAlpha = 0.6f;
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 

@@ -672,8 +672,12 @@ public class Boss : FightTarget
     /// <summary>The zone attack: enemy fighters all around inside the zone, and the throne.</summary>
     protected void ZoneHit() => HitShape(false, 0f);
 
-    /// <summary>The heavy-blow shake of the giant's and the golem's zone attacks.</summary>
-    protected static void HeavyShake() => Cameras.CameraShake.I?.Shake(1f, 10f, 1f, 1f, Cameras.Shaking_Easing.OUT);
+    /// <summary>The heavy-blow shake of the giant's and the golem's zone attacks, and its ripple over the zone.</summary>
+    protected void HeavyShake()
+    {
+        Cameras.CameraShake.I?.Shake(1f, 10f, 1f, 1f, Cameras.Shaking_Easing.OUT);
+        Render.Effects.ShockRings.I?.Pulse(t.Position, attackZoneRange);
+    }
 
     protected static void Play(ParticleEmitter? fx)
     {

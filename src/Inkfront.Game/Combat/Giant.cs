@@ -51,6 +51,7 @@ public class Giant : Fighter
         }
         base.Attack();
         attackFX?.Play();
+        Render.Effects.ShockRings.I?.Pulse((attackPoint ?? t).Position, attackZoneRange);
         if (target != null && target == winTarget)
         {
             SwordsMan.SingleTargetBlow(this);

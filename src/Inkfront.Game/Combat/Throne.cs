@@ -285,6 +285,9 @@ public sealed class Throne : FightTarget
 
     private record struct Pulse(float elapsed, long startFrame);
 
+    /// <summary>Metres the ripple of a falling throne spreads to.</summary>
+    public const float FallRippleRadius = 7f;
+
     public override void Dead()
     {
         if (!alive)
@@ -295,6 +298,7 @@ public sealed class Throne : FightTarget
         ActionCues.RaiseThroneFell(this);
         StopTimers();
         CameraShake.I?.Shake(2f, 5f, 3f, 0.5f, Shaking_Easing.OUT);
+        Render.Effects.ShockRings.I?.Pulse(t.Position, FallRippleRadius);
         var cam = CameraFollower.I;
         if (cam != null)
         {

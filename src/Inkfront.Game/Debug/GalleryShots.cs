@@ -35,6 +35,9 @@ public sealed class GalleryShots : Component
     private int count;
     private float battleSeconds;
     private bool pausedForPicture;
+    private int postPair;
+    private float heldTimeScale = 1f;
+    private readonly List<Engine.Rendering.PostEffect> disabledEffects = [];
     private int pauseFrames;
 
     /// <summary>Every picture taken so far, in order.</summary>
@@ -80,13 +83,85 @@ public sealed class GalleryShots : Component
         shots.Add(new Shot("reminder-special-boss", () => SpecialBossLevelReminder.I is { IsOpen: true }, 30));
         shots.Add(new Shot("reminder-new-world", () => UpgradeAllAtOnceReminder.I is { IsOpen: true }, 30));
         shots.Add(new Shot("chest", () => GetFreeCoinsReward.I is { panelAnim.IsOpen: true } && !ConsoleOpen(), 30));
+        shots.Add(new Shot("chest-counting", () => ChestOnHome() is { readyToGet: false }, 60));
+        shots.Add(new Shot("chest-ready", () => ChestOnHome() is { readyToGet: true }, 40));
         shots.Add(new Shot("medals", () => MedalPanel.I is { IsOpen: true } && !ConsoleOpen(), 40));
+        // The new medal's card, once its reward has counted up.
+        shots.Add(new Shot("medal-new", () => MedalPanel.I is { IsOpen: true, NewMedalShowing: true } && !ConsoleOpen(), 90));
+        shots.Add(new Shot("battle-recoloured", () => Stage is { onBattle: true } && ColorShop.I is { selectedItem.index: > 0 } && AliveFighters() >= 16, 1));
         shots.Add(new Shot("colours", () => CustomizationScreen.I is { IsOpen: true } && !ConsoleOpen(), 30));
         shots.Add(new Shot("shop", () => ShopSystem.I is { IsOpen: true } && !ConsoleOpen(), 30));
         shots.Add(new Shot("console", ConsoleOpen, 20));
     }
 
     private static StageManager? Stage => StageManager.I;
+
+    /// <summary>The chest on the home screen, unlocked, with no screen over it.</summary>
+    private static GetFreeCoinsReward? ChestOnHome()
+        => HomePanel.I is { IsOpen: true } && !AnyOverlay() && !ConsoleOpen() && GetFreeCoinsReward.I is { lockingSystem.unlocked: true, panelAnim.IsOpen: false } chest
+            ? chest
+            : null;
+
+    /// <summary>
+    /// The same frame with the post-processing on and off: in a melee the game's time stops, one frame is taken
+    /// with the passes, the next without, and then both come back.
+    /// </summary>
+    private void PostProcessingPair()
+    {
+        switch (postPair)
+        {
+            case 0 when !taken.Contains("post-on") && Stage is { onBattle: true } && AliveFighters() >= 24 && !AnyOverlay()
+                && Render.Effects.PostProcessor.I is { Enabled: true }:
+                heldTimeScale = Time.TimeScale;
+                Time.TimeScale = 0f;
+                postPair = 1;
+                break;
+            case 1:
+                // A frame at a standstill first, so both pictures show the same poses.
+                Take("post-on");
+                postPair = 2;
+                break;
+            case 2:
+                SetPostProcessing(false);
+                Take("post-off");
+                postPair = 3;
+                break;
+            case 3:
+                SetPostProcessing(true);
+                Time.TimeScale = heldTimeScale;
+                postPair = 4;
+                break;
+        }
+    }
+
+    private void SetPostProcessing(bool on)
+    {
+        if (Render.Effects.PostProcessor.I is { } processor)
+        {
+            processor.Enabled = on;
+        }
+        var effects = GameObject.Scene.RenderSettings.PostEffects;
+        if (!on)
+        {
+            disabledEffects.Clear();
+            foreach (var e in effects)
+            {
+                if (e.Enabled)
+                {
+                    disabledEffects.Add(e);
+                    e.Enabled = false;
+                }
+            }
+        }
+        else
+        {
+            foreach (var e in disabledEffects)
+            {
+                e.Enabled = true;
+            }
+            disabledEffects.Clear();
+        }
+    }
 
     protected override void Update()
     {
@@ -95,6 +170,14 @@ public sealed class GalleryShots : Component
         {
             pausedForPicture = false;
             PausePanel.I?.RESUME();
+        }
+        if (postPair is > 0 and < 4 || (postPair == 0 && shots.Count > 0 && taken.Contains("battle-melee")))
+        {
+            PostProcessingPair();
+            if (postPair is > 0 and < 4)
+            {
+                return;
+            }
         }
         foreach (var shot in shots)
         {

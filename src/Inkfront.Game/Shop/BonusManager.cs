@@ -3,7 +3,10 @@ using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Shop;
 
-/// <summary>Which boosts are running. Nothing in the game reads the flags yet: a boost is only flagged.</summary>
+/// <summary>
+/// Which boosts are running. Double money doubles the coins a stage books at its end (<see cref="CoinFactor"/>);
+/// the strength flag has no button in the scene and changes nothing.
+/// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "The flags keep the names the game's design gives them.")]
 public sealed class BonusManager : Component
 {
@@ -11,6 +14,9 @@ public sealed class BonusManager : Component
     public bool strengthUpActive;
 
     public static BonusManager? I { get; private set; }
+
+    /// <summary>What a stage's coins are multiplied by when they are booked: 2 while double money runs.</summary>
+    public float CoinFactor => doubleMoneyActive ? 2f : 1f;
 
     protected override void Awake() => I = this;
 

@@ -7,26 +7,27 @@ using Inkfront.Game.Core;
 namespace Inkfront.Game.Shop;
 
 /// <summary>
-/// A power-up's overlay: game time slows to a stop, the overlay fades in and a countdown runs in real time.
-/// Nothing starts one yet, and its end does nothing more.
+/// A power-up's overlay: game time slows to a stop, the overlay fades in and counts <see cref="duration"/>
+/// seconds down in real time, then it fades out and game time comes back. The bonus button plays it when a
+/// boost is pressed, so the player sees what the boost gives before the game goes on.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class PowerUpBase : Component
 {
-    /// <summary>Real seconds of the overlay's fade.</summary>
+    /// <summary>Real seconds of the overlay's fade, in and out.</summary>
     public const float FadeSeconds = 0.5f;
 
     public CanvasGroup? canvasGroup;
 
-    /// <summary>Not written.</summary>
+    /// <summary>The seconds left, written as they pass.</summary>
     public Text? countdownText;
 
     /// <summary>Seconds counted down, in real time.</summary>
     public int duration = 3;
 
-    private readonly WaitRealSeconds countdown = new(3f);
+    private readonly WaitRealSeconds second = new(1f);
 
-    /// <summary>The countdown is running.</summary>
+    /// <summary>The overlay is showing.</summary>
     public bool Active { get; private set; }
 
     protected override void Awake()
@@ -47,18 +48,36 @@ public class PowerUpBase : Component
     private IEnumerator Running()
     {
         Active = true;
-        float t = 0f;
-        while (t < FadeSeconds)
+        for (float t = 0f; t < FadeSeconds; t += Time.UnscaledDeltaTime)
         {
-            t += Time.UnscaledDeltaTime;
-            if (canvasGroup != null)
-            {
-                canvasGroup.Alpha = Math.Min(1f, t / FadeSeconds);
-            }
+            SetAlpha(t / FadeSeconds);
             yield return null;
         }
-        countdown.Seconds = duration;
-        yield return countdown;
+        SetAlpha(1f);
+        for (int left = duration; left > 0; left--)
+        {
+            countdownText?.SetText(CountdownDigits(left));
+            yield return second;
+        }
+        TimeManager.I?.SlowMotionOut(FadeSeconds);
+        for (float t = 0f; t < FadeSeconds; t += Time.UnscaledDeltaTime)
+        {
+            SetAlpha(1f - t / FadeSeconds);
+            yield return null;
+        }
+        SetAlpha(0f);
         Active = false;
+    }
+
+    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    private static string CountdownDigits(int left) => left is >= 0 and < 10 ? Digits[left] : left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void SetAlpha(float a)
+    {
+        if (canvasGroup != null)
+        {
+            canvasGroup.Alpha = Math.Clamp(a, 0f, 1f);
+        }
     }
 }

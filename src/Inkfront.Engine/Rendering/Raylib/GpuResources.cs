@@ -367,6 +367,28 @@ internal sealed unsafe class PostShader : IPostEffectParameters
         }
     }
 
+    /// <summary>The game screen's last camera and, when it was asked for, the depth of the 3D image (id 0: none).</summary>
+    public void SetCamera(in Matrix4x4 viewProjection, Vector2 nearFar, Texture2D depth)
+    {
+        int rows = Location("cameraViewProjection");
+        if (rows >= 0)
+        {
+            var r = stackalloc Vector4[4];
+            r[0] = new Vector4(viewProjection.M11, viewProjection.M12, viewProjection.M13, viewProjection.M14);
+            r[1] = new Vector4(viewProjection.M21, viewProjection.M22, viewProjection.M23, viewProjection.M24);
+            r[2] = new Vector4(viewProjection.M31, viewProjection.M32, viewProjection.M33, viewProjection.M34);
+            r[3] = new Vector4(viewProjection.M41, viewProjection.M42, viewProjection.M43, viewProjection.M44);
+            RL.SetShaderValueV(Shader, rows, r, ShaderUniformDataType.Vec4, 4);
+        }
+        SetVector2("cameraNearFar", nearFar);
+        int depthLoc = Location("depthTexture");
+        if (depthLoc >= 0 && depth.Id != 0)
+        {
+            RL.SetShaderValueTexture(Shader, depthLoc, depth);
+        }
+        SetInt("depthAvailable", depthLoc >= 0 && depth.Id != 0 ? 1 : 0);
+    }
+
     /// <summary>Every global the scene holds, to the uniforms of the same names this shader declares.</summary>
     public void SetGlobals(ShaderGlobals globals)
     {

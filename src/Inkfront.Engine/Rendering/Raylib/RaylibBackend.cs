@@ -21,7 +21,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     private readonly RenderTexture target = new(540, 960);
     private readonly RenderTexture sceneImage = new(540, 960);
     private readonly RenderTexture postTemp = new(540, 960);
+    private readonly RenderTexture reducedA = new(270, 480);
+    private readonly RenderTexture reducedB = new(270, 480);
     private readonly Dictionary<string, PostShader?> postShaders = [];
+    private Matrix4x4 viewProjection = Matrix4x4.Identity;
+    private Vector2 nearFar = new(0.3f, 1000f);
+    private bool depthReadable;
     private Camera[] cameraOrder = new Camera[8];
     private Letterbox letterbox;
     private float divisor = 1f;
@@ -151,7 +156,6 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         }
         bool post = FirstPostEffect(scene.RenderSettings.PostEffects) >= 0;
         var image3D = post ? sceneImage : target;
-        image3D.EnsureCreated();
         int cameras = SortCameras(scene);
         int firstScreenCamera = 0;
         while (firstScreenCamera < cameras && cameraOrder[firstScreenCamera].TargetTexture != null)
@@ -161,6 +165,24 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             camTarget.EnsureCreated();
             sceneRenderer.Render(scene, cam, camTarget);
         }
+        bool depthWanted = false;
+        for (int i = firstScreenCamera; i < cameras; i++)
+        {
+            depthWanted |= cameraOrder[i].DepthTextureMode == DepthTextureMode.Depth;
+        }
+        if (post)
+        {
+            sceneImage.SampleableDepth = depthWanted;
+            depthReadable = depthWanted;
+        }
+        if (cameras > firstScreenCamera)
+        {
+            var last = cameraOrder[cameras - 1];
+            var vp = last.GetViewProjection(image3D.Width, image3D.Height);
+            viewProjection = vp.Combined;
+            nearFar = new Vector2(vp.Near, vp.Far);
+        }
+        image3D.EnsureCreated();
         if (firstScreenCamera == cameras || cameraOrder[firstScreenCamera].ClearFlags != CameraClearFlags.SolidColor)
         {
             RL.BeginTextureMode(image3D.Native);
@@ -264,7 +286,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         return shader;
     }
 
-    /// <summary>Runs the enabled passes from the 3D image to the game texture, ping-ponging between two textures.</summary>
+    /// <summary>
+    /// Runs the enabled passes from the 3D image to the game texture, ping-ponging between two textures of the
+    /// screen's size, or two smaller ones for a pass with a <see cref="PostEffect.ResolutionDivider"/>; a chain
+    /// that ends small is scaled up into the game texture.
+    /// </summary>
     private void ApplyPostEffects(List<PostEffect> effects, ShaderGlobals globals)
     {
         int last = -1;
@@ -285,7 +311,20 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             {
                 continue;
             }
-            var dst = i == last ? target : src == sceneImage ? postTemp : sceneImage;
+            RenderTexture dst;
+            float divider = effect.ResolutionDivider >= 1f && float.IsFinite(effect.ResolutionDivider) ? effect.ResolutionDivider : 1f;
+            if (divider > 1f)
+            {
+                int w = Math.Max(1, (int)(target.Width / divider)), h = Math.Max(1, (int)(target.Height / divider));
+                reducedA.Resize(w, h);
+                reducedB.Resize(w, h);
+                dst = src == reducedA ? reducedB : reducedA;
+                dst.EnsureCreated();
+            }
+            else
+            {
+                dst = i == last ? target : src == sceneImage ? postTemp : sceneImage;
+            }
             RL.BeginTextureMode(dst.Native);
             RL.BeginShaderMode(shader.Shader);
             var resolution = new Vector2(dst.Width, dst.Height);
@@ -293,6 +332,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             {
                 RL.SetShaderValue(shader.Shader, shader.Resolution, &resolution, ShaderUniformDataType.Vec2);
             }
+            shader.SetCamera(viewProjection, nearFar, depthReadable ? sceneImage.Native.Depth : default);
             shader.SetGlobals(globals);
             effect.SetParameters(shader);
             RL.DrawTexturePro(src.NativeTexture, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(0, 0, dst.Width, dst.Height),
@@ -300,6 +340,18 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             RL.EndShaderMode();
             RL.EndTextureMode();
             src = dst;
+        }
+        if (src != target)
+        {
+            // The chain ended in a reduced texture: scale it up, bilinear, without blending.
+            RL.BeginTextureMode(target.Native);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            RL.DrawTexturePro(src.NativeTexture, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(0, 0, target.Width, target.Height),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            RL.EndTextureMode();
         }
     }
 
@@ -376,6 +428,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         target.Release();
         sceneImage.Release();
         postTemp.Release();
+        reducedA.Release();
+        reducedB.Release();
         RL.CloseWindow();
     }
 }

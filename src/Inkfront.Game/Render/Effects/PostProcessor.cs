@@ -35,6 +35,15 @@ public sealed class PostProcessor : Component
     public float BlurRadius = 2f;
     public float BlurTextureResolutionDivider = 1f;
 
+    /// <summary>Metres from the camera where the distance haze begins (x) and is full (y).</summary>
+    public Vector2 HazeRange = new(55f, 95f);
+
+    /// <summary>How much of the background gradient the farthest ground takes, 0..1.</summary>
+    public float HazeStrength = 0.35f;
+
+    /// <summary>How far a ripple of the displacement ring pushes the image, in screen heights.</summary>
+    public float RippleStrength = 0.012f;
+
     // A look, not a rule: its own generator (xorshift), so that the flicker never moves the battle's random draws.
     private uint randomState = 0x9E3779B9u;
     private VignettePass? vignette;
@@ -123,12 +132,16 @@ public sealed class PostProcessor : Component
             vignette.Power = VignettePower;
             vignette.Center = VignetteCenter;
             vignette.Color = VignetteColor;
+            vignette.Haze = HazeRange;
+            vignette.HazeStrength = HazeStrength;
+            vignette.RippleStrength = RippleStrength;
         }
         bool blur = BlurEnabled && BlurRadius > 0f;
         if (vertical != null && horizontal != null)
         {
             vertical.Enabled = horizontal.Enabled = blur;
             vertical.Radius = horizontal.Radius = BlurRadius;
+            vertical.ResolutionDivider = horizontal.ResolutionDivider = BlurTextureResolutionDivider;
         }
     }
 }

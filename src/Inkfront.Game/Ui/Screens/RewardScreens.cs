@@ -334,19 +334,38 @@ public static class RewardScreens
 
     /// <summary>
     /// The bonus manager, the bonus button at the left edge (its offer, then its countdown) and the power-up
-    /// system with one overlay, which nothing starts yet.
+    /// system with one overlay, which a press on the offer plays: "x2 COINS" and a three-second count while the
+    /// game holds still.
     /// </summary>
     private static void BuildPowerUps(SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
         new GameObject("BonusManager").AddComponent<BonusManager>();
+        var overlayCanvas = UiFactory.Canvas("PowerUpCanvas", 40);
+        var group = overlayCanvas.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.6f)).RaycastTarget = false;
+        var ot = overlayCanvas.Transform;
+        Label(ot, "Title", "x2 COINS", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(460f, 90f), 72, Gold);
+        Label(ot, "Subtitle", "for every stage of the next 2:00", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(460f, 40f), 28, ScreenParts.Paper);
+        var count = Label(ot, "Countdown", "3", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(200f, 140f), 120, ScreenParts.Paper);
+        var overlay = overlayCanvas.GameObject.AddComponent<PowerUpBase>(p =>
+        {
+            p.canvasGroup = group;
+            p.countdownText = count;
+        });
+
         // Over the menu and the battle, under the end-of-stage and unlock screens, which cover the whole screen.
         var canvas = UiFactory.Canvas("BonusCanvas", 12);
         var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, 300f), new Vector2(110f, 64f));
         BonusButton? bonus = null;
-        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () => bonus?.ACTIVATION());
+        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () =>
+        {
+            bonus?.ACTIVATION();
+            overlay.Activate();
+        });
         var running = UiFactory.Rect("Running", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f));
         UiFactory.Image(running, Night.WithAlpha(0.85f), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
-        Label(running.Transform, "Caption", "BOOST", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(100f, 26f), 20, Gold);
+        Label(running.Transform, "Caption", "x2 COINS", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(100f, 26f), 20, Gold);
         var time = Label(running.Transform, "Time", "", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(100f, 32f), 28, ScreenParts.Paper);
         bonus = root.GameObject.AddComponent<BonusButton>(b =>
         {
@@ -356,11 +375,6 @@ public static class RewardScreens
             b.timeText = time;
         });
 
-        var overlayCanvas = UiFactory.Canvas("PowerUpCanvas", 40);
-        var group = overlayCanvas.GameObject.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.5f)).RaycastTarget = false;
-        var overlay = overlayCanvas.GameObject.AddComponent<PowerUpBase>(p => p.canvasGroup = group);
         var data = new PowerUpsData { powerUps = [overlay] };
         new GameObject("PowerUpSystem").AddComponent<PowerUpSystem>(s =>
         {

@@ -1,3 +1,4 @@
+using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
 using Xunit;
 
@@ -117,4 +118,33 @@ public class ButtonTests
         Assert.Empty(log);
         Assert.Equal(button.DisabledColor, button.CurrentTint);
     }
+
+    // Plates as the screens draw them, over what shows behind them: the hover must change what the eye sees.
+    [Theory]
+    [InlineData(0.94f, 0.66f, 0.25f, 1f, 0.9f, 0.8f, 0.6f)]     // orange button over sand
+    [InlineData(0.12f, 0.15f, 0.25f, 1f, 0.9f, 0.8f, 0.6f)]     // night plate
+    [InlineData(0.98f, 0.96f, 0.92f, 1f, 0.2f, 0.2f, 0.25f)]    // paper card
+    [InlineData(0.98f, 0.96f, 0.92f, 0.12f, 0.2f, 0.2f, 0.25f)] // glassy "no thanks" over a dimmed screen
+    [InlineData(0.98f, 0.96f, 0.92f, 0.12f, 0.9f, 0.8f, 0.6f)]  // the same over sand
+    [InlineData(0.12f, 0.15f, 0.25f, 0.2f, 0.9f, 0.8f, 0.6f)]   // faint dark plate over sand
+    public void HoverShade_ChangesTheSeenColourOfEveryPlate(float r, float g, float b, float a, float br, float bg, float bb)
+    {
+        var plate = new Color(r, g, b, a);
+        var behind = new Color(br, bg, bb);
+
+        float before = Luma(Over(plate, behind));
+        float after = Luma(Over(Button.HoverShade(plate), behind));
+
+        Assert.True(MathF.Abs(after - before) >= 0.03f, $"hover moved the seen luma by {after - before:0.000} only");
+    }
+
+    [Fact]
+    public void HoverShade_LeavesAClearHitAreaClear()
+    {
+        Assert.Equal(0f, Button.HoverShade(new Color(1f, 1f, 1f, 0f)).A);
+    }
+
+    private static Color Over(Color top, Color under) => Color.Lerp(under, top with { A = 1f }, top.A);
+
+    private static float Luma(Color c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
 }

@@ -1,6 +1,8 @@
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Settings;
 using Inkfront.Engine.Ui;
+using Inkfront.Game.Core;
+using Inkfront.Game.Render.Effects;
 using Inkfront.Game.Shop;
 using Xunit;
 
@@ -84,6 +86,41 @@ public class BonusButtonTests
         f.World.RunFor(0.4f);
         Assert.True(f.Button.Offered);
     }
+
+    [Fact]
+    public void PowerUpOverlay_HoldsGameTimeWhileItCounts_ThenGivesItBack()
+    {
+        using var world = new TestWorld();
+        new GameObject("TimeManager").AddComponent<TimeManager>();
+        var go = new GameObject("Overlay");
+        var group = go.AddComponent<CanvasGroup>();
+        var count = new GameObject("Count", go.Transform).AddComponent<Text>();
+        var overlay = go.AddComponent<PowerUpBase>(p =>
+        {
+            p.canvasGroup = group;
+            p.countdownText = count;
+        });
+        Assert.Equal(0f, group.Alpha);
+
+        overlay.Activate();
+        world.RunFor(2f);
+        Assert.Equal(0f, Time.TimeScale, 3);
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.Equal("2", count.Value);
+
+        world.RunFor(2.5f);
+        Assert.False(overlay.Active);
+        Assert.Equal(1f, Time.TimeScale, 3);
+        Assert.Equal(0f, group.Alpha, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.3f, 3f)]
+    [InlineData(0.59f, 4f)]
+    [InlineData(0.6f, 0f)]
+    public void ShockRing_GrowsToItsSizeThenIsGone(float seconds, float expected)
+        => Assert.Equal(expected, ShockRings.RadiusAt(seconds, 4f), 2);
 
     /// <summary>The bonus manager and a double-money button with its two states and countdown text.</summary>
     private sealed class BonusFixture : IDisposable

@@ -20,7 +20,8 @@ namespace Inkfront.Bench;
 /// <summary>
 /// The whole game's battle frame in the real window: the game scene as the app builds it, the autoplayer drawing its
 /// strokes (trails, ghosts), the interface, decor and particles, with both armies topped up to 200 a side of the
-/// cheapest unit. Against it, bare raylib draws the same meshes at the same poses, one DrawMeshInstanced per mesh,
+/// cheapest unit. Against it, bare raylib draws the same meshes at the same poses (a figure's far versions where the
+/// game drew those), one DrawMeshInstanced per mesh,
 /// in the same window. Uncapped; run under xvfb-run. Options: --side N (200), --frames N (600 a side), --json, --screenshot FILE (the game's last frame).
 /// </summary>
 internal static class BattleFrameBench
@@ -193,6 +194,8 @@ internal static class BattleFrameBench
                 g.Poses.Clear();
             }
             Instances = 0;
+            var cam = Camera.Main!;
+            var vp = cam.GetViewProjection();
             var renderers = RenderRegistry.MeshRenderers;
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -201,6 +204,9 @@ internal static class BattleFrameBench
                 {
                     continue;
                 }
+                // The version the game drew: a figure's far parts where it is small on screen.
+                var world = r.Transform.LocalToWorldMatrix;
+                mesh = mesh.ForScreenRadius(vp.ScreenRadius(Vector3.Transform(mesh.Bounds.Center, world), mesh.BoundingRadius * Frustum.MaxScale(world)));
                 if (!groups.TryGetValue(mesh, out var g))
                 {
                     var gpu = RenderBench.ToRaylibMesh(mesh);
@@ -209,10 +215,9 @@ internal static class BattleFrameBench
                     groups[mesh] = g;
                 }
                 // raylib's matrices are the transpose of System.Numerics' row-vector ones.
-                g.Poses.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+                g.Poses.Add(Matrix4x4.Transpose(world));
                 Instances++;
             }
-            var cam = Camera.Main!;
             var p = cam.Transform.Position;
             var forward = Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation);
             camera = new Camera3D(p, p + forward, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective);

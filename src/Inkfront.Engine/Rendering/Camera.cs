@@ -191,6 +191,20 @@ public readonly struct ViewProjection
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>
+    /// The on-screen radius, in pixels, of a sphere of <paramref name="radius"/> at <paramref name="center"/>
+    /// (its depth along the view; a sphere at or behind the camera counts as huge).
+    /// </summary>
+    public float ScreenRadius(Vector3 center, float radius)
+    {
+        if (Orthographic)
+        {
+            return radius * 0.5f * Height / orthoHalfHeight;
+        }
+        float depth = Vector3.Dot(center - Position, Forward);
+        return depth <= Near ? float.MaxValue : radius * 0.5f * Height / (halfHeightPerDepth * depth);
+    }
+
     public Ray ScreenPointToRay(Vector2 pixel) => RayThroughNdc(2f * pixel.X / Width - 1f, 1f - 2f * pixel.Y / Height);
 
     public Ray ViewportPointToRay(Vector2 viewport) => RayThroughNdc(2f * viewport.X - 1f, 2f * viewport.Y - 1f);

@@ -50,6 +50,18 @@ public sealed class Mesh
     /// <summary>Distance from <see cref="Bounds"/>' centre to the farthest vertex, in mesh space.</summary>
     public float BoundingRadius { get; private set; }
 
+    /// <summary>
+    /// A cheaper version drawn instead where this mesh is small on screen (its bounding sphere's radius under
+    /// <see cref="FarBelowPixels"/> pixels); it should look the same at that size. Null: always this mesh.
+    /// </summary>
+    public Mesh? Far { get; set; }
+
+    /// <summary>On-screen radius, in render pixels, below which <see cref="Far"/> is drawn.</summary>
+    public float FarBelowPixels { get; set; }
+
+    /// <summary>The version to draw where the bounding sphere spans <paramref name="radiusPixels"/> on screen.</summary>
+    public Mesh ForScreenRadius(float radiusPixels) => Far != null && radiusPixels < FarBelowPixels ? Far : this;
+
     /// <summary>Bumped by every change, so the backend knows to upload again.</summary>
     internal int Version { get; private set; }
 

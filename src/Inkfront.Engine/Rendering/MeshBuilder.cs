@@ -25,6 +25,12 @@ public sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    /// <summary>
+    /// While set, triangles facing straight down (in the built mesh's space) are left out: the undersides that a
+    /// camera looking down on a standing figure never sees, for the cheaper version of a figure shown far away.
+    /// </summary>
+    public bool OmitUndersides { get; set; }
+
     public int TriangleCount => indices.Count / 3;
 
     /// <summary>A pose from a position, Euler angles in degrees and a scale.</summary>
@@ -73,6 +79,18 @@ public sealed class MeshBuilder
             {
                 Tri(Ring(0, sides, bottomRadius, yb), Ring(i, sides, bottomRadius, yb), Ring(i + 1, sides, bottomRadius, yb));
             }
+        }
+        return this;
+    }
+
+    /// <summary>A flat disc of <paramref name="sides"/> corners facing up (+y), one-sided: sides − 2 triangles.</summary>
+    public MeshBuilder AddDisc(int sides, float radius, Color color, Matrix4x4? pose = null, bool tinted = true)
+    {
+        sides = Math.Max(3, sides);
+        Begin(pose, color, tinted);
+        for (int i = 1; i < sides - 1; i++)
+        {
+            Tri(Ring(0, sides, radius, 0f), Ring(i + 1, sides, radius, 0f), Ring(i, sides, radius, 0f));
         }
         return this;
     }
@@ -329,6 +347,10 @@ public sealed class MeshBuilder
             throw new InvalidOperationException("A built mesh holds at most 65,536 vertices.");
         }
         n /= len;
+        if (OmitUndersides && n.Y < -0.95f)
+        {
+            return;
+        }
         int baseIndex = positions.Count;
         positions.Add(a);
         positions.Add(b);

@@ -41,6 +41,13 @@ public abstract class PostEffect
 
     public abstract string ShaderName { get; }
 
+    /// <summary>
+    /// True when the shader reads its input between pixel centres (a blur's fractional taps) and needs it filtered;
+    /// a pass that reads each pixel at its own centre says false and gets the cheaper nearest sampling, which on a
+    /// software GL costs about half as much at full resolution, for the same picture.
+    /// </summary>
+    public virtual bool ReadsBetweenPixels => true;
+
     /// <summary>Called once a frame before the pass draws.</summary>
     public virtual void SetParameters(IPostEffectParameters parameters) { }
 }
@@ -49,6 +56,8 @@ public abstract class PostEffect
 public sealed class VignetteEffect : PostEffect
 {
     public override string ShaderName => "vignette";
+
+    public override bool ReadsBetweenPixels => false;
 
     /// <summary>How dark the corners get, 0..1.</summary>
     public float Intensity { get; set; } = 0.45f;

@@ -23,6 +23,16 @@ public sealed class ShaderGlobals
 
     public IReadOnlyDictionary<string, Vector4[]> VectorArrays => arrays;
 
+    // The backend walks these every pass of every frame: through the concrete type its enumerator is a struct,
+    // where the interface's would be boxed (an allocation per walk).
+    internal Dictionary<string, float> FloatMap => floats;
+
+    internal Dictionary<string, int> IntMap => ints;
+
+    internal Dictionary<string, Vector4> VectorMap => vectors;
+
+    internal Dictionary<string, Vector4[]> VectorArrayMap => arrays;
+
     public void SetGlobalFloat(string name, float value) => floats[name] = value;
 
     public void SetGlobalInt(string name, int value) => ints[name] = value;

@@ -110,8 +110,8 @@ public static class UnitModels
     /// the ground, drawn after the opaque world. One mesh and one material for every figure: one draw.
     /// </summary>
     public static Mesh ShadowMesh { get; } = new MeshBuilder()
-        .AddCone(8, 0.36f, 0.004f, Color.White.WithAlpha(0.5f), MeshBuilder.Pose(new Vector3(0, 0.02f, 0)))
-        .AddCone(8, 0.25f, 0.004f, Color.White.WithAlpha(0.6f), MeshBuilder.Pose(new Vector3(0, 0.025f, 0)))
+        .AddDisc(8, 0.36f, Color.White.WithAlpha(0.5f), MeshBuilder.Pose(new Vector3(0, 0.02f, 0)))
+        .AddDisc(8, 0.25f, Color.White.WithAlpha(0.6f), MeshBuilder.Pose(new Vector3(0, 0.025f, 0)))
         .Build("UnitShadow");
 
     public static Material ShadowMaterial { get; } = new(new Color(0.12f, 0.09f, 0.06f, 0.42f)) { Name = "UnitShadow", Transparent = true };
@@ -162,23 +162,51 @@ public static class UnitModels
         }
     }
 
+    /// <summary>
+    /// Where a metre spans fewer render pixels than this, a figure's parts draw their far versions (all parts at
+    /// the same distance, so a figure never mixes them): there the details they drop are a pixel or less.
+    /// </summary>
+    public const float FarBelowPixelsPerMetre = 60f;
+
     private static FigureMeshes BuildMeshes(UnitModelKind kind, bool isMe)
     {
+        var near = BuildMeshes(kind, isMe, far: false);
+        var far = BuildMeshes(kind, isMe, far: true);
+        SetFar(near.Body, far.Body);
+        SetFar(near.ArmL, far.ArmL);
+        SetFar(near.ArmR, far.ArmR);
+        SetFar(near.LegL, far.LegL);
+        SetFar(near.LegR, far.LegR);
+        return near;
+    }
+
+    private static void SetFar(Mesh near, Mesh far)
+    {
+        near.Far = far;
+        near.FarBelowPixels = FarBelowPixelsPerMetre * near.BoundingRadius;
+    }
+
+    /// <summary>
+    /// The figure's parts; the <paramref name="far"/> version leaves out the undersides, the nose guard and half
+    /// the head's bands (the helmet hides its top), for about a third fewer triangles.
+    /// </summary>
+    private static FigureMeshes BuildMeshes(UnitModelKind kind, bool isMe, bool far)
+    {
         var s = Shape.Of(kind);
-        var b = new MeshBuilder();
-        string tag = $"{kind}{(isMe ? "Me" : "Them")}";
+        var b = new MeshBuilder { OmitUndersides = far };
+        string tag = $"{kind}{(isMe ? "Me" : "Them")}{(far ? "Far" : "")}";
 
         // Body: a six-sided torso in the side's colour, a round head with two eyes looking forward, the kind's
         // helmet or hat, and the side mark on top.
         b.AddCylinder(6, s.Waist, s.Chest, s.TorsoHeight, Color.White, MeshBuilder.Pose(new Vector3(0, s.HipY + s.TorsoHeight * 0.5f, 0), new Vector3(0, 30, 0)));
         float r = s.Head * 0.55f;
         float headY = s.HipY + s.TorsoHeight + r * 0.8f;
-        b.AddSphere(r, 6, 3, Palette.Skin, MeshBuilder.Pose(new Vector3(0, headY, 0), new Vector3(0, 30, 0)), tinted: false);
+        b.AddSphere(r, 6, far ? 2 : 3, Palette.Skin, MeshBuilder.Pose(new Vector3(0, headY, 0), new Vector3(0, 30, 0)), tinted: false);
         float eyeY = headY + (kind == UnitModelKind.Defender ? -r * 0.22f : r * 0.08f);
         // Flat eyes facing forward, just proud of the faceted face.
         b.AddQuad(r * 0.22f, r * 0.32f, Eyes, MeshBuilder.Pose(new Vector3(-r * 0.34f, eyeY, r * 0.93f), new Vector3(0, 180, 0)), tinted: false);
         b.AddQuad(r * 0.22f, r * 0.32f, Eyes, MeshBuilder.Pose(new Vector3(r * 0.34f, eyeY, r * 0.93f), new Vector3(0, 180, 0)), tinted: false);
-        float top = AddHeadgear(b, kind, headY, r);
+        float top = AddHeadgear(b, kind, headY, r, far);
         if (isMe)
         {
             // One tall pennant standing on the helmet, flat toward the front and back.
@@ -250,7 +278,7 @@ public static class UnitModels
     }
 
     /// <summary>The kind's helmet or hat over a head of radius <paramref name="r"/>; returns the height of its top.</summary>
-    private static float AddHeadgear(MeshBuilder b, UnitModelKind kind, float headY, float r)
+    private static float AddHeadgear(MeshBuilder b, UnitModelKind kind, float headY, float r, bool far)
     {
         switch (kind)
         {
@@ -269,7 +297,10 @@ public static class UnitModels
             default:
                 // A round steel cap with a nose guard between the eyes.
                 b.AddCylinder(6, r * 1.1f, r * 0.55f, r * 0.72f, Palette.Steel, MeshBuilder.Pose(new Vector3(0, headY + r * 0.56f, 0), new Vector3(0, 30, 0)), tinted: false);
-                b.AddBox(new Vector3(r * 0.14f, r * 0.55f, r * 0.12f), Palette.Steel, MeshBuilder.Pose(new Vector3(0, headY + r * 0.12f, r * 1.0f)), tinted: false);
+                if (!far)
+                {
+                    b.AddBox(new Vector3(r * 0.14f, r * 0.55f, r * 0.12f), Palette.Steel, MeshBuilder.Pose(new Vector3(0, headY + r * 0.12f, r * 1.0f)), tinted: false);
+                }
                 return headY + r * 0.92f;
         }
     }

@@ -392,19 +392,19 @@ internal sealed unsafe class PostShader : IPostEffectParameters
     /// <summary>Every global the scene holds, to the uniforms of the same names this shader declares.</summary>
     public void SetGlobals(ShaderGlobals globals)
     {
-        foreach (var (name, v) in globals.Floats)
+        foreach (var (name, v) in globals.FloatMap)
         {
             SetFloat(name, v);
         }
-        foreach (var (name, v) in globals.Ints)
+        foreach (var (name, v) in globals.IntMap)
         {
             SetInt(name, v);
         }
-        foreach (var (name, v) in globals.Vectors)
+        foreach (var (name, v) in globals.VectorMap)
         {
             SetVector4(name, v);
         }
-        foreach (var (name, v) in globals.VectorArrays)
+        foreach (var (name, v) in globals.VectorArrayMap)
         {
             SetVector4Array(name, v);
         }

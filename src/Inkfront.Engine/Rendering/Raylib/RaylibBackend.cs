@@ -325,8 +325,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             {
                 dst = i == last ? target : src == sceneImage ? postTemp : sceneImage;
             }
+            SetFilter(src, effect.ReadsBetweenPixels);
             RL.BeginTextureMode(dst.Native);
             RL.BeginShaderMode(shader.Shader);
+            // The pass covers the whole destination: blending would read every pixel back for nothing.
+            Rlgl.DisableColorBlend();
             var resolution = new Vector2(dst.Width, dst.Height);
             if (shader.Resolution >= 0)
             {
@@ -338,12 +341,15 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             RL.DrawTexturePro(src.NativeTexture, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(0, 0, dst.Width, dst.Height),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
             RL.EndShaderMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             RL.EndTextureMode();
             src = dst;
         }
         if (src != target)
         {
             // The chain ended in a reduced texture: scale it up, bilinear, without blending.
+            SetFilter(src, bilinear: true);
             RL.BeginTextureMode(target.Native);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
@@ -354,6 +360,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             RL.EndTextureMode();
         }
     }
+
+    /// <summary>Bilinear or nearest sampling of a post pass's input (one texture parameter, set every pass).</summary>
+    private static void SetFilter(RenderTexture texture, bool bilinear)
+        => RL.SetTextureFilter(texture.NativeTexture, bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
 
     private void SaveScreenshot(string path)
     {

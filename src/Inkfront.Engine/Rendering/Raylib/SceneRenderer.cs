@@ -145,10 +145,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var world = r.Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(mesh.Bounds.Center, world);
-            if (!frustum.Intersects(center, mesh.BoundingRadius * Frustum.MaxScale(world)))
+            float radius = mesh.BoundingRadius * Frustum.MaxScale(world);
+            if (!frustum.Intersects(center, radius))
             {
                 Stats.Culled++;
                 continue;
+            }
+            if (mesh.Far != null)
+            {
+                mesh = mesh.ForScreenRadius(vp.ScreenRadius(center, radius));
             }
             var mat = r.SharedMaterial ?? DefaultMaterial;
             var item = new DrawItem { World = world, Mesh = mesh, Variant = mat.Variant, Color = mat.Color };

@@ -14,6 +14,8 @@ public sealed class VignettePass : PostEffect
 {
     public override string ShaderName => "post_vignette";
 
+    public override bool ReadsBetweenPixels => false;
+
     public float Power { get; set; }
 
     public Vector2 Center { get; set; }

@@ -142,4 +142,27 @@ public class CameraTests
 
         Assert.Equal(visible, frustum.Intersects(new Vector3(x, y, z), radius));
     }
+
+    [Fact]
+    public void ScreenRadius_ShrinksWithDepth_AndPicksTheFarMeshOnlyWhereItIsSmall()
+    {
+        using var w = new TestWorld();
+        var cam = MakeCamera(w, false, Vector3.Zero, new Vector3(0, 0, 10f));
+        var vp = cam.GetViewProjection();
+        var far = MeshBuilder.CreateCube(0.5f);
+        var near = MeshBuilder.CreateCube(1f);
+        near.Far = far;
+        near.FarBelowPixels = 20f;
+
+        float at10 = vp.ScreenRadius(new Vector3(0, 0, 10f), 1f);
+        float at20 = vp.ScreenRadius(new Vector3(3f, 0, 20f), 1f);
+
+        Assert.Equal(at10 / 2f, at20, 3);
+        Assert.Equal(0.5f * vp.Height / (MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) * 10f), at10, 2);
+        // A sphere at or behind the camera is never small.
+        Assert.Equal(float.MaxValue, vp.ScreenRadius(new Vector3(0, 0, -5f), 1f));
+        Assert.Same(near, near.ForScreenRadius(20f));
+        Assert.Same(far, near.ForScreenRadius(19.9f));
+        Assert.Same(far, far.ForScreenRadius(0f));
+    }
 }

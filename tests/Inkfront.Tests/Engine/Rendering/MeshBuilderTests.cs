@@ -158,4 +158,30 @@ public class MeshBuilderTests
             Assert.True(Vector3.Dot(m.Normals[i0], wound) > 0.999f, $"triangle {t}'s normal disagrees with its winding");
         }
     }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(8, 6)]
+    public void Disc_IsOneSidedFacingUp_WithSidesMinusTwoTriangles(int sides, int triangles)
+    {
+        var m = new MeshBuilder().AddDisc(sides, 0.4f, Color.White).Build();
+
+        Assert.Equal(triangles, m.TriangleCount);
+        Assert.All(m.Normals, n => Assert.Equal(1f, n.Y, 4));
+        Assert.All(m.Positions, p => Assert.Equal(0.4f, p.Length(), 4));
+    }
+
+    [Fact]
+    public void OmitUndersides_LeavesOutOnlyTheFacesPointingDown_InTheBuiltMeshsSpace()
+    {
+        var upright = new MeshBuilder { OmitUndersides = true }.AddBox(Vector3.One, Color.White).AddPrism(6, 0.5f, 1f, Color.White).Build();
+        // Tipped on its side, the box's bottom points sideways and stays; its former side now points down.
+        var tipped = new MeshBuilder { OmitUndersides = true }.AddBox(Vector3.One, Color.White, MeshBuilder.Pose(Vector3.Zero, new Vector3(0, 0, 90))).Build();
+
+        Assert.Equal(10 + 16, upright.TriangleCount);
+        Assert.DoesNotContain(upright.Normals, n => n.Y < -0.95f);
+        Assert.Contains(upright.Normals, n => n.Y > 0.95f);
+        Assert.Equal(10, tipped.TriangleCount);
+        Assert.DoesNotContain(tipped.Normals, n => n.Y < -0.95f);
+    }
 }

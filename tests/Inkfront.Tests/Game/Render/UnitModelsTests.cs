@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
@@ -19,6 +20,30 @@ public class UnitModelsTests
             data.Add(kind, false);
         }
         return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndSides))]
+    public void FarFigure_IsTheSameFigureInFewerTriangles_AndAllItsPartsSwitchAtOneDistance(UnitModelKind kind, bool isMe)
+    {
+        using var w = new TestWorld();
+        var visual = UnitModels.Build(kind, new GameObject("Fighter").Transform, isMe);
+        visual.SetSide(isMe);
+        int near = 0, far = 0;
+        foreach (var r in visual.Renderers)
+        {
+            var mesh = r.Mesh!;
+            var lod = Assert.IsType<Mesh>(mesh.Far);
+            near += mesh.TriangleCount;
+            far += lod.TriangleCount;
+            Assert.InRange(lod.TriangleCount, 1, mesh.TriangleCount);
+            // Only hidden or sub-pixel faces go: the part keeps its extent, so it culls and reads the same.
+            Assert.True(Vector3.Distance(mesh.Bounds.Center, lod.Bounds.Center) < 0.05f, $"{mesh.Name} moved");
+            Assert.InRange(lod.BoundingRadius, mesh.BoundingRadius * 0.9f, mesh.BoundingRadius * 1.001f);
+            Assert.Equal(UnitModels.FarBelowPixelsPerMetre, mesh.FarBelowPixels / mesh.BoundingRadius, 3);
+            Assert.Null(lod.Far);
+        }
+        Assert.InRange(far, near * 0.5f, near * 0.85f);
     }
 
     [Theory]

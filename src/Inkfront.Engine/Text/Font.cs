@@ -59,6 +59,9 @@ public sealed class Font : IDisposable
     /// <summary>The window backend's glyph atlas, once made; the backend alone knows its type.</summary>
     internal IDisposable? GpuHandle { get; set; }
 
+    /// <summary>The backend's atlas drawn ahead on the CPU and waiting for its upload, or null.</summary>
+    internal IDisposable? PendingAtlas { get; set; }
+
     /// <summary>Set once the backend tried to make the atlas, so a font it cannot read is not tried every frame.</summary>
     internal bool GpuTried { get; set; }
 
@@ -125,6 +128,8 @@ public sealed class Font : IDisposable
     {
         GpuHandle?.Dispose();
         GpuHandle = null;
+        PendingAtlas?.Dispose();
+        PendingAtlas = null;
         GpuTried = false;
     }
 

@@ -40,6 +40,18 @@ public static class FontLibrary
         return font;
     }
 
+    /// <summary>
+    /// Draws the window's atlas of every font loaded so far on the CPU, on the calling thread (any), so that a
+    /// font's first text in the window only uploads it.
+    /// </summary>
+    public static void PrepareAtlases()
+    {
+        foreach (var font in Loaded.Values)
+        {
+            Rendering.Raylib.RaylibFontData.PrepareAtlas(font);
+        }
+    }
+
     /// <summary>Frees every GPU atlas (before the window closes); the metrics stay usable.</summary>
     public static void ReleaseNative()
     {

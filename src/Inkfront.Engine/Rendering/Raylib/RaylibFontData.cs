@@ -2,6 +2,7 @@ using Inkfront.Engine.Core;
 using Raylib_cs;
 using Font = Inkfront.Engine.Text.Font;
 using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 
 namespace Inkfront.Engine.Rendering.Raylib;
 
@@ -56,25 +57,39 @@ internal static class RaylibFontData
             return null;
         }
         font.GpuTried = true;
-        if (LoadWithMipmaps(font) is not { } native)
+        var image = font.PendingAtlas as AtlasImage ?? MakeAtlasImage(font);
+        font.PendingAtlas = null;
+        if (image == null)
         {
             // raylib answers a font it cannot read with its built-in font: every glyph we need would be '?'.
             Log.Error($"Font '{font.Path}' could not be loaded for drawing.");
             return null;
         }
+        var native = image.Upload();
         RL.SetTextureFilter(native.Texture, TextureFilter.Trilinear);
         font.GpuHandle = new GpuFont(native);
         return native;
     }
 
     /// <summary>
+    /// Draws the atlas of <paramref name="font"/> on the CPU now, on any thread, so that its first use in the window
+    /// only uploads it; a font that cannot be read is left to that first use, which says so.
+    /// </summary>
+    public static void PrepareAtlas(Font font)
+    {
+        if (font.GpuHandle == null && font.PendingAtlas == null && !font.GpuTried)
+        {
+            font.PendingAtlas = MakeAtlasImage(font);
+        }
+    }
+
+    /// <summary>
     /// What <c>LoadFontEx</c> makes, with the atlas's mipmaps made on the CPU before the upload: mipmaps with
     /// trilinear filtering keep small text smooth (the 64 px base keeps large text sharp), and the GL's own
-    /// mipmap pass takes about 100 ms on a software GL, all of it before the first frame shows.
+    /// mipmap pass takes about 100 ms on a software GL, all of it before the first frame shows. Needs no window.
     /// </summary>
-    private static unsafe Raylib_cs.Font? LoadWithMipmaps(Font font)
+    private static unsafe AtlasImage? MakeAtlasImage(Font font)
     {
-        const int glyphPadding = 4; // raylib's own padding for TTF atlases
         byte[] bytes;
         try
         {
@@ -96,24 +111,49 @@ internal static class RaylibFontData
             return null;
         }
         Rectangle* recs = null;
-        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, font.BaseSize, glyphPadding, 0);
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, font.BaseSize, AtlasImage.GlyphPadding, 0);
         if (atlas.Data == null)
         {
             RL.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
         RL.ImageMipmaps(&atlas);
-        var texture = RL.LoadTextureFromImage(atlas);
-        RL.UnloadImage(atlas);
-        return new Raylib_cs.Font
+        return new AtlasImage(font.BaseSize, codepoints.Length, atlas, recs, glyphs);
+    }
+
+    /// <summary>A font atlas drawn on the CPU and not yet uploaded; the upload takes its glyphs over.</summary>
+    private sealed unsafe class AtlasImage(int baseSize, int count, RlImage image, Rectangle* recs, GlyphInfo* glyphs) : IDisposable
+    {
+        public const int GlyphPadding = 4; // raylib's own padding for TTF atlases
+
+        private bool owned = true;
+
+        public Raylib_cs.Font Upload()
         {
-            BaseSize = font.BaseSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = glyphPadding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+            var texture = RL.LoadTextureFromImage(image);
+            RL.UnloadImage(image);
+            owned = false;
+            return new Raylib_cs.Font
+            {
+                BaseSize = baseSize,
+                GlyphCount = count,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
+
+        public void Dispose()
+        {
+            if (owned)
+            {
+                owned = false;
+                RL.UnloadImage(image);
+                RL.UnloadFontData(glyphs, count);
+                RL.MemFree(recs);
+            }
+        }
     }
 
     private sealed class GpuFont(Raylib_cs.Font native) : IDisposable

@@ -252,6 +252,18 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                     // by the loading screen's first frame.
                     SoundBank.StartMaking();
                     (backend as RaylibBackend)?.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
+                    // Only a replay saved at a stage's end needs the content's hash, and hashing loads the crypto
+                    // library, which would hold up every other library the window loads.
+                    if (hashedHeader != null)
+                    {
+                        contentHashing = Task.Run(() => ContentHash.Of(Application.ContentPath));
+                    }
+                }
+                if (contentHashing != null && hashedHeader != null && (contentHashing.IsCompleted || gameSceneFrames > 0))
+                {
+                    // No stage ends before the game scene has played: its first frame is the last moment to wait.
+                    hashedHeader.ContentHash = contentHashing.GetAwaiter().GetResult();
+                    contentHashing = null;
                 }
 
                 FollowWindowState(backend, session);
@@ -321,13 +333,19 @@ public sealed class Host(Options options, ReplayFile? playback = null)
     /// </summary>
     private ReplaySession StartWithoutWindow(string dataDir, ReplayFile header, RunReport report, GameLaunch launch)
     {
-        // The store opens (and checks itself) while the content is hashed: neither has to wait for the other.
+        // The store opens (and checks itself) meanwhile.
         var storeOpening = Task.Run(() => OpenStore(dataDir));
-        // Hashing the content reads every data file, and only a replay saved at a stage's end needs it.
-        var contentHashing = Task.Run(() => ContentHash.Of(Application.ContentPath));
         string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
         var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
-        header.ContentHash = contentHashing.GetAwaiter().GetResult();
+        if (options.Headless)
+        {
+            // A headless stage can end within a second of the start: its replay then needs the hash at once.
+            header.ContentHash = ContentHash.Of(Application.ContentPath);
+        }
+        else if (playback == null)
+        {
+            hashedHeader = header;
+        }
         var store = storeOpening.GetAwaiter().GetResult();
         // The log follows the store, which has decided whether this folder can be written at all.
         Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
@@ -341,13 +359,10 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         RemoteConfig.Load(remotePath);
         Audio.Init(options.Headless ? null : new RaylibAudioOutput(), Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
 
+        // The loading screen's text is the first frame's: its font's atlas is drawn here, only uploaded there.
+        FontLibrary.AtlasesAhead = !options.Headless;
         GameScenes.Register(launch);
         SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
-        if (!options.Headless)
-        {
-            // The loading screen's text is the first frame's: its atlas is drawn here, only uploaded there.
-            FontLibrary.PrepareAtlases();
-        }
         return session;
     }
 
@@ -374,6 +389,10 @@ public sealed class Host(Options options, ReplayFile? playback = null)
 
     // The session that records, for the end-of-stage screen's replay button.
     private ReplaySession? recording;
+
+    // The recording's header, waiting for the content's hash, which a window run makes after its first frame.
+    private ReplayFile? hashedHeader;
+    private Task<string>? contentHashing;
     private readonly ReplayWatcher watcher = new();
 
     /// <summary>

@@ -70,7 +70,8 @@ public sealed class Font : IDisposable
     /// .otf file. A .ttc collection is refused: raylib cannot read one and would silently fall back to its
     /// built-in font.
     /// </summary>
-    public static Font Load(string path, string codepointText, int baseSize = DefaultBaseSize)
+    /// <param name="atlasAhead">Also draws the window's atlas now (on the CPU, on this thread), for a window to upload.</param>
+    public static Font Load(string path, string codepointText, int baseSize = DefaultBaseSize, bool atlasAhead = false)
     {
         if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
         {
@@ -82,8 +83,8 @@ public sealed class Font : IDisposable
         {
             throw new ArgumentException("A font needs at least one code point.", nameof(codepointText));
         }
-        var adv = RaylibFontData.Advances(path, bytes, baseSize, cps);
-        return new Font(path, baseSize, cps, adv);
+        var adv = RaylibFontData.Advances(path, bytes, baseSize, cps, atlasAhead, out var atlas);
+        return new Font(path, baseSize, cps, adv) { PendingAtlas = atlas };
     }
 
     /// <summary>True when the font holds a glyph for the code point (else it shows as '?').</summary>

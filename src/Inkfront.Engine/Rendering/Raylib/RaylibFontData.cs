@@ -13,7 +13,11 @@ namespace Inkfront.Engine.Rendering.Raylib;
 internal static class RaylibFontData
 {
     /// <summary>Advance of each code point at <paramref name="baseSize"/>, by the rule raylib measures and draws text with.</summary>
-    public static unsafe float[] Advances(string path, byte[] bytes, int baseSize, int[] codepoints)
+    /// <param name="atlas">
+    /// With <paramref name="keepAtlas"/>, the window's atlas drawn on the CPU from the same glyphs (null if it could
+    /// not be made), so that its first use only uploads it; else null.
+    /// </param>
+    public static unsafe float[] Advances(string path, byte[] bytes, int baseSize, int[] codepoints, bool keepAtlas, out IDisposable? atlas)
     {
         var advances = new float[codepoints.Length];
         GlyphInfo* glyphs;
@@ -26,6 +30,7 @@ internal static class RaylibFontData
         {
             throw new InvalidDataException($"'{path}' is not a font raylib can read.");
         }
+        atlas = null;
         try
         {
             for (int i = 0; i < codepoints.Length; i++)
@@ -34,10 +39,17 @@ internal static class RaylibFontData
                 var g = glyphs[i];
                 advances[i] = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
             }
+            if (keepAtlas)
+            {
+                atlas = AtlasFrom(glyphs, codepoints.Length, baseSize);
+            }
         }
         finally
         {
-            RL.UnloadFontData(glyphs, codepoints.Length);
+            if (atlas == null)
+            {
+                RL.UnloadFontData(glyphs, codepoints.Length);
+            }
         }
         return advances;
     }
@@ -72,21 +84,10 @@ internal static class RaylibFontData
     }
 
     /// <summary>
-    /// Draws the atlas of <paramref name="font"/> on the CPU now, on any thread, so that its first use in the window
-    /// only uploads it; a font that cannot be read is left to that first use, which says so.
-    /// </summary>
-    public static void PrepareAtlas(Font font)
-    {
-        if (font.GpuHandle == null && font.PendingAtlas == null && !font.GpuTried)
-        {
-            font.PendingAtlas = MakeAtlasImage(font);
-        }
-    }
-
-    /// <summary>
     /// What <c>LoadFontEx</c> makes, with the atlas's mipmaps made on the CPU before the upload: mipmaps with
     /// trilinear filtering keep small text smooth (the 64 px base keeps large text sharp), and the GL's own
-    /// mipmap pass takes about 100 ms on a software GL, all of it before the first frame shows. Needs no window.
+    /// mipmap pass takes about 100 ms on a software GL, all of it before the first frame shows. Needs no window,
+    /// so it can be made on any thread ahead of its upload.
     /// </summary>
     private static unsafe AtlasImage? MakeAtlasImage(Font font)
     {
@@ -110,15 +111,25 @@ internal static class RaylibFontData
         {
             return null;
         }
-        Rectangle* recs = null;
-        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, font.BaseSize, AtlasImage.GlyphPadding, 0);
-        if (atlas.Data == null)
+        var atlas = AtlasFrom(glyphs, codepoints.Length, font.BaseSize);
+        if (atlas == null)
         {
             RL.UnloadFontData(glyphs, codepoints.Length);
+        }
+        return atlas;
+    }
+
+    /// <summary>The atlas of <paramref name="glyphs"/>, which it then owns; null (owning nothing) when it cannot be made.</summary>
+    private static unsafe AtlasImage? AtlasFrom(GlyphInfo* glyphs, int count, int baseSize)
+    {
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, count, baseSize, AtlasImage.GlyphPadding, 0);
+        if (atlas.Data == null)
+        {
             return null;
         }
         RL.ImageMipmaps(&atlas);
-        return new AtlasImage(font.BaseSize, codepoints.Length, atlas, recs, glyphs);
+        return new AtlasImage(baseSize, count, atlas, recs, glyphs);
     }
 
     /// <summary>A font atlas drawn on the CPU and not yet uploaded; the upload takes its glyphs over.</summary>

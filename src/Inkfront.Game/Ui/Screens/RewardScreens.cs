@@ -334,8 +334,8 @@ public static class RewardScreens
 
     /// <summary>
     /// The bonus manager, the bonus button at the left edge (its offer, then its countdown) and the power-up
-    /// system with one overlay, which a press on the offer plays: "x2 COINS" and a three-second count while the
-    /// game holds still.
+    /// system with one overlay (a title and a three-second count while the game holds still), which nothing
+    /// starts: the boosts are only flagged.
     /// </summary>
     private static void BuildPowerUps(SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
@@ -345,8 +345,7 @@ public static class RewardScreens
         group.BlocksRaycasts = false;
         UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.6f)).RaycastTarget = false;
         var ot = overlayCanvas.Transform;
-        Label(ot, "Title", "x2 COINS", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(460f, 90f), 72, Gold);
-        Label(ot, "Subtitle", "for every stage of the next 2:00", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(460f, 40f), 28, ScreenParts.Paper);
+        Label(ot, "Title", "BOOST !", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(460f, 90f), 72, Gold);
         var count = Label(ot, "Countdown", "3", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(200f, 140f), 120, ScreenParts.Paper);
         var overlay = overlayCanvas.GameObject.AddComponent<PowerUpBase>(p =>
         {
@@ -358,14 +357,10 @@ public static class RewardScreens
         var canvas = UiFactory.Canvas("BonusCanvas", 12);
         var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, 300f), new Vector2(110f, 64f));
         BonusButton? bonus = null;
-        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () =>
-        {
-            bonus?.ACTIVATION();
-            overlay.Activate();
-        });
+        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () => bonus?.ACTIVATION());
         var running = UiFactory.Rect("Running", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f));
         UiFactory.Image(running, Night.WithAlpha(0.85f), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
-        Label(running.Transform, "Caption", "x2 COINS", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(100f, 26f), 20, Gold);
+        Label(running.Transform, "Caption", "BOOST", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(100f, 26f), 20, Gold);
         var time = Label(running.Transform, "Time", "", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(100f, 32f), 28, ScreenParts.Paper);
         bonus = root.GameObject.AddComponent<BonusButton>(b =>
         {

@@ -144,8 +144,9 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         {
             this.host = host;
             this.synthetic = synthetic;
-            // The main thread's stack: this thread does all the main thread did.
-            thread = new Thread(Run, 8 * 1024 * 1024) { Name = "Inkfront game" };
+            // The main thread's stack: this thread does all the main thread did. In the background, so that a fault
+            // of the main thread that never hands over ends the process rather than leaving this one waiting.
+            thread = new Thread(Run, 8 * 1024 * 1024) { Name = "Inkfront game", IsBackground = true };
             thread.Start();
         }
 

@@ -67,6 +67,12 @@ public sealed class GalleryShots : Component
         // The crowd session gives each side 200 units; the opponent's come in waves, so its side is never as full.
         shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && AliveFighters() >= 180 && FewestFightersOfASide() >= 20, 1));
         shots.Add(new Shot("throne-falling", () => Stage is { stageEndingPhase: true } && AnyThroneDown(), 12));
+        // A heavy blow's ripple a third of the way out: the first of a session, a throne's fall or a giant's or a
+        // boss's blow.
+        shots.Add(new Shot("ripple", () => Render.Effects.ShockRings.I is { } rings && rings.PulseAged(0.18f, 0.3f) && !AnyOverlay(), 1));
+        // The boost's overlay: game time easing to a stop under the fading tint, then the count.
+        shots.Add(new Shot("boost-easing", () => PowerUp() is { Active: true, canvasGroup.Alpha: > 0.3f and < 0.8f }, 1));
+        shots.Add(new Shot("boost-overlay", () => PowerUp() is { Active: true, canvasGroup.Alpha: >= 1f }, 30));
         shots.Add(new Shot("victory", () => EndingPanel.I is { IsOpen: true, victory: true } && !AnyOverlay(), 70));
         shots.Add(new Shot("defeat", () => EndingPanel.I is { IsOpen: true, victory: false } && !AnyOverlay(), 70));
         shots.Add(new Shot("rewarded-video", () => LocalAdNetwork.I is { IsShowing: true }, 20));
@@ -95,6 +101,10 @@ public sealed class GalleryShots : Component
     }
 
     private static StageManager? Stage => StageManager.I;
+
+    private PowerUpBase? powerUp;
+
+    private PowerUpBase? PowerUp() => powerUp ??= GameObject.Scene?.Find("PowerUpCanvas")?.GetComponent<PowerUpBase>();
 
     /// <summary>The chest on the home screen, unlocked, with no screen over it.</summary>
     private static GetFreeCoinsReward? ChestOnHome()

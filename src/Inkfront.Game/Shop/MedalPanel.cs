@@ -110,8 +110,8 @@ public sealed class MedalPanel : Component
         }
     }
 
-    /// <summary>A coin reward between 1.5 and 2.5 times the ink upgrade's price.</summary>
-    public static float RollReward(float inkPrice) => Rand.Range(RewardMinFactor, RewardMaxFactor) * inkPrice;
+    /// <summary>A coin reward between 1.5 and 2.5 times the ink upgrade's price, in whole coins: a gift that reads "649.2" looks like a fault.</summary>
+    public static float RollReward(float inkPrice) => MathF.Round(Rand.Range(RewardMinFactor, RewardMaxFactor) * inkPrice);
 
     /// <summary>The step text: the next medal's level, or that every medal is won (a next level of 0).</summary>
     public static string NextMedalStep(int nextMedalLevel)
@@ -339,6 +339,13 @@ public sealed class MedalPanel : Component
         ShowMedal(oldMedalImage, ExperienceManager.I?.GetCurrentMedalSprite());
     }
 
+    /// <summary>
+    /// The amount shown a share <paramref name="k"/> through the count: whole coins on the way, which a count that
+    /// ticks up in tenths would not read as, and the exact amount at the end.
+    /// </summary>
+    public static float CountAt(float from, float to, float k)
+        => k >= 1f ? to : MathF.Floor(from + (to - from) * Math.Clamp(k, 0f, 1f));
+
     private void StartCount(float from, float to)
     {
         counting = true;
@@ -357,7 +364,7 @@ public sealed class MedalPanel : Component
         countElapsed += Time.UnscaledDeltaTime;
         float k = Math.Min(1f, countElapsed / RewardCountSeconds);
         Span<char> amount = stackalloc char[UnitConversion.MaxLength];
-        rewardText?.SetText(amount[..UnitConversion.WriteCashUnit(countFrom + (countTo - countFrom) * k, amount)]);
+        rewardText?.SetText(amount[..UnitConversion.WriteCashUnit(CountAt(countFrom, countTo, k), amount)]);
         if (k >= 1f)
         {
             counting = false;

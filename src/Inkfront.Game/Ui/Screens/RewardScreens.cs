@@ -343,19 +343,29 @@ public static class RewardScreens
         var overlayCanvas = UiFactory.Canvas("PowerUpCanvas", 40);
         var group = overlayCanvas.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.6f)).RaycastTarget = false;
+        // Dark enough that the busy menu under it does not compete with the words; the count sits on a disc of
+        // its own.
+        UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.84f));
         var ot = overlayCanvas.Transform;
-        Label(ot, "Title", "x2 COINS", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(460f, 90f), 72, Gold);
-        Label(ot, "Subtitle", "for every stage of the next 2:00", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(460f, 40f), 28, ScreenParts.Paper);
-        var count = Label(ot, "Countdown", "3", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(200f, 140f), 120, ScreenParts.Paper);
+        Label(ot, "Title", "x2 COINS", new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(460f, 90f), 76, Gold).Effect = TextEffect.Shadow;
+        Label(ot, "Subtitle", "for every stage of the next 2:00", new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(460f, 40f), 30, ScreenParts.Paper);
+        var disc = Centered("CountDisc", ot, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(170f, 170f));
+        UiFactory.Image(disc, Gold, ImageShape.Circle).RaycastTarget = false;
+        UiFactory.Image(UiFactory.Stretched("Face", disc.Transform, 8f, 8f, 8f, 8f), Night, ImageShape.Circle).RaycastTarget = false;
+        var count = Label(ot, "Countdown", "3", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(140f, 130f), 110, ScreenParts.Paper);
         var overlay = overlayCanvas.GameObject.AddComponent<PowerUpBase>(p =>
         {
             p.canvasGroup = group;
             p.countdownText = count;
         });
 
-        // Over the menu and the battle, under the end-of-stage and unlock screens, which cover the whole screen.
+        // Over the menu and the battle, under the end-of-stage, unlock and bonus-shop screens, which cover the whole
+        // screen; their backdrops let the field show through, so the button fades out while one shows.
         var canvas = UiFactory.Canvas("BonusCanvas", 12);
+        var under = canvas.GameObject.AddComponent<HiddenUnderScreens>(h => h.group = canvas.GameObject.AddComponent<CanvasGroup>());
+        under.Cover(EndingPanel.I?.GameObject);
+        under.Cover(UnitUnlockerCanvas.I?.GameObject);
+        under.Cover(BonusShop.I?.GameObject);
         var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, 300f), new Vector2(110f, 64f));
         BonusButton? bonus = null;
         var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () =>

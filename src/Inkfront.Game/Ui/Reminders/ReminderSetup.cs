@@ -45,10 +45,13 @@ public static class ReminderSetup
             r.defenseData = progress.defenseData;
             r.inkData = content.InkData;
             r.rewardCountText = reward;
+            r.anotherScreenOpen = static () => Shop.MedalPanel.I is { IsOpen: true };
         });
-        var play = ScreenParts.Button(specialCard, "PlayButton", "PLAY", new Vector2(0.5f, 0.8f), new Vector2(260, 76), special.SHOW_RV);
+        var play = ScreenParts.Button(specialCard, "PlayButton", "PLAY", new Vector2(0.5f, 0.76f), new Vector2(260, 76), special.SHOW_RV);
         play.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
-        var later = ScreenParts.Label(specialCard, "NoThanks", "NO THANKS", new Vector2(0.5f, 0.95f), new Vector2(220, 40), 24, ScreenParts.Ink.WithAlpha(0.6f));
+        // Centred in the strip under the button, clear of its edge.
+        var later = ScreenParts.Label(specialCard, "NoThanks", "NO THANKS", new Vector2(0.5f, 0.92f), new Vector2(220, 40), 24, ScreenParts.Ink.WithAlpha(0.6f));
+        later.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         later.RaycastTarget = true;
         special.closeButton = UiFactory.Button(later.GameObject.GetComponent<RectTransform>()!, later, special.Close);
 

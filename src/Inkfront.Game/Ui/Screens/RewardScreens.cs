@@ -366,17 +366,18 @@ public static class RewardScreens
         under.Cover(EndingPanel.I?.GameObject);
         under.Cover(UnitUnlockerCanvas.I?.GameObject);
         under.Cover(BonusShop.I?.GameObject);
-        var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, 300f), new Vector2(110f, 64f));
+        // Level with the shop's button across the screen, clear above the chest's.
+        var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, HomeFeatureButtons.ButtonsY - 70f), new Vector2(110f, 54f));
         BonusButton? bonus = null;
-        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () =>
+        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 54f), Gold, Night, () =>
         {
             bonus?.ACTIVATION();
             overlay.Activate();
         });
-        var running = UiFactory.Rect("Running", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f));
+        var running = UiFactory.Rect("Running", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 54f));
         UiFactory.Image(running, Night.WithAlpha(0.85f), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
-        Label(running.Transform, "Caption", "x2 COINS", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(100f, 26f), 20, Gold);
-        var time = Label(running.Transform, "Time", "", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(100f, 32f), 28, ScreenParts.Paper);
+        Label(running.Transform, "Caption", "x2 COINS", new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(100f, 22f), 18, Gold);
+        var time = Label(running.Transform, "Time", "", new Vector2(0.5f, 1f), new Vector2(0f, -17f), new Vector2(100f, 28f), 26, ScreenParts.Paper);
         bonus = root.GameObject.AddComponent<BonusButton>(b =>
         {
             b.bonusType = BonusType.DoubleMoney;

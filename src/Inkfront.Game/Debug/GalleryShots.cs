@@ -107,7 +107,7 @@ public sealed class GalleryShots : Component
     private PowerUpBase? PowerUp() => powerUp ??= GameObject.Scene?.Find("PowerUpCanvas")?.GetComponent<PowerUpBase>();
 
     /// <summary>The chest on the home screen, unlocked, with no screen over it.</summary>
-    private static GetFreeCoinsReward? ChestOnHome()
+    private GetFreeCoinsReward? ChestOnHome()
         => HomePanel.I is { IsOpen: true } && !AnyOverlay() && !ConsoleOpen() && GetFreeCoinsReward.I is { lockingSystem.unlocked: true, panelAnim.IsOpen: false } chest
             ? chest
             : null;
@@ -141,6 +141,15 @@ public sealed class GalleryShots : Component
                 Time.TimeScale = heldTimeScale;
                 postPair = 4;
                 break;
+        }
+    }
+
+    /// <summary>Holds the game still between the pair's two frames, after anything (slow motion) that set the time this frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (postPair is 1 or 2)
+        {
+            Time.TimeScale = 0f;
         }
     }
 
@@ -241,7 +250,8 @@ public sealed class GalleryShots : Component
         Log.Info($"gallery: {name} -> {path}");
     }
 
-    private static bool AnyOverlay() => RatingDialog.I is { IsOpen: true } || LocalAdNetwork.I is { IsShowing: true } || PausePanel.I is { IsOpen: true };
+    private bool AnyOverlay() => RatingDialog.I is { IsOpen: true } || LocalAdNetwork.I is { IsShowing: true } || PausePanel.I is { IsOpen: true }
+        || PowerUp() is { Active: true };
 
     private static int AliveFighters()
     {

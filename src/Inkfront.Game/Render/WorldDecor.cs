@@ -44,10 +44,10 @@ public static class WorldDecor
     {
         var colors = WorldColors.Of(environment);
         var b = new MeshBuilder();
-        // The outer ground, just below the field's rim. It reaches far beyond the haze's end ahead and to the
-        // sides: the battle camera looks down too steeply to see a horizon, so wherever the ground stopped, its
-        // edge would cut a hard line across the top of the view.
-        b.AddPlane(halfWidth * 2f + 240f, halfLength * 2f + 400f, colors.Outer, MeshBuilder.Pose(new Vector3(0f, -0.06f, 171f)), tinted: false);
+        // The outer ground, just below the field's rim. It reaches far beyond the haze's end ahead: the battle
+        // camera looks down too steeply to see a horizon, so wherever the ground stopped, its edge would cut a hard
+        // line across the top of the view. Not wider than before: the map lies 100 m to the side.
+        b.AddPlane(halfWidth * 2f + 60f, halfLength * 2f + 400f, colors.Outer, MeshBuilder.Pose(new Vector3(0f, -0.06f, 171f)), tinted: false);
         uint seed = environment == WorldColors.Forest ? 7u : 3u;
         int count = 46;
         for (int i = 0; i < count; i++)
@@ -108,7 +108,7 @@ public static class WorldDecor
         go.Transform.LocalPosition = new Vector3(0f, 0.4f, halfLength + 9f);
         // Each band fades in from the one before it and the last one runs on past the outer ground's end: a band
         // that began or stopped at once would draw a hard line across the view.
-        float width = halfWidth * 2f + 240f;
+        float width = halfWidth * 2f + 60f;
         var mesh = new MeshBuilder()
             .AddGradientPlane(width, 10f, Color.White.WithAlpha(0f), Color.White.WithAlpha(0.55f), tinted: true)
             .AddGradientPlane(width, 14f, Color.White.WithAlpha(0.55f), Color.White, MeshBuilder.Pose(new Vector3(0f, 0.2f, 12f)))

@@ -255,7 +255,8 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         for (int i = 0; i < actors.Length; i++)
         {
             float phase = playTime * (1.6f + 0.5f * i) + i * 1.9f;
-            actors[i].AnchoredPosition = new Vector2(MathF.Sin(phase * 0.7f) * 150f, -MathF.Abs(MathF.Sin(phase)) * 60f);
+            // Bouncing on a floor a little above the screen's edge, and never up into the countdown.
+            actors[i].AnchoredPosition = new Vector2(MathF.Sin(phase * 0.7f) * 150f, -6f - MathF.Abs(MathF.Sin(phase)) * 60f);
         }
     }
 

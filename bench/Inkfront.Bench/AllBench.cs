@@ -40,19 +40,16 @@ internal static class AllBench
         return failures == 0 ? 0 : 1;
     }
 
+    // Lives multiplied so that "N a side" holds through the measured window: with the shipped lives a 200-a-side
+    // melee is down to a quarter of its fighters within the window, and the tick measures the survivors.
+    private const int WholeArmyLifeFactor = 1000;
+
     private static void Battle(int frames)
     {
         BattleBench.Result? at200 = null;
-        double worstBytes = 0;
-        double floorBytes = 0;
         foreach (int side in Sides)
         {
-            var r = BattleBench.Measure(side, warmup: 300, frames, stages: 2);
-            if (r.BytesPerFrame >= worstBytes)
-            {
-                worstBytes = r.BytesPerFrame;
-                floorBytes = r.FloorBytesPerFrame;
-            }
+            var r = BattleBench.Measure(side, warmup: 300, frames, stages: 2, lifeFactor: WholeArmyLifeFactor);
             double ratio = Median(r.OursMs) / Median(r.FloorMs);
             string figure = $"battle tick, {side} a side";
             string floor = Ms(r.FloorMs);
@@ -72,6 +69,23 @@ internal static class AllBench
                 Add(figure, floor, ours, ratio, "", null);
             }
             Console.WriteLine($"  measured {figure}: {r.AliveBefore} -> {r.AliveAfter} fighters alive, floor followed the game within {r.FloorDrift:0.000} m, "
+                + $"{Bytes(r.BytesPerFrame)}/frame (floor {Bytes(r.FloorBytesPerFrame)})");
+        }
+
+        // Allocation with the shipped lives: deaths, arrows and coins happen inside the window.
+        double worstBytes = 0;
+        double floorBytes = 0;
+        foreach (int side in Sides)
+        {
+            var r = BattleBench.Measure(side, warmup: 300, frames, stages: 2);
+            if (r.BytesPerFrame >= worstBytes)
+            {
+                worstBytes = r.BytesPerFrame;
+                floorBytes = r.FloorBytesPerFrame;
+            }
+            double ratio = Median(r.OursMs) / Median(r.FloorMs);
+            Add($"battle tick with deaths, {side} a side", Ms(r.FloorMs), Ms(r.OursMs), ratio, "", null);
+            Console.WriteLine($"  measured the shipped lives at {side} a side: {r.AliveBefore} -> {r.AliveAfter} fighters alive, "
                 + $"{Bytes(r.BytesPerFrame)}/frame (floor {Bytes(r.FloorBytesPerFrame)})");
         }
         // The floor column shows what bare Jitter2 allocated in the same steps: its own pools growing.

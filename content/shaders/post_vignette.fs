@@ -26,6 +26,7 @@ uniform vec4 GLOBAL_Color2;
 uniform vec4 GLOBAL_Points[10];
 uniform vec4 GLOBAL_PointsFade[10];
 uniform int GLOBAL_PointsNumber;
+uniform int GLOBAL_PointsActive;
 uniform vec4 GLOBAL_CameraOrientation;
 
 uniform float _VignettePower;
@@ -52,7 +53,8 @@ void main()
     vec3 right = length(back.xz) > 1e-3 ? normalize(cross(vec3(0.0, 1.0, 0.0), back)) : vec3(1.0, 0.0, 0.0);
     // A ring on the ground looks squashed by the view's slant.
     float squash = max(abs(back.y), 0.25);
-    int n = min(GLOBAL_PointsNumber, 10);
+    // Most frames have no ripple: skip the ring whole rather than test its ten empty slots at every pixel.
+    int n = GLOBAL_PointsActive > 0 ? min(GLOBAL_PointsNumber, 10) : 0;
     for (int i = 0; i < n; i++)
     {
         vec4 p = GLOBAL_Points[i];

@@ -144,7 +144,7 @@ public static class GameScene
             s.units = units;
         });
         new GameObject("BankManager").AddComponent<BankManager>();
-        new GameObject("UnlockManager").AddComponent<UnlockManager>(u => u.unitsToUnlock = UnitsToUnlock(units));
+        new GameObject("UnlockManager").AddComponent<UnlockManager>(u => u.unitsToUnlock = UnlockManager.ToUnlock(units));
 
         var unitCounts = new SpawningUnitCount[units.Length];
         for (int i = 0; i < units.Length; i++)
@@ -224,19 +224,6 @@ public static class GameScene
     }
 
     /// <summary>Every type that is not unlocked from the start, in the roster's order.</summary>
-    private static Unit[] UnitsToUnlock(Unit[] units)
-    {
-        var list = new List<Unit>();
-        foreach (var u in units)
-        {
-            if (!u.defaultUnlocked)
-            {
-                list.Add(u);
-            }
-        }
-        return [.. list];
-    }
-
     private sealed record Side(DrawingSystem Drawing, IdentitySystem Identity, InkSystem Ink, SpawningSystem Spawning, Throne Throne);
 
     private static Side BuildSide(bool isMe, GameContent content, Unit[] units, InkData ink)

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Inkfront.Game.Combat;
+using Inkfront.Game.Content;
+using Inkfront.Game.Economy;
 
 namespace Inkfront.Balance;
 
@@ -171,7 +174,9 @@ public static class BalanceSummary
     private static int Levels(StageRow r) => r.AttackLevel + r.DefenseLevel + r.InkLevel;
 
     /// <summary>The text summary: per skill, the win rates against their targets, tries, upgrades, unlocks, time and ads.</summary>
-    public static string Text(IReadOnlyList<StageRow> rows, BalanceOptions options, TimeSpan elapsed, IReadOnlyList<string> failures)
+    /// <param name="promisedUnlocks">Per unit type, the stage by which the content says it is unlocked (see <see cref="PromisedUnlocks"/>).</param>
+    public static string Text(IReadOnlyList<StageRow> rows, BalanceOptions options, TimeSpan elapsed, IReadOnlyList<string> failures,
+        IReadOnlyDictionary<string, int>? promisedUnlocks = null)
     {
         var c = CultureInfo.InvariantCulture;
         var b = new StringBuilder();
@@ -217,7 +222,10 @@ public static class BalanceSummary
             foreach (var (unit, ids) in UnlockStages(skill))
             {
                 var sorted = ids.Order().ToList();
-                b.AppendLine(c, $"  {unit} unlocked by stage {sorted[sorted.Count / 2] + 1} (median; {sorted.Count} of {skillCareers} careers)");
+                string promise = promisedUnlocks != null && promisedUnlocks.TryGetValue(unit, out int stage)
+                    ? $"; content: by stage {stage}, {(sorted[^1] + 1 <= stage ? "kept" : "LATE")}"
+                    : "";
+                b.AppendLine(c, $"  {unit} unlocked by stage {sorted[sorted.Count / 2] + 1} (median; latest {sorted[^1] + 1}; {sorted.Count} of {skillCareers} careers{promise})");
             }
             foreach (var (start, minutes) in MinutesToWorld(skill))
             {
@@ -226,6 +234,28 @@ public static class BalanceSummary
             b.AppendLine(c, $"  ads seen per hour: {AdsPerHour(skill):F1}");
         }
         return b.ToString();
+    }
+
+    /// <summary>
+    /// Per unit type, the stage by which the content in <paramref name="contentRoot"/> (the game's content folder)
+    /// has it unlocked without videos: the types owned from the start by stage 1, the others by their unlock
+    /// thresholds in the unlock order.
+    /// </summary>
+    public static Dictionary<string, int> PromisedUnlocks(string contentRoot)
+    {
+        var units = UnitRoster.Build(GameContent.Load(contentRoot).Units);
+        var toUnlock = UnlockManager.ToUnlock(units);
+        var stages = UnlockManager.FirstStagesWithUnit(toUnlock, UnlockManager.DefaultPercentageGainVictory);
+        var result = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var u in units)
+        {
+            result[u.name] = 1;
+        }
+        for (int i = 0; i < toUnlock.Length; i++)
+        {
+            result[toUnlock[i].name] = stages[i];
+        }
+        return result;
     }
 
     /// <summary>Wins over attempts, all stages together.</summary>

@@ -18,7 +18,8 @@ if (options.Help)
 try
 {
     var run = await BalanceSimulator.RunAsync(options, options.Quiet ? null : Console.Error);
-    string summary = BalanceSummary.Text(run.Rows, options, run.Elapsed, run.Failures);
+    string content = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.App))!, "content");
+    string summary = BalanceSummary.Text(run.Rows, options, run.Elapsed, run.Failures, BalanceSummary.PromisedUnlocks(content));
     File.WriteAllText(Path.Combine(options.Out, "summary.txt"), summary);
     Console.WriteLine(summary);
     Console.WriteLine($"rows: {Path.GetFullPath(run.CsvPath)}");

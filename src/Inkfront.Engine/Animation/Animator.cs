@@ -18,6 +18,8 @@ public readonly record struct AnimatorStateInfo(string Name, float NormalizedTim
 /// current clip leaves alone is held at its rest pose.
 /// During a transition the state being entered counts as the current state; the one being left keeps
 /// playing (and firing its events) until the blend ends.
+/// With <see cref="CullRadius"/> set, a figure the main camera cannot see keeps its clock, events and transitions
+/// but leaves its pose unwritten until it comes into view or <see cref="FlushPose"/> asks for it.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -38,6 +40,20 @@ public sealed class Animator : Component
     private readonly List<AnimationClip> clipScratch = [];
     private readonly AnimationEventSink events;
     private float speed = 1f;
+    private float cullRadius;
+
+    // The pose as the last evaluation left it: written from these when it is wanted, so that a pose written late
+    // is the one that would have been written then.
+    private AnimatorState? shownState;
+    private float shownTime;
+    private AnimatorState? shownPrevious;
+    private float shownPreviousTime;
+    private bool shownFrozen;
+    private float shownWeight;
+
+    // output holds the shown pose; the transforms hold output.
+    private bool outputFresh;
+    private bool poseStale;
 
     public Animator() => events = new AnimationEventSink(this);
 
@@ -65,6 +81,21 @@ public sealed class Animator : Component
 
     /// <summary>Counts real time instead of game time, so that slow motion does not slow this animator.</summary>
     public bool UseUnscaledTime { get; set; }
+
+    /// <summary>
+    /// Metres around the animated object's holder (its parent, or the object itself without one) that its parts
+    /// can reach. Above 0, the pose is left unwritten while that sphere lies outside the main camera's view
+    /// (<see cref="PoseView"/>): nothing draws it there. Code that reads an animated part of such an object calls
+    /// <see cref="FlushPose"/> first. 0 (the default) writes the pose every evaluation.
+    /// </summary>
+    public float CullRadius
+    {
+        get => cullRadius;
+        set => cullRadius = value > 0f ? value : 0f;
+    }
+
+    /// <summary>True while the parts do not show the pose of the last evaluation (left unwritten out of view).</summary>
+    public bool IsPoseStale => poseStale;
 
     public bool IsInTransition => previous != null || previousFrozen;
 
@@ -140,7 +171,8 @@ public sealed class Animator : Component
         }
         if (binding != null && IsAlive)
         {
-            WritePose();
+            TakeShownPose();
+            FlushPose();
         }
     }
 
@@ -172,12 +204,31 @@ public sealed class Animator : Component
         {
             binding.LoadRest(output);
             binding.Apply(output);
+            outputFresh = false;
         }
         if (binding == null || findChildrenAgain)
         {
             Bind();
         }
         ResetToDefault();
+    }
+
+    /// <summary>
+    /// Writes the pose of the last evaluation to the parts if it was left unwritten; does nothing otherwise. Called
+    /// in an event handler, it writes the pose as the frame before left it, as an animator that never culls shows.
+    /// </summary>
+    public void FlushPose()
+    {
+        if (!poseStale || binding == null)
+        {
+            return;
+        }
+        if (!outputFresh)
+        {
+            ComputePose();
+        }
+        binding.Apply(output);
+        poseStale = false;
     }
 
     /// <summary>Calls <paramref name="handler"/> at every event called <paramref name="eventName"/>, after the
@@ -230,8 +281,16 @@ public sealed class Animator : Component
             var len = (double)state.Clip.Length;
             TakeTransition(before / len, currentTime / len);
         }
-        WritePose();
+        TakeShownPose();
+        if (cullRadius > 0f && !PoseView.Sees(HolderPosition(), cullRadius))
+        {
+            poseStale = true;
+            return;
+        }
+        FlushPose();
     }
+
+    private Vector3 HolderPosition() => (Transform.Parent ?? Transform).Position;
 
     private void TakeTransition(double beforeNormalized, double nowNormalized)
     {
@@ -317,6 +376,10 @@ public sealed class Animator : Component
             if (previous != null || previousFrozen)
             {
                 // Interrupting a blend: fade out of the pose as it stands rather than jump back to either state.
+                if (!outputFresh)
+                {
+                    ComputePose();
+                }
                 Array.Copy(output, source, output.Length);
                 previous = null;
                 previousFrozen = true;
@@ -338,25 +401,43 @@ public sealed class Animator : Component
         currentTime = 0;
     }
 
-    private void WritePose()
+    /// <summary>Notes the pose the state now stands for; the parts no longer show it until it is written.</summary>
+    private void TakeShownPose()
+    {
+        shownState = current;
+        shownTime = current != null ? current.Clip.LocalTime(currentTime) : 0f;
+        shownPrevious = previous;
+        shownPreviousTime = previous != null ? previous.Clip.LocalTime(previousTime) : 0f;
+        shownFrozen = previousFrozen;
+        shownWeight = fadeDuration > 0f ? fadeElapsed / fadeDuration : 1f;
+        outputFresh = false;
+        poseStale = true;
+    }
+
+    /// <summary>The shown pose into <see cref="output"/>.</summary>
+    private void ComputePose()
     {
         var b = binding!;
+        outputFresh = true;
+        if (shownState == null)
+        {
+            b.LoadRest(output);
+            return;
+        }
+        if (shownPrevious == null && !shownFrozen)
+        {
+            b.LoadRest(output);
+            b.Sample(shownState.Clip, shownTime, output);
+            return;
+        }
         b.LoadRest(target);
-        b.Sample(current!.Clip, current.Clip.LocalTime(currentTime), target);
-        if (previous != null || previousFrozen)
+        b.Sample(shownState.Clip, shownTime, target);
+        if (shownPrevious != null)
         {
-            if (previous != null)
-            {
-                b.LoadRest(source);
-                b.Sample(previous.Clip, previous.Clip.LocalTime(previousTime), source);
-            }
-            b.Blend(source, target, fadeDuration > 0f ? fadeElapsed / fadeDuration : 1f, output);
+            b.LoadRest(source);
+            b.Sample(shownPrevious.Clip, shownPreviousTime, source);
         }
-        else
-        {
-            Array.Copy(target, output, target.Length);
-        }
-        b.Apply(output);
+        b.Blend(source, target, shownWeight, output);
     }
 
     private void Bind()
@@ -378,6 +459,8 @@ public sealed class Animator : Component
             binding.LoadRest(output);
             // A frozen blend source was laid out for the old channels.
             previousFrozen = false;
+            shownFrozen = false;
+            outputFresh = false;
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class EngineLoop(IRenderBackend renderer)
         scene.Sequences.ResumeEndOfFrame();
         scene.FlushDestroyed();
         SceneManager.EndOfFrame();
-        Prefs.Store.Commit();
+        Prefs.Store.CommitFrame();
     }
 
     private static int RunPhysics(Scene scene)
@@ -78,7 +78,15 @@ public sealed class EngineLoop(IRenderBackend renderer)
     }
 
     /// <summary>Tells every live component that the application goes to the background or comes back.</summary>
-    public static void SendApplicationPause(bool paused) => SceneManager.Active?.RunApplicationPause(paused);
+    public static void SendApplicationPause(bool paused)
+    {
+        SceneManager.Active?.RunApplicationPause(paused);
+        if (paused)
+        {
+            // The player may never come back: what the pause wrote (the time it began) is saved now.
+            Prefs.Store.Commit();
+        }
+    }
 
     /// <summary>Tells every live component that the application quits, then commits the store at once.</summary>
     public static void SendApplicationQuit()

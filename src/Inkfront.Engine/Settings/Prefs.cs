@@ -22,8 +22,14 @@ public interface ISettingsStore : IDisposable
 
     void DeleteAll();
 
-    /// <summary>Makes every write so far durable (the frame loop calls it once a frame).</summary>
+    /// <summary>Makes every write so far durable at once (quit, pause, an explicit save).</summary>
     void Commit();
+
+    /// <summary>
+    /// The frame loop's commit at the end of every frame. A store may group frames that follow each other faster
+    /// than real play does; by default it commits at once.
+    /// </summary>
+    void CommitFrame() => Commit();
 
     /// <summary>Why writes are not reaching the disk right now, in a few words; null while they are.</summary>
     string? SaveProblem => null;

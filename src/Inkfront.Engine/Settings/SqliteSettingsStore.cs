@@ -28,6 +28,15 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>Seconds between two tries at saving while the environment refuses.</summary>
     public const double RetrySeconds = 2;
 
+    /// <summary>
+    /// Least real time between two frame commits. A window at 60 frames a second still commits every frame; a
+    /// headless run hundreds of times faster than real time groups its frames, where a commit a frame cost it
+    /// nearly half its time. A killed process loses at most this much of real time.
+    /// </summary>
+    public const double FrameCommitSeconds = 0.012;
+
+    private static readonly long FrameCommitTicks = (long)(FrameCommitSeconds * Stopwatch.Frequency);
+
     // At quit the last commit may wait a little for a lock: no frame follows it.
     private const int QuitLockWaitMilliseconds = 500;
 
@@ -42,6 +51,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private bool clearAll;
     private long retryAt;
     private bool disposed;
+    private long lastFrameCommitAt = long.MinValue;
 
     private SqliteSettingsStore(string path, Dictionary<string, CachedValue> values, SettingsWriter? writer, bool mayWrite, string? problem)
     {
@@ -54,6 +64,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
         SaveProblem = problem;
         retryAt = NextTry();
     }
+
+    /// <summary>The clock of <see cref="CommitFrame"/>, in <see cref="Stopwatch"/> ticks; tests set their own.</summary>
+    public Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;
 
     /// <summary>The store's file.</summary>
     public string Path { get; }
@@ -161,6 +174,25 @@ public sealed class SqliteSettingsStore : ISettingsStore
             return;
         }
         TryWrite();
+    }
+
+    /// <summary>
+    /// <see cref="Commit"/>, unless the last frame commit is less than <see cref="FrameCommitSeconds"/> of real
+    /// time ago: the writes then wait for a later frame, a pause or the quit.
+    /// </summary>
+    public void CommitFrame()
+    {
+        if (!clearAll && dirty.Count == 0)
+        {
+            return;
+        }
+        long now = Clock();
+        if (lastFrameCommitAt != long.MinValue && now - lastFrameCommitAt < FrameCommitTicks)
+        {
+            return;
+        }
+        lastFrameCommitAt = now;
+        Commit();
     }
 
     /// <summary>Commits what is pending (waiting a little for a lock, retrying at once), then closes the file.</summary>

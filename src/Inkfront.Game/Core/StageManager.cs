@@ -491,7 +491,7 @@ public sealed class StageManager : Component, IStageCursor
         }
         var booking = StageEndBooking.Of(victory, special, totalStageDone, consecutiveDefeats, eloBalancingData?.GetCoinGain() ?? 0);
         Analytics.NewProgressionEvent(booking.Status, booking.ProgressionEvent);
-        BankManager.I?.RegisterMoneyCountForEndReward(booking.Coins * (Shop.BonusManager.I?.CoinFactor ?? 1f));
+        BankManager.I?.RegisterMoneyCountForEndReward(booking.Coins);
         consecutiveDefeats = booking.ConsecutiveDefeats;
         if (!special)
         {

@@ -70,9 +70,6 @@ public sealed class GalleryShots : Component
         // A heavy blow's ripple a third of the way out: the first of a session, a throne's fall or a giant's or a
         // boss's blow.
         shots.Add(new Shot("ripple", () => Render.Effects.ShockRings.I is { } rings && rings.PulseAged(0.18f, 0.3f) && !AnyOverlay(), 1));
-        // The boost's overlay: game time easing to a stop under the fading tint, then the count.
-        shots.Add(new Shot("boost-easing", () => PowerUp() is { Active: true, canvasGroup.Alpha: > 0.3f and < 0.8f }, 1));
-        shots.Add(new Shot("boost-overlay", () => PowerUp() is { Active: true, canvasGroup.Alpha: >= 1f }, 30));
         shots.Add(new Shot("victory", () => EndingPanel.I is { IsOpen: true, victory: true } && !AnyOverlay(), 70));
         shots.Add(new Shot("defeat", () => EndingPanel.I is { IsOpen: true, victory: false } && !AnyOverlay(), 70));
         shots.Add(new Shot("rewarded-video", () => LocalAdNetwork.I is { IsShowing: true }, 20));
@@ -102,12 +99,8 @@ public sealed class GalleryShots : Component
 
     private static StageManager? Stage => StageManager.I;
 
-    private PowerUpBase? powerUp;
-
-    private PowerUpBase? PowerUp() => powerUp ??= GameObject.Scene?.Find("PowerUpCanvas")?.GetComponent<PowerUpBase>();
-
     /// <summary>The chest on the home screen, unlocked, with no screen over it.</summary>
-    private GetFreeCoinsReward? ChestOnHome()
+    private static GetFreeCoinsReward? ChestOnHome()
         => HomePanel.I is { IsOpen: true } && !AnyOverlay() && !ConsoleOpen() && GetFreeCoinsReward.I is { lockingSystem.unlocked: true, panelAnim.IsOpen: false } chest
             ? chest
             : null;
@@ -250,8 +243,7 @@ public sealed class GalleryShots : Component
         Log.Info($"gallery: {name} -> {path}");
     }
 
-    private bool AnyOverlay() => RatingDialog.I is { IsOpen: true } || LocalAdNetwork.I is { IsShowing: true } || PausePanel.I is { IsOpen: true }
-        || PowerUp() is { Active: true };
+    private static bool AnyOverlay() => RatingDialog.I is { IsOpen: true } || LocalAdNetwork.I is { IsShowing: true } || PausePanel.I is { IsOpen: true };
 
     private static int AliveFighters()
     {

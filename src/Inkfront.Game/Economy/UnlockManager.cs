@@ -23,8 +23,11 @@ public sealed class UnlockManager : Component
     /// <summary>Films the model of the type being unlocked into the unlock screen's texture.</summary>
     public Camera? unitUnlockCam;
 
+    /// <summary>Unlock progress gained per won stage, unless the scene sets another.</summary>
+    public const float DefaultPercentageGainVictory = 10f;
+
     /// <summary>Unlock progress gained per won stage.</summary>
-    public float percentageGainVictory = 10f;
+    public float percentageGainVictory = DefaultPercentageGainVictory;
 
     /// <summary>Progress per lost stage; never applied, as the unlock flow does not run after a defeat.</summary>
     public float percentageGainDefeat = 5f;
@@ -63,6 +66,37 @@ public sealed class UnlockManager : Component
             }
         }
         return -1;
+    }
+
+    /// <summary>The types to unlock, in unlock order: every type of <paramref name="units"/> not owned from the start.</summary>
+    public static Unit[] ToUnlock(Unit[] units)
+    {
+        var list = new List<Unit>();
+        foreach (var u in units)
+        {
+            if (!u.defaultUnlocked)
+            {
+                list.Add(u);
+            }
+        }
+        return [.. list];
+    }
+
+    /// <summary>
+    /// The stage, counted from 1, on which each of <paramref name="unitsToUnlock"/> is first fought when no video
+    /// helps: the first win adds nothing, every later one <paramref name="gainPerVictory"/>, and a type starts from
+    /// nothing once the one before it is unlocked (the progress is capped at its threshold).
+    /// </summary>
+    public static int[] FirstStagesWithUnit(Unit[] unitsToUnlock, float gainPerVictory)
+    {
+        var stages = new int[unitsToUnlock.Length];
+        int wins = 1;
+        for (int i = 0; i < unitsToUnlock.Length; i++)
+        {
+            wins += (int)MathF.Ceiling(unitsToUnlock[i].unlockPercentage / gainPerVictory);
+            stages[i] = wins + 1;
+        }
+        return stages;
     }
 
     /// <summary>

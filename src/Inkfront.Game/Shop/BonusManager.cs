@@ -4,8 +4,9 @@ using Inkfront.Engine.Core;
 namespace Inkfront.Game.Shop;
 
 /// <summary>
-/// Which boosts are running. Double money doubles the coins a stage books at its end (<see cref="CoinFactor"/>);
-/// the strength flag has no button in the scene and changes nothing.
+/// Which boosts are running. The flags are kept, and nothing reads them: with the button's timings (offered after
+/// 10 s, running 120 s, offered again 60 s later) a double-money boost would run two thirds of all play and be a
+/// free multiplier of the whole economy rather than a treat.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "The flags keep the names the game's design gives them.")]
 public sealed class BonusManager : Component
@@ -14,9 +15,6 @@ public sealed class BonusManager : Component
     public bool strengthUpActive;
 
     public static BonusManager? I { get; private set; }
-
-    /// <summary>What a stage's coins are multiplied by when they are booked: 2 while double money runs.</summary>
-    public float CoinFactor => doubleMoneyActive ? 2f : 1f;
 
     protected override void Awake() => I = this;
 

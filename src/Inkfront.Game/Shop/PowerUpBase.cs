@@ -8,8 +8,7 @@ namespace Inkfront.Game.Shop;
 
 /// <summary>
 /// A power-up's overlay: game time slows to a stop, the overlay fades in and counts <see cref="duration"/>
-/// seconds down in real time, then it fades out and game time comes back. The bonus button plays it when a
-/// boost is pressed, so the player sees what the boost gives before the game goes on.
+/// seconds down in real time, then it fades out and game time comes back. Nothing in the game starts one.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class PowerUpBase : Component

@@ -49,11 +49,16 @@ public static class LevelDesigns
             ObstacleModels.Wall(t, new Vector3(-3.2f, 0f, 0.5f), 3.5f, 0f);
             ObstacleModels.Wall(t, new Vector3(3.2f, 0f, -0.5f), 3.5f, 0f);
         });
-        Add("desert_07", t => ObstacleModels.Spikes(t, new Vector3(0f, 0f, 0f), new Vector2(3f, 1.5f)));
+        // Pits stay off the middle lane: both armies funnel toward it, and a pit there swallows them both.
+        Add("desert_07", t =>
+        {
+            ObstacleModels.Spikes(t, new Vector3(-3.4f, 0f, 1f), new Vector2(2f, 1.4f));
+            ObstacleModels.Spikes(t, new Vector3(3.4f, 0f, -1f), new Vector2(2f, 1.4f));
+        });
         Add("desert_08", t =>
         {
-            ObstacleModels.Rock(t, new Vector3(-3.5f, 0f, 0f), 0.9f);
-            ObstacleModels.Spikes(t, new Vector3(1.5f, 0f, 0f), new Vector2(2.5f, 1.5f));
+            ObstacleModels.Rock(t, new Vector3(-2f, 0f, 1f), 0.9f);
+            ObstacleModels.Spikes(t, new Vector3(3.4f, 0f, -0.5f), new Vector2(2f, 1.5f));
         });
         Add("desert_09", t =>
         {
@@ -69,8 +74,8 @@ public static class LevelDesigns
         Add("desert_11", t =>
         {
             ObstacleModels.Rock(t, new Vector3(0f, 0f, 2f), 1f);
-            ObstacleModels.Spikes(t, new Vector3(-2.8f, 0f, -1f), new Vector2(2.2f, 1.4f));
-            ObstacleModels.Spikes(t, new Vector3(2.8f, 0f, -1f), new Vector2(2.2f, 1.4f));
+            ObstacleModels.Spikes(t, new Vector3(-3.6f, 0f, -1f), new Vector2(1.8f, 1.4f));
+            ObstacleModels.Spikes(t, new Vector3(3.6f, 0f, -1f), new Vector2(1.8f, 1.4f));
         });
         Add("desert_arena", None);
 
@@ -83,7 +88,11 @@ public static class LevelDesigns
             ObstacleModels.Rock(t, new Vector3(2.5f, 0f, 1f), 0.9f);
         });
         Add("forest_04", t => ObstacleModels.Wall(t, new Vector3(0f, 0f, 0f), 6f, 0f));
-        Add("forest_05", t => ObstacleModels.LavaPit(t, new Vector3(0f, 0f, 0f), new Vector2(3f, 2f)));
+        Add("forest_05", t =>
+        {
+            ObstacleModels.LavaPit(t, new Vector3(-3.4f, 0f, 0f), new Vector2(2.2f, 2f));
+            ObstacleModels.Rock(t, new Vector3(2f, 0f, 0f), 0.9f);
+        });
         Add("forest_06", t =>
         {
             ObstacleModels.Wall(t, new Vector3(-3.5f, 0f, 1f), 3f, 0f);
@@ -97,8 +106,8 @@ public static class LevelDesigns
         });
         Add("forest_08", t =>
         {
-            ObstacleModels.LavaPit(t, new Vector3(-3f, 0f, 0f), new Vector2(2.4f, 2f));
-            ObstacleModels.LavaPit(t, new Vector3(3f, 0f, 0f), new Vector2(2.4f, 2f));
+            ObstacleModels.LavaPit(t, new Vector3(-3.8f, 0f, 0.8f), new Vector2(2f, 1.8f));
+            ObstacleModels.LavaPit(t, new Vector3(3.8f, 0f, -0.8f), new Vector2(2f, 1.8f));
         });
         Add("forest_09", t =>
         {
@@ -112,15 +121,15 @@ public static class LevelDesigns
         });
         Add("forest_11", t =>
         {
-            ObstacleModels.Spikes(t, new Vector3(0f, 0f, 0f), new Vector2(4f, 1.2f));
-            ObstacleModels.Rock(t, new Vector3(-4f, 0f, 0f), 0.8f);
-            ObstacleModels.Rock(t, new Vector3(4f, 0f, 0f), 0.8f);
+            ObstacleModels.Rock(t, new Vector3(0f, 0f, 0f), 1f);
+            ObstacleModels.Spikes(t, new Vector3(-3.6f, 0f, 1f), new Vector2(1.8f, 1.2f));
+            ObstacleModels.Spikes(t, new Vector3(3.6f, 0f, -1f), new Vector2(1.8f, 1.2f));
         });
         Add("forest_12", t =>
         {
-            ObstacleModels.LavaPit(t, new Vector3(0f, 0f, 0f), new Vector2(2.5f, 2.5f));
-            ObstacleModels.Wall(t, new Vector3(-3.8f, 0f, 1.5f), 2.5f, 0f);
-            ObstacleModels.Wall(t, new Vector3(3.8f, 0f, -1.5f), 2.5f, 0f);
+            ObstacleModels.LavaPit(t, new Vector3(3.6f, 0f, 1.2f), new Vector2(2f, 2f));
+            ObstacleModels.Wall(t, new Vector3(-3.2f, 0f, 1.5f), 2.5f, 0f);
+            ObstacleModels.Wall(t, new Vector3(0.6f, 0f, -1.5f), 2.5f, 0f);
         });
         Add("forest_13", t =>
         {

@@ -54,6 +54,8 @@ public static class UnitTemplates
         var kind = ModelKind(d.kind);
         var visual = UnitModels.Build(kind, root.Transform, true);
         visual.Root.Transform.LocalScale *= d.look.scale;
+        // Off screen a fighter's pose goes unwritten: nothing in the game reads its parts, and it costs a big battle dearly.
+        visual.Animator.CullRadius = 1f + 1.5f * MathF.Max(tune.bodyHeight, 1f) * d.look.scale;
 
         var hand = new GameObject("hand", root.Transform);
         hand.Transform.LocalPosition = new Vector3(0f, tune.bodyHeight * 0.7f, tune.bodyRadius + 0.1f);

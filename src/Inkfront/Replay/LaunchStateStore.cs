@@ -76,6 +76,8 @@ public sealed class LaunchStateStore(ISettingsStore inner) : ISettingsStore
 
     public void Commit() => Inner.Commit();
 
+    public void CommitFrame() => Inner.CommitFrame();
+
     public void Dispose() => Inner.Dispose();
 
     private void Note(string key)

@@ -16,6 +16,9 @@ public sealed class SendDatas_MultiDisplacementShader : Component
     public const string PointsName = "GLOBAL_Points";
     public const string PointsNumberName = "GLOBAL_PointsNumber";
 
+    /// <summary>How many slots hold a point now: lets a shader skip the ring on the many frames when none does.</summary>
+    public const string PointsActiveName = "GLOBAL_PointsActive";
+
     public readonly Transform?[] pointsTransform = new Transform?[Slots];
     public int currentPointTransformIndex;
     public readonly Vector4[] points = new Vector4[Slots];
@@ -30,6 +33,7 @@ public sealed class SendDatas_MultiDisplacementShader : Component
 
     protected override void Update()
     {
+        int active = 0;
         for (int i = 0; i < Slots; i++)
         {
             var t = pointsTransform[i];
@@ -41,9 +45,14 @@ public sealed class SendDatas_MultiDisplacementShader : Component
             var p = t.Position;
             // A point at the origin is an empty one to the shader.
             points[i] = new Vector4(p, p == Vector3.Zero ? 0f : t.LocalScale.X);
+            if (points[i].W > 0f)
+            {
+                active++;
+            }
         }
         var globals = GameObject.Scene?.RenderSettings.Globals;
         globals?.SetGlobalVectorArray(PointsName, points);
         globals?.SetGlobalInt(PointsNumberName, Slots);
+        globals?.SetGlobalInt(PointsActiveName, active);
     }
 }

@@ -334,8 +334,8 @@ public static class RewardScreens
 
     /// <summary>
     /// The bonus manager, the bonus button at the left edge (its offer, then its countdown) and the power-up
-    /// system with one overlay, which a press on the offer plays: "x2 COINS" and a three-second count while the
-    /// game holds still.
+    /// system with one overlay (a title and a three-second count while the game holds still), which nothing
+    /// starts: the boosts are only flagged.
     /// </summary>
     private static void BuildPowerUps(SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
@@ -347,8 +347,7 @@ public static class RewardScreens
         // its own.
         UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.84f));
         var ot = overlayCanvas.Transform;
-        Label(ot, "Title", "x2 COINS", new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(460f, 90f), 76, Gold).Effect = TextEffect.Shadow;
-        Label(ot, "Subtitle", "for every stage of the next 2:00", new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(460f, 40f), 30, ScreenParts.Paper);
+        Label(ot, "Title", "BOOST !", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(460f, 90f), 76, Gold).Effect = TextEffect.Shadow;
         var disc = Centered("CountDisc", ot, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(170f, 170f));
         UiFactory.Image(disc, Gold, ImageShape.Circle).RaycastTarget = false;
         UiFactory.Image(UiFactory.Stretched("Face", disc.Transform, 8f, 8f, 8f, 8f), Night, ImageShape.Circle).RaycastTarget = false;
@@ -369,14 +368,10 @@ public static class RewardScreens
         // Level with the shop's button across the screen, clear above the chest's.
         var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, HomeFeatureButtons.ButtonsY - 70f), new Vector2(110f, 54f));
         BonusButton? bonus = null;
-        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 54f), Gold, Night, () =>
-        {
-            bonus?.ACTIVATION();
-            overlay.Activate();
-        });
+        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 54f), Gold, Night, () => bonus?.ACTIVATION());
         var running = UiFactory.Rect("Running", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 54f));
         UiFactory.Image(running, Night.WithAlpha(0.85f), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
-        Label(running.Transform, "Caption", "x2 COINS", new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(100f, 22f), 18, Gold);
+        Label(running.Transform, "Caption", "BOOST", new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(100f, 22f), 18, Gold);
         var time = Label(running.Transform, "Time", "", new Vector2(0.5f, 1f), new Vector2(0f, -17f), new Vector2(100f, 28f), 26, ScreenParts.Paper);
         bonus = root.GameObject.AddComponent<BonusButton>(b =>
         {

@@ -1,3 +1,4 @@
+using Inkfront.Game.Combat;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
@@ -32,6 +33,17 @@ public class UnlockTests
     [InlineData(10f, 1f, 200f, 15, 40f)]
     public void VideoProgress_AddsItsShareOfTheThreshold(float current, float factor, float threshold, int share, float expected)
         => Assert.Equal(expected, UnitUnlockerCanvas.VideoProgress(current, factor, threshold, share), 4);
+
+    /// <summary>The first win adds nothing, a threshold between two gains takes the higher count, and the excess is not carried over.</summary>
+    [Theory]
+    [InlineData(new[] { 100f, 100f, 100f }, 10f, new[] { 12, 22, 32 })]
+    [InlineData(new[] { 95f, 15f }, 10f, new[] { 12, 14 })]
+    [InlineData(new[] { 100f }, 25f, new[] { 6 })]
+    public void FirstStagesWithUnit_CountTheWinsEachThresholdNeeds(float[] thresholds, float gain, int[] expected)
+    {
+        var units = thresholds.Select((t, i) => new Unit("u" + i) { unlockPercentage = t }).ToArray();
+        Assert.Equal(expected, UnlockManager.FirstStagesWithUnit(units, gain));
+    }
 
     [Fact]
     public void FirstWin_NeverOpensTheUnlockScreen()

@@ -75,10 +75,12 @@ public class PostProcessorTests
         Assert.Equal(new Vector4(11f, 0f, 0f, 10.5f), published[0]);
         Assert.Equal(new Vector4(2f, 0f, 0f, 1.5f), published[1]);
         Assert.Equal(10, w.Scene.RenderSettings.Globals.GetGlobalInt(SendDatas_MultiDisplacementShader.PointsNumberName));
+        Assert.Equal(10, w.Scene.RenderSettings.Globals.GetGlobalInt(SendDatas_MultiDisplacementShader.PointsActiveName));
 
         points[3].Position = Vector3.Zero;
         w.Step();
         Assert.Equal(0f, w.Scene.RenderSettings.Globals.GetGlobalVectorArray(SendDatas_MultiDisplacementShader.PointsName)[3].W);
+        Assert.Equal(9, w.Scene.RenderSettings.Globals.GetGlobalInt(SendDatas_MultiDisplacementShader.PointsActiveName));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public static class RewardScreens
 
     public static void Build(GameContent content, HomePanel home, IdentitySystem player, SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
-        BuildPowerUps(playerSpawning, iaSpawning);
+        BuildPowerUps(home, playerSpawning, iaSpawning);
         BuildChest(home);
         BuildMedalScreen(content, home);
         var shop = BuildShop();
@@ -337,7 +337,7 @@ public static class RewardScreens
     /// system with one overlay (a title and a three-second count while the game holds still), which nothing
     /// starts: the boosts are only flagged.
     /// </summary>
-    private static void BuildPowerUps(SpawningSystem playerSpawning, SpawningSystem iaSpawning)
+    private static void BuildPowerUps(HomePanel home, SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
         new GameObject("BonusManager").AddComponent<BonusManager>();
         var overlayCanvas = UiFactory.Canvas("PowerUpCanvas", 40);
@@ -365,6 +365,11 @@ public static class RewardScreens
         under.Cover(EndingPanel.I?.GameObject);
         under.Cover(UnitUnlockerCanvas.I?.GameObject);
         under.Cover(BonusShop.I?.GameObject);
+        // The menu's tutorial veil darkens everything but what it points at; the button is not among those.
+        if (home is { tutoBlackBG: { } veil, canvas: { } homeCanvas })
+        {
+            under.veils.Add((veil, homeCanvas));
+        }
         // Level with the shop's button across the screen, clear above the chest's.
         var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, HomeFeatureButtons.ButtonsY - 70f), new Vector2(110f, 54f));
         BonusButton? bonus = null;

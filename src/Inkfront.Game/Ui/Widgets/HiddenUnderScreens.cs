@@ -19,6 +19,9 @@ public sealed class HiddenUnderScreens : Component
     /// <summary>The full screens: each one's canvas and the group its opening fades.</summary>
     public readonly List<(Canvas Canvas, CanvasGroup? Group)> covers = [];
 
+    /// <summary>Dark veils over part of the game (the menu's tutorial overlay): while one shows, the canvas fades by the veil's opacity, as what it covers darkens.</summary>
+    public readonly List<(Image Veil, Canvas Canvas)> veils = [];
+
     /// <summary>Adds the screen whose canvas sits on <paramref name="screen"/>; nothing when it has none.</summary>
     public void Cover(GameObject? screen)
     {
@@ -43,6 +46,13 @@ public sealed class HiddenUnderScreens : Component
             if (canvas.IsActiveAndEnabled)
             {
                 cover = Math.Max(cover, coverGroup?.Alpha ?? 1f);
+            }
+        }
+        foreach (var (veil, canvas) in veils)
+        {
+            if (veil.IsActiveAndEnabled && canvas.IsActiveAndEnabled)
+            {
+                cover = Math.Max(cover, veil.Color.A);
             }
         }
         group.Alpha = VisibleUnder(cover);

@@ -90,7 +90,7 @@ public sealed class GalleryShots : Component
         shots.Add(new Shot("chest-ready", () => ChestOnHome() is { readyToGet: true }, 40));
         shots.Add(new Shot("medals", () => MedalPanel.I is { IsOpen: true } && !ConsoleOpen(), 40));
         // The new medal's card, once its reward has counted up.
-        shots.Add(new Shot("medal-new", () => MedalPanel.I is { IsOpen: true, NewMedalShowing: true } && !ConsoleOpen(), 90));
+        shots.Add(new Shot("medal-new", () => MedalPanel.I is { IsOpen: true, NewMedalShowing: true, NewMedalClosing: false } && !ConsoleOpen() && !AnyOverlay(), 90));
         shots.Add(new Shot("battle-recoloured", () => Stage is { onBattle: true } && ColorShop.I is { selectedItem.index: > 0 } && AliveFighters() >= 16, 1));
         shots.Add(new Shot("colours", () => CustomizationScreen.I is { IsOpen: true } && !ConsoleOpen(), 30));
         shots.Add(new Shot("shop", () => ShopSystem.I is { IsOpen: true } && !ConsoleOpen(), 30));

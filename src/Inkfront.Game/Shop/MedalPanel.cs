@@ -84,6 +84,9 @@ public sealed class MedalPanel : Component
     /// <summary>The new-medal sequence is on screen with its claim and no-thanks buttons.</summary>
     public bool NewMedalShowing => newMedalArea is { ActiveSelf: true };
 
+    /// <summary>The new medal's card is fading away over the screen under it.</summary>
+    public bool NewMedalClosing { get; private set; }
+
     protected override void Awake()
     {
         I = this;
@@ -124,6 +127,7 @@ public sealed class MedalPanel : Component
         doubleXP_button?.SetActive(false);
         nextButton?.SetActive(false);
         newMedalArea?.SetActive(false);
+        NewMedalClosing = false;
     }
 
     /// <summary>
@@ -144,6 +148,7 @@ public sealed class MedalPanel : Component
         doubleXP_button?.SetActive(false);
         nextButton?.SetActive(false);
         newMedalArea?.SetActive(false);
+        NewMedalClosing = false;
         anim?.Open();
         rewardCount = RollReward(inkDataValue?.price ?? 0);
         var xp = ExperienceManager.I;
@@ -328,12 +333,14 @@ public sealed class MedalPanel : Component
         {
             medalAnim.Play(closeNewMedalHash);
         }
+        NewMedalClosing = true;
         StartSequence(HideAreaLater());
     }
 
     private IEnumerator HideAreaLater()
     {
         yield return areaCloseWait;
+        NewMedalClosing = false;
         newMedalArea?.SetActive(false);
         // The screen's medal is the new one from now on.
         ShowMedal(oldMedalImage, ExperienceManager.I?.GetCurrentMedalSprite());

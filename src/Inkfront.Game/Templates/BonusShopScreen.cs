@@ -191,10 +191,11 @@ public static class BonusShopScreen
         titleText.Effect = TextEffect.None;
         value = ScreenParts.Label(rt.Transform, "Value", "", new Vector2(0.5f, 0.66f), new Vector2(140f, 44f), 36, ScreenParts.AccentShade);
         value.Effect = TextEffect.None;
-        // Astride the card's corner, out of the way of a long name ("WEAPON").
-        var badge = UiFactory.Rect("VideoBadge", rt.Transform, new Vector2(1f, 0f), new Vector2(20f, -20f), new Vector2(50f, 50f));
+        // Astride the card's top corner, out of the way of a long name ("WEAPON") and inside the screen for the
+        // last card.
+        var badge = UiFactory.Rect("VideoBadge", rt.Transform, new Vector2(1f, 0f), new Vector2(10f, -24f), new Vector2(46f, 46f));
         UiFactory.Image(badge, VideoBadge, ImageShape.Circle).RaycastTarget = false;
-        ScreenParts.Label(badge.Transform, "Play", "»", new Vector2(0.5f, 0.5f), new Vector2(36f, 36f), 26, ScreenParts.Paper);
+        ScreenParts.Label(badge.Transform, "Play", "»", new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), 24, ScreenParts.Paper);
         badge.GameObject.SetActive(false);
         var anim = rt.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(BonusItem.AppearClip, 0.35f)

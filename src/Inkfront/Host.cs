@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Audio;
@@ -38,7 +39,8 @@ public sealed class Host(Options options, ReplayFile? playback = null)
     /// <summary>Runs until a quit; returns the process exit code (1 when the game cannot start here).</summary>
     public int Run()
     {
-        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } noWindow)
+        bool window = !options.Headless;
+        if (window && DisplayProbe.WhyNoWindow(keepConnection: true) is { } noWindow)
         {
             Console.Error.WriteLine($"inkfront: no display to open the window on ({noWindow}); run with --headless, or under xvfb-run.");
             return 1;
@@ -50,21 +52,23 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         using var folderLock = DataFolderLock.TryAcquire(dataDir);
         if (folderLock == null)
         {
+            DisplayProbe.Release();
             Console.Error.WriteLine($"inkfront: the game is already running with the data folder {dataDir}.");
             return 1;
         }
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
-
         Application.Name = "Inkfront";
         Application.DataPath = dataDir;
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
         Application.IsHeadless = options.Headless;
         Application.Reset();
-        // The store opens (and checks itself) while the window opens: neither has to wait for the other. Nothing
-        // reads the store before the window is up.
-        var storeOpening = Task.Run(() => OpenStore(dataDir));
+        var synthetic = new SyntheticInput();
+        // Opening the window is most of the start-up, and the rest needs no window: the window opens on a thread
+        // of its own, which then plays (a GL context belongs to the thread that made it), while this thread makes
+        // the rest. The first frame waits for both.
+        var game = window ? new GameThread(this, synthetic) : null;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnQuitSignal);
 
         int seed = playback?.Seed ?? options.Seed ?? Environment.TickCount;
         bool autoplay = playback?.Autoplay ?? options.Autoplay;
@@ -77,10 +81,6 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         string dev = playback?.Dev ?? string.Join(';', options.Dev);
         LaunchSettings.Ads = ads switch { "instant" => AdsMode.Instant, "none" => AdsMode.None, _ => AdsMode.Normal };
 
-        string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
-        // Hashing the content reads every data file: it runs while the window opens, and only a replay saved at a
-        // stage's end needs it.
-        var contentHashing = Task.Run(() => ContentHash.Of(Application.ContentPath));
         var header = new ReplayFile
         {
             GameVersion = BuildInfo.VersionLine,
@@ -91,8 +91,6 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             Debug = LaunchSettings.Debug,
             Dev = dev,
         };
-        var synthetic = new SyntheticInput();
-        ReplaySession? recording = null;
         var launch = new GameLaunch
         {
             Driver = autoplay ? synthetic : null,
@@ -104,29 +102,112 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         };
         var report = launch.Report;
         report.StageEnded += OnStageEnded;
-        using var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
-        recording = session;
-        IRenderBackend backend = CreateBackend(synthetic);
-        header.ContentHash = contentHashing.GetAwaiter().GetResult();
-        var store = storeOpening.GetAwaiter().GetResult();
-        // The log follows the store, which has decided whether this folder can be written at all.
-        Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
-        Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
-        if (store.SaveProblem is { } problem)
+        if (game == null)
         {
-            Log.Info($"progress of this session is not being saved yet: {problem}");
+            using var session = StartWithoutWindow(dataDir, header, report, launch);
+            return Play(session, CreateBackend(synthetic), synthetic, report);
         }
-        StoredProgress.Repair(store);
-        Prefs.Store = session.WatchStore(store);
-        RemoteConfig.Load(remotePath);
+        ReplaySession? started = null;
+        ExceptionDispatchInfo? setupFault = null;
+        try
+        {
+            started = StartWithoutWindow(dataDir, header, report, launch);
+        }
+        catch (Exception e)
+        {
+            setupFault = ExceptionDispatchInfo.Capture(e);
+        }
+        using (started)
+        {
+            int exitCode = game.Play(started, report);
+            setupFault?.Throw();
+            return exitCode;
+        }
+    }
+
+    /// <summary>
+    /// The thread that opens the window at once and, once the rest of the start-up is made, plays in it. A fault
+    /// of either reaches the caller of <see cref="Host.Run"/> as if it had happened on its own thread.
+    /// </summary>
+    private sealed class GameThread
+    {
+        private readonly Host host;
+        private readonly SyntheticInput synthetic;
+        private readonly Thread thread;
+        private readonly ManualResetEventSlim setupEnded = new();
+        private ReplaySession? session;
+        private RunReport? report;
+        private int exitCode;
+        private ExceptionDispatchInfo? fault;
+
+        public GameThread(Host host, SyntheticInput synthetic)
+        {
+            this.host = host;
+            this.synthetic = synthetic;
+            // The main thread's stack: this thread does all the main thread did. In the background, so that a fault
+            // of the main thread that never hands over ends the process rather than leaving this one waiting.
+            thread = new Thread(Run, 8 * 1024 * 1024) { Name = "Inkfront game", IsBackground = true };
+            thread.Start();
+        }
+
+        /// <summary>
+        /// Hands over what the start-up made (null when it failed: the window then closes unplayed) and waits for
+        /// the game to end; returns its exit code, or throws what ended it.
+        /// </summary>
+        public int Play(ReplaySession? madeSession, RunReport runReport)
+        {
+            session = madeSession;
+            report = runReport;
+            setupEnded.Set();
+            thread.Join();
+            setupEnded.Dispose();
+            fault?.Throw();
+            return exitCode;
+        }
+
+        private void Run()
+        {
+            try
+            {
+                IRenderBackend? backend;
+                try
+                {
+                    backend = host.CreateBackend(synthetic);
+                }
+                finally
+                {
+                    DisplayProbe.Release();
+                }
+                try
+                {
+                    setupEnded.Wait();
+                    if (session != null)
+                    {
+                        var playing = backend;
+                        // Play closes the window itself, after its last frame.
+                        backend = null;
+                        exitCode = host.Play(session, playing, synthetic, report!);
+                    }
+                }
+                finally
+                {
+                    backend?.Dispose();
+                }
+            }
+            catch (Exception e)
+            {
+                fault = ExceptionDispatchInfo.Capture(e);
+            }
+        }
+    }
+
+    /// <summary>The frame loop, from the first frame to the quit; closes the backend.</summary>
+    private int Play(ReplaySession session, IRenderBackend backend, SyntheticInput synthetic, RunReport report)
+    {
+        recording = session;
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
-        Audio.Init(backend.HasWindow ? new RaylibAudioOutput() : null, Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
-        SoundBank.StartMaking();
-
-        GameScenes.Register(launch);
         var loop = new EngineLoop(backend);
-        SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
 
         var clock = Stopwatch.StartNew();
         long gameSceneFrames = 0;
@@ -168,6 +249,22 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 {
                     var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                     Log.Info($"first frame drawn {sinceStart.TotalMilliseconds:F0} ms after process start");
+                    // The sounds made in code are wanted with the game scene, and the icon by the desktop: neither
+                    // by the loading screen's first frame.
+                    SoundBank.StartMaking();
+                    (backend as RaylibBackend)?.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
+                    // Only a replay saved at a stage's end needs the content's hash, and hashing loads the crypto
+                    // library, which would hold up every other library the window loads.
+                    if (hashedHeader != null)
+                    {
+                        contentHashing = Task.Run(() => ContentHash.Of(Application.ContentPath));
+                    }
+                }
+                if (contentHashing != null && hashedHeader != null && (contentHashing.IsCompleted || gameSceneFrames > 0))
+                {
+                    // No stage ends before the game scene has played: its first frame is the last moment to wait.
+                    hashedHeader.ContentHash = contentHashing.GetAwaiter().GetResult();
+                    contentHashing = null;
                 }
 
                 FollowWindowState(backend, session);
@@ -230,6 +327,46 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         return 0;
     }
 
+    /// <summary>
+    /// The start-up that needs no window: the store, the log, the replay session, the sound, the scenes and the
+    /// loading scene with its font. Runs while the window opens on the game thread, so it touches neither the
+    /// renderer nor the input.
+    /// </summary>
+    private ReplaySession StartWithoutWindow(string dataDir, ReplayFile header, RunReport report, GameLaunch launch)
+    {
+        // The store opens (and checks itself) meanwhile.
+        var storeOpening = Task.Run(() => OpenStore(dataDir));
+        string remotePath = Path.Combine(dataDir, RemoteConfig.FileName);
+        var session = ReplaySession.Start(dataDir, playback, remotePath, header, report);
+        if (options.Headless)
+        {
+            // A headless stage can end within a second of the start: its replay then needs the hash at once.
+            header.ContentHash = ContentHash.Of(Application.ContentPath);
+        }
+        else if (playback == null)
+        {
+            hashedHeader = header;
+        }
+        var store = storeOpening.GetAwaiter().GetResult();
+        // The log follows the store, which has decided whether this folder can be written at all.
+        Log.OpenFile(Path.Combine(dataDir, "inkfront.log"));
+        Log.Info($"Inkfront {Program.Version} starting ({(options.Headless ? "headless" : "window")}), data in {dataDir}");
+        if (store.SaveProblem is { } problem)
+        {
+            Log.Info($"progress of this session is not being saved yet: {problem}");
+        }
+        StoredProgress.Repair(store);
+        Prefs.Store = session.WatchStore(store);
+        RemoteConfig.Load(remotePath);
+        Audio.Init(options.Headless ? null : new RaylibAudioOutput(), Path.Combine(Application.ContentPath, "sounds"), options.AudioOut);
+
+        // The loading screen's text is the first frame's: its font's atlas is drawn here, only uploaded there.
+        FontLibrary.AtlasesAhead = !options.Headless;
+        GameScenes.Register(launch);
+        SceneManager.LoadNow(GameScenes.LoadingSceneIndex);
+        return session;
+    }
+
     private void OnQuitSignal(PosixSignalContext context)
     {
         // The frame loop quits at the end of its frame and commits, logs and reports as a closed window does.
@@ -244,13 +381,19 @@ public sealed class Host(Options options, ReplayFile? playback = null)
             return new NullRenderBackend();
         }
         var window = new RaylibBackend(540, 960, Application.Name) { UiPass = new RaylibUiPass() };
-        window.SetWindowIcon(WindowIcon.Files(Application.ContentPath));
         // The window's mouse and keys pass through; the autoplayer's presses take over the pointer when it plays.
         synthetic.Fallback = new RaylibInput(window);
         return window;
     }
 
     private bool inForeground = true;
+
+    // The session that records, for the end-of-stage screen's replay button.
+    private ReplaySession? recording;
+
+    // The recording's header, waiting for the content's hash, which a window run makes after its first frame.
+    private ReplayFile? hashedHeader;
+    private Task<string>? contentHashing;
     private readonly ReplayWatcher watcher = new();
 
     /// <summary>

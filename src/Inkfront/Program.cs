@@ -21,7 +21,9 @@ public static class Program
     /// <summary>
     /// Records which methods a session compiles, and on later starts compiles them ahead on other cores while the
     /// window opens (the runtime's multi-core JIT). The profile is a cache: $XDG_CACHE_HOME/inkfront, else
-    /// ~/.cache/inkfront, one per mode since a headless run compiles other code than a window.
+    /// ~/.cache/inkfront, one per mode since a headless run compiles other code than a window, and one per build,
+    /// since another build's profile names methods this one does not have (two builds run side by side on a
+    /// developer's machine would otherwise keep spoiling each other's). Profiles of other builds go after a day.
     /// </summary>
     private static void StartJitProfile(string[] args)
     {
@@ -31,13 +33,36 @@ public static class Program
             string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
             string folder = Path.Combine(root, "inkfront");
             Directory.CreateDirectory(folder);
+            string mode = args.Contains("--headless") ? "headless" : "window";
+            string name = $"{mode}-{BuildStamp()}.jitprofile";
+            foreach (string old in Directory.EnumerateFiles(folder, "*.jitprofile"))
+            {
+                if (Path.GetFileName(old) != name && File.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddDays(-1))
+                {
+                    File.Delete(old);
+                }
+            }
             System.Runtime.ProfileOptimization.SetProfileRoot(folder);
-            System.Runtime.ProfileOptimization.StartProfile(args.Contains("--headless") ? "headless.jitprofile" : "window.jitprofile");
+            System.Runtime.ProfileOptimization.StartProfile(name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Without a cache folder the game starts as it always did, only without the head start.
         }
+    }
+
+    /// <summary>Eight hex digits that change with the code of the app, the engine or the game (FNV-1a of their module ids).</summary>
+    private static string BuildStamp()
+    {
+        uint hash = 2166136261;
+        foreach (var type in new[] { typeof(Program), typeof(Engine.Core.Application), typeof(Game.GameScenes) })
+        {
+            foreach (byte b in type.Assembly.ManifestModule.ModuleVersionId.ToByteArray())
+            {
+                hash = (hash ^ b) * 16777619;
+            }
+        }
+        return hash.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>

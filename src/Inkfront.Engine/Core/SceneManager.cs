@@ -2,7 +2,8 @@ namespace Inkfront.Engine.Core;
 
 /// <summary>
 /// How to make a scene: preparation steps (run one a frame while a loading bar shows), work for a worker thread
-/// meanwhile (started with the load; the scene is built once both are done), and the build.
+/// meanwhile (started at the end of the frame that asked for the load; the scene is built once both are done),
+/// and the build.
 /// </summary>
 public sealed class SceneDefinition(int buildIndex, string name, Action<Scene> build, IReadOnlyList<Action>? preparation = null,
     Func<Task>? background = null)
@@ -15,26 +16,37 @@ public sealed class SceneDefinition(int buildIndex, string name, Action<Scene> b
 
     public IReadOnlyList<Action> Preparation { get; } = preparation ?? [];
 
-    /// <summary>Started when the load starts, on the caller's thread; must not touch the scene or the renderer.</summary>
+    /// <summary>Started on the frame loop's thread; must not touch the scene or the renderer.</summary>
     public Func<Task>? Background { get; } = background;
 }
 
 /// <summary>A scene being loaded in the background of the frames; <see cref="Progress"/> reaches 1 when it is done.</summary>
 public sealed class SceneLoad
 {
-    internal SceneLoad(SceneDefinition definition)
-    {
-        Definition = definition;
-        Background = definition.Background?.Invoke();
-    }
+    internal SceneLoad(SceneDefinition definition) => Definition = definition;
 
     internal SceneDefinition Definition { get; }
 
-    /// <summary>The definition's background work, or null.</summary>
-    internal Task? Background { get; }
+    /// <summary>The definition's background work once started, or null.</summary>
+    internal Task? Background { get; private set; }
+
+    private bool backgroundStarted;
+
+    /// <summary>
+    /// Starts the background work, once. The frame loop calls it after the frame that asked for the load has been
+    /// presented: the workers then take no cores from that frame (the first of a loading screen, say).
+    /// </summary>
+    internal void StartBackground()
+    {
+        if (!backgroundStarted)
+        {
+            backgroundStarted = true;
+            Background = Definition.Background?.Invoke();
+        }
+    }
 
     /// <summary>True once the preparation steps have run and the background work has ended.</summary>
-    internal bool Ready => StepsDone >= Definition.Preparation.Count && (Background == null || Background.IsCompleted);
+    internal bool Ready => backgroundStarted && StepsDone >= Definition.Preparation.Count && (Background == null || Background.IsCompleted);
 
     internal int StepsDone;
 
@@ -47,7 +59,7 @@ public sealed class SceneLoad
             {
                 return 1f;
             }
-            int total = Definition.Preparation.Count + (Background != null ? 1 : 0);
+            int total = Definition.Preparation.Count + (Definition.Background != null ? 1 : 0);
             int done = Math.Min(StepsDone, Definition.Preparation.Count) + (Background?.IsCompleted == true ? 1 : 0);
             return total == 0 ? 0.9f : 0.9f * done / total;
         }
@@ -111,6 +123,7 @@ public static class SceneManager
     {
         if (asyncLoad is { } load)
         {
+            load.StartBackground();
             if (load.StepsDone < load.Definition.Preparation.Count)
             {
                 load.Definition.Preparation[load.StepsDone]();

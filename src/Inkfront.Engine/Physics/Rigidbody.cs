@@ -69,6 +69,9 @@ public sealed class Rigidbody : Component
     internal float heldHeight;
     private float dampingStep;
     private bool activeBeforeStep;
+    // Where the last Drive sent a kinematic body: asleep there, it needs no driving until its target moves.
+    private Vector3 drivenPosition = new(float.NaN);
+    private Quaternion drivenRotation;
     private bool yawInvariant = true;
     private Vector3 pendingForce;
     private Vector3 pendingAcceleration;
@@ -371,6 +374,7 @@ public sealed class Rigidbody : Component
         body.Position = origin.ToJitter();
         heldHeight = origin.Y;
         syncedPosition = Transform.Position;
+        drivenPosition = new Vector3(float.NaN);
         movedByCode = true;
         ClaimColliders();
     }
@@ -521,7 +525,13 @@ public sealed class Rigidbody : Component
         }
         if (isKinematic)
         {
-            Drive(b, dt);
+            // A body only falls asleep after a second of zero velocity, so it rests on the last target it was
+            // driven to, and driving it there again would set the same zero velocities: the dead and the pooled
+            // are spared that every step.
+            if (b.IsActive || hasMovePosition || hasMoveRotation || Transform.Position != drivenPosition || Transform.Rotation != drivenRotation)
+            {
+                Drive(b, dt);
+            }
             activeBeforeStep = true;
             return;
         }
@@ -592,6 +602,7 @@ public sealed class Rigidbody : Component
             return;
         }
         var type = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        drivenPosition = new Vector3(float.NaN);
         if (body.MotionType != type)
         {
             body.MotionType = type;
@@ -653,6 +664,8 @@ public sealed class Rigidbody : Component
     {
         var targetRotation = hasMoveRotation ? moveRotation : Transform.Rotation;
         var targetPosition = hasMovePosition ? movePosition : Transform.Position;
+        drivenPosition = hasMovePosition ? new Vector3(float.NaN) : targetPosition;
+        drivenRotation = targetRotation;
         var origin = targetPosition + Vector3.Transform(originOffset, targetRotation);
         var delta = origin - b.Position.ToNumerics();
         if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)

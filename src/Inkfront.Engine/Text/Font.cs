@@ -59,6 +59,9 @@ public sealed class Font : IDisposable
     /// <summary>The window backend's glyph atlas, once made; the backend alone knows its type.</summary>
     internal IDisposable? GpuHandle { get; set; }
 
+    /// <summary>The backend's atlas drawn ahead on the CPU and waiting for its upload, or null.</summary>
+    internal IDisposable? PendingAtlas { get; set; }
+
     /// <summary>Set once the backend tried to make the atlas, so a font it cannot read is not tried every frame.</summary>
     internal bool GpuTried { get; set; }
 
@@ -67,7 +70,8 @@ public sealed class Font : IDisposable
     /// .otf file. A .ttc collection is refused: raylib cannot read one and would silently fall back to its
     /// built-in font.
     /// </summary>
-    public static Font Load(string path, string codepointText, int baseSize = DefaultBaseSize)
+    /// <param name="atlasAhead">Also draws the window's atlas now (on the CPU, on this thread), for a window to upload.</param>
+    public static Font Load(string path, string codepointText, int baseSize = DefaultBaseSize, bool atlasAhead = false)
     {
         if (path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase))
         {
@@ -79,8 +83,8 @@ public sealed class Font : IDisposable
         {
             throw new ArgumentException("A font needs at least one code point.", nameof(codepointText));
         }
-        var adv = RaylibFontData.Advances(path, bytes, baseSize, cps);
-        return new Font(path, baseSize, cps, adv);
+        var adv = RaylibFontData.Advances(path, bytes, baseSize, cps, atlasAhead, out var atlas);
+        return new Font(path, baseSize, cps, adv) { PendingAtlas = atlas };
     }
 
     /// <summary>True when the font holds a glyph for the code point (else it shows as '?').</summary>
@@ -125,6 +129,8 @@ public sealed class Font : IDisposable
     {
         GpuHandle?.Dispose();
         GpuHandle = null;
+        PendingAtlas?.Dispose();
+        PendingAtlas = null;
         GpuTried = false;
     }
 

@@ -15,6 +15,12 @@ public static class FontLibrary
 
     private static readonly Dictionary<string, Font> Loaded = [];
 
+    /// <summary>
+    /// True in a window: a font's atlas is then drawn with its glyphs when it loads (a loading screen's font loads
+    /// while the window opens), and its first text in the window only uploads it.
+    /// </summary>
+    public static bool AtlasesAhead { get; set; }
+
     /// <summary>The interface font; throws <see cref="FileNotFoundException"/> naming the path when it is missing.</summary>
     public static Font Default => DefaultFontFile.Length > 0
         ? Get(DefaultFontFile)
@@ -35,7 +41,7 @@ public static class FontLibrary
         }
         var listPath = System.IO.Path.ChangeExtension(path, ".codepoints.txt");
         var chars = File.Exists(listPath) ? File.ReadAllText(listPath) : PrintableAscii;
-        font = Font.Load(path, chars);
+        font = Font.Load(path, chars, atlasAhead: AtlasesAhead);
         Loaded[fileName] = font;
         return font;
     }

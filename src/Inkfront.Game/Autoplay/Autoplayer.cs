@@ -4,6 +4,7 @@ using Inkfront.Engine.Input;
 using Inkfront.Engine.Physics;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Ui;
+using Inkfront.Game.Bosses;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Inkfront.Game.Economy;
@@ -258,8 +259,13 @@ public sealed class Autoplayer : Component
         }
         else if (CanDraw(out var zone, out int ink))
         {
-            float? opponentX = OpponentFrontX();
-            if (skill == AutoplaySkill.Strong && opponentX == null && battleSeconds < AutoplayTactics.StrongWaitSeconds)
+            if (skill == AutoplaySkill.Strong && BossZone() is { } bossZone)
+            {
+                FightBoss(input, bossZone, ink);
+                return;
+            }
+            float? opponentX = OpponentFront(out float frontZ);
+            if (skill == AutoplaySkill.Strong && AutoplayTactics.StrongHolds(opponentX != null ? frontZ : null, battleSeconds))
             {
                 waitSeconds = 0.25f;
                 return;
@@ -576,9 +582,13 @@ public sealed class Autoplayer : Component
         return false;
     }
 
-    /// <summary>The x of the opponent's fighter nearest the player's end of the field, or null with none on it.</summary>
-    private static float? OpponentFrontX()
+    /// <summary>
+    /// The x of the opponent's fighter nearest the player's end of the field, or null with none on it;
+    /// <paramref name="z"/> is that fighter's z.
+    /// </summary>
+    private static float? OpponentFront(out float z)
     {
+        z = float.PositiveInfinity;
         var stage = StageManager.I;
         if (stage == null)
         {
@@ -602,7 +612,108 @@ public sealed class Autoplayer : Component
                 }
             }
         }
+        z = nearestZ;
         return x;
+    }
+
+    /// <summary>The player's boss zone while a boss stage shows it, else null.</summary>
+    private static GameObject? BossZone()
+    {
+        var stage = StageManager.I;
+        if (stage == null)
+        {
+            return null;
+        }
+        foreach (var ds in stage.drawingSystems)
+        {
+            if (ds.isMe && ds.bossLevelDrawZone is { ActiveInHierarchy: true } zone)
+            {
+                return zone;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The position of the living, landed boss nearest the player's end of the field; false with none.</summary>
+    private static bool BossFront(out Vector3 position)
+    {
+        position = default;
+        bool found = false;
+        var stage = StageManager.I;
+        if (stage == null)
+        {
+            return false;
+        }
+        foreach (var ds in stage.drawingSystems)
+        {
+            if (ds.isMe || ds.spawningSystem?.bosses is not { } bosses)
+            {
+                continue;
+            }
+            foreach (var boss in bosses)
+            {
+                if (boss.alive && boss.grounded && (!found || boss.t.Position.Z < position.Z))
+                {
+                    position = boss.t.Position;
+                    found = true;
+                }
+            }
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// The strong player against a boss: no army will come, so it waits only for the boss to land, then takes the
+    /// type for this stroke and draws a line across the boss's way, anywhere in the deeper boss zone.
+    /// </summary>
+    private void FightBoss(SyntheticInput input, GameObject bossZone, int ink)
+    {
+        if (!BossFront(out var boss))
+        {
+            waitSeconds = 0.25f;
+            return;
+        }
+        if (BossCard(ink) is { } card)
+        {
+            Tap(input, ScreenParts.ScreenCenter(card));
+            UnitSwitches++;
+            waitSeconds = 0.3f;
+            return;
+        }
+        float halfX = BossSetup.BossDrawZoneSize.X * 0.5f - ZoneMargin;
+        float halfZ = BossSetup.BossDrawZoneSize.Y * 0.5f - ZoneMargin;
+        Draw(input, AutoplayTactics.PlanBossStroke(bossZone.Transform.Position, halfX, halfZ, boss));
+    }
+
+    /// <summary>The card of the type the strong player wants for its next stroke at a boss, when that type is not the selected one.</summary>
+    private Button? BossCard(int ink)
+    {
+        var selector = UnitSelector.I;
+        if (selector == null || selector.buttons.Count < 2)
+        {
+            return null;
+        }
+        Span<int> costs = stackalloc int[selector.buttons.Count];
+        Span<bool> shoots = stackalloc bool[selector.buttons.Count];
+        Span<int> cards = stackalloc int[selector.buttons.Count];
+        int owned = 0;
+        for (int i = 0; i < selector.buttons.Count; i++)
+        {
+            if (selector.buttons[i] is { unit: { Unlocked: true } unit } card && card.GameObject.ActiveInHierarchy)
+            {
+                costs[owned] = unit.inkConsumption;
+                // The card's picture shows the bow; the pool's fighters say the same.
+                shoots[owned] = unit.fightersInstantiated is [Archer, ..];
+                cards[owned++] = i;
+            }
+        }
+        int best = AutoplayTactics.BossUnit(costs[..owned], shoots[..owned], ink, strokesDrawn);
+        if (best < 0 || selector.buttons[cards[best]].IsSelected)
+        {
+            return null;
+        }
+        var button = selector.buttons[cards[best]].GameObject.GetComponent<Button>();
+        return button is { IsInteractable: true } ? button : null;
     }
 
     /// <summary>
@@ -639,6 +750,12 @@ public sealed class Autoplayer : Component
         {
             plan = plan with { Center = plan.Center with { X = ClearLaneX(plan.Center.X, plan.HalfX, zoneCenter.X, halfX) } };
         }
+        Draw(input, plan);
+    }
+
+    /// <summary>Starts drawing <paramref name="plan"/>'s stroke, at a person's pace.</summary>
+    private void Draw(SyntheticInput input, StrokePlan plan)
+    {
         StrokeShapes.Build(plan.Shape, plan.Center, plan.HalfX, plan.HalfZ, stroke);
         strokeLength = StrokeShapes.Length(stroke);
         // A stroke takes between half a second and a second and a half of real time.

@@ -42,6 +42,8 @@ public sealed class Arrow : Component
     // Flights in the air at once: a flight lasts less than a few throws of its archer.
     private readonly Flight[] flights = new Flight[3];
     private long flightCounter;
+    // Most arrows of a pool sit idle in a frame: counting the flights spares them the search.
+    private int flying;
     private long lastStepped;
 
     public void Init(float speed, int damages, float knockBackStrength, Archer archer)
@@ -79,6 +81,10 @@ public sealed class Arrow : Component
     {
         int slot = FreeFlight();
         ref var f = ref flights[slot];
+        if (!f.active)
+        {
+            flying++;
+        }
         f.active = true;
         f.order = ++flightCounter;
         f.speed = speed;
@@ -100,6 +106,10 @@ public sealed class Arrow : Component
     /// <summary>Steps the running flights, oldest first, after the frame's per-frame steps.</summary>
     protected override void LateUpdate()
     {
+        if (flying == 0)
+        {
+            return;
+        }
         for (int pass = 0; pass < flights.Length; pass++)
         {
             int next = OldestActiveAfter(pass == 0 ? 0 : lastStepped);
@@ -136,6 +146,7 @@ public sealed class Arrow : Component
     private void Arrive(ref Flight f)
     {
         f.active = false;
+        flying--;
         myArcher?.Attack();
         Show(false);
     }

@@ -1,4 +1,5 @@
 using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game.Services;
 using Xunit;
 
@@ -83,6 +84,77 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(1, built);
         Assert.True(load.IsDone);
         Assert.Equal("game", SceneManager.Active?.Name);
+    }
+
+    [Fact]
+    public void AsyncLoad_StartsItsBackgroundWork_OnlyOnceTheFrameThatAskedHasBeenDrawn()
+    {
+        using var w = new TestWorld();
+        int started = 0;
+        SceneManager.Register(new SceneDefinition(1, "game", _ => { }, background: () =>
+        {
+            started++;
+            return Task.CompletedTask;
+        }));
+        var backend = new DrawSpy(() => started);
+        var loop = new EngineLoop(backend);
+        new GameObject("asker").AddComponent<LoadOnFirstUpdate>();
+
+        loop.RunFrame(1f / 60f);
+
+        // The worker threads must not take cores from the frame that shows the loading screen for the first time.
+        Assert.Equal([0], backend.StartedAtDraw);
+        Assert.Equal(1, started);
+        for (int i = 0; i < 3; i++)
+        {
+            loop.RunFrame(1f / 60f);
+        }
+        Assert.Equal(1, started);
+        Assert.Equal("game", SceneManager.Active?.Name);
+    }
+
+    private sealed class LoadOnFirstUpdate : Component
+    {
+        private bool asked;
+
+        protected internal override void Update()
+        {
+            if (!asked)
+            {
+                asked = true;
+                SceneManager.LoadSceneAsync(1);
+            }
+        }
+    }
+
+    /// <summary>A backend that notes, at each draw, how often the background work had been started.</summary>
+    private sealed class DrawSpy(Func<int> started) : IRenderBackend
+    {
+        public List<int> StartedAtDraw { get; } = [];
+
+        public bool HasWindow => false;
+
+        public int ScreenWidth => 540;
+
+        public int ScreenHeight => 960;
+
+        public bool CloseRequested => false;
+
+        public IUiPass? UiPass { get; set; }
+
+        public void DrawFrame(Scene scene) => StartedAtDraw.Add(started());
+
+        public void SetRenderResolution(int width, int height) { }
+
+        public void SetTargetFrameRate(int fps) { }
+
+        public void RequestScreenshot(string path) { }
+
+        public void ToggleFullscreen() { }
+
+        public void SetWindowIcon(IReadOnlyList<string> pngPaths) { }
+
+        public void Dispose() { }
     }
 
     [Fact]

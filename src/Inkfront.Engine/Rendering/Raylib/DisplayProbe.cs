@@ -8,8 +8,14 @@ namespace Inkfront.Engine.Rendering.Raylib;
 /// </summary>
 public static partial class DisplayProbe
 {
+    private static IntPtr held;
+
     /// <summary>Null when a window can open; else the reason, in a few words.</summary>
-    public static string? WhyNoWindow()
+    /// <param name="keepConnection">
+    /// Keeps the probe's connection open until <see cref="Release"/>, for a window about to open: an X server
+    /// whose last client leaves resets itself (xvfb-run's does), and the window would wait for that.
+    /// </param>
+    public static string? WhyNoWindow(bool keepConnection = false)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -30,13 +36,30 @@ public static partial class DisplayProbe
             {
                 return $"the display '{display}' cannot be reached";
             }
-            _ = XCloseDisplay(connection);
+            if (keepConnection && held == IntPtr.Zero)
+            {
+                held = connection;
+            }
+            else
+            {
+                _ = XCloseDisplay(connection);
+            }
             return null;
         }
         catch (DllNotFoundException)
         {
             // Without Xlib GLFW cannot use X either; let it say so.
             return null;
+        }
+    }
+
+    /// <summary>Closes the connection a probe kept (once the window has its own, or will not open); else nothing.</summary>
+    public static void Release()
+    {
+        IntPtr connection = Interlocked.Exchange(ref held, IntPtr.Zero);
+        if (connection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(connection);
         }
     }
 

@@ -32,7 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly InstanceBuffer instances = new();
     private readonly Dictionary<string, MeshShader?> customShaders = [];
-    private readonly MeshShader lit;
+    private MeshShader? lit;
     /// <summary>The ambient light of the scene being rendered.</summary>
     private Color ambient;
 
@@ -64,10 +64,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats;
 
-    public SceneRenderer()
-    {
-        lit = MeshShader.Load("lit_instanced") ?? throw new InvalidOperationException("The built-in shader lit_instanced could not be loaded.");
-    }
+    /// <summary>The shader of every mesh without one of its own, compiled with the first 3D frame (a loading screen has none).</summary>
+    private MeshShader Lit => lit ??= MeshShader.Load("lit_instanced") ?? throw new InvalidOperationException("The built-in shader lit_instanced could not be loaded.");
 
     public void Render(Scene scene, Camera camera, RenderTexture dest)
     {
@@ -301,8 +299,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var name = variant.ShaderName;
         if (name == null)
         {
-            variant.Program = lit;
-            return lit;
+            variant.Program = Lit;
+            return Lit;
         }
         if (!customShaders.TryGetValue(name, out var custom))
         {
@@ -313,7 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Log.Warn($"Materials with shader '{name}' are drawn with lit_instanced instead.");
             }
         }
-        variant.Program = custom ?? lit;
+        variant.Program = custom ?? Lit;
         return (MeshShader)variant.Program;
     }
 
@@ -469,7 +467,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         instances.Dispose();
-        lit.Unload();
+        lit?.Unload();
         foreach (var s in customShaders.Values)
         {
             s?.Unload();

@@ -122,6 +122,37 @@ public sealed class RigidbodyTests
         Assert.Equal("pusher", hit.Collider.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASleepingKinematicBody_WakesWhenItsTargetMoves_AndPushesAgain(bool byMovePosition)
+    {
+        using var w = new TestWorld();
+        var pusher = PhysicsFixture.Box("pusher", Vector3.Zero, Vector3.One);
+        var rb = pusher.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var ball = PhysicsFixture.Sphere("ball", new Vector3(1.5f, 0, 0)).Free();
+        w.StepPhysics(100);
+        Assert.True(rb.IsSleeping);
+
+        for (int step = 1; step <= 50; step++)
+        {
+            var next = new Vector3(step * 0.04f, 0f, 0f);
+            if (byMovePosition)
+            {
+                rb.MovePosition(next);
+            }
+            else
+            {
+                pusher.Transform.Position = next;
+            }
+            w.StepPhysics(1);
+        }
+
+        Assert.False(rb.IsSleeping);
+        Assert.Equal(2f, pusher.Transform.Position.X, 3);
+        Assert.True(ball.Position.X > 2.9f, $"ball at {ball.Position.X}");
+    }
+
     [Fact]
     public void KinematicMovePosition_ArrivesAfterTheStep()
     {

@@ -96,8 +96,7 @@ for boss in giant:11 spider:25 golem:37 shadow:51; do
   session "boss-$name" "$work/d-boss-$name" 90 --autoplay --ads instant --stages 2
 done
 # The unicorn calls its small ones only after a fight and a run: an army that lasts, and a few attempts.
-prepare "$work/d-boss-unicorn" TotalStageDone=int:77 FirstStart=int:1 UnitSelectionTutorialDone=int:1 \
-  InkData_Level=int:20 AttackData_Level=int:14 DefenseData_Level=int:14
+prepare "$work/d-boss-unicorn" TotalStageDone=int:77 FirstStart=int:1 UnitSelectionTutorialDone=int:1 InkData_Level=int:20
 session boss-unicorn "$work/d-boss-unicorn" 200 --autoplay --ads instant --stages 5
 
 # The reminders: the new world's greeting at the first stage of the forest, and the special-boss offer when the

@@ -89,7 +89,10 @@ session unlock "$work/d-unlock" 75 --autoplay --ads instant
 # the desert's giant, the forest's spider, the golem and the shadow of the second pass, the unicorn of the third.
 for boss in giant:11 spider:25 golem:37 shadow:51; do
   name=${boss%%:*} raw=${boss#*:}
-  prepare "$work/d-boss-$name" TotalStageDone=int:$raw FirstStart=int:1 UnitSelectionTutorialDone=int:1 InkData_Level=int:12
+  # About the upgrade levels a career has bought by then (one level every stage or so, spread over the three).
+  levels=$((raw / 3 + 2))
+  prepare "$work/d-boss-$name" TotalStageDone=int:$raw FirstStart=int:1 UnitSelectionTutorialDone=int:1 \
+    InkData_Level=int:$levels AttackData_Level=int:$levels DefenseData_Level=int:$levels
   session "boss-$name" "$work/d-boss-$name" 90 --autoplay --ads instant --stages 2
 done
 # The unicorn calls its small ones only after a fight and a run: an army that lasts, and a few attempts.

@@ -2,7 +2,8 @@
 
 // The frame's look pass, in one pass because each full-screen pass costs its fill on a software GL:
 // 1. ripples around the displacement ring's points (GLOBAL_Points: world position, radius in metres; w = 0 is an
-//    empty slot), drawn as rings lying on the ground;
+//    empty slot), drawn as rings lying on the ground, each weakened by its fade (GLOBAL_PointsFade x: 0 fresh,
+//    1 gone; absent, full strength);
 // 2. the distance fading into the background gradient (GLOBAL_Color at the top of the screen, GLOBAL_Color2 at
 //    the bottom) by the camera's depth, from _Haze.x to _Haze.y metres, at most _HazeStrength; empty sky takes
 //    the gradient whole;
@@ -23,6 +24,7 @@ uniform vec2 cameraNearFar;
 uniform vec4 GLOBAL_Color;
 uniform vec4 GLOBAL_Color2;
 uniform vec4 GLOBAL_Points[10];
+uniform vec4 GLOBAL_PointsFade[10];
 uniform int GLOBAL_PointsNumber;
 uniform int GLOBAL_PointsActive;
 uniform vec4 GLOBAL_CameraOrientation;
@@ -72,7 +74,7 @@ void main()
         d.y /= squash;
         float dist = length(d);
         float width = 0.2 * r + 3.0;
-        float band = exp(-((dist - r) * (dist - r)) / (width * width));
+        float band = exp(-((dist - r) * (dist - r)) / (width * width)) * (1.0 - clamp(GLOBAL_PointsFade[i].x, 0.0, 1.0));
         uv += (dist > 1e-3 ? d / dist : vec2(0.0)) * band * _RippleStrength * vec2(resolution.y / resolution.x, 1.0);
         glow += band;
     }

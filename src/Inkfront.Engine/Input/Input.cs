@@ -25,6 +25,9 @@ public sealed class InputFrame
     /// <summary>Whether the finger (left mouse button) is down.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>Whether the mouse is over the window at all: gone from it, it hovers nothing (a window keeps its last position).</summary>
+    public bool PointerInWindow { get; set; } = true;
+
     /// <summary>Whether the right mouse button is down (the desktop's cancel; a phone has none).</summary>
     public bool SecondaryHeld { get; set; }
 
@@ -41,6 +44,7 @@ public sealed class InputFrame
     {
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        PointerInWindow = other.PointerInWindow;
         SecondaryHeld = other.SecondaryHeld;
         Wheel = other.Wheel;
         Array.Copy(other.KeysHeld, KeysHeld, KeyCount);
@@ -70,6 +74,9 @@ public static class Input
 
     /// <summary>Pointer position in game screen pixels (origin top left).</summary>
     public static Vector2 MousePosition => Current.PointerPosition;
+
+    /// <summary>The mouse is over the window (always, for synthetic input).</summary>
+    public static bool MouseInWindow => Current.PointerInWindow;
 
     /// <summary>Pointer movement since the previous frame, in game screen pixels.</summary>
     public static Vector2 MouseDelta => Current.PointerPosition - Previous.PointerPosition;
@@ -164,6 +171,7 @@ public sealed class SyntheticInput : IInputSource
         }
         frame.PointerPosition = state.PointerPosition;
         frame.PointerHeld = state.PointerHeld;
+        frame.PointerInWindow = true;
         frame.SecondaryHeld = state.SecondaryHeld || (Fallback != null && frame.SecondaryHeld);
         for (int i = 0; i < InputFrame.KeyCount; i++)
         {

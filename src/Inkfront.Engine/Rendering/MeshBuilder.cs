@@ -184,6 +184,20 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A flat rectangle like <see cref="AddPlane"/> whose colour runs from <paramref name="near"/> along its −z edge
+    /// to <paramref name="far"/> along its +z edge: a band that fades in without an edge.
+    /// </summary>
+    public MeshBuilder AddGradientPlane(float width, float depth, Color near, Color far, Matrix4x4? pose = null, bool tinted = true)
+    {
+        Begin(pose, near, tinted);
+        var right = Vector3.UnitX * (width * 0.5f);
+        var u = Vector3.UnitZ * (depth * 0.5f);
+        Emit(-right - u, -right + u, right + u, new(0, 1), new(0, 0), new(1, 0), near, far, far, mask, mask, mask);
+        Emit(-right - u, right + u, right - u, new(0, 1), new(1, 0), new(1, 1), near, far, near, mask, mask, mask);
+        return this;
+    }
+
     /// <summary>A rectangle on the xy plane facing −z (toward a camera looking along +z): 2 triangles.</summary>
     public MeshBuilder AddQuad(float width, float height, Color color, Matrix4x4? pose = null, bool tinted = true)
     {

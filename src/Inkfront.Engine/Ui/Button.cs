@@ -34,13 +34,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool IsHovered => UiSystem.HoveredButton == this;
 
     /// <summary>
-    /// A hovered colour: dark and mid colours lighten toward white, near-white ones darken a little, and a faint
-    /// plate (a glassy "no thanks") grows more opaque, so that the change shows on every plate. A fully clear hit
-    /// area stays clear.
+    /// A hovered colour: dark and mid colours brighten in their own hue (an orange button glows a brighter orange
+    /// instead of fading toward a washed-out, disabled look), near-white ones darken a little, and a faint plate
+    /// (a glassy "no thanks") grows more opaque, so that the change shows on every plate. A fully clear hit area
+    /// stays clear.
     /// </summary>
     public static Color HoverShade(Color c)
     {
-        float light = (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
+        float light = Luma(c);
         bool faint = c.A is > 0f and < FaintPlateAlpha;
         if (faint)
         {
@@ -48,9 +49,23 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             var thick = light > 0.85f ? c : Color.Lerp(c, Color.White, 0.22f);
             return thick with { A = MathF.Min(FaintPlateAlpha, c.A + 0.2f) };
         }
-        var shaded = light > 0.85f ? c * 0.88f : Color.Lerp(c, Color.White, 0.22f);
-        return shaded with { A = c.A };
+        if (light > 0.85f)
+        {
+            return (c * 0.88f) with { A = c.A };
+        }
+        // Every channel scaled alike keeps the hue and the saturation; the brightest one gains up to 0.12.
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B));
+        float k = max > 0f ? MathF.Min(1f / max, (max + 0.12f) / max) : 1f;
+        var shaded = max > 0f ? new Color(c.R * k, c.G * k, c.B * k, c.A) : new Color(0.12f, 0.12f, 0.12f, c.A);
+        // A colour already at full brightness (pure red) has nowhere to go but a touch toward white.
+        if (Luma(shaded) - light < 0.03f)
+        {
+            shaded = Color.Lerp(shaded, Color.White, 0.15f) with { A = c.A };
+        }
+        return shaded;
     }
+
+    private static float Luma(Color c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
 
     // Below this opacity a shade alone is lost against what shows through the plate.
     private const float FaintPlateAlpha = 0.6f;

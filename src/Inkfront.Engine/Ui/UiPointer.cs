@@ -62,7 +62,7 @@ internal sealed class UiPointer
         {
             Release(hit);
         }
-        hovered = InputState.GetMouseButton(0) ? null : FindHandler(hit, Kind.Click)?.GetComponent<Button>();
+        hovered = InputState.GetMouseButton(0) || !InputState.MouseInWindow ? null : FindHandler(hit, Kind.Click)?.GetComponent<Button>();
         if (InputState.MouseWheel != 0f && hit != null)
         {
             var handler = FindHandler(hit, Kind.Scroll);

@@ -67,6 +67,9 @@ public sealed class GalleryShots : Component
         // The crowd session gives each side 200 units; the opponent's come in waves, so its side is never as full.
         shots.Add(new Shot("battle-crowd", () => Stage is { onBattle: true } && AliveFighters() >= 180 && FewestFightersOfASide() >= 20, 1));
         shots.Add(new Shot("throne-falling", () => Stage is { stageEndingPhase: true } && AnyThroneDown(), 12));
+        // A heavy blow's ripple a third of the way out: the first of a session, a throne's fall or a giant's or a
+        // boss's blow.
+        shots.Add(new Shot("ripple", () => Render.Effects.ShockRings.I is { } rings && rings.PulseAged(0.18f, 0.3f) && !AnyOverlay(), 1));
         shots.Add(new Shot("victory", () => EndingPanel.I is { IsOpen: true, victory: true } && !AnyOverlay(), 70));
         shots.Add(new Shot("defeat", () => EndingPanel.I is { IsOpen: true, victory: false } && !AnyOverlay(), 70));
         shots.Add(new Shot("rewarded-video", () => LocalAdNetwork.I is { IsShowing: true }, 20));
@@ -87,7 +90,7 @@ public sealed class GalleryShots : Component
         shots.Add(new Shot("chest-ready", () => ChestOnHome() is { readyToGet: true }, 40));
         shots.Add(new Shot("medals", () => MedalPanel.I is { IsOpen: true } && !ConsoleOpen(), 40));
         // The new medal's card, once its reward has counted up.
-        shots.Add(new Shot("medal-new", () => MedalPanel.I is { IsOpen: true, NewMedalShowing: true } && !ConsoleOpen(), 90));
+        shots.Add(new Shot("medal-new", () => MedalPanel.I is { IsOpen: true, NewMedalShowing: true, NewMedalClosing: false } && !ConsoleOpen() && !AnyOverlay(), 90));
         shots.Add(new Shot("battle-recoloured", () => Stage is { onBattle: true } && ColorShop.I is { selectedItem.index: > 0 } && AliveFighters() >= 16, 1));
         shots.Add(new Shot("colours", () => CustomizationScreen.I is { IsOpen: true } && !ConsoleOpen(), 30));
         shots.Add(new Shot("shop", () => ShopSystem.I is { IsOpen: true } && !ConsoleOpen(), 30));
@@ -131,6 +134,15 @@ public sealed class GalleryShots : Component
                 Time.TimeScale = heldTimeScale;
                 postPair = 4;
                 break;
+        }
+    }
+
+    /// <summary>Holds the game still between the pair's two frames, after anything (slow motion) that set the time this frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (postPair is 1 or 2)
+        {
+            Time.TimeScale = 0f;
         }
     }
 

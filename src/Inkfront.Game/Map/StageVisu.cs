@@ -22,6 +22,9 @@ public sealed class StageVisu : Component
     public Vector3 initialScale = Vector3.One;
     public TweenHandle currentTween;
 
+    // The sign's colour as made, before any visit faded it.
+    private Color? shopColor;
+
     public void Init()
     {
         initialScale = Transform.LocalScale;
@@ -36,7 +39,9 @@ public sealed class StageVisu : Component
         shopTrackerGO?.SetActive(shopStage && !bossStage);
         if (shopTracker != null)
         {
-            shopTracker.Color = shopVisited ? Color.White.WithAlpha(VisitedShopAlpha) : Color.White;
+            // A tint over the sign's own colour, as over a picture: white keeps it, and a visited shop fades it.
+            shopColor ??= shopTracker.Color;
+            shopTracker.Color = shopVisited ? shopColor.Value.WithAlpha(shopColor.Value.A * VisitedShopAlpha) : shopColor.Value;
         }
         bossTrackerGO?.SetActive(bossStage);
         doneGO?.SetActive(done);

@@ -44,8 +44,10 @@ public static class WorldDecor
     {
         var colors = WorldColors.Of(environment);
         var b = new MeshBuilder();
-        // The outer ground, just below the field's rim.
-        b.AddPlane(halfWidth * 2f + 60f, halfLength * 2f + 70f, colors.Outer, MeshBuilder.Pose(new Vector3(0f, -0.06f, 6f)), tinted: false);
+        // The outer ground, just below the field's rim. It reaches far beyond the haze's end ahead: the battle
+        // camera looks down too steeply to see a horizon, so wherever the ground stopped, its edge would cut a hard
+        // line across the top of the view. Not wider than before: the map lies 100 m to the side.
+        b.AddPlane(halfWidth * 2f + 60f, halfLength * 2f + 400f, colors.Outer, MeshBuilder.Pose(new Vector3(0f, -0.06f, 171f)), tinted: false);
         uint seed = environment == WorldColors.Forest ? 7u : 3u;
         int count = 46;
         for (int i = 0; i < count; i++)
@@ -104,9 +106,13 @@ public static class WorldDecor
     {
         var go = new GameObject("Fog", parent);
         go.Transform.LocalPosition = new Vector3(0f, 0.4f, halfLength + 9f);
+        // Each band fades in from the one before it and the last one runs on past the outer ground's end: a band
+        // that began or stopped at once would draw a hard line across the view.
+        float width = halfWidth * 2f + 60f;
         var mesh = new MeshBuilder()
-            .AddPlane(halfWidth * 2f + 60f, 10f, Color.White.WithAlpha(0.55f), tinted: true)
-            .AddPlane(halfWidth * 2f + 60f, 14f, Color.White, MeshBuilder.Pose(new Vector3(0f, 0.2f, 12f)))
+            .AddGradientPlane(width, 10f, Color.White.WithAlpha(0f), Color.White.WithAlpha(0.55f), tinted: true)
+            .AddGradientPlane(width, 14f, Color.White.WithAlpha(0.55f), Color.White, MeshBuilder.Pose(new Vector3(0f, 0.2f, 12f)))
+            .AddPlane(width, 400f, Color.White, MeshBuilder.Pose(new Vector3(0f, 0.2f, 219f)))
             .Build("fog");
         go.AddComponent<MeshRenderer>(r =>
         {

@@ -84,6 +84,9 @@ public sealed class MedalPanel : Component
     /// <summary>The new-medal sequence is on screen with its claim and no-thanks buttons.</summary>
     public bool NewMedalShowing => newMedalArea is { ActiveSelf: true };
 
+    /// <summary>The new medal's card is fading away over the screen under it.</summary>
+    public bool NewMedalClosing { get; private set; }
+
     protected override void Awake()
     {
         I = this;
@@ -110,8 +113,8 @@ public sealed class MedalPanel : Component
         }
     }
 
-    /// <summary>A coin reward between 1.5 and 2.5 times the ink upgrade's price.</summary>
-    public static float RollReward(float inkPrice) => Rand.Range(RewardMinFactor, RewardMaxFactor) * inkPrice;
+    /// <summary>A coin reward between 1.5 and 2.5 times the ink upgrade's price, in whole coins: a gift that reads "649.2" looks like a fault.</summary>
+    public static float RollReward(float inkPrice) => MathF.Round(Rand.Range(RewardMinFactor, RewardMaxFactor) * inkPrice);
 
     /// <summary>The step text: the next medal's level, or that every medal is won (a next level of 0).</summary>
     public static string NextMedalStep(int nextMedalLevel)
@@ -124,6 +127,7 @@ public sealed class MedalPanel : Component
         doubleXP_button?.SetActive(false);
         nextButton?.SetActive(false);
         newMedalArea?.SetActive(false);
+        NewMedalClosing = false;
     }
 
     /// <summary>
@@ -144,6 +148,7 @@ public sealed class MedalPanel : Component
         doubleXP_button?.SetActive(false);
         nextButton?.SetActive(false);
         newMedalArea?.SetActive(false);
+        NewMedalClosing = false;
         anim?.Open();
         rewardCount = RollReward(inkDataValue?.price ?? 0);
         var xp = ExperienceManager.I;
@@ -328,16 +333,25 @@ public sealed class MedalPanel : Component
         {
             medalAnim.Play(closeNewMedalHash);
         }
+        NewMedalClosing = true;
         StartSequence(HideAreaLater());
     }
 
     private IEnumerator HideAreaLater()
     {
         yield return areaCloseWait;
+        NewMedalClosing = false;
         newMedalArea?.SetActive(false);
         // The screen's medal is the new one from now on.
         ShowMedal(oldMedalImage, ExperienceManager.I?.GetCurrentMedalSprite());
     }
+
+    /// <summary>
+    /// The amount shown a share <paramref name="k"/> through the count: whole coins on the way, which a count that
+    /// ticks up in tenths would not read as, and the exact amount at the end.
+    /// </summary>
+    public static float CountAt(float from, float to, float k)
+        => k >= 1f ? to : MathF.Floor(from + (to - from) * Math.Clamp(k, 0f, 1f));
 
     private void StartCount(float from, float to)
     {
@@ -357,7 +371,7 @@ public sealed class MedalPanel : Component
         countElapsed += Time.UnscaledDeltaTime;
         float k = Math.Min(1f, countElapsed / RewardCountSeconds);
         Span<char> amount = stackalloc char[UnitConversion.MaxLength];
-        rewardText?.SetText(amount[..UnitConversion.WriteCashUnit(countFrom + (countTo - countFrom) * k, amount)]);
+        rewardText?.SetText(amount[..UnitConversion.WriteCashUnit(CountAt(countFrom, countTo, k), amount)]);
         if (k >= 1f)
         {
             counting = false;

@@ -47,6 +47,8 @@ public class PowerUpBase : Component
     private IEnumerator Running()
     {
         Active = true;
+        // While it shows, a tap meant for the menu under it must not land there unseen.
+        SetBlocking(true);
         for (float t = 0f; t < FadeSeconds; t += Time.UnscaledDeltaTime)
         {
             SetAlpha(t / FadeSeconds);
@@ -65,7 +67,16 @@ public class PowerUpBase : Component
             yield return null;
         }
         SetAlpha(0f);
+        SetBlocking(false);
         Active = false;
+    }
+
+    private void SetBlocking(bool on)
+    {
+        if (canvasGroup != null)
+        {
+            canvasGroup.BlocksRaycasts = on;
+        }
     }
 
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];

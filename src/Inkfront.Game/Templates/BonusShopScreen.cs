@@ -182,7 +182,8 @@ public static class BonusShopScreen
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.GameObject.AddComponent<CanvasGroup>();
         var face = UiFactory.Image(rt, CardFace, ImageShape.RoundedRectangle, 22f);
-        var pictureRect = UiFactory.Rect("Picture", rt.Transform, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(96f, 96f));
+        // Between the name and the value, clear of both.
+        var pictureRect = UiFactory.Rect("Picture", rt.Transform, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(88f, 88f));
         pictureRect.Pivot = new Vector2(0.5f, 0.5f);
         var picture = UiFactory.Image(pictureRect, ware, ImageShape.Circle);
         picture.RaycastTarget = false;
@@ -190,9 +191,11 @@ public static class BonusShopScreen
         titleText.Effect = TextEffect.None;
         value = ScreenParts.Label(rt.Transform, "Value", "", new Vector2(0.5f, 0.66f), new Vector2(140f, 44f), 36, ScreenParts.AccentShade);
         value.Effect = TextEffect.None;
-        var badge = UiFactory.Rect("VideoBadge", rt.Transform, new Vector2(1f, 0f), new Vector2(10f, -10f), new Vector2(58f, 58f));
+        // Astride the card's top corner, out of the way of a long name ("WEAPON") and inside the screen for the
+        // last card.
+        var badge = UiFactory.Rect("VideoBadge", rt.Transform, new Vector2(1f, 0f), new Vector2(10f, -24f), new Vector2(46f, 46f));
         UiFactory.Image(badge, VideoBadge, ImageShape.Circle).RaycastTarget = false;
-        ScreenParts.Label(badge.Transform, "Play", "»", new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), 28, ScreenParts.Paper);
+        ScreenParts.Label(badge.Transform, "Play", "»", new Vector2(0.5f, 0.5f), new Vector2(34f, 34f), 24, ScreenParts.Paper);
         badge.GameObject.SetActive(false);
         var anim = rt.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(BonusItem.AppearClip, 0.35f)

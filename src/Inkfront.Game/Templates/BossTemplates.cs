@@ -98,10 +98,12 @@ public static class BossTemplates
             c.Center = new Vector3(0f, c.Height / 2f, 0f);
         });
         var bar = ScreenBar.Build(root.Transform, new Vector3(0f, height + 0.6f, 0f), BarSize);
-        var label = UiFactory.Rect("BossName", bar.frame!.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(220f, 26f));
+        var label = UiFactory.Rect("BossName", bar.frame!.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(220f, 30f));
         label.Pivot = new Vector2(0.5f, 1f);
-        var nameText = UiFactory.Text(label, d.bossName, 18, NameColor);
+        // Large enough for its strokes to survive the outline over a pale field.
+        var nameText = UiFactory.Text(label, d.bossName, 22, NameColor);
         nameText.Effect = TextEffect.Outline;
+        nameText.EffectColor = new Color(0.1f, 0.08f, 0.06f, 0.85f);
 
         var feedbackGo = new GameObject("HitDamagesFeedback", visual.Head);
         var feedback = feedbackGo.AddComponent<DiegeticTextFeedback>(f =>

@@ -17,6 +17,7 @@ public sealed class RaylibInput(RaylibBackend backend) : IInputSource
     {
         frame.PointerPosition = backend.Letterbox.WindowToGame(RL.GetMousePosition());
         frame.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        frame.PointerInWindow = RL.IsCursorOnScreen();
         frame.SecondaryHeld = RL.IsMouseButtonDown(MouseButton.Right);
         frame.Wheel = RL.GetMouseWheelMove();
         for (int i = 1; i < KeyMap.Length; i++)

@@ -255,7 +255,8 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         for (int i = 0; i < actors.Length; i++)
         {
             float phase = playTime * (1.6f + 0.5f * i) + i * 1.9f;
-            actors[i].AnchoredPosition = new Vector2(MathF.Sin(phase * 0.7f) * 150f, -MathF.Abs(MathF.Sin(phase)) * 60f);
+            // Bouncing on a floor a little above the screen's edge, and never up into the countdown.
+            actors[i].AnchoredPosition = new Vector2(MathF.Sin(phase * 0.7f) * 150f, -6f - MathF.Abs(MathF.Sin(phase)) * 60f);
         }
     }
 
@@ -276,22 +277,23 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
         var root = canvas.Transform;
         // The backdrop takes every touch, so nothing underneath reacts while the ad shows.
         UiFactory.Image(UiFactory.Stretched("Backdrop", root), Color.FromHex("#0E0F14").WithAlpha(0.96f));
-        var card = UiFactory.Rect("Video", root, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(460, 360));
+        var card = UiFactory.Rect("Video", root, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(460, 400));
         UiFactory.Image(card, Color.FromHex("#26314A"), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
         var title = UiFactory.Text(UiFactory.Rect("Title", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(420, 50)), "", 34, ScreenParts.Paper);
         title.RaycastTarget = false;
-        var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(370, 110)), "", 96, ScreenParts.Accent);
+        // In the upper part of the video, above the highest bounce of its balls.
+        var countdown = UiFactory.Text(UiFactory.Rect("Countdown", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(370, 80)), "", 72, ScreenParts.Accent);
         countdown.RaycastTarget = false;
         countdown.Effect = TextEffect.Shadow;
         countdown.BestFit = true;
         countdown.MinSize = 20;
-        countdown.MaxSize = 96;
+        countdown.MaxSize = 72;
         var hint = UiFactory.Text(UiFactory.Rect("Hint", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(420, 40)), "", 24, ScreenParts.Paper.WithAlpha(0.8f));
         hint.RaycastTarget = false;
         hint.BestFit = true;
         hint.MinSize = 12;
         hint.MaxSize = 24;
-        var stage = UiFactory.Rect("Screen", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(400, 150));
+        var stage = UiFactory.Rect("Screen", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(400, 190));
         UiFactory.Image(stage, Color.FromHex("#324166"), ImageShape.RoundedRectangle, 14f).RaycastTarget = false;
         // Behind the countdown, which reads over the video.
         stage.Transform.SetSiblingIndex(0);

@@ -18,6 +18,7 @@ public static class ReminderSetup
     public const string SpecialBossName = "Unicorn";
 
     private static readonly Vector2 CardSize = new(460f, 420f);
+    private static readonly Vector2 ShortCardSize = new(460f, 320f);
 
     public static (SpecialBossLevelReminder Special, UpgradeAllAtOnceReminder UpgradeAll) Build(GameContent content, bool developmentEnvironment)
     {
@@ -45,15 +46,19 @@ public static class ReminderSetup
             r.defenseData = progress.defenseData;
             r.inkData = content.InkData;
             r.rewardCountText = reward;
+            r.anotherScreenOpen = static () => Shop.MedalPanel.I is { IsOpen: true };
         });
-        var play = ScreenParts.Button(specialCard, "PlayButton", "PLAY", new Vector2(0.5f, 0.8f), new Vector2(260, 76), special.SHOW_RV);
+        var play = ScreenParts.Button(specialCard, "PlayButton", "PLAY", new Vector2(0.5f, 0.76f), new Vector2(260, 76), special.SHOW_RV);
         play.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
-        var later = ScreenParts.Label(specialCard, "NoThanks", "NO THANKS", new Vector2(0.5f, 0.95f), new Vector2(220, 40), 24, ScreenParts.Ink.WithAlpha(0.6f));
+        // Centred in the strip under the button, clear of its edge.
+        var later = ScreenParts.Label(specialCard, "NoThanks", "NO THANKS", new Vector2(0.5f, 0.92f), new Vector2(220, 40), 24, ScreenParts.Ink.WithAlpha(0.6f));
+        later.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         later.RaycastTarget = true;
         special.closeButton = UiFactory.Button(later.GameObject.GetComponent<RectTransform>()!, later, special.Close);
 
+        // Only words and a button: a shorter card, without a hole in the middle.
         var (upgradeCanvas, upgradeCard, upgradeAnim) = Card("UpgradeAllReminderCanvas", "NEW WORLD!",
-            "The enemies are stronger here. Upgrade your attack, defence and ink!");
+            "The enemies are stronger here. Upgrade your attack, defence and ink!", ShortCardSize);
         var upgradeAll = upgradeCanvas.GameObject.AddComponent<UpgradeAllAtOnceReminder>(r =>
         {
             r.canvas = upgradeCanvas;
@@ -62,17 +67,17 @@ public static class ReminderSetup
             r.closeHash = CloseClip;
             r.developmentEnvironment = developmentEnvironment;
         });
-        upgradeAll.closeButton = ScreenParts.Button(upgradeCard, "OkButton", "OK", new Vector2(0.5f, 0.85f), new Vector2(220, 76), upgradeAll.Close);
+        upgradeAll.closeButton = ScreenParts.Button(upgradeCard, "OkButton", "OK", new Vector2(0.5f, 0.8f), new Vector2(220, 76), upgradeAll.Close);
         upgradeAll.closeButton.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         return (special, upgradeAll);
     }
 
-    private static (Canvas Canvas, Transform Card, LegacyAnimation Anim) Card(string name, string title, string body)
+    private static (Canvas Canvas, Transform Card, LegacyAnimation Anim) Card(string name, string title, string body, Vector2? size = null)
     {
         var canvas = UiFactory.Canvas(name, 150);
         var root = canvas.Transform;
         UiFactory.Image(UiFactory.Stretched("Backdrop", root), ScreenParts.Ink.WithAlpha(0.55f));
-        var card = UiFactory.Rect("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        var card = UiFactory.Rect("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? CardSize);
         card.Pivot = new Vector2(0.5f, 0.5f);
         UiFactory.Image(card, ScreenParts.Paper, ImageShape.RoundedRectangle, 26f).RaycastTarget = false;
         var titleText = UiFactory.Text(UiFactory.Rect("Title", card.Transform, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(420, 60)), title, 40, ScreenParts.Ink);

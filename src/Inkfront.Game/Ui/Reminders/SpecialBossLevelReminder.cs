@@ -31,6 +31,9 @@ public sealed class SpecialBossLevelReminder : ReminderPopup
     /// <summary>Shows the advertised reward.</summary>
     public Text? rewardCountText;
 
+    /// <summary>Whether another screen of the menu is open (the medals after a level-up): the offer waits for it to close, never piling a card on a card.</summary>
+    public Func<bool>? anotherScreenOpen;
+
     /// <summary>The pop-up closes itself when the special stage starts.</summary>
     public bool rvSeen;
 
@@ -87,6 +90,11 @@ public sealed class SpecialBossLevelReminder : ReminderPopup
         showIn -= Time.DeltaTime;
         if (showIn < 0f)
         {
+            if (anotherScreenOpen?.Invoke() == true)
+            {
+                showIn = 0f;
+                return;
+            }
             Show();
         }
     }

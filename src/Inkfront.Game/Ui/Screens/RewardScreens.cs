@@ -34,7 +34,7 @@ public static class RewardScreens
 
     public static void Build(GameContent content, HomePanel home, IdentitySystem player, SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
-        BuildPowerUps(playerSpawning, iaSpawning);
+        BuildPowerUps(home, playerSpawning, iaSpawning);
         BuildChest(home);
         BuildMedalScreen(content, home);
         var shop = BuildShop();
@@ -337,31 +337,47 @@ public static class RewardScreens
     /// system with one overlay (a title and a three-second count while the game holds still), which nothing
     /// starts: the boosts are only flagged.
     /// </summary>
-    private static void BuildPowerUps(SpawningSystem playerSpawning, SpawningSystem iaSpawning)
+    private static void BuildPowerUps(HomePanel home, SpawningSystem playerSpawning, SpawningSystem iaSpawning)
     {
         new GameObject("BonusManager").AddComponent<BonusManager>();
         var overlayCanvas = UiFactory.Canvas("PowerUpCanvas", 40);
         var group = overlayCanvas.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.6f)).RaycastTarget = false;
+        // Dark enough that the busy menu under it does not compete with the words; the count sits on a disc of
+        // its own.
+        UiFactory.Image(UiFactory.Stretched("Tint", overlayCanvas.Transform), Night.WithAlpha(0.84f));
         var ot = overlayCanvas.Transform;
-        Label(ot, "Title", "BOOST !", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(460f, 90f), 72, Gold);
-        var count = Label(ot, "Countdown", "3", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(200f, 140f), 120, ScreenParts.Paper);
+        Label(ot, "Title", "BOOST !", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(460f, 90f), 76, Gold).Effect = TextEffect.Shadow;
+        var disc = Centered("CountDisc", ot, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(170f, 170f));
+        UiFactory.Image(disc, Gold, ImageShape.Circle).RaycastTarget = false;
+        UiFactory.Image(UiFactory.Stretched("Face", disc.Transform, 8f, 8f, 8f, 8f), Night, ImageShape.Circle).RaycastTarget = false;
+        var count = Label(ot, "Countdown", "3", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(140f, 130f), 110, ScreenParts.Paper);
         var overlay = overlayCanvas.GameObject.AddComponent<PowerUpBase>(p =>
         {
             p.canvasGroup = group;
             p.countdownText = count;
         });
 
-        // Over the menu and the battle, under the end-of-stage and unlock screens, which cover the whole screen.
+        // Over the menu and the battle, under the end-of-stage, unlock and bonus-shop screens, which cover the whole
+        // screen; their backdrops let the field show through, so the button fades out while one shows.
         var canvas = UiFactory.Canvas("BonusCanvas", 12);
-        var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, 300f), new Vector2(110f, 64f));
+        var under = canvas.GameObject.AddComponent<HiddenUnderScreens>(h => h.group = canvas.GameObject.AddComponent<CanvasGroup>());
+        under.Cover(EndingPanel.I?.GameObject);
+        under.Cover(UnitUnlockerCanvas.I?.GameObject);
+        under.Cover(BonusShop.I?.GameObject);
+        // The menu's tutorial veil darkens everything but what it points at; the button is not among those.
+        if (home is { tutoBlackBG: { } veil, canvas: { } homeCanvas })
+        {
+            under.veils.Add((veil, homeCanvas));
+        }
+        // Level with the shop's button across the screen, clear above the chest's.
+        var root = UiFactory.Rect("BonusButton", canvas.Transform, new Vector2(0f, 0f), new Vector2(16f, HomeFeatureButtons.ButtonsY - 70f), new Vector2(110f, 54f));
         BonusButton? bonus = null;
-        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f), Gold, Night, () => bonus?.ACTIVATION());
-        var running = UiFactory.Rect("Running", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 64f));
+        var offer = PopupFactory.Button(root.Transform, "Offer", "BOOST", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 54f), Gold, Night, () => bonus?.ACTIVATION());
+        var running = UiFactory.Rect("Running", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 54f));
         UiFactory.Image(running, Night.WithAlpha(0.85f), ImageShape.RoundedRectangle, 20f).RaycastTarget = false;
-        Label(running.Transform, "Caption", "BOOST", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(100f, 26f), 20, Gold);
-        var time = Label(running.Transform, "Time", "", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(100f, 32f), 28, ScreenParts.Paper);
+        Label(running.Transform, "Caption", "BOOST", new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(100f, 22f), 18, Gold);
+        var time = Label(running.Transform, "Time", "", new Vector2(0.5f, 1f), new Vector2(0f, -17f), new Vector2(100f, 28f), 26, ScreenParts.Paper);
         bonus = root.GameObject.AddComponent<BonusButton>(b =>
         {
             b.bonusType = BonusType.DoubleMoney;

@@ -223,7 +223,8 @@ public sealed class UnitUnlockerCanvas : Component
         }
         if (newUnitText != null)
         {
-            newUnitText.Value = unit.name + " !";
+            // In capitals, as the type's name reads everywhere else on screen.
+            newUnitText.Value = Selection.UnitSelectionButton.DisplayName(unit.name) + " !";
             newUnitText.GameObject.SetActive(true);
         }
         RVButton?.SetActive(false);

@@ -82,6 +82,23 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void GradientPlane_FacesUp_ItsNearEdgeInOneColourAndItsFarEdgeInTheOther()
+    {
+        var near = Color.White.WithAlpha(0f);
+        var far = Color.White.WithAlpha(0.6f);
+        var mesh = new MeshBuilder().AddGradientPlane(4f, 2f, near, far, MeshBuilder.Pose(new Vector3(0f, 0f, 10f))).Build();
+
+        Assert.Equal(2, mesh.TriangleCount);
+        Assert.True(Vector3.Dot(WindingNormal(mesh, 0), Vector3.UnitY) > 0.99f);
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            Assert.Equal(mesh.Positions[i].Z < 10f ? near : far, mesh.Colors[i]);
+        }
+        Assert.Contains(mesh.Positions, p => p.Z == 9f);
+        Assert.Contains(mesh.Positions, p => p.Z == 11f);
+    }
+
+    [Fact]
     public void MirroringPose_KeepsTheFacesOutward()
     {
         var center = new Vector3(3f, 1f, -2f);

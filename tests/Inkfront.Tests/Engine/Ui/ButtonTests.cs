@@ -1,3 +1,5 @@
+using System.Numerics;
+using Inkfront.Engine.Input;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
 using Xunit;
@@ -136,6 +138,55 @@ public class ButtonTests
         float after = Luma(Over(Button.HoverShade(plate), behind));
 
         Assert.True(MathF.Abs(after - before) >= 0.03f, $"hover moved the seen luma by {after - before:0.000} only");
+    }
+
+    // A solid coloured button brightens in its own colour: hovered, it must not read as a paler, disabled one.
+    [Theory]
+    [InlineData(0.94f, 0.66f, 0.25f)] // the orange of FIGHT
+    [InlineData(0.40f, 0.75f, 0.55f)] // a green video button
+    [InlineData(1f, 0.2f, 0.2f)]      // a red already at full brightness
+    public void HoverShade_BrightensASolidButtonWithoutWashingItOut(float r, float g, float b)
+    {
+        var plate = new Color(r, g, b);
+        var hovered = Button.HoverShade(plate);
+
+        Assert.True(Luma(hovered) > Luma(plate));
+        Assert.True(Saturation(hovered) >= Saturation(plate) - 0.13f, $"saturation fell from {Saturation(plate):0.00} to {Saturation(hovered):0.00}");
+        Assert.Equal(1f, hovered.A);
+    }
+
+    private static float Saturation(Color c)
+    {
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        return max > 0f ? (max - min) / max : 0f;
+    }
+
+    /// <summary>The window's mouse, resting where it was left: a window keeps the last position after the pointer leaves it.</summary>
+    private sealed class WindowMouse(Vector2 at) : IInputSource
+    {
+        public bool Inside { get; set; } = true;
+
+        public void Poll(InputFrame frame)
+        {
+            frame.PointerPosition = at;
+            frame.PointerInWindow = Inside;
+        }
+    }
+
+    [Fact]
+    public void Hover_LightsTheButtonUnderTheMouse_AndGoesOutWhenTheMouseLeavesTheWindow()
+    {
+        using var ui = new UiWorld();
+        var (button, _) = MakeButton(ui);
+        var mouse = new WindowMouse(new Vector2(150f, 130f));
+        ui.World.SyntheticInput.Fallback = mouse;
+
+        ui.World.Step();
+        Assert.True(button.IsHovered);
+
+        mouse.Inside = false;
+        ui.World.Step();
+        Assert.False(button.IsHovered);
     }
 
     [Fact]

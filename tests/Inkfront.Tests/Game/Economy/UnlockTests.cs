@@ -86,7 +86,7 @@ public class UnlockTests
         Assert.True(unit.Unlocked);
         Assert.Equal(unit.unlockPercentage, unit.CurrentPercentage);
         Assert.Equal("100%", screen.percentageText!.Value);
-        Assert.Equal(unit.name + " !", screen.newUnitText!.Value);
+        Assert.Equal(unit.name.ToUpperInvariant() + " !", screen.newUnitText!.Value);
         Assert.True(screen.newUnitText.GameObject.ActiveSelf);
         Assert.False(screen.RVButton!.ActiveSelf);
         Assert.Equal(1, s.CountEvents("NewUnit:" + unit.name));

@@ -2,6 +2,7 @@ using Inkfront.Engine.Core;
 using Inkfront.Engine.Settings;
 using Inkfront.Game.Core;
 using Inkfront.Game.Map;
+using Inkfront.Game.Render;
 using Inkfront.Game.Templates;
 using Xunit;
 
@@ -55,8 +56,13 @@ public sealed class StageProgressRowTests
         using var w = new TestWorld();
         var row = Row(1, lastShopVisited);
 
+        // Shown again (every stage end does), the fade does not deepen and the sign stays a gold coin.
+        row.UpdateVisu();
+
         Assert.True(row.stageVisus[2].shopTrackerGO!.ActiveSelf);
-        Assert.Equal(alpha, row.stageVisus[2].shopTracker!.Color.A, 0.001f);
+        var sign = row.stageVisus[2].shopTracker!.Color;
+        Assert.Equal(alpha, sign.A, 0.001f);
+        Assert.Equal(Palette.Gold.WithAlpha(alpha), sign);
     }
 
     [Fact]

@@ -84,6 +84,35 @@ public class PostProcessorTests
     }
 
     [Fact]
+    public void ShockRings_FadeEachPulseInItsOwnSlot_SoNoRingVanishesAtFullStrength()
+    {
+        using var w = new TestWorld();
+        var ring = new GameObject("ring").AddComponent<SendDatas_MultiDisplacementShader>();
+        // The ring's first slot is already taken by someone else's point.
+        ring.NewGarbage(new GameObject("other").Transform, 1f);
+        var rings = new GameObject("rings").AddComponent<ShockRings>(r => r.ring = ring);
+        float[] Fades() => [.. w.Scene.RenderSettings.Globals.GetGlobalVectorArray(ShockRings.FadeName).Select(v => v.X)];
+
+        rings.Pulse(new Vector3(1f, 0f, 0f), 4f);
+        w.RunFor(0.3f);
+        rings.Pulse(new Vector3(2f, 0f, 0f), 4f);
+        w.Step();
+
+        float[] fades = Fades();
+        Assert.Equal(0f, fades[0]);
+        Assert.InRange(fades[1], 0.45f, 0.6f);
+        Assert.InRange(fades[2], 0f, 0.1f);
+        Assert.True(rings.PulseAged(0.25f, 0.35f));
+
+        // Just before the first is gone it has all but faded; the second is half way.
+        w.RunFor(0.25f);
+        fades = Fades();
+        Assert.InRange(fades[1], 0.9f, 1f);
+        Assert.InRange(fades[2], 0.4f, 0.55f);
+        Assert.True(ring.points[1].W > 3.5f);
+    }
+
+    [Fact]
     public void GradientAndCamera_PublishTheirGlobalValues()
     {
         using var w = new TestWorld();

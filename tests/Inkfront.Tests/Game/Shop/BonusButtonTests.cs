@@ -88,7 +88,7 @@ public class BonusButtonTests
     }
 
     [Fact]
-    public void PowerUpOverlay_HoldsGameTimeWhileItCounts_ThenGivesItBack()
+    public void PowerUpOverlay_HoldsGameTimeAndTouchesWhileItCounts_ThenGivesThemBack()
     {
         using var world = new TestWorld();
         new GameObject("TimeManager").AddComponent<TimeManager>();
@@ -107,11 +107,13 @@ public class BonusButtonTests
         Assert.Equal(0f, Time.TimeScale, 3);
         Assert.Equal(1f, group.Alpha, 3);
         Assert.Equal("2", count.Value);
+        Assert.True(group.BlocksRaycasts);
 
         world.RunFor(2.5f);
         Assert.False(overlay.Active);
         Assert.Equal(1f, Time.TimeScale, 3);
         Assert.Equal(0f, group.Alpha, 3);
+        Assert.False(group.BlocksRaycasts);
     }
 
     [Theory]

@@ -19,14 +19,25 @@ public class MedalPanelTests
     [InlineData(0, "All Medals Unlocked")]
     public void NextMedalStep_NamesTheNextMedalsLevelOrTheEnd(int next, string expected) => Assert.Equal(expected, MedalPanel.NextMedalStep(next));
 
+    [Theory]
+    [InlineData(0f, 649f, 0.5f, 324f)] // whole coins on the way up, never "324.5"
+    [InlineData(0f, 649f, 0.999f, 648f)]
+    [InlineData(0f, 649f, 1f, 649f)]
+    [InlineData(0f, 2500f, 1.5f, 2500f)]
+    [InlineData(649f, 0f, 0.5f, 324f)] // and on the way down after the claim
+    public void RewardCount_ShowsWholeCoinsAndEndsOnTheAmount(float from, float to, float k, float shown)
+        => Assert.Equal(shown, MedalPanel.CountAt(from, to, k));
+
     [Fact]
-    public void RollReward_ForAnInkPriceOf1000_LiesBetween1500And2500()
+    public void RollReward_ForAnInkPriceOf1000_LiesBetween1500And2500_InWholeCoins()
     {
         Rand.Seed(4);
         float low = float.MaxValue, high = 0f;
         for (int i = 0; i < 500; i++)
         {
-            float r = MedalPanel.RollReward(1000f);
+            float r = MedalPanel.RollReward(433f);
+            Assert.Equal(MathF.Round(r), r);
+            r = MedalPanel.RollReward(1000f);
             low = Math.Min(low, r);
             high = Math.Max(high, r);
         }

@@ -1,5 +1,7 @@
+using Inkfront.Engine.Ui;
 using Inkfront.Game.Economy;
 using Inkfront.Game.Services;
+using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
 using Inkfront.Tests.Game.Services;
@@ -70,6 +72,27 @@ public class EndOfStageTests
 
         Assert.Equal(before + baseReward, BankManager.Money);
         Assert.False(panel.bonusButtonGO.ActiveSelf || panel.loseItGO.ActiveSelf);
+    }
+
+    [Fact]
+    public void BoostButton_FadesOutWhileTheScreenShows_AndComesBackOnTheMenu()
+    {
+        using var s = new StageWorld(stagesDone: 4);
+        var boost = BonusButton.I!.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!;
+        s.World.Step();
+        Assert.Equal(1f, boost.Alpha);
+
+        // A defeat: the menu comes straight back, without the unlock screen.
+        var panel = OpenAfterStage(s, won: false);
+        s.World.RunFor(0.5f);
+        Assert.Equal(0f, boost.Alpha);
+        Assert.False(boost.BlocksRaycasts);
+
+        panel.NO_THANKS();
+        s.RunUntil(() => HomePanel.I!.IsOpen && !panel.IsOpen, 10f);
+        s.World.Step();
+        Assert.Equal(1f, boost.Alpha);
+        Assert.True(boost.BlocksRaycasts);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Inkfront.Engine.Settings;
+using Inkfront.Engine.Ui;
 using Inkfront.Game;
 using Inkfront.Game.Economy;
+using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
 using Xunit;
@@ -19,12 +21,19 @@ public sealed class HomePanelFlowTests
         using var s = new StageWorld(stagesDone: stagesDone);
         s.World.Step();
         GameServices.Current.UpgradeButtons[0].bankData!.Money = money;
+        // The boost's button is no target of the tutorial: it darkens with what the overlay covers.
+        var boost = BonusButton.I!.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!;
 
         HomePanel.I!.Init();
+        s.World.Step();
         Assert.Equal(shown, HomePanel.I.tutoBlackBG!.Enabled);
+        Assert.Equal(shown ? 1f - HomePanel.I.tutoBlackBG.Color.A : 1f, boost.Alpha, 3);
+        Assert.True(boost.BlocksRaycasts);
 
         GameServices.Current.Economy.EndMenuTuto!();
+        s.World.Step();
         Assert.False(HomePanel.I.tutoBlackBG.Enabled);
+        Assert.Equal(1f, boost.Alpha);
     }
 
     [Fact]

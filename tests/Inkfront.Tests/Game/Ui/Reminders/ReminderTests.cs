@@ -90,6 +90,23 @@ public class ReminderTests
     }
 
     [Fact]
+    public void SpecialBossOffer_WaitsForTheMedalsToClose_ThenShows()
+    {
+        using var menu = new Menu();
+        bool medalsOpen = true;
+        menu.Special.anotherScreenOpen = () => medalsOpen;
+        menu.Special.ReadyToShow();
+        menu.EnterMenu();
+        menu.World.RunFor(3f);
+        Assert.False(menu.Special.IsOpen);
+
+        medalsOpen = false;
+        menu.World.Step();
+        menu.World.Step();
+        Assert.True(menu.Special.IsOpen);
+    }
+
+    [Fact]
     public void StartingAStage_ClosesTheOpenOffer_AndRestartsItsCoolDown()
     {
         using var menu = new Menu();

@@ -8,7 +8,7 @@ namespace Inkfront.Game.Combat;
 
 /// <summary>
 /// The heavy melee unit: its blow hurts every enemy fighter around its attack point, pushing light and heavy
-/// ones to the same speed; against the throne it strikes the throne alone.
+/// ones to the same speed; against the throne or a boss it strikes that target alone.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the references and tuning a scene editor would set, under the game's own names.")]
 public class Giant : Fighter
@@ -52,7 +52,9 @@ public class Giant : Fighter
         base.Attack();
         attackFX?.Play();
         Render.Effects.ShockRings.I?.Pulse((attackPoint ?? t).Position, attackZoneRange);
-        if (target != null && target == winTarget)
+        // The throne and a boss are not among the enemy fighters the area sweeps: struck alone, or a boss stage
+        // left to giants could never be won, and would only end once the boss had slowly felled them all.
+        if (target is not null and not Fighter)
         {
             SwordsMan.SingleTargetBlow(this);
             return;

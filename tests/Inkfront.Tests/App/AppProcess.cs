@@ -8,11 +8,15 @@ internal static class AppProcess
 {
     public static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // Through env, which execs the game with the quit signals back at their defaults: a test run started in
+        // the background or under nohup ignores SIGINT or SIGHUP, and the game would rightly inherit that.
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Inkfront.dll"));
         foreach (string arg in args)
         {

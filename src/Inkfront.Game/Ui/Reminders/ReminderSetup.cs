@@ -66,6 +66,7 @@ public static class ReminderSetup
             r.openHash = OpenClip;
             r.closeHash = CloseClip;
             r.developmentEnvironment = developmentEnvironment;
+            r.AnotherScreenOpen = static () => Shop.MedalPanel.I is { IsOpen: true };
         });
         upgradeAll.closeButton = ScreenParts.Button(upgradeCard, "OkButton", "OK", new Vector2(0.5f, 0.8f), new Vector2(220, 76), upgradeAll.Close);
         upgradeAll.closeButton.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);

@@ -34,6 +34,9 @@ public sealed class UpgradeAllAtOnceReminder : ReminderPopup
 
     protected override void OnDisable() => StageManager.onEnterMenu -= Show;
 
+    /// <summary>Whether another screen of the menu is open (the medals after a level-up): the greeting waits for it to close, never piling a card on a card.</summary>
+    public Func<bool>? AnotherScreenOpen { get; set; }
+
     public override void Show()
     {
         if (!AtNewWorld || !readyToShow)
@@ -51,7 +54,7 @@ public sealed class UpgradeAllAtOnceReminder : ReminderPopup
     private IEnumerator ShowOnceTheMapIsStill()
     {
         yield return null;
-        while (King.I is { DefeatingBoss: true })
+        while (King.I is { DefeatingBoss: true } || AnotherScreenOpen?.Invoke() == true)
         {
             yield return null;
         }

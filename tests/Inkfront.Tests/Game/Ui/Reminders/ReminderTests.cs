@@ -107,6 +107,21 @@ public class ReminderTests
     }
 
     [Fact]
+    public void NewWorldGreeting_WaitsForTheMedalsToClose_ThenShows()
+    {
+        // A greeting under the medals took the taps meant for the medals, and the menu could not be left.
+        using var menu = new Menu(totalStageDone: 12);
+        bool medalsOpen = true;
+        menu.UpgradeAll.AnotherScreenOpen = () => medalsOpen;
+        menu.World.RunFor(3f);
+        Assert.False(menu.UpgradeAll.IsOpen);
+
+        medalsOpen = false;
+        menu.World.Step(2);
+        Assert.True(menu.UpgradeAll.IsOpen);
+    }
+
+    [Fact]
     public void StartingAStage_ClosesTheOpenOffer_AndRestartsItsCoolDown()
     {
         using var menu = new Menu();

@@ -46,7 +46,6 @@ public static class ReminderSetup
             r.defenseData = progress.defenseData;
             r.inkData = content.InkData;
             r.rewardCountText = reward;
-            r.anotherScreenOpen = static () => Shop.MedalPanel.I is { IsOpen: true };
         });
         var play = ScreenParts.Button(specialCard, "PlayButton", "PLAY", new Vector2(0.5f, 0.76f), new Vector2(260, 76), special.SHOW_RV);
         play.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
@@ -66,8 +65,11 @@ public static class ReminderSetup
             r.openHash = OpenClip;
             r.closeHash = CloseClip;
             r.developmentEnvironment = developmentEnvironment;
-            r.AnotherScreenOpen = static () => Shop.MedalPanel.I is { IsOpen: true };
         });
+        // One card at a time: each waits while the medals or the other card show, or the card on top takes the
+        // taps meant for the one under it.
+        special.anotherScreenOpen = () => Shop.MedalPanel.I is { IsOpen: true } || upgradeAll.IsOpen;
+        upgradeAll.AnotherScreenOpen = () => Shop.MedalPanel.I is { IsOpen: true } || special.IsOpen;
         upgradeAll.closeButton = ScreenParts.Button(upgradeCard, "OkButton", "OK", new Vector2(0.5f, 0.8f), new Vector2(220, 76), upgradeAll.Close);
         upgradeAll.closeButton.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         return (special, upgradeAll);

@@ -122,6 +122,31 @@ public class ReminderTests
     }
 
     [Fact]
+    public void TheTwoCards_NeverShowTogether_TheOtherWaitsForTheFirstToClose()
+    {
+        // Both due on the first menu of a new world: the card on top took the taps meant for the one under it.
+        using var menu = new Menu(totalStageDone: 12);
+        menu.Special.ReadyToShow();
+        menu.EnterMenu();
+        menu.World.RunFor(3f);
+        Assert.True(menu.Special.IsOpen ^ menu.UpgradeAll.IsOpen, "exactly one card shows");
+
+        bool specialFirst = menu.Special.IsOpen;
+        if (specialFirst)
+        {
+            menu.Special.Close();
+        }
+        else
+        {
+            menu.UpgradeAll.Close();
+        }
+        menu.World.RunFor(1f);
+
+        Assert.Equal(specialFirst, menu.UpgradeAll.IsOpen);
+        Assert.Equal(!specialFirst, menu.Special.IsOpen);
+    }
+
+    [Fact]
     public void StartingAStage_ClosesTheOpenOffer_AndRestartsItsCoolDown()
     {
         using var menu = new Menu();

@@ -287,11 +287,6 @@ public sealed class Autoplayer : Component
 
     private static Button? OpenReminderClose()
     {
-        // A screen over the reminder takes the taps meant for it: that screen is dealt with first.
-        if (Shop.MedalPanel.I is { IsOpen: true })
-        {
-            return null;
-        }
         if (SpecialBossLevelReminder.I is { IsOpen: true, closeButton: { } special })
         {
             return special;

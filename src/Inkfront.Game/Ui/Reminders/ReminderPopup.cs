@@ -23,6 +23,9 @@ public abstract class ReminderPopup : Component
 
     public string closeHash = "";
 
+    /// <summary>Whether another screen of the menu is open (the medals, the other card): the card waits for it to close, never piling a card on a card.</summary>
+    public Func<bool>? AnotherScreenOpen { get; set; }
+
     /// <summary>Ready from creation on.</summary>
     public bool onAwake;
 

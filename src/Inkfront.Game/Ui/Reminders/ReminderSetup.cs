@@ -68,7 +68,7 @@ public static class ReminderSetup
         });
         // One card at a time: each waits while the medals or the other card show, or the card on top takes the
         // taps meant for the one under it.
-        special.anotherScreenOpen = () => Shop.MedalPanel.I is { IsOpen: true } || upgradeAll.IsOpen;
+        special.AnotherScreenOpen = () => Shop.MedalPanel.I is { IsOpen: true } || upgradeAll.IsOpen;
         upgradeAll.AnotherScreenOpen = () => Shop.MedalPanel.I is { IsOpen: true } || special.IsOpen;
         upgradeAll.closeButton = ScreenParts.Button(upgradeCard, "OkButton", "OK", new Vector2(0.5f, 0.8f), new Vector2(220, 76), upgradeAll.Close);
         upgradeAll.closeButton.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);

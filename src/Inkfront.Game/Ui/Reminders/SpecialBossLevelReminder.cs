@@ -31,8 +31,6 @@ public sealed class SpecialBossLevelReminder : ReminderPopup
     /// <summary>Shows the advertised reward.</summary>
     public Text? rewardCountText;
 
-    /// <summary>Whether another screen of the menu is open (the medals after a level-up): the offer waits for it to close, never piling a card on a card.</summary>
-    public Func<bool>? anotherScreenOpen;
 
     /// <summary>The pop-up closes itself when the special stage starts.</summary>
     public bool rvSeen;
@@ -90,7 +88,7 @@ public sealed class SpecialBossLevelReminder : ReminderPopup
         showIn -= Time.DeltaTime;
         if (showIn < 0f)
         {
-            if (anotherScreenOpen?.Invoke() == true)
+            if (AnotherScreenOpen?.Invoke() == true)
             {
                 showIn = 0f;
                 return;

@@ -34,9 +34,6 @@ public sealed class UpgradeAllAtOnceReminder : ReminderPopup
 
     protected override void OnDisable() => StageManager.onEnterMenu -= Show;
 
-    /// <summary>Whether another screen of the menu is open (the medals after a level-up): the greeting waits for it to close, never piling a card on a card.</summary>
-    public Func<bool>? AnotherScreenOpen { get; set; }
-
     public override void Show()
     {
         if (!AtNewWorld || !readyToShow)

@@ -94,7 +94,7 @@ public class ReminderTests
     {
         using var menu = new Menu();
         bool medalsOpen = true;
-        menu.Special.anotherScreenOpen = () => medalsOpen;
+        menu.Special.AnotherScreenOpen = () => medalsOpen;
         menu.Special.ReadyToShow();
         menu.EnterMenu();
         menu.World.RunFor(3f);

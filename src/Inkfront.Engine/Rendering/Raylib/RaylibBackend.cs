@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Raylib_cs;
@@ -145,6 +146,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     public void DrawFrame(Scene scene)
     {
+        long t0 = Stopwatch.GetTimestamp();
         UpdateLayout(false);
         sceneRenderer.Stats = default;
         if (!target.HasNative)
@@ -194,14 +196,17 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             sceneRenderer.Render(scene, cameraOrder[i], image3D);
         }
         Array.Clear(cameraOrder, 0, cameras);
+        long t1 = Stopwatch.GetTimestamp();
         if (post)
         {
             ApplyPostEffects(scene.RenderSettings.PostEffects, scene.RenderSettings.Globals);
         }
+        long t2 = Stopwatch.GetTimestamp();
         RL.BeginTextureMode(target.Native);
         UiPass?.Draw(scene);
         scene.RunOverlay(painter);
         RL.EndTextureMode();
+        long t3 = Stopwatch.GetTimestamp();
         LastFrameStats = sceneRenderer.Stats;
         if (screenshotPath != null)
         {
@@ -209,7 +214,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             screenshotPath = null;
         }
         Present();
+        LastFrameTimes = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, Stopwatch.GetTimestamp() - t3);
     }
+
+    /// <summary>Where the last frame's drawing went, in <see cref="Stopwatch"/> ticks of wall-clock time.</summary>
+    public FrameTimes LastFrameTimes { get; private set; }
 
     /// <summary>Scales the game texture into the letterbox area and shows the window's frame.</summary>
     private void Present()
@@ -266,14 +275,18 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     private int FirstPostEffect(List<PostEffect> effects)
     {
+        int first = -1;
         for (int i = 0; i < effects.Count; i++)
         {
-            if (effects[i].Enabled && PostShaderFor(effects[i]) != null)
+            // Every effect's shader, enabled or not: one switched on in the middle of a battle (the slow motion's
+            // vignette) then costs neither a compile nor an allocation there; it was loaded with its scene.
+            var shader = PostShaderFor(effects[i]);
+            if (first < 0 && effects[i].Enabled && shader != null)
             {
-                return i;
+                first = i;
             }
         }
-        return -1;
+        return first;
     }
 
     private PostShader? PostShaderFor(PostEffect effect)
@@ -443,3 +456,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         RL.CloseWindow();
     }
 }
+
+/// <summary>
+/// Wall-clock ticks of one drawn frame's parts: the 3D pass (every camera), the post passes, the interface and
+/// overlays, and the present. A software GL rasterises on its own threads and waits where it must, so a part
+/// also holds whatever earlier drawing it had to wait for.
+/// </summary>
+public readonly record struct FrameTimes(long Scene3D, long Post, long Interface, long Present);

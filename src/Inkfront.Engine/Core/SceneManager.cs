@@ -45,8 +45,11 @@ public sealed class SceneLoad
         }
     }
 
-    /// <summary>True once the preparation steps have run and the background work has ended.</summary>
-    internal bool Ready => backgroundStarted && StepsDone >= Definition.Preparation.Count && (Background == null || Background.IsCompleted);
+    /// <summary>True once the background work has started and the preparation steps have run.</summary>
+    internal bool Prepared => backgroundStarted && StepsDone >= Definition.Preparation.Count;
+
+    /// <summary>True once the background work has ended (or there is none).</summary>
+    internal bool WorkDone => Background == null || Background.IsCompleted;
 
     internal int StepsDone;
 
@@ -68,9 +71,25 @@ public sealed class SceneLoad
     public bool IsDone { get; internal set; }
 }
 
+/// <summary>
+/// Chooses the frame an asynchronous load ends in. Its background work ends when the machine gets to it, so two
+/// runs of the same input switch scenes in different frames; a replay makes its load end where the recording's did.
+/// </summary>
+public interface ISceneLoadPacing
+{
+    /// <summary>
+    /// Whether the prepared load ends in this frame; <paramref name="workDone"/> says whether its background work
+    /// has ended. Answering true before it has makes this frame wait for it.
+    /// </summary>
+    bool EndsNow(bool workDone);
+}
+
 /// <summary>The registered scenes by build index, the active one, and loads that take effect between frames.</summary>
 public static class SceneManager
 {
+    /// <summary>Null ends an asynchronous load as soon as its work is done.</summary>
+    public static ISceneLoadPacing? Pacing { get; set; }
+
     private static readonly Dictionary<int, SceneDefinition> Definitions = [];
     private static int? pendingIndex;
     private static SceneLoad? asyncLoad;
@@ -89,6 +108,7 @@ public static class SceneManager
         Kept.Clear();
         pendingIndex = null;
         asyncLoad = null;
+        Pacing = null;
     }
 
     /// <summary>Unloads the active scene and builds scene <paramref name="buildIndex"/> now.</summary>
@@ -129,7 +149,7 @@ public static class SceneManager
                 load.Definition.Preparation[load.StepsDone]();
                 load.StepsDone++;
             }
-            else if (load.Ready)
+            else if (load.Prepared && (Pacing?.EndsNow(load.WorkDone) ?? load.WorkDone))
             {
                 asyncLoad = null;
                 // A fault of the background work surfaces here, on the frame loop's thread.

@@ -1,6 +1,7 @@
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Rendering;
 using Inkfront.Game.Services;
+using Inkfront.Replay;
 using Xunit;
 
 namespace Inkfront.Tests.Engine;
@@ -155,6 +156,45 @@ public sealed class SceneLoadTests : IDisposable
         public void SetWindowIcon(IReadOnlyList<string> pngPaths) { }
 
         public void Dispose() { }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    public void PacedAsyncLoad_EndsInTheRecordedFrame_WhetherItsWorkIsQuickerOrSlower(int workMs)
+    {
+        // A recording notes where its load ended; the replay's own machine may finish the work sooner or later.
+        using var w = new TestWorld();
+        long builtAt = 0;
+        SceneManager.Register(new SceneDefinition(1, "game", _ => builtAt = Time.FrameCount, [() => { }], () => Task.Delay(workMs)));
+        long recorded = Time.FrameCount + 6;
+        var pacing = new LoadPacing([recorded]);
+        SceneManager.Pacing = pacing;
+
+        SceneManager.LoadSceneAsync(1);
+        w.Step(10);
+
+        Assert.Equal(recorded, builtAt);
+        Assert.Equal([recorded], pacing.Frames);
+    }
+
+    [Fact]
+    public void RecordingPacing_NotesTheFrameTheLoadEndedIn()
+    {
+        using var w = new TestWorld();
+        var work = new TaskCompletionSource();
+        long builtAt = 0;
+        SceneManager.Register(new SceneDefinition(1, "game", _ => builtAt = Time.FrameCount, background: () => work.Task));
+        var pacing = new LoadPacing();
+        SceneManager.Pacing = pacing;
+
+        SceneManager.LoadSceneAsync(1);
+        w.Step(4);
+        work.SetResult();
+        w.Step(2);
+
+        Assert.NotEqual(0, builtAt);
+        Assert.Equal([builtAt], pacing.Frames);
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public sealed class TimeManager : Component
         SetTimeScale(1f);
     }
 
+    // A stopped component's eases stop, as its sequences do.
+    protected override void OnDisable() => easing = false;
+
     protected override void OnDestroy()
     {
         if (I == this)

@@ -205,7 +205,7 @@ internal sealed unsafe class MeshShader
 {
     public Shader Shader;
     public int Mvp, LightDir, LightColor, Ambient, Unlit, ColDiffuse, Texture0;
-    public int LookOn, Look, GradientTop, GradientBottom, VignetteCentre, VignetteColor;
+    public int Look, GradientTop, GradientBottom, VignetteCentre, VignetteColor;
 
     public static MeshShader? Load(string name)
     {
@@ -240,7 +240,6 @@ internal sealed unsafe class MeshShader
             Unlit = RL.GetShaderLocation(shader, "unlit"),
             ColDiffuse = RL.GetShaderLocation(shader, "colDiffuse"),
             Texture0 = RL.GetShaderLocation(shader, "texture0"),
-            LookOn = RL.GetShaderLocation(shader, "lookOn"),
             Look = RL.GetShaderLocation(shader, "look"),
             GradientTop = RL.GetShaderLocation(shader, "gradientTop"),
             GradientBottom = RL.GetShaderLocation(shader, "gradientBottom"),

@@ -33,6 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer instances = new();
     private readonly Dictionary<string, MeshShader?> customShaders = [];
     private MeshShader? lit;
+    private MeshShader? litLook;
+    private bool litLookFailed;
     /// <summary>The ambient light of the scene being rendered.</summary>
     private Color ambient;
 
@@ -75,7 +77,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The shader of every mesh without one of its own, compiled with the first 3D frame (a loading screen has none).</summary>
     private MeshShader Lit => lit ??= MeshShader.Load("lit_instanced") ?? throw new InvalidOperationException("The built-in shader lit_instanced could not be loaded.");
 
-    public void Render(Scene scene, Camera camera, RenderTexture dest)
+    /// <summary>
+    /// The built-in shader with the screen's look (lit_look): for the game screen's cameras while the look is on,
+    /// so that the plain one pays nothing for it. Without it those draw plain.
+    /// </summary>
+    private MeshShader LitLook
+    {
+        get
+        {
+            if (litLook == null && !litLookFailed)
+            {
+                litLook = MeshShader.Load("lit_look");
+                litLookFailed = litLook == null;
+            }
+            return litLook ?? Lit;
+        }
+    }
+
+    /// <summary>
+    /// Draws the camera's view into <paramref name="dest"/>, or with <paramref name="intoWindow"/> into the window
+    /// being drawn (inside its drawing; <paramref name="dest"/>, of the window's size, then gives only the size).
+    /// </summary>
+    public void Render(Scene scene, Camera camera, RenderTexture dest, bool intoWindow = false)
     {
         ambient = scene.RenderSettings.AmbientColor;
         look = scene.RenderSettings.Look;
@@ -92,7 +115,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GatherSprites(scene, camera, vp);
         instances.Upload();
 
-        RL.BeginTextureMode(dest.Native);
+        if (!intoWindow)
+        {
+            RL.BeginTextureMode(dest.Native);
+        }
         Clear(camera);
         Rlgl.DrawRenderBatchActive();
         // Immediate-mode drawing (sprites, trails) goes through rlgl's own matrices, in raylib's column form.
@@ -118,7 +144,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
-        RL.EndTextureMode();
+        if (intoWindow)
+        {
+            // What follows in the window (the interface) draws in screen pixels again, as after a texture's end.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, dest.Width, dest.Height, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+        else
+        {
+            RL.EndTextureMode();
+        }
     }
 
     private static void Clear(Camera camera)
@@ -298,8 +336,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetLook(MeshShader shader)
     {
-        shader.SetInt(shader.LookOn, lookOn ? 1 : 0);
-        if (!lookOn)
+        if (!lookOn || shader.Look < 0)
         {
             return;
         }
@@ -383,13 +420,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (variant.Program is MeshShader s)
         {
-            return s;
+            return s == lit && lookOn ? LitLook : s;
         }
         var name = variant.ShaderName;
         if (name == null)
         {
             variant.Program = Lit;
-            return Lit;
+            return lookOn ? LitLook : Lit;
         }
         if (!customShaders.TryGetValue(name, out var custom))
         {
@@ -557,6 +594,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         instances.Dispose();
         lit?.Unload();
+        litLook?.Unload();
         if (sky is { } skyShader)
         {
             RL.UnloadShader(skyShader);

@@ -455,6 +455,12 @@ public sealed class RunStats
     public long BattleFrames;
     public long BattleBytes;
 
+    /// <summary>How many of the first frames keep their times: the loading screen and the first seconds of play.</summary>
+    public const int StartFramesKept = 120;
+
+    /// <summary>The times of the first <see cref="StartFramesKept"/> frames, in milliseconds, in order.</summary>
+    public readonly double[] StartFrameMs = new double[StartFramesKept];
+
     /// <summary>Frame time handed to the loop, summed: the game's unscaled seconds.</summary>
     public double SimulatedSeconds;
 
@@ -466,6 +472,10 @@ public sealed class RunStats
 
     public void AddFrame(double ms, bool inBattle, long bytes, bool playing = true)
     {
+        if (Frames < StartFramesKept)
+        {
+            StartFrameMs[Frames] = ms;
+        }
         Frames++;
         FrameMsTotal += ms;
         if (ms > FrameMsWorst)

@@ -86,6 +86,20 @@ public static class GameScene
 
     public static void Build(Scene scene, GameLaunch launch)
     {
+        foreach (float _ in BuildSteps(scene, launch))
+        {
+        }
+    }
+
+    /// <summary>Objects each step of the pools' build makes: one step a frame behind the loading bar, about 10 ms.</summary>
+    public const int PoolSlice = 64;
+
+    /// <summary>
+    /// The build in steps of a loading frame's work each (about 15 ms on a software GL), the share done after each:
+    /// a build in one go held one frame for 50 to 70 ms, and the pools the next for as long again.
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(Scene scene, GameLaunch launch)
+    {
         var content = GameContent.Load(Application.ContentPath);
         scene.Services = new GameServices(content, Application.ContentPath, launch);
         CombatLayers.Register();
@@ -95,6 +109,7 @@ public static class GameScene
             Physics.IgnoreLayerCollision(DrawZoneLayer, layer);
         }
 
+        yield return 0.05f;
         var follower = BattleCameraRig.Build();
         if (follower.cam != null)
         {
@@ -122,6 +137,7 @@ public static class GameScene
         BuildGround();
         BuildTransitions();
 
+        yield return 0.15f;
         var units = UnitRoster.Build(content.Units);
         UnitTemplates.Assign(units);
         // The menu figures are built after the sides: they wear the player's army material, which the colour shop repaints.
@@ -165,6 +181,7 @@ public static class GameScene
         var styles = new GameObject("AutoDrawPathStyles").AddComponent<AutoDrawPathStyles>();
         styles.BuildFrom(content.PathStylesData);
 
+        yield return 0.25f;
         var me = BuildSide(true, content, units, ink);
         var them = BuildSide(false, content, units, ink);
         playerArmy = me.Identity.armyColorMat;
@@ -181,10 +198,14 @@ public static class GameScene
         army.Transform.Position = new Vector3(0f, 0f, -ThroneZ + 2.2f);
         me.Drawing.armyVisu = army;
 
+        yield return 0.35f;
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EconomySetup.Build(content, home);
+        yield return 0.40f;
         EndOfStageSetup.Build(content);
+        yield return 0.45f;
         MapSetup.Build(content, stage, units, ink, army, home.canvas?.Transform);
+        yield return 0.55f;
         RewardScreens.Build(content, home, me.Identity, me.Spawning, them.Spawning);
         DebugConsoleSetup.Build(reset);
         DefaultUpgradeTemplate.Build(home.Transform, GameServices.Of(scene).Progress);
@@ -208,6 +229,14 @@ public static class GameScene
         if (LaunchSettings.Autoplay)
         {
             new GameObject("Autoplayer").AddComponent<Autoplayer>();
+        }
+        yield return 0.6f;
+
+        // The pools last, as the stage manager's first frame would make them: every other object keeps its place.
+        int poolObjects = Math.Max(1, spawningManager.PoolObjectCount(StageManager.PoolInkCount));
+        foreach (int made in spawningManager.InstantiateInSlices(StageManager.PoolInkCount, PoolSlice))
+        {
+            yield return 0.6f + 0.4f * made / poolObjects;
         }
     }
 

@@ -3,21 +3,55 @@ namespace Inkfront.Engine.Core;
 /// <summary>
 /// How to make a scene: preparation steps (run one a frame while a loading bar shows), work for a worker thread
 /// meanwhile (started at the end of the frame that asked for the load; the scene is built once both are done),
-/// and the build.
+/// and the build, whole or in steps.
 /// </summary>
-public sealed class SceneDefinition(int buildIndex, string name, Action<Scene> build, IReadOnlyList<Action>? preparation = null,
-    Func<Task>? background = null)
+public sealed class SceneDefinition
 {
-    public int BuildIndex { get; } = buildIndex;
+    public SceneDefinition(int buildIndex, string name, Action<Scene> build, IReadOnlyList<Action>? preparation = null,
+        Func<Task>? background = null)
+        : this(buildIndex, name, scene => Whole(build, scene), preparation, background)
+    {
+    }
 
-    public string Name { get; } = name;
+    /// <summary>
+    /// A scene whose build is an iterator: each step (up to a yield, which gives the share of the build done, 0..1)
+    /// is one frame's work when the load is asynchronous and its frames are shown.
+    /// </summary>
+    public SceneDefinition(int buildIndex, string name, Func<Scene, IEnumerable<float>> buildSteps, IReadOnlyList<Action>? preparation = null,
+        Func<Task>? background = null)
+    {
+        BuildIndex = buildIndex;
+        Name = name;
+        BuildSteps = buildSteps;
+        Preparation = preparation ?? [];
+        Background = background;
+    }
 
-    public Action<Scene> Build { get; } = build;
+    public int BuildIndex { get; }
 
-    public IReadOnlyList<Action> Preparation { get; } = preparation ?? [];
+    public string Name { get; }
+
+    /// <summary>The build, step by step.</summary>
+    public Func<Scene, IEnumerable<float>> BuildSteps { get; }
+
+    /// <summary>The whole build at once.</summary>
+    public void Build(Scene scene)
+    {
+        foreach (float _ in BuildSteps(scene))
+        {
+        }
+    }
+
+    public IReadOnlyList<Action> Preparation { get; }
 
     /// <summary>Started on the frame loop's thread; must not touch the scene or the renderer.</summary>
-    public Func<Task>? Background { get; } = background;
+    public Func<Task>? Background { get; }
+
+    private static IEnumerable<float> Whole(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
 }
 
 /// <summary>A scene being loaded in the background of the frames; <see cref="Progress"/> reaches 1 when it is done.</summary>
@@ -50,7 +84,19 @@ public sealed class SceneLoad
 
     internal int StepsDone;
 
-    /// <summary>0.9 once prepared, each preparation step and the background work counting alike; 1 once built.</summary>
+    /// <summary>The scene being built, not active yet, once the preparation and the background work are done.</summary>
+    internal Scene? Building;
+
+    /// <summary>The build's steps still to run, while <see cref="Building"/> is set.</summary>
+    internal IEnumerator<float>? BuildSteps;
+
+    /// <summary>The share of the build done, as its last step said.</summary>
+    internal float BuildDone;
+
+    /// <summary>
+    /// 0.9 once prepared, each preparation step and the background work counting alike; then toward 1 as the build's
+    /// steps say; 1 once built.
+    /// </summary>
     public float Progress
     {
         get
@@ -58,6 +104,10 @@ public sealed class SceneLoad
             if (IsDone)
             {
                 return 1f;
+            }
+            if (Building != null)
+            {
+                return 0.9f + 0.1f * Math.Clamp(BuildDone, 0f, 1f);
             }
             int total = Definition.Preparation.Count + (Definition.Background != null ? 1 : 0);
             int done = Math.Min(StepsDone, Definition.Preparation.Count) + (Background?.IsCompleted == true ? 1 : 0);
@@ -118,8 +168,12 @@ public static class SceneManager
         return asyncLoad;
     }
 
-    /// <summary>Called by the frame loop after drawing: advances an asynchronous load and applies a pending one.</summary>
-    internal static void EndOfFrame()
+    /// <summary>
+    /// Called by the frame loop after drawing: advances an asynchronous load and applies a pending one. With
+    /// <paramref name="framesShown"/> the new scene is built one step a frame behind the scene still shown (the
+    /// loading screen keeps its pace); otherwise (headless, a replay hurrying unseen) in one go, as soon as it is ready.
+    /// </summary>
+    internal static void EndOfFrame(bool framesShown = false)
     {
         if (asyncLoad is { } load)
         {
@@ -129,13 +183,20 @@ public static class SceneManager
                 load.Definition.Preparation[load.StepsDone]();
                 load.StepsDone++;
             }
-            else if (load.Ready)
+            else if (load.Building != null || load.Ready)
             {
-                asyncLoad = null;
-                // A fault of the background work surfaces here, on the frame loop's thread.
-                load.Background?.GetAwaiter().GetResult();
-                Activate(load.Definition);
-                load.IsDone = true;
+                if (load.Building == null)
+                {
+                    // A fault of the background work surfaces here, on the frame loop's thread.
+                    load.Background?.GetAwaiter().GetResult();
+                    BeginBuild(load);
+                }
+                if (BuildSome(load, framesShown ? 1 : int.MaxValue))
+                {
+                    asyncLoad = null;
+                    Switch(load.Building!);
+                    load.IsDone = true;
+                }
             }
         }
         if (pendingIndex is int index)
@@ -168,6 +229,66 @@ public static class SceneManager
     private static Scene Activate(SceneDefinition def)
     {
         var scene = new Scene(def.Name, def.BuildIndex);
+        TakeKept(scene);
+        Active?.Clear();
+        (Active?.Physics as IDisposable)?.Dispose();
+        Active = scene;
+        Scene.Current = scene;
+        def.Build(scene);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>
+    /// Starts building an asynchronous load's scene beside the active one: its objects join it, its creation hooks
+    /// run, but its frames (first-frame hooks, updates, sequences, drawing) wait until it becomes the active scene.
+    /// </summary>
+    private static void BeginBuild(SceneLoad load)
+    {
+        var scene = new Scene(load.Definition.Name, load.Definition.BuildIndex);
+        TakeKept(scene);
+        load.Building = scene;
+        load.BuildSteps = load.Definition.BuildSteps(scene).GetEnumerator();
+    }
+
+    /// <summary>Runs up to <paramref name="steps"/> steps of the build; true once it has ended.</summary>
+    private static bool BuildSome(SceneLoad load, int steps)
+    {
+        var shown = Scene.Current;
+        Scene.Current = load.Building;
+        try
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                if (!load.BuildSteps!.MoveNext())
+                {
+                    load.BuildSteps.Dispose();
+                    load.BuildSteps = null;
+                    return true;
+                }
+                load.BuildDone = load.BuildSteps.Current;
+            }
+            return false;
+        }
+        finally
+        {
+            Scene.Current = shown;
+        }
+    }
+
+    /// <summary>Makes a scene built beside the active one the active scene, the old one cleared.</summary>
+    private static void Switch(Scene scene)
+    {
+        Active?.Clear();
+        (Active?.Physics as IDisposable)?.Dispose();
+        Active = scene;
+        Scene.Current = scene;
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>The objects kept across loads join <paramref name="scene"/>, before it is built.</summary>
+    private static void TakeKept(Scene scene)
+    {
         for (int i = Kept.Count - 1; i >= 0; i--)
         {
             var kept = Kept[i];
@@ -180,13 +301,6 @@ public static class SceneManager
                 kept.MoveToScene(scene);
             }
         }
-        Active?.Clear();
-        (Active?.Physics as IDisposable)?.Dispose();
-        Active = scene;
-        Scene.Current = scene;
-        def.Build(scene);
-        SceneLoaded?.Invoke(scene);
-        return scene;
     }
 
     /// <summary>Makes <paramref name="scene"/> the active one without a definition (tests).</summary>

@@ -358,10 +358,15 @@ public static class RewardScreens
             p.countdownText = count;
         });
 
-        // Over the menu and the battle, under the end-of-stage, unlock and bonus-shop screens, which cover the whole
-        // screen; their backdrops let the field show through, so the button fades out while one shows.
+        // Over the menu, under the end-of-stage, unlock and bonus-shop screens, which cover the whole screen; their
+        // backdrops let the field show through, so the button fades out while one shows. Gone while a stage is
+        // played: at the left edge it would cover a corner of the opponent's drawing zone.
         var canvas = UiFactory.Canvas("BonusCanvas", 12);
-        var under = canvas.GameObject.AddComponent<HiddenUnderScreens>(h => h.group = canvas.GameObject.AddComponent<CanvasGroup>());
+        var under = canvas.GameObject.AddComponent<HiddenUnderScreens>(h =>
+        {
+            h.group = canvas.GameObject.AddComponent<CanvasGroup>();
+            h.hiddenDuringStages = true;
+        });
         under.Cover(EndingPanel.I?.GameObject);
         under.Cover(UnitUnlockerCanvas.I?.GameObject);
         under.Cover(BonusShop.I?.GameObject);

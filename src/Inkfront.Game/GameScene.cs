@@ -55,12 +55,27 @@ public static class GameScene
     /// <summary>Life points of a throne.</summary>
     public const int ThroneLife = 100;
 
-    /// <summary>Work done one step a frame while the loading bar shows.</summary>
+    /// <summary>Work done one step a frame while the loading bar shows; the content read there is the build's.</summary>
     public static readonly IReadOnlyList<Action> Preparation =
     [
         static () => _ = FontLibrary.Default,
-        static () => _ = LevelDesigns.All,
+        static () =>
+        {
+            _ = LevelDesigns.All;
+            preloaded = (Application.ContentPath, GameContent.Load(Application.ContentPath));
+        },
     ];
+
+    // Content read by the preparation for the next build, and the folder it came from: a build takes it once.
+    private static (string Path, GameContent Content)? preloaded;
+
+    /// <summary>The content the preparation read from <paramref name="path"/>, else a fresh read: every build wants its own copy.</summary>
+    private static GameContent TakeContent(string path)
+    {
+        var ready = preloaded;
+        preloaded = null;
+        return ready is { } r && r.Path == path ? r.Content : GameContent.Load(path);
+    }
 
     /// <summary>
     /// Meanwhile, in a window: the app's, the engine's, the game's and the physics' code compiled on worker threads,
@@ -100,7 +115,7 @@ public static class GameScene
     /// </summary>
     public static IEnumerable<float> BuildSteps(Scene scene, GameLaunch launch)
     {
-        var content = GameContent.Load(Application.ContentPath);
+        var content = TakeContent(Application.ContentPath);
         scene.Services = new GameServices(content, Application.ContentPath, launch);
         CombatLayers.Register();
         LayerMask.SetLayerName(DrawZoneLayer, "DrawZone");
@@ -124,6 +139,7 @@ public static class GameScene
         new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
         new GameObject("SlowMotionVignette").AddComponent<SlowMotionVignette>();
+        yield return 0.10f;
         var reset = new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
         var worlds = content.WorldsStagesData;
@@ -183,11 +199,13 @@ public static class GameScene
 
         yield return 0.25f;
         var me = BuildSide(true, content, units, ink);
+        yield return 0.30f;
         var them = BuildSide(false, content, units, ink);
         playerArmy = me.Identity.armyColorMat;
         me.Spawning.enemySpawner = them.Spawning;
         them.Spawning.enemySpawner = me.Spawning;
         styles.enemyDrawZone = them.Drawing.drawZoneCenter;
+        yield return 0.32f;
         BossSetup.Build(content, units, spawningManager, me.Drawing, me.Identity, environment, DrawZoneLayer);
 
         var army = new GameObject("ArmyVisu").AddComponent<ArmyVisu>(a =>

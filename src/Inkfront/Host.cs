@@ -207,6 +207,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         recording = session;
         Application.Renderer = backend;
         Input.Source = session.Input(synthetic);
+        SceneManager.Pacing = session.Pacing;
         var loop = new EngineLoop(backend);
 
         var clock = Stopwatch.StartNew();
@@ -299,6 +300,7 @@ public sealed class Host(Options options, ReplayFile? playback = null)
         finally
         {
             report.StageEnded -= OnStageEnded;
+            SceneManager.Pacing = null;
             ReplayVerdict = session.Verdict;
             ReplayMatched = session.Matches;
             Prefs.Store.Dispose();

@@ -16,6 +16,9 @@ public sealed class BalanceOptions
     /// <summary>A career ends after this many attempts per stage of its count, in all, won or not: it met a wall.</summary>
     public int MaxTriesPerStage { get; set; } = 5;
 
+    /// <summary>A career whose game ends no stage for this long is stuck: it is stopped and its stages so far kept.</summary>
+    public int StallSeconds { get; set; } = 180;
+
     /// <summary>The app's headless build; by default the one copied next to the simulator.</summary>
     public string App { get; set; } = Path.Combine(AppContext.BaseDirectory, "Inkfront.dll");
 
@@ -37,6 +40,7 @@ public sealed class BalanceOptions
           --ads none|instant     rewarded videos never available, or taken at once (default none)
           --seed N               seed of the first career; career k plays seed N + k (default 1)
           --max-tries N          a career ends after stages x N attempts in all, won or not (default 5)
+          --stall-seconds N      a career that ends no stage for N seconds is stopped as stuck (default 180)
           --app FILE             the game's Inkfront.dll to run (default: the one next to the simulator)
           --no-plots             write the CSV and the summary only
           --quiet                no progress bar
@@ -55,6 +59,7 @@ public sealed class BalanceOptions
                 case "--stages": o.Stages = Positive(a, Value(args, ref i)); break;
                 case "--jobs": o.Jobs = Positive(a, Value(args, ref i)); break;
                 case "--max-tries": o.MaxTriesPerStage = Positive(a, Value(args, ref i)); break;
+                case "--stall-seconds": o.StallSeconds = Positive(a, Value(args, ref i)); break;
                 case "--out": o.Out = Value(args, ref i); break;
                 case "--app": o.App = Value(args, ref i); break;
                 case "--seed":

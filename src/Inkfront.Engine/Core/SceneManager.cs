@@ -79,8 +79,11 @@ public sealed class SceneLoad
         }
     }
 
-    /// <summary>True once the preparation steps have run and the background work has ended.</summary>
-    internal bool Ready => backgroundStarted && StepsDone >= Definition.Preparation.Count && (Background == null || Background.IsCompleted);
+    /// <summary>True once the background work has started and the preparation steps have run.</summary>
+    internal bool Prepared => backgroundStarted && StepsDone >= Definition.Preparation.Count;
+
+    /// <summary>True once the background work has ended (or there is none).</summary>
+    internal bool WorkDone => Background == null || Background.IsCompleted;
 
     internal int StepsDone;
 
@@ -118,9 +121,38 @@ public sealed class SceneLoad
     public bool IsDone { get; internal set; }
 }
 
+/// <summary>
+/// Chooses the frames an asynchronous load starts building its scene in and ends in. Its background work ends
+/// when the machine gets to it, and a shown build goes a step a frame, so two runs of the same input switch scenes
+/// in different frames; a replay makes its load build and end where the recording's did.
+/// </summary>
+public interface ISceneLoadPacing
+{
+    /// <summary>
+    /// Whether the prepared load starts building its scene in this frame; <paramref name="workDone"/> says whether
+    /// its background work has ended. Answering true before it has makes this frame wait for it.
+    /// </summary>
+    bool BuildsNow(bool workDone);
+
+    /// <summary>
+    /// Whether the load ends in this frame, its scene taking over; <paramref name="built"/> says whether every step
+    /// of the build has run. Answering true before they have runs the rest in this frame.
+    /// </summary>
+    bool EndsNow(bool built);
+
+    /// <summary>
+    /// True while the load follows a recording: its build then goes a step a frame, as a shown one does, whether
+    /// this session shows its frames or not, until the recording's end frame runs the rest.
+    /// </summary>
+    bool FollowsRecording { get; }
+}
+
 /// <summary>The registered scenes by build index, the active one, and loads that take effect between frames.</summary>
 public static class SceneManager
 {
+    /// <summary>Null builds an asynchronous load's scene as soon as its work is done, and ends the load once it is built.</summary>
+    public static ISceneLoadPacing? Pacing { get; set; }
+
     private static readonly Dictionary<int, SceneDefinition> Definitions = [];
     private static int? pendingIndex;
     private static SceneLoad? asyncLoad;
@@ -139,6 +171,7 @@ public static class SceneManager
         Kept.Clear();
         pendingIndex = null;
         asyncLoad = null;
+        Pacing = null;
     }
 
     /// <summary>Unloads the active scene and builds scene <paramref name="buildIndex"/> now.</summary>
@@ -170,8 +203,9 @@ public static class SceneManager
 
     /// <summary>
     /// Called by the frame loop after drawing: advances an asynchronous load and applies a pending one. With
-    /// <paramref name="framesShown"/> the new scene is built one step a frame behind the scene still shown (the
-    /// loading screen keeps its pace); otherwise (headless, a replay hurrying unseen) in one go, as soon as it is ready.
+    /// <paramref name="framesShown"/> (or a pacing that follows a recording) the new scene is built one step a frame
+    /// behind the scene still shown (the loading screen keeps its pace); otherwise (headless, a replay hurrying
+    /// unseen) in one go, as soon as it is ready.
     /// </summary>
     internal static void EndOfFrame(bool framesShown = false)
     {
@@ -183,19 +217,25 @@ public static class SceneManager
                 load.Definition.Preparation[load.StepsDone]();
                 load.StepsDone++;
             }
-            else if (load.Building != null || load.Ready)
+            else if (load.Prepared)
             {
-                if (load.Building == null)
+                if (load.Building == null && (Pacing?.BuildsNow(load.WorkDone) ?? load.WorkDone))
                 {
                     // A fault of the background work surfaces here, on the frame loop's thread.
                     load.Background?.GetAwaiter().GetResult();
                     BeginBuild(load);
                 }
-                if (BuildSome(load, framesShown ? 1 : int.MaxValue))
+                if (load.Building != null)
                 {
-                    asyncLoad = null;
-                    Switch(load.Building!);
-                    load.IsDone = true;
+                    bool stepwise = framesShown || Pacing?.FollowsRecording == true;
+                    bool built = BuildSome(load, stepwise ? 1 : int.MaxValue);
+                    if (Pacing?.EndsNow(built) ?? built)
+                    {
+                        BuildSome(load, int.MaxValue);
+                        asyncLoad = null;
+                        Switch(load.Building);
+                        load.IsDone = true;
+                    }
                 }
             }
         }
@@ -254,6 +294,10 @@ public static class SceneManager
     /// <summary>Runs up to <paramref name="steps"/> steps of the build; true once it has ended.</summary>
     private static bool BuildSome(SceneLoad load, int steps)
     {
+        if (load.BuildSteps == null)
+        {
+            return true;
+        }
         var shown = Scene.Current;
         Scene.Current = load.Building;
         try

@@ -22,7 +22,7 @@ public sealed class ReplayException(string message) : Exception(message);
 public sealed class ReplayFile
 {
     public const string Magic = "INKFRONT-REPLAY";
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 4;
 
     public string GameVersion = "";
     public string ContentHash = "";
@@ -54,6 +54,12 @@ public sealed class ReplayFile
     public ReadOnlyMemory<byte> Frames = ReadOnlyMemory<byte>.Empty;
 
     public List<(long Frame, ulong Hash)> Hashes = [];
+
+    /// <summary>The frames the session's asynchronous scene loads ended in (see <see cref="LoadPacing"/>).</summary>
+    public List<long> SceneLoadFrames = [];
+
+    /// <summary>The frames those loads began building their scene in.</summary>
+    public List<long> SceneBuildFrames = [];
 
     public void Save(string path)
     {
@@ -95,6 +101,16 @@ public sealed class ReplayFile
             {
                 w.Write(frame);
                 w.Write(hash);
+            }
+            w.Write(SceneLoadFrames.Count);
+            foreach (long frame in SceneLoadFrames)
+            {
+                w.Write(frame);
+            }
+            w.Write(SceneBuildFrames.Count);
+            foreach (long frame in SceneBuildFrames)
+            {
+                w.Write(frame);
             }
             w.Flush();
             gz.Write(payload.Hash());
@@ -217,6 +233,16 @@ public sealed class ReplayFile
         for (int i = 0; i < hashes; i++)
         {
             f.Hashes.Add((r.ReadInt64(), r.ReadUInt64()));
+        }
+        int loads = r.ReadInt32();
+        for (int i = 0; i < loads; i++)
+        {
+            f.SceneLoadFrames.Add(r.ReadInt64());
+        }
+        int builds = r.ReadInt32();
+        for (int i = 0; i < builds; i++)
+        {
+            f.SceneBuildFrames.Add(r.ReadInt64());
         }
         return f;
     }

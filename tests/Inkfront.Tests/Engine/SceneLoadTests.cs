@@ -1,6 +1,7 @@
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Rendering;
 using Inkfront.Game.Services;
+using Inkfront.Replay;
 using Xunit;
 
 namespace Inkfront.Tests.Engine;
@@ -214,6 +215,101 @@ public sealed class SceneLoadTests : IDisposable
         loop.RunFrame(1f / 60f);
         Assert.All(made, m => Assert.Equal(buildFrames + 1, m.startFrame));
         Assert.All(made, m => Assert.Equal(1, m.updates));
+    }
+
+    /// <summary>
+    /// Loads a three-step scene whose background work ends at frame <paramref name="workFrames"/> (0: a work of
+    /// 300 ms, slower than any frame here), shown or not, with <paramref name="pacing"/>: the frames each part was
+    /// made in and the frame the scene took over in.
+    /// </summary>
+    private static (long[] Made, long SwitchedAt) PacedLoad(bool shown, int workFrames, LoadPacing pacing)
+    {
+        using var w = new TestWorld();
+        var made = new List<Lifecycle>();
+        IEnumerable<float> Steps(Scene scene)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                made.Add(new GameObject("part" + i).AddComponent<Lifecycle>());
+                yield return (i + 1) / 3f;
+            }
+        }
+        var work = new TaskCompletionSource();
+        SceneManager.Register(new SceneDefinition(1, "game", Steps, background: () => workFrames > 0 ? work.Task : Task.Delay(300)));
+        SceneManager.Pacing = pacing;
+        var loop = new EngineLoop(new DrawSpy(() => 0, hasWindow: shown));
+        var load = SceneManager.LoadSceneAsync(1);
+        long switchedAt = 0;
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            if (frame == workFrames)
+            {
+                work.SetResult();
+            }
+            loop.RunFrame(1f / 60f);
+            if (load.IsDone && switchedAt == 0)
+            {
+                switchedAt = Time.FrameCount;
+            }
+        }
+        SceneManager.ClearRegistrations();
+        return ([.. made.Select(m => m.awakeFrame)], switchedAt);
+    }
+
+    [Theory]
+    [InlineData(true, false, 3, 1)]
+    [InlineData(false, true, 3, 1)]
+    [InlineData(true, true, 5, 2)]
+    [InlineData(true, false, 3, 0)]
+    public void Replay_BuildsItsSceneInTheRecordingsFrames_ShownOrNot_WhateverItsWorkTakes(bool recordShown, bool replayShown, int recordWork, int replayWork)
+    {
+        var recording = new LoadPacing();
+        var recorded = PacedLoad(recordShown, recordWork, recording);
+
+        var replay = PacedLoad(replayShown, replayWork, new LoadPacing(recording.Frames, recording.BuildFrames));
+
+        Assert.Equal(recorded.Made, replay.Made);
+        Assert.Equal(recorded.SwitchedAt, replay.SwitchedAt);
+        Assert.Equal(recordShown ? 3 : 1, recorded.Made.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    public void PacedAsyncLoad_EndsInTheRecordedFrame_WhetherItsWorkIsQuickerOrSlower(int workMs)
+    {
+        // A recording notes where its load ended; the replay's own machine may finish the work sooner or later.
+        using var w = new TestWorld();
+        long builtAt = 0;
+        SceneManager.Register(new SceneDefinition(1, "game", _ => builtAt = Time.FrameCount, [() => { }], () => Task.Delay(workMs)));
+        long recorded = Time.FrameCount + 6;
+        var pacing = new LoadPacing([recorded]);
+        SceneManager.Pacing = pacing;
+
+        SceneManager.LoadSceneAsync(1);
+        w.Step(10);
+
+        Assert.Equal(recorded, builtAt);
+        Assert.Equal([recorded], pacing.Frames);
+    }
+
+    [Fact]
+    public void RecordingPacing_NotesTheFrameTheLoadEndedIn()
+    {
+        using var w = new TestWorld();
+        var work = new TaskCompletionSource();
+        long builtAt = 0;
+        SceneManager.Register(new SceneDefinition(1, "game", _ => builtAt = Time.FrameCount, background: () => work.Task));
+        var pacing = new LoadPacing();
+        SceneManager.Pacing = pacing;
+
+        SceneManager.LoadSceneAsync(1);
+        w.Step(4);
+        work.SetResult();
+        w.Step(2);
+
+        Assert.NotEqual(0, builtAt);
+        Assert.Equal([builtAt], pacing.Frames);
     }
 
     [Fact]

@@ -20,6 +20,14 @@ public sealed class TimeManager : Component
     // One ease runs at a time and the wait reads its length when yielded, so one object serves every call.
     private readonly WaitRealSeconds hold = new(0f);
 
+    // The plain ease in progress (SlowMotionIn, SlowMotionOut).
+    private bool easing;
+    private float easeTarget;
+    private float easeDuration;
+    private float easeElapsed;
+    private bool easeClearsSlowmo;
+    private long easeStartFrame;
+
     /// <summary>The one time manager of the running scene; null before its creation and after its destruction.</summary>
     public static TimeManager? I { get; private set; }
 
@@ -29,6 +37,9 @@ public sealed class TimeManager : Component
         // A scene reloaded in the middle of a slow motion starts at normal speed, physics step included.
         SetTimeScale(1f);
     }
+
+    // A stopped component's eases stop, as its sequences do.
+    protected override void OnDisable() => easing = false;
 
     protected override void OnDestroy()
     {
@@ -43,14 +54,14 @@ public sealed class TimeManager : Component
     {
         slowmo = true;
         StopAllSequences();
-        StartSequence(SlowMotionInUpdate(timeScaleTarget, easeInDuration));
+        StartEase(timeScaleTarget, easeInDuration, clearsSlowmo: false);
     }
 
     /// <summary>Eases the time scale back to 1 over <paramref name="easeOutDuration"/> real seconds; <see cref="slowmo"/> clears at the end.</summary>
     public void SlowMotionOut(float easeOutDuration)
     {
         StopAllSequences();
-        StartSequence(SlowMotionOutUpdate(easeOutDuration));
+        StartEase(1f, easeOutDuration, clearsSlowmo: true);
     }
 
     /// <summary>
@@ -62,28 +73,53 @@ public sealed class TimeManager : Component
     {
         slowmo = true;
         StopAllSequences();
+        easing = false;
         StartSequence(SlowMotionInOutUpdate(timeScaleTarget, duration, easeInDuration, easeOutDuration));
     }
 
-    private static IEnumerator SlowMotionInUpdate(float timeScaleTarget, float easeInDuration)
+    /// <summary>
+    /// Starts a plain ease, taking its first step at once. Every stroke starts and ends one, so it is a slot of this
+    /// component stepped once a frame rather than a sequence of its own: a stroke then allocates nothing.
+    /// </summary>
+    private void StartEase(float target, float duration, bool clearsSlowmo)
     {
-        float t = 0f;
-        while (t < easeInDuration)
+        easeTarget = target;
+        easeDuration = duration;
+        easeClearsSlowmo = clearsSlowmo;
+        easeStartFrame = Time.FrameCount;
+        easing = duration > 0f;
+        if (easing)
         {
-            t = StepToward(timeScaleTarget, t, easeInDuration);
-            yield return null;
+            easeElapsed = StepToward(target, 0f, duration);
+        }
+        else if (clearsSlowmo)
+        {
+            slowmo = false;
         }
     }
 
-    private IEnumerator SlowMotionOutUpdate(float easeOutDuration)
+    /// <summary>
+    /// The ease's later steps, one a frame from the frame after it started; the frame after the last step clears
+    /// <see cref="slowmo"/> for an ease-out. The manager is built before the scene's other components, so its late
+    /// hook runs first among theirs: the per-frame hooks read the time scale of the frame before and the late hooks
+    /// this frame's, as when the ease was a sequence resumed between the two passes.
+    /// </summary>
+    protected override void LateUpdate()
     {
-        float t = 0f;
-        while (t < easeOutDuration)
+        if (!easing || Time.FrameCount == easeStartFrame)
         {
-            t = StepToward(1f, t, easeOutDuration);
-            yield return null;
+            return;
         }
-        slowmo = false;
+        if (easeElapsed >= easeDuration)
+        {
+            easing = false;
+            if (easeClearsSlowmo)
+            {
+                slowmo = false;
+            }
+            return;
+        }
+        easeElapsed = StepToward(easeTarget, easeElapsed, easeDuration);
     }
 
     private IEnumerator SlowMotionInOutUpdate(float timeScaleTarget, float duration, float easeInDuration, float easeOutDuration)

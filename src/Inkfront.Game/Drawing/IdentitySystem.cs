@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
@@ -19,6 +18,13 @@ public sealed class IdentitySystem : Component
 {
     /// <summary>Length of a zone fade, in game seconds.</summary>
     private const float ZoneFadeSeconds = 0.5f;
+
+    // The zone's fade in progress (see StartFade).
+    private bool fading;
+    private Color fadeFrom;
+    private Color fadeTo;
+    private float fadeElapsed;
+    private long fadeStartFrame;
 
     /// <summary>Half-width of the band of hues around the player's that the opponent may not take.</summary>
     public const float HueExclusion = 0.15f;
@@ -77,7 +83,7 @@ public sealed class IdentitySystem : Component
     /// <summary>Stage start: the zone in its off colour, and for the opponent a fresh base colour and avatar.</summary>
     public void SetIdentity()
     {
-        StopAllSequences();
+        fading = false;
         SetZoneColor(drawZoneOffColor);
         SetZoneRenderers(true);
         if (!isMe)
@@ -160,39 +166,57 @@ public sealed class IdentitySystem : Component
         armyColorMat.Color = fullColor;
     }
 
-    public void FadeZoneIn()
-    {
-        StopAllSequences();
-        StartSequence(ZoneFade(drawZoneColor));
-    }
+    public void FadeZoneIn() => StartFade(drawZoneColor);
 
-    public void FadeZoneOut()
-    {
-        StopAllSequences();
-        StartSequence(ZoneFade(drawZoneOffColor));
-    }
+    public void FadeZoneOut() => StartFade(drawZoneOffColor);
 
     /// <summary>The zone off at once, its fade stopped: the menu shows no zone.</summary>
     public void HideZone()
     {
-        StopAllSequences();
+        fading = false;
         SetZoneColor(drawZoneOffColor);
         SetZoneRenderers(false);
     }
 
-    private IEnumerator ZoneFade(Color target)
+    /// <summary>
+    /// Fades the zone to <paramref name="target"/> over <see cref="ZoneFadeSeconds"/>, the first step at once. The zone
+    /// fades out when a side's ink runs out in the battle, so the fade is a slot stepped by the late hook rather than a
+    /// sequence: it allocates nothing.
+    /// </summary>
+    private void StartFade(Color target)
     {
-        var c0 = ZoneColor;
-        for (float t = 0f; t < ZoneFadeSeconds;)
+        fadeFrom = ZoneColor;
+        fadeTo = target;
+        fadeElapsed = 0f;
+        fadeStartFrame = Time.FrameCount;
+        fading = true;
+        StepFade();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (fading && Time.FrameCount != fadeStartFrame)
         {
-            t += Time.DeltaTime;
-            SetZoneColor(Color.Lerp(c0, target, 2f * t));
-            yield return null;
+            StepFade();
         }
-        if (target == drawZoneOffColor)
+    }
+
+    // A stopped component's fade stops, as its sequences would.
+    protected override void OnDisable() => fading = false;
+
+    private void StepFade()
+    {
+        if (fadeElapsed >= ZoneFadeSeconds)
         {
-            SetZoneRenderers(false);
+            fading = false;
+            if (fadeTo == drawZoneOffColor)
+            {
+                SetZoneRenderers(false);
+            }
+            return;
         }
+        fadeElapsed += Time.DeltaTime;
+        SetZoneColor(Color.Lerp(fadeFrom, fadeTo, 2f * fadeElapsed));
     }
 
     private void SetZoneColor(Color c)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Inkfront.Engine.Core;
 
 namespace Inkfront.Game.Services;
@@ -34,9 +35,10 @@ public enum AdType
 
 /// <summary>
 /// The desktop's analytics layer: every event is one JSON object appended as a line to analytics.jsonl in the
-/// data folder, with the UTC time, the kind and the kind's fields. Events are rare (stage starts and ends,
-/// unlocks, purchases), so each one opens, appends and closes the file; a failing write logs a warning and the
-/// game goes on.
+/// data folder, with the UTC time, the kind and the kind's fields; a failing write logs a warning and the game
+/// goes on. A tap on a button during a battle is an event, so an event allocates nothing once the file is open:
+/// the line is built in one reused buffer and written through a handle kept open (opened again when the path
+/// changes, the file is gone or a write failed).
 /// </summary>
 public static class Analytics
 {
@@ -45,7 +47,17 @@ public static class Analytics
     /// <summary>The file written to; null means analytics.jsonl in <see cref="Application.DataPath"/>.</summary>
     public static string? PathOverride { get; set; }
 
-    public static string FilePath => PathOverride ?? Path.Combine(Application.DataPath, FileName);
+    public static string FilePath => PathOverride ?? DataFolderFile();
+
+    // One event at a time: tests raise events from several threads.
+    private static readonly Lock Sync = new();
+    private static readonly StringBuilder Line = new(256);
+    private static char[] chars = new char[256];
+    private static byte[] bytes = new byte[512];
+    private static SafeFileHandle? file;
+    private static string? filePath;
+    private static string? dataPathSeen;
+    private static string dataFolderFile = "";
 
     /// <summary>Raised after each event was written, with its line (for tests and the developer console).</summary>
     public static event Action<string>? EventWritten;
@@ -55,10 +67,15 @@ public static class Analytics
 
     public static void NewProgressionEvent(ProgressionStatus status, string progression)
     {
-        var line = Begin("progression");
-        Field(line, "status", status.ToString());
-        Field(line, "progression", progression);
-        Write(line);
+        string? text;
+        lock (Sync)
+        {
+            var line = Begin("progression");
+            Field(line, "status", status.ToString());
+            Field(line, "progression", progression);
+            text = Write(line);
+        }
+        Raise(text);
     }
 
     /// <summary>A design event without a number carries 0, as every design event has one.</summary>
@@ -66,43 +83,69 @@ public static class Analytics
 
     public static void NewDesignEvent(string eventName, float value)
     {
-        var line = Begin("design");
-        Field(line, "event", eventName);
-        line.Append(",\"value\":").Append(value.ToString("R", CultureInfo.InvariantCulture));
-        Write(line);
+        string? text;
+        lock (Sync)
+        {
+            var line = Begin("design");
+            Field(line, "event", eventName);
+            line.Append(",\"value\":");
+            AppendNumber(line, value);
+            text = Write(line);
+        }
+        Raise(text);
     }
 
     public static void NewResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId)
     {
-        var line = Begin("resource");
-        Field(line, "flow", flow.ToString());
-        Field(line, "currency", currency);
-        line.Append(",\"amount\":").Append(amount.ToString("R", CultureInfo.InvariantCulture));
-        Field(line, "itemType", itemType);
-        Field(line, "itemId", itemId);
-        Write(line);
+        string? text;
+        lock (Sync)
+        {
+            var line = Begin("resource");
+            Field(line, "flow", flow.ToString());
+            Field(line, "currency", currency);
+            line.Append(",\"amount\":");
+            AppendNumber(line, amount);
+            Field(line, "itemType", itemType);
+            Field(line, "itemId", itemId);
+            text = Write(line);
+        }
+        Raise(text);
     }
 
     public static void NewAdEvent(AdAction action, AdType type, string network, string placement)
     {
-        if (action == AdAction.Show)
+        string? text;
+        lock (Sync)
         {
-            AdsShown++;
+            if (action == AdAction.Show)
+            {
+                AdsShown++;
+            }
+            var line = Begin("ad");
+            Field(line, "action", action.ToString());
+            Field(line, "type", type.ToString());
+            Field(line, "network", network);
+            Field(line, "placement", placement);
+            text = Write(line);
         }
-        var line = Begin("ad");
-        Field(line, "action", action.ToString());
-        Field(line, "type", type.ToString());
-        Field(line, "network", network);
-        Field(line, "placement", placement);
-        Write(line);
+        Raise(text);
     }
 
     private static StringBuilder Begin(string kind)
     {
-        var line = new StringBuilder(128);
-        line.Append("{\"time\":\"").Append(Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)).Append('"');
+        var line = Line.Clear();
+        Span<char> time = stackalloc char[32];
+        Clock.UtcNow.TryFormat(time, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        line.Append("{\"time\":\"").Append(time[..n]).Append('"');
         Field(line, "kind", kind);
         return line;
+    }
+
+    private static void AppendNumber(StringBuilder line, float value)
+    {
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out int n, "R", CultureInfo.InvariantCulture);
+        line.Append(digits[..n]);
     }
 
     private static void Field(StringBuilder line, string name, string value)
@@ -132,24 +175,79 @@ public static class Analytics
         line.Append('"');
     }
 
-    private static void Write(StringBuilder line)
+    /// <summary>Appends the line to the file; returns its text when someone listens for it, else null.</summary>
+    private static string? Write(StringBuilder line)
     {
         line.Append('}');
-        string text = line.ToString();
+        string path = FilePath;
         try
         {
-            string path = FilePath;
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
+            var handle = Open(path);
+            int length = line.Length;
+            if (chars.Length < length + 1)
             {
-                Directory.CreateDirectory(dir);
+                chars = new char[Math.Max(chars.Length * 2, length + 1)];
             }
-            File.AppendAllText(path, text + "\n");
+            line.CopyTo(0, chars, 0, length);
+            chars[length] = '\n';
+            int max = Encoding.UTF8.GetMaxByteCount(length + 1);
+            if (bytes.Length < max)
+            {
+                bytes = new byte[Math.Max(bytes.Length * 2, max)];
+            }
+            int count = Encoding.UTF8.GetBytes(chars, 0, length + 1, bytes, 0);
+            RandomAccess.Write(handle, bytes.AsSpan(0, count), RandomAccess.GetLength(handle));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"analytics event not written to {FilePath}: {e.Message}");
+            CloseFile();
+            Log.Warn($"analytics event not written to {path}: {e.Message}");
         }
-        EventWritten?.Invoke(text);
+        return EventWritten != null ? line.ToString() : null;
+    }
+
+    /// <summary>The open handle of <paramref name="path"/>, opened (and its folder made) when it is not open yet.</summary>
+    private static SafeFileHandle Open(string path)
+    {
+        // Someone may delete the file (or its folder) between events: the next line then starts a new file.
+        if (file != null && path == filePath && File.Exists(path))
+        {
+            return file;
+        }
+        CloseFile();
+        string? dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        filePath = path;
+        return file;
+    }
+
+    private static void CloseFile()
+    {
+        file?.Dispose();
+        file = null;
+        filePath = null;
+    }
+
+    private static void Raise(string? text)
+    {
+        if (text != null)
+        {
+            EventWritten?.Invoke(text);
+        }
+    }
+
+    private static string DataFolderFile()
+    {
+        string data = Application.DataPath;
+        if (!ReferenceEquals(data, dataPathSeen))
+        {
+            dataFolderFile = Path.Combine(data, FileName);
+            dataPathSeen = data;
+        }
+        return dataFolderFile;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
@@ -37,6 +36,13 @@ public sealed class UnitSelectionButton : Component
 
     private readonly List<Image> imageList = [];
 
+    // The card's move in progress (see StartMove).
+    private bool moving;
+    private float moveFrom;
+    private float moveTo;
+    private float moveProgress;
+    private long moveStartFrame;
+
     public bool IsSelected => selector != null && selector.Enabled;
 
     /// <summary>Fills the card for a stage; a selected card also marks its type and rises.</summary>
@@ -68,10 +74,10 @@ public sealed class UnitSelectionButton : Component
         {
             SetSelector(true);
             unit.Selected = true;
-            StopAllSequences();
+            moving = false;
             if (IsActiveAndEnabled)
             {
-                StartSequence(Move(selectedHeight));
+                StartMove(selectedHeight);
             }
         }
         else
@@ -97,8 +103,7 @@ public sealed class UnitSelectionButton : Component
     public void SELECT_UNIT()
     {
         Select(false);
-        StopAllSequences();
-        StartSequence(SelectionAnim());
+        StartMove(selectedHeight);
     }
 
     private void Select(bool atStart)
@@ -120,8 +125,7 @@ public sealed class UnitSelectionButton : Component
         {
             unit.Selected = false;
         }
-        StopAllSequences();
-        StartSequence(DeSelectionAnim());
+        StartMove(unSelectedHeight);
     }
 
     public void Hide()
@@ -133,26 +137,48 @@ public sealed class UnitSelectionButton : Component
         }
     }
 
-    public IEnumerator SelectionAnim() => Move(selectedHeight);
-
-    public IEnumerator DeSelectionAnim() => Move(unSelectedHeight);
-
-    // Divided by the time scale so that the move takes half a second of real time even in slow motion.
-    private IEnumerator Move(float target)
+    /// <summary>
+    /// Starts the card's rise or fall to <paramref name="target"/>, taking its first step at once. Every tap on a card
+    /// moves two of them, so the move is a slot of the card stepped by its late hook rather than a sequence: a tap in a
+    /// battle then allocates nothing.
+    /// </summary>
+    private void StartMove(float target)
     {
+        moving = false;
         if (rectTransform == null)
         {
-            yield break;
+            return;
         }
-        float y0 = rectTransform.AnchoredPosition.Y;
-        float t = 0f;
-        while (t < 1f)
+        moveFrom = rectTransform.AnchoredPosition.Y;
+        moveTo = target;
+        moveProgress = 0f;
+        moveStartFrame = Time.FrameCount;
+        moving = true;
+        StepMove();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (moving && Time.FrameCount != moveStartFrame)
         {
-            float scale = Time.TimeScale;
-            t += scale > 0f ? 2f * Time.DeltaTime / scale : 2f * Time.UnscaledDeltaTime;
-            rectTransform.AnchoredPosition = new Vector2(rectTransform.AnchoredPosition.X, CardHeight(y0, target, t));
-            yield return null;
+            StepMove();
         }
+    }
+
+    // A stopped card's move stops, as its sequences would.
+    protected override void OnDisable() => moving = false;
+
+    // Divided by the time scale so that the move takes half a second of real time even in slow motion.
+    private void StepMove()
+    {
+        if (moveProgress >= 1f || rectTransform == null)
+        {
+            moving = false;
+            return;
+        }
+        float scale = Time.TimeScale;
+        moveProgress += scale > 0f ? 2f * Time.DeltaTime / scale : 2f * Time.UnscaledDeltaTime;
+        rectTransform.AnchoredPosition = new Vector2(rectTransform.AnchoredPosition.X, CardHeight(moveFrom, moveTo, moveProgress));
     }
 
     /// <summary>The card's anchored height at progress t of a move, eased out along a quarter sine.</summary>

@@ -41,4 +41,31 @@ public class AnalyticsTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void AFileOrFolderDeletedBetweenEvents_StartsAgainWithTheNextEvent_AndAnotherPathGetsItsOwnFile()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "inkfront-analytics-" + Guid.NewGuid().ToString("N"));
+        string first = Path.Combine(dir, "a", Analytics.FileName);
+        string second = Path.Combine(dir, "b", Analytics.FileName);
+        try
+        {
+            Analytics.PathOverride = first;
+            Analytics.NewDesignEvent("one");
+            File.Delete(first);
+            Analytics.NewDesignEvent("two");
+            Directory.Delete(Path.GetDirectoryName(first)!, true);
+            Analytics.NewDesignEvent("three");
+            Analytics.PathOverride = second;
+            Analytics.NewDesignEvent("four");
+
+            Assert.Equal(["three"], File.ReadAllLines(first).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
+            Assert.Equal(["four"], File.ReadAllLines(second).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
+        }
+        finally
+        {
+            Analytics.PathOverride = null;
+            Directory.Delete(dir, true);
+        }
+    }
 }

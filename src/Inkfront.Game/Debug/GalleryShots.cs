@@ -82,7 +82,7 @@ public sealed class GalleryShots : Component
             var k = kind;
             shots.Add(new Shot("boss-" + k.ToString().ToLowerInvariant(), () => BossFighting(k), 1));
         }
-        shots.Add(new Shot("unicorn-invocation", SmallUnicornsOnTheField, 45));
+        shots.Add(new Shot("unicorn-invocation", SmallUnicornsOnTheField, 24));
         shots.Add(new Shot("reminder-special-boss", () => SpecialBossLevelReminder.I is { IsOpen: true }, 30));
         shots.Add(new Shot("reminder-new-world", () => UpgradeAllAtOnceReminder.I is { IsOpen: true }, 30));
         shots.Add(new Shot("chest", () => GetFreeCoinsReward.I is { panelAnim.IsOpen: true } && !ConsoleOpen(), 30));

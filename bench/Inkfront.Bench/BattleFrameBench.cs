@@ -23,6 +23,7 @@ namespace Inkfront.Bench;
 /// cheapest unit. Against it, bare raylib draws the same meshes at the same poses (a figure's far versions where the
 /// game drew those), one DrawMeshInstanced per mesh,
 /// in the same window. Uncapped; run under xvfb-run. Options: --side N (200), --frames N (600 a side), --json, --screenshot FILE (the game's last frame).
+/// Also prints where the game's mean frame went (the drawing's parts, and the rest).
 /// </summary>
 internal static class BattleFrameBench
 {
@@ -78,6 +79,8 @@ internal static class BattleFrameBench
         var ours = new double[frames];
         var theirs = new double[frames];
         long allocated = 0;
+        // Where the game's frames went: the drawing's parts, and the rest (input, physics, the game's hooks).
+        long scene3D = 0, post = 0, ui = 0, present = 0;
         var clock = Stopwatch.StartNew();
         for (int done = 0; done < frames; done += Block)
         {
@@ -88,6 +91,11 @@ internal static class BattleFrameBench
                 long t0 = Stopwatch.GetTimestamp();
                 loop.RunFrame(Dt);
                 ours[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                var parts = backend.LastFrameTimes;
+                scene3D += parts.Scene3D;
+                post += parts.Post;
+                ui += parts.Interface;
+                present += parts.Present;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             bare.Capture(); // the poses the game just drew; not timed
@@ -121,6 +129,10 @@ internal static class BattleFrameBench
             Console.WriteLine($"  game : median {a.Median:F2} ms  p99 {a.P99:F2} ms  ({stats.DrawCalls} draw calls, {stats.Triangles} triangles, {bytesPerFrame:F0} B allocated per frame)");
             Console.WriteLine($"  bare : median {b.Median:F2} ms  p99 {b.P99:F2} ms  ({bare.Meshes} meshes, {bare.Instances} instances)");
             Console.WriteLine($"  ratio game/bare: median {a.Median / b.Median:F2}  p99 {a.P99 / b.P99:F2}");
+            double perFrame = 1000.0 / Stopwatch.Frequency / frames;
+            double drawn = (scene3D + post + ui + present) * perFrame;
+            Console.WriteLine($"  game's mean frame: 3D pass {scene3D * perFrame:F2} ms, post passes {post * perFrame:F2}, interface {ui * perFrame:F2}, "
+                + $"present {present * perFrame:F2}, the rest (input, physics, the game's hooks) {ours.Average() - drawn:F2}");
         }
         return 0;
     }

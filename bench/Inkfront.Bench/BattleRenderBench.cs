@@ -17,7 +17,7 @@ namespace Inkfront.Bench;
 /// Milliseconds per drawn frame with the game's own unit figures on the field (200 a side, five animated parts
 /// each, running), through the engine, against bare raylib drawing the same part meshes at the same poses with
 /// one DrawMeshInstanced per mesh, in the same window. The engine's frame includes animating the figures; the
-/// bare frame only draws. Run under xvfb-run. Options: --units N (400), --frames N (600 a side).
+/// bare frame only draws, and draws each part in the version the engine drew (near or far). Run under xvfb-run. Options: --units N (400), --frames N (600 a side).
 /// </summary>
 internal static unsafe class BattleRenderBench
 {
@@ -58,7 +58,7 @@ internal static unsafe class BattleRenderBench
         {
             loop.RunFrame(1f / 60f);
         }
-        using var bare = new BareParts(visuals, armies);
+        using var bare = new BareParts(visuals);
 
         var ours = new double[frames];
         var theirs = new double[frames];
@@ -88,52 +88,69 @@ internal static unsafe class BattleRenderBench
         scene.Clear();
         Console.WriteLine($"battle render bench: {units} unit figures ({UnitModels.TriangleCount(UnitModelKind.SwordsMan, true)} triangles, 5 animated parts and a shadow each), {backend.ScreenWidth}×{backend.ScreenHeight}, {frames} frames a side");
         Console.WriteLine($"  engine : median {a.Median:F2} ms  p99 {a.P99:F2} ms  ({stats.DrawCalls} draw calls, {stats.Triangles} triangles, {allocated / (double)frames:F0} B allocated per frame; animation included)");
-        Console.WriteLine($"  raylib : median {b.Median:F2} ms  p99 {b.P99:F2} ms  (one DrawMeshInstanced per part mesh, same poses)");
+        Console.WriteLine($"  raylib : median {b.Median:F2} ms  p99 {b.P99:F2} ms  (one DrawMeshInstanced per part mesh, same poses, same near or far versions: {bare.Triangles} triangles)");
         Console.WriteLine($"  ratio engine/raylib: median {a.Median / b.Median:F2}  p99 {a.P99 / b.P99:F2}");
         return 0;
     }
 
-    /// <summary>The figures' part meshes drawn by bare raylib, one instanced call per distinct mesh.</summary>
+    /// <summary>
+    /// The figures' part meshes drawn by bare raylib, one instanced call per distinct mesh: the version the engine
+    /// drew for each part (its far one where the part is small on screen), so that both sides draw the same triangles.
+    /// </summary>
     private sealed class BareParts : IDisposable
     {
-        private readonly List<(Raylib_cs.Mesh Mesh, List<MeshRenderer> Parts, Matrix4x4[] Transforms)> groups = [];
+        private readonly List<MeshRenderer> parts = [];
+        private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, List<Matrix4x4> Poses)> groups = [];
         private readonly Raylib_cs.Material material;
         private readonly Shader shader;
         private readonly Camera3D camera = new(new Vector3(0, 16f, -16f), new Vector3(0, 0, 2f), Vector3.UnitY, 50f, CameraProjection.Perspective);
+        private Matrix4x4[] scratch = new Matrix4x4[64];
 
-        public BareParts(UnitVisual[] visuals, Material[] armies)
+        public BareParts(UnitVisual[] visuals)
         {
-            var byMesh = new Dictionary<Mesh, List<MeshRenderer>>();
             foreach (var v in visuals)
             {
+                parts.AddRange(v.Renderers);
                 // The ground shadows are part of the scene: the bare side draws them too.
-                foreach (var r in v.Renderers.Append(v.Shadow))
-                {
-                    if (!byMesh.TryGetValue(r.Mesh!, out var list))
-                    {
-                        byMesh[r.Mesh!] = list = [];
-                    }
-                    list.Add(r);
-                }
-            }
-            foreach (var (mesh, parts) in byMesh)
-            {
-                var rm = RenderBench.ToRaylibMesh(mesh);
-                RL.UploadMesh(ref rm, false);
-                groups.Add((rm, parts, new Matrix4x4[parts.Count]));
+                parts.Add(v.Shadow);
             }
             (shader, material) = RenderBench.LoadLitInstanced();
         }
 
+        /// <summary>Triangles the bare side draws a frame, for checking that both sides draw alike.</summary>
+        public int Triangles { get; private set; }
+
         public void CapturePoses()
         {
-            foreach (var (_, parts, transforms) in groups)
+            foreach (var g in groups.Values)
             {
-                for (int i = 0; i < parts.Count; i++)
+                g.Poses.Clear();
+            }
+            Triangles = 0;
+            var vp = Camera.Main!.GetViewProjection();
+            var frustum = new Frustum(vp.Combined);
+            foreach (var r in parts)
+            {
+                var world = r.Transform.LocalToWorldMatrix;
+                var mesh = r.Mesh!;
+                var center = Vector3.Transform(mesh.Bounds.Center, world);
+                float radius = mesh.BoundingRadius * Frustum.MaxScale(world);
+                // What the engine left out, off screen, the bare side leaves out too.
+                if (!frustum.Intersects(center, radius))
                 {
-                    // raylib's matrices are the transpose of System.Numerics' row-vector ones.
-                    transforms[i] = Matrix4x4.Transpose(parts[i].Transform.LocalToWorldMatrix);
+                    continue;
                 }
+                mesh = mesh.ForScreenRadius(vp.ScreenRadius(center, radius));
+                if (!groups.TryGetValue(mesh, out var g))
+                {
+                    var gpu = RenderBench.ToRaylibMesh(mesh);
+                    RL.UploadMesh(ref gpu, false);
+                    g = (gpu, []);
+                    groups[mesh] = g;
+                }
+                // raylib's matrices are the transpose of System.Numerics' row-vector ones.
+                g.Poses.Add(Matrix4x4.Transpose(world));
+                Triangles += mesh.TriangleCount;
             }
         }
 
@@ -142,9 +159,18 @@ internal static unsafe class BattleRenderBench
             RL.BeginDrawing();
             RL.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
             RL.BeginMode3D(camera);
-            foreach (var (mesh, _, transforms) in groups)
+            foreach (var (gpu, poses) in groups.Values)
             {
-                RL.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
+                if (poses.Count == 0)
+                {
+                    continue;
+                }
+                if (scratch.Length < poses.Count)
+                {
+                    scratch = new Matrix4x4[poses.Count * 2];
+                }
+                poses.CopyTo(scratch);
+                RL.DrawMeshInstanced(gpu, material, scratch, poses.Count);
             }
             RL.EndMode3D();
             RL.EndDrawing();

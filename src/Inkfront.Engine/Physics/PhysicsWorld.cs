@@ -183,12 +183,28 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     internal void RemoveTrigger(Collider c) => triggers.Remove(c);
 
     /// <summary>A body from the pool of bodies that left the world; pooled units come and go without allocating.</summary>
-    private JRigidBody Rent() => parked.Count > 0 ? parked.Pop() : jitter.CreateRigidBody();
+    private JRigidBody Rent()
+    {
+        if (parked.Count > 0)
+        {
+            return parked.Pop();
+        }
+        var body = jitter.CreateRigidBody();
+        defaultFriction ??= body.Friction;
+        return body;
+    }
+
+    /// <summary>Jitter2's friction of a new body, which a parked body gets back (a fighter's 0 must not pass to a coin or a wall).</summary>
+    private float? defaultFriction;
 
     /// <summary>Keeps a body that has no shape left as a static one, which costs nothing per step, for the next <see cref="Rent"/>.</summary>
     private void Park(JRigidBody body)
     {
         body.Tag = null;
+        if (defaultFriction is float friction && body.Friction != friction)
+        {
+            body.Friction = friction;
+        }
         if (body.MotionType != MotionType.Static)
         {
             body.MotionType = MotionType.Static;

@@ -65,8 +65,11 @@ public sealed class Mesh
     /// <summary>Bumped by every change, so the backend knows to upload again.</summary>
     internal int Version { get; private set; }
 
-    /// <summary>The uploaded copy, when a window backend made one.</summary>
-    internal object? GpuHandle;
+    /// <summary>
+    /// The GL names of the uploaded copy, when a window backend made one (all zero before). Kept in the mesh
+    /// itself, so that a mesh first drawn in the middle of a battle allocates nothing.
+    /// </summary>
+    internal MeshGpuNames Gpu;
 
     public void SetData(Vector3[] positions, Vector3[] normals, ushort[] indices, Color[]? colors = null, Vector2[]? uvs = null,
         float[]? tintMasks = null)
@@ -140,4 +143,15 @@ public sealed class Mesh
     }
 
     public override string ToString() => $"Mesh '{Name}' ({TriangleCount} triangles)";
+}
+
+/// <summary>A mesh's vertex array and buffers on the GPU, as GL names; only the window backend reads them.</summary>
+internal struct MeshGpuNames
+{
+    public uint Vao, Positions, Uvs, Normals, Colors, Masks, Indices;
+
+    /// <summary>The mesh's <see cref="Mesh.Version"/> that was uploaded; 0: none yet.</summary>
+    public int Version;
+
+    public int IndexCount;
 }

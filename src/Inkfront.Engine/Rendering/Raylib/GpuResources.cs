@@ -31,60 +31,58 @@ internal static class Gl
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
 
-/// <summary>A mesh's vertex array and buffers on the GPU. Made on first draw, and again after the mesh changes.</summary>
-internal sealed unsafe class GpuMesh
+/// <summary>
+/// Uploads a mesh's vertex array and buffers on its first draw, and again after the mesh changes. The names live in
+/// the mesh (<see cref="Mesh.Gpu"/>), so uploading allocates nothing.
+/// </summary>
+internal static unsafe class GpuMesh
 {
-    private uint vboPositions, vboUvs, vboNormals, vboColors, vboMasks, ebo;
-
-    public uint Vao { get; private set; }
-
-    public int IndexCount { get; private set; }
-
-    private int version;
-
-    public static GpuMesh For(Mesh mesh)
+    /// <summary>The mesh's names on the GPU, uploaded first when it has none or changed since.</summary>
+    public static ref readonly MeshGpuNames For(Mesh mesh)
     {
-        if (mesh.GpuHandle is GpuMesh g && g.version == mesh.Version)
+        ref var g = ref mesh.Gpu;
+        if (g.Version != mesh.Version)
         {
-            return g;
+            if (g.Version != 0)
+            {
+                Unload(ref g);
+            }
+            Upload(mesh, ref g);
         }
-        (mesh.GpuHandle as GpuMesh)?.Unload();
-        g = Upload(mesh);
-        mesh.GpuHandle = g;
-        return g;
+        return ref g;
     }
 
-    private static GpuMesh Upload(Mesh mesh)
+    private static void Upload(Mesh mesh, ref MeshGpuNames g)
     {
-        var g = new GpuMesh { version = mesh.Version, IndexCount = mesh.Indices.Length };
+        g.Version = mesh.Version;
+        g.IndexCount = mesh.Indices.Length;
         g.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(g.Vao);
         fixed (Vector3* p = mesh.Positions)
         {
-            g.vboPositions = Attribute(p, mesh.VertexCount * 12, Gl.LocationPosition, 3);
+            g.Positions = Attribute(p, mesh.VertexCount * 12, Gl.LocationPosition, 3);
         }
         fixed (Vector2* p = mesh.UVs)
         {
-            g.vboUvs = Attribute(p, mesh.VertexCount * 8, Gl.LocationTexCoord, 2);
+            g.Uvs = Attribute(p, mesh.VertexCount * 8, Gl.LocationTexCoord, 2);
         }
         fixed (Vector3* p = mesh.Normals)
         {
-            g.vboNormals = Attribute(p, mesh.VertexCount * 12, Gl.LocationNormal, 3);
+            g.Normals = Attribute(p, mesh.VertexCount * 12, Gl.LocationNormal, 3);
         }
         fixed (Color* p = mesh.Colors)
         {
-            g.vboColors = Attribute(p, mesh.VertexCount * 16, Gl.LocationColor, 4);
+            g.Colors = Attribute(p, mesh.VertexCount * 16, Gl.LocationColor, 4);
         }
         fixed (float* p = mesh.TintMasks)
         {
-            g.vboMasks = Attribute(p, mesh.VertexCount * 4, Gl.LocationTintMask, 1);
+            g.Masks = Attribute(p, mesh.VertexCount * 4, Gl.LocationTintMask, 1);
         }
         fixed (ushort* p = mesh.Indices)
         {
-            g.ebo = Rlgl.LoadVertexBufferElement(p, mesh.Indices.Length * 2, false);
+            g.Indices = Rlgl.LoadVertexBufferElement(p, mesh.Indices.Length * 2, false);
         }
         Rlgl.DisableVertexArray();
-        return g;
     }
 
     private static uint Attribute(void* data, int bytes, uint location, int components)
@@ -95,15 +93,16 @@ internal sealed unsafe class GpuMesh
         return vbo;
     }
 
-    public void Unload()
+    private static void Unload(ref MeshGpuNames g)
     {
-        Rlgl.UnloadVertexBuffer(vboPositions);
-        Rlgl.UnloadVertexBuffer(vboUvs);
-        Rlgl.UnloadVertexBuffer(vboNormals);
-        Rlgl.UnloadVertexBuffer(vboColors);
-        Rlgl.UnloadVertexBuffer(vboMasks);
-        Rlgl.UnloadVertexBuffer(ebo);
-        Rlgl.UnloadVertexArray(Vao);
+        Rlgl.UnloadVertexBuffer(g.Positions);
+        Rlgl.UnloadVertexBuffer(g.Uvs);
+        Rlgl.UnloadVertexBuffer(g.Normals);
+        Rlgl.UnloadVertexBuffer(g.Colors);
+        Rlgl.UnloadVertexBuffer(g.Masks);
+        Rlgl.UnloadVertexBuffer(g.Indices);
+        Rlgl.UnloadVertexArray(g.Vao);
+        g = default;
     }
 }
 
@@ -166,7 +165,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     }
 
     /// <summary>Draws <paramref name="count"/> instances from <paramref name="first"/> of a mesh with the bound shader.</summary>
-    public void Draw(GpuMesh mesh, int first, int count)
+    public void Draw(in MeshGpuNames mesh, int first, int count)
     {
         if (count <= 0 || mesh.IndexCount == 0)
         {
@@ -281,7 +280,9 @@ internal sealed unsafe class MeshShader
 /// <summary>A full-screen pass's fragment shader with its uniform locations looked up once by name.</summary>
 internal sealed unsafe class PostShader : IPostEffectParameters
 {
-    private readonly Dictionary<string, int> locations = [];
+    // Room for every uniform a pass and the scene's globals name: a location first looked up when an effect is
+    // switched on in the middle of a battle then adds no table storage there.
+    private readonly Dictionary<string, int> locations = new(64);
 
     public Shader Shader;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Inkfront.Engine.Core;
 using Raylib_cs;
@@ -145,6 +146,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     public void DrawFrame(Scene scene)
     {
+        long t0 = Stopwatch.GetTimestamp();
         UpdateLayout(false);
         sceneRenderer.Stats = default;
         if (!target.HasNative)
@@ -194,22 +196,63 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             sceneRenderer.Render(scene, cameraOrder[i], image3D);
         }
         Array.Clear(cameraOrder, 0, cameras);
+        long t1 = Stopwatch.GetTimestamp();
+        LastFrameStats = sceneRenderer.Stats;
+        if (post && WindowIsGameScreen)
+        {
+            DrawStraightToWindow(scene, t0, t1);
+            return;
+        }
         if (post)
         {
-            ApplyPostEffects(scene.RenderSettings.PostEffects, scene.RenderSettings.Globals);
+            ApplyPostEffects(scene.RenderSettings.PostEffects, scene.RenderSettings.Globals, toWindow: false);
         }
+        long t2 = Stopwatch.GetTimestamp();
         RL.BeginTextureMode(target.Native);
         UiPass?.Draw(scene);
         scene.RunOverlay(painter);
         RL.EndTextureMode();
-        LastFrameStats = sceneRenderer.Stats;
+        long t3 = Stopwatch.GetTimestamp();
         if (screenshotPath != null)
         {
-            SaveScreenshot(screenshotPath);
+            SaveScreenshot(screenshotPath, fromWindow: false);
             screenshotPath = null;
         }
         Present();
+        LastFrameTimes = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, Stopwatch.GetTimestamp() - t3);
     }
+
+    /// <summary>The window is exactly the game screen at render resolution: no bars, no scaling, no offset.</summary>
+    private bool WindowIsGameScreen
+        => letterbox.Area.X == 0 && letterbox.Area.Y == 0 && letterbox.Area.Width == target.Width && letterbox.Area.Height == target.Height
+            && letterbox.WindowWidth == target.Width && letterbox.WindowHeight == target.Height;
+
+    /// <summary>
+    /// The last post pass, the interface and the overlays drawn into the window itself rather than into the game
+    /// texture that is then copied there: the same picture, without one full-screen copy and one wait for the
+    /// software GL's threads. Only where the window shows the game screen pixel for pixel; the game texture then
+    /// keeps no copy of the frame, and a screenshot reads the window.
+    /// </summary>
+    private void DrawStraightToWindow(Scene scene, long t0, long t1)
+    {
+        RL.BeginDrawing();
+        ApplyPostEffects(scene.RenderSettings.PostEffects, scene.RenderSettings.Globals, toWindow: true);
+        long t2 = Stopwatch.GetTimestamp();
+        UiPass?.Draw(scene);
+        scene.RunOverlay(painter);
+        Rlgl.DrawRenderBatchActive();
+        long t3 = Stopwatch.GetTimestamp();
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath, fromWindow: true);
+            screenshotPath = null;
+        }
+        RL.EndDrawing();
+        LastFrameTimes = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, Stopwatch.GetTimestamp() - t3);
+    }
+
+    /// <summary>Where the last frame's drawing went, in <see cref="Stopwatch"/> ticks of wall-clock time.</summary>
+    public FrameTimes LastFrameTimes { get; private set; }
 
     /// <summary>Scales the game texture into the letterbox area and shows the window's frame.</summary>
     private void Present()
@@ -266,14 +309,18 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     private int FirstPostEffect(List<PostEffect> effects)
     {
+        int first = -1;
         for (int i = 0; i < effects.Count; i++)
         {
-            if (effects[i].Enabled && PostShaderFor(effects[i]) != null)
+            // Every effect's shader, enabled or not: one switched on in the middle of a battle (the slow motion's
+            // vignette) then costs neither a compile nor an allocation there; it was loaded with its scene.
+            var shader = PostShaderFor(effects[i]);
+            if (first < 0 && effects[i].Enabled && shader != null)
             {
-                return i;
+                first = i;
             }
         }
-        return -1;
+        return first;
     }
 
     private PostShader? PostShaderFor(PostEffect effect)
@@ -289,9 +336,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     /// <summary>
     /// Runs the enabled passes from the 3D image to the game texture, ping-ponging between two textures of the
     /// screen's size, or two smaller ones for a pass with a <see cref="PostEffect.ResolutionDivider"/>; a chain
-    /// that ends small is scaled up into the game texture.
+    /// that ends small is scaled up into the game texture. With <paramref name="toWindow"/> the chain ends in the
+    /// window instead (inside its drawing), which then stands in for the game texture.
     /// </summary>
-    private void ApplyPostEffects(List<PostEffect> effects, ShaderGlobals globals)
+    private void ApplyPostEffects(List<PostEffect> effects, ShaderGlobals globals, bool toWindow)
     {
         int last = -1;
         for (int i = 0; i < effects.Count; i++)
@@ -325,8 +373,13 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             {
                 dst = i == last ? target : src == sceneImage ? postTemp : sceneImage;
             }
+            // The window is the game texture's size, so the pass reads and computes alike there.
+            bool window = toWindow && dst == target;
             SetFilter(src, effect.ReadsBetweenPixels);
-            RL.BeginTextureMode(dst.Native);
+            if (!window)
+            {
+                RL.BeginTextureMode(dst.Native);
+            }
             RL.BeginShaderMode(shader.Shader);
             // The pass covers the whole destination: blending would read every pixel back for nothing.
             Rlgl.DisableColorBlend();
@@ -343,21 +396,30 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             RL.EndShaderMode();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
-            RL.EndTextureMode();
+            if (!window)
+            {
+                RL.EndTextureMode();
+            }
             src = dst;
         }
         if (src != target)
         {
             // The chain ended in a reduced texture: scale it up, bilinear, without blending.
             SetFilter(src, bilinear: true);
-            RL.BeginTextureMode(target.Native);
+            if (!toWindow)
+            {
+                RL.BeginTextureMode(target.Native);
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             RL.DrawTexturePro(src.NativeTexture, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(0, 0, target.Width, target.Height),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
-            RL.EndTextureMode();
+            if (!toWindow)
+            {
+                RL.EndTextureMode();
+            }
         }
     }
 
@@ -365,12 +427,21 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     private static void SetFilter(RenderTexture texture, bool bilinear)
         => RL.SetTextureFilter(texture.NativeTexture, bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
 
-    private void SaveScreenshot(string path)
+    /// <summary>The game image as PNG: from the game texture, or from the window where the frame was drawn there.</summary>
+    private void SaveScreenshot(string path, bool fromWindow)
     {
-        var image = RL.LoadImageFromTexture(target.NativeTexture);
+        if (fromWindow)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        var image = fromWindow ? RL.LoadImageFromScreen() : RL.LoadImageFromTexture(target.NativeTexture);
         try
         {
-            RL.ImageFlipVertical(ref image);
+            if (!fromWindow)
+            {
+                // A render texture's rows are stored bottom-up; the window's are read top-down.
+                RL.ImageFlipVertical(ref image);
+            }
             // Blending leaves alpha below 1 where translucent things were drawn; the picture itself is opaque.
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             int size = 0;
@@ -443,3 +514,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         RL.CloseWindow();
     }
 }
+
+/// <summary>
+/// Wall-clock ticks of one drawn frame's parts: the 3D pass (every camera), the post passes, the interface and
+/// overlays, and the present. A software GL rasterises on its own threads and waits where it must, so a part
+/// also holds whatever earlier drawing it had to wait for.
+/// </summary>
+public readonly record struct FrameTimes(long Scene3D, long Post, long Interface, long Present);

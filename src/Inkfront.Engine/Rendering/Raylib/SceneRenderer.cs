@@ -271,8 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetFloat(shader.Unlit, batch.Variant.Unlit ? 1f : 0f);
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(TextureId(batch.Variant.Texture));
-            var gpu = GpuMesh.For(batch.Mesh);
-            instances.Draw(gpu, batch.First, batch.Count);
+            instances.Draw(GpuMesh.For(batch.Mesh), batch.First, batch.Count);
             Stats.DrawCalls++;
             Stats.Instances += batch.Count;
             Stats.Triangles += batch.Count * batch.Mesh.TriangleCount;

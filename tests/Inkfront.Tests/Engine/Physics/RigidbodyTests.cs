@@ -85,6 +85,25 @@ public sealed class RigidbodyTests
         Assert.Equal(4f / MathF.Pow(1.02f, 10) / MathF.Pow(1.01f, 20), rb.Velocity.X, 4);
     }
 
+    [Fact]
+    public void ABodyWithoutAFrictionOfItsOwn_GetsThePhysicsDefault_EvenInTheBodyAFrictionlessOneLeft()
+    {
+        using var w = new TestWorld();
+        float defaultFriction = PhysicsFixture.Sphere("first", new Vector3(0, 5, 0)).AddComponent<Rigidbody>().Friction;
+        var slippery = PhysicsFixture.Sphere("fighter", new Vector3(3, 5, 0)).AddComponent<Rigidbody>(r => r.Friction = 0f);
+        w.StepPhysics(1);
+        slippery.GameObject.SetActive(false);
+
+        // The disabled body's physics body goes back to the pool; the next body takes it.
+        var coinObject = new GameObject("coin");
+        coinObject.Transform.Position = new Vector3(6, 5, 0);
+        var coin = coinObject.AddComponent<Rigidbody>();
+        coinObject.AddComponent<SphereCollider>();
+
+        Assert.True(defaultFriction > 0f);
+        Assert.Equal(defaultFriction, coin.Friction);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -95,9 +95,11 @@ for boss in giant:11 spider:25 golem:37 shadow:51; do
     InkData_Level=int:$levels AttackData_Level=int:$levels DefenseData_Level=int:$levels
   session "boss-$name" "$work/d-boss-$name" 90 --autoplay --ads instant --stages 2
 done
-# The unicorn calls its small ones only after a fight and a run: an army that lasts, and a few attempts.
+# The unicorn calls its small ones only after a fight and a run, some 15 to 25 s after it lands: a boss that takes
+# no damage and an army of 200 ink that keeps it fighting until then (the stage is lost later, unpictured).
 prepare "$work/d-boss-unicorn" TotalStageDone=int:77 FirstStart=int:1 UnitSelectionTutorialDone=int:1 InkData_Level=int:20
-session boss-unicorn "$work/d-boss-unicorn" 200 --autoplay --ads instant --stages 5
+session boss-unicorn "$work/d-boss-unicorn" 90 --autoplay --ads instant --stages 1 \
+  --dev bossInvulnerable=true --dev inkOverride=true --dev inkCountOverrided=200
 
 # The reminders: the new world's greeting at the first stage of the forest, and the special-boss offer when the
 # menu comes back after a stage, its cool-down shortened to a second.

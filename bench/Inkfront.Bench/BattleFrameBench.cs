@@ -12,8 +12,6 @@ using Inkfront.Game.Combat;
 using Inkfront.Game.Core;
 using Raylib_cs;
 using Camera = Inkfront.Engine.Rendering.Camera;
-using Mesh = Inkfront.Engine.Rendering.Mesh;
-using RL = Raylib_cs.Raylib;
 
 namespace Inkfront.Bench;
 
@@ -185,27 +183,18 @@ internal static class BattleFrameBench
     }
 
     /// <summary>Every mesh the game drew, at its pose, through bare raylib: one instanced call per distinct mesh.</summary>
-    private sealed unsafe class BareScene : IDisposable
+    private sealed class BareScene : IDisposable
     {
-        private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, List<Matrix4x4> Poses)> groups = [];
-        private readonly Raylib_cs.Material material;
-        private readonly Shader shader;
-        private Matrix4x4[] scratch = new Matrix4x4[64];
+        private readonly BareInstances instances = new();
         private Camera3D camera;
 
-        public BareScene() => (shader, material) = RenderBench.LoadLitInstanced();
+        public int Meshes => instances.Meshes;
 
-        public int Meshes => groups.Count;
-
-        public int Instances { get; private set; }
+        public int Instances => instances.Instances;
 
         public void Capture()
         {
-            foreach (var g in groups.Values)
-            {
-                g.Poses.Clear();
-            }
-            Instances = 0;
+            instances.Clear();
             var cam = Camera.Main!;
             var vp = cam.GetViewProjection();
             var renderers = RenderRegistry.MeshRenderers;
@@ -218,45 +207,15 @@ internal static class BattleFrameBench
                 }
                 // The version the game drew: a figure's far parts where it is small on screen.
                 var world = r.Transform.LocalToWorldMatrix;
-                mesh = mesh.ForScreenRadius(vp.ScreenRadius(Vector3.Transform(mesh.Bounds.Center, world), mesh.BoundingRadius * Frustum.MaxScale(world)));
-                if (!groups.TryGetValue(mesh, out var g))
-                {
-                    var gpu = RenderBench.ToRaylibMesh(mesh);
-                    RL.UploadMesh(ref gpu, false);
-                    g = (gpu, []);
-                    groups[mesh] = g;
-                }
-                // raylib's matrices are the transpose of System.Numerics' row-vector ones.
-                g.Poses.Add(Matrix4x4.Transpose(world));
-                Instances++;
+                instances.Add(mesh.ForScreenRadius(vp.ScreenRadius(Vector3.Transform(mesh.Bounds.Center, world), mesh.BoundingRadius * Frustum.MaxScale(world))), world);
             }
             var p = cam.Transform.Position;
             var forward = Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation);
             camera = new Camera3D(p, p + forward, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective);
         }
 
-        public void Frame()
-        {
-            RL.BeginDrawing();
-            RL.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
-            RL.BeginMode3D(camera);
-            foreach (var (gpu, poses) in groups.Values)
-            {
-                if (poses.Count == 0)
-                {
-                    continue;
-                }
-                if (scratch.Length < poses.Count)
-                {
-                    scratch = new Matrix4x4[poses.Count * 2];
-                }
-                poses.CopyTo(scratch);
-                RL.DrawMeshInstanced(gpu, material, scratch, poses.Count);
-            }
-            RL.EndMode3D();
-            RL.EndDrawing();
-        }
+        public void Frame() => instances.Frame(camera);
 
-        public void Dispose() => RL.UnloadShader(shader);
+        public void Dispose() => instances.Dispose();
     }
 }

@@ -8,8 +8,6 @@ using Inkfront.Game.Render;
 using Raylib_cs;
 using Color = Inkfront.Engine.Mathx.Color;
 using Material = Inkfront.Engine.Rendering.Material;
-using Mesh = Inkfront.Engine.Rendering.Mesh;
-using RL = Raylib_cs.Raylib;
 
 namespace Inkfront.Bench;
 
@@ -100,11 +98,8 @@ internal static unsafe class BattleRenderBench
     private sealed class BareParts : IDisposable
     {
         private readonly List<MeshRenderer> parts = [];
-        private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, List<Matrix4x4> Poses)> groups = [];
-        private readonly Raylib_cs.Material material;
-        private readonly Shader shader;
+        private readonly BareInstances instances = new();
         private readonly Camera3D camera = new(new Vector3(0, 16f, -16f), new Vector3(0, 0, 2f), Vector3.UnitY, 50f, CameraProjection.Perspective);
-        private Matrix4x4[] scratch = new Matrix4x4[64];
 
         public BareParts(UnitVisual[] visuals)
         {
@@ -114,19 +109,14 @@ internal static unsafe class BattleRenderBench
                 // The ground shadows are part of the scene: the bare side draws them too.
                 parts.Add(v.Shadow);
             }
-            (shader, material) = RenderBench.LoadLitInstanced();
         }
 
         /// <summary>Triangles the bare side draws a frame, for checking that both sides draw alike.</summary>
-        public int Triangles { get; private set; }
+        public int Triangles => instances.Triangles;
 
         public void CapturePoses()
         {
-            foreach (var g in groups.Values)
-            {
-                g.Poses.Clear();
-            }
-            Triangles = 0;
+            instances.Clear();
             var vp = Camera.Main!.GetViewProjection();
             var frustum = new Frustum(vp.Combined);
             foreach (var r in parts)
@@ -140,42 +130,12 @@ internal static unsafe class BattleRenderBench
                 {
                     continue;
                 }
-                mesh = mesh.ForScreenRadius(vp.ScreenRadius(center, radius));
-                if (!groups.TryGetValue(mesh, out var g))
-                {
-                    var gpu = RenderBench.ToRaylibMesh(mesh);
-                    RL.UploadMesh(ref gpu, false);
-                    g = (gpu, []);
-                    groups[mesh] = g;
-                }
-                // raylib's matrices are the transpose of System.Numerics' row-vector ones.
-                g.Poses.Add(Matrix4x4.Transpose(world));
-                Triangles += mesh.TriangleCount;
+                instances.Add(mesh.ForScreenRadius(vp.ScreenRadius(center, radius)), world);
             }
         }
 
-        public void Frame()
-        {
-            RL.BeginDrawing();
-            RL.ClearBackground(new Raylib_cs.Color(48, 77, 120, 255));
-            RL.BeginMode3D(camera);
-            foreach (var (gpu, poses) in groups.Values)
-            {
-                if (poses.Count == 0)
-                {
-                    continue;
-                }
-                if (scratch.Length < poses.Count)
-                {
-                    scratch = new Matrix4x4[poses.Count * 2];
-                }
-                poses.CopyTo(scratch);
-                RL.DrawMeshInstanced(gpu, material, scratch, poses.Count);
-            }
-            RL.EndMode3D();
-            RL.EndDrawing();
-        }
+        public void Frame() => instances.Frame(camera);
 
-        public void Dispose() => RL.UnloadShader(shader);
+        public void Dispose() => instances.Dispose();
     }
 }

@@ -55,12 +55,27 @@ public static class GameScene
     /// <summary>Life points of a throne.</summary>
     public const int ThroneLife = 100;
 
-    /// <summary>Work done one step a frame while the loading bar shows.</summary>
+    /// <summary>Work done one step a frame while the loading bar shows; the content read there is the build's.</summary>
     public static readonly IReadOnlyList<Action> Preparation =
     [
         static () => _ = FontLibrary.Default,
-        static () => _ = LevelDesigns.All,
+        static () =>
+        {
+            _ = LevelDesigns.All;
+            preloaded = (Application.ContentPath, GameContent.Load(Application.ContentPath));
+        },
     ];
+
+    // Content read by the preparation for the next build, and the folder it came from: a build takes it once.
+    private static (string Path, GameContent Content)? preloaded;
+
+    /// <summary>The content the preparation read from <paramref name="path"/>, else a fresh read: every build wants its own copy.</summary>
+    private static GameContent TakeContent(string path)
+    {
+        var ready = preloaded;
+        preloaded = null;
+        return ready is { } r && r.Path == path ? r.Content : GameContent.Load(path);
+    }
 
     /// <summary>
     /// Meanwhile, in a window: the app's, the engine's, the game's and the physics' code compiled on worker threads,
@@ -86,7 +101,21 @@ public static class GameScene
 
     public static void Build(Scene scene, GameLaunch launch)
     {
-        var content = GameContent.Load(Application.ContentPath);
+        foreach (float _ in BuildSteps(scene, launch))
+        {
+        }
+    }
+
+    /// <summary>Objects each step of the pools' build makes: one step a frame behind the loading bar, about 10 ms.</summary>
+    public const int PoolSlice = 64;
+
+    /// <summary>
+    /// The build in steps of a loading frame's work each (about 15 ms on a software GL), the share done after each:
+    /// a build in one go held one frame for 50 to 70 ms, and the pools the next for as long again.
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(Scene scene, GameLaunch launch)
+    {
+        var content = TakeContent(Application.ContentPath);
         scene.Services = new GameServices(content, Application.ContentPath, launch);
         CombatLayers.Register();
         LayerMask.SetLayerName(DrawZoneLayer, "DrawZone");
@@ -95,6 +124,7 @@ public static class GameScene
             Physics.IgnoreLayerCollision(DrawZoneLayer, layer);
         }
 
+        yield return 0.05f;
         var follower = BattleCameraRig.Build();
         if (follower.cam != null)
         {
@@ -109,6 +139,7 @@ public static class GameScene
         new GameObject("SaveProblemNotice").AddComponent<SaveProblemNotice>();
         new GameObject("TimeManager").AddComponent<TimeManager>();
         new GameObject("SlowMotionVignette").AddComponent<SlowMotionVignette>();
+        yield return 0.10f;
         var reset = new GameObject("Reset").AddComponent<Reset>();
         var environment = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
         var worlds = content.WorldsStagesData;
@@ -122,6 +153,7 @@ public static class GameScene
         BuildGround();
         BuildTransitions();
 
+        yield return 0.15f;
         var units = UnitRoster.Build(content.Units);
         UnitTemplates.Assign(units);
         // The menu figures are built after the sides: they wear the player's army material, which the colour shop repaints.
@@ -165,12 +197,15 @@ public static class GameScene
         var styles = new GameObject("AutoDrawPathStyles").AddComponent<AutoDrawPathStyles>();
         styles.BuildFrom(content.PathStylesData);
 
+        yield return 0.25f;
         var me = BuildSide(true, content, units, ink);
+        yield return 0.30f;
         var them = BuildSide(false, content, units, ink);
         playerArmy = me.Identity.armyColorMat;
         me.Spawning.enemySpawner = them.Spawning;
         them.Spawning.enemySpawner = me.Spawning;
         styles.enemyDrawZone = them.Drawing.drawZoneCenter;
+        yield return 0.32f;
         BossSetup.Build(content, units, spawningManager, me.Drawing, me.Identity, environment, DrawZoneLayer);
 
         var army = new GameObject("ArmyVisu").AddComponent<ArmyVisu>(a =>
@@ -181,10 +216,14 @@ public static class GameScene
         army.Transform.Position = new Vector3(0f, 0f, -ThroneZ + 2.2f);
         me.Drawing.armyVisu = army;
 
+        yield return 0.35f;
         var home = UiSetup.Build(units, me.Identity, me.Ink, me.Drawing.drawZoneCenter!, DrawZoneSize);
         EconomySetup.Build(content, home);
+        yield return 0.40f;
         EndOfStageSetup.Build(content);
+        yield return 0.45f;
         MapSetup.Build(content, stage, units, ink, army, home.canvas?.Transform);
+        yield return 0.55f;
         RewardScreens.Build(content, home, me.Identity, me.Spawning, them.Spawning);
         DebugConsoleSetup.Build(reset);
         DefaultUpgradeTemplate.Build(home.Transform, GameServices.Of(scene).Progress);
@@ -208,6 +247,14 @@ public static class GameScene
         if (LaunchSettings.Autoplay)
         {
             new GameObject("Autoplayer").AddComponent<Autoplayer>();
+        }
+        yield return 0.6f;
+
+        // The pools last, as the stage manager's first frame would make them: every other object keeps its place.
+        int poolObjects = Math.Max(1, spawningManager.PoolObjectCount(StageManager.PoolInkCount));
+        foreach (int made in spawningManager.InstantiateInSlices(StageManager.PoolInkCount, PoolSlice))
+        {
+            yield return 0.6f + 0.4f * made / poolObjects;
         }
     }
 

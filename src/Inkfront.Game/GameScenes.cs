@@ -28,7 +28,7 @@ public static class GameScenes
         var run = launch ?? new GameLaunch();
         FontLibrary.DefaultFontFile = InterfaceFont;
         SceneManager.Register(new SceneDefinition(LoadingSceneIndex, "Loading", BuildLoading));
-        SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameScene.Build(scene, run), GameScene.Preparation, GameScene.Background));
+        SceneManager.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameScene.BuildSteps(scene, run), GameScene.Preparation, GameScene.Background));
     }
 
     /// <summary>The loading screen: the title and a bar that follows the game scene's preparation.</summary>

@@ -237,13 +237,17 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 Audio.Update(dt);
                 // A battle frame starts and ends inside the battle: the frame that ends it books the stage (once).
                 bool battleFrame = battleBefore && report.InBattle;
-                // The game scene is built at the end of a frame, which counts as its first here; its next frame makes
-                // the pools. Both are one wait behind the loading screen; a hitch in play is a frame after them.
+                // The game scene is built at the end of a frame, which counts as its first here. Shown, it is built a
+                // step a frame behind the loading bar, and every frame after the very first is one the player waits
+                // through; unseen (headless, a replay hurrying) it is built in one go, a frame nobody watches.
+                bool builtUnseen = false;
                 if (SceneManager.Active?.BuildIndex == GameScenes.GameSceneIndex)
                 {
                     gameSceneFrames++;
+                    builtUnseen = gameSceneFrames == 1 && !(loop.DrawEnabled && backend.HasWindow);
                 }
-                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, battleFrame, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, playing: gameSceneFrames > 2);
+                bool playing = stats.Frames > 0 && !builtUnseen;
+                stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, battleFrame, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, playing);
                 stats.SimulatedSeconds += dt;
                 stats.WallSeconds = clock.Elapsed.TotalSeconds - loopStart;
                 if (stats.Frames == 1)
@@ -452,10 +456,16 @@ public sealed class RunStats
     public double FrameMsTotal;
     public double FrameMsWorst;
 
-    /// <summary>The worst frame once the game scene has played its first frame: loading excluded.</summary>
+    /// <summary>The worst frame after the first, but for the frame that built the game scene in one go unseen.</summary>
     public double FrameMsWorstPlaying;
     public long BattleFrames;
     public long BattleBytes;
+
+    /// <summary>How many of the first frames keep their times: the loading screen and the first seconds of play.</summary>
+    public const int StartFramesKept = 120;
+
+    /// <summary>The times of the first <see cref="StartFramesKept"/> frames, in milliseconds, in order.</summary>
+    public readonly double[] StartFrameMs = new double[StartFramesKept];
 
     /// <summary>Frame time handed to the loop, summed: the game's unscaled seconds.</summary>
     public double SimulatedSeconds;
@@ -468,6 +478,10 @@ public sealed class RunStats
 
     public void AddFrame(double ms, bool inBattle, long bytes, bool playing = true)
     {
+        if (Frames < StartFramesKept)
+        {
+            StartFrameMs[Frames] = ms;
+        }
         Frames++;
         FrameMsTotal += ms;
         if (ms > FrameMsWorst)

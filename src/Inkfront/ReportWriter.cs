@@ -63,6 +63,7 @@ public static class ReportWriter
             frameMsMean = stats.Frames == 0 ? 0 : stats.FrameMsTotal / stats.Frames,
             frameMsWorst = stats.FrameMsWorst,
             frameMsWorstPlaying = stats.FrameMsWorstPlaying,
+            frameMsStart = stats.StartFrameMs.AsSpan(0, (int)Math.Min(stats.Frames, RunStats.StartFramesKept)).ToArray(),
             battleFrames = stats.BattleFrames,
             battleBytesPerFrame = stats.BattleFrames == 0 ? 0 : (double)stats.BattleBytes / stats.BattleFrames,
             speedFactor = stats.SpeedFactor,

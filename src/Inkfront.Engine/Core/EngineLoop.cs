@@ -43,7 +43,7 @@ public sealed class EngineLoop(IRenderBackend renderer)
         }
         scene.Sequences.ResumeEndOfFrame();
         scene.FlushDestroyed();
-        SceneManager.EndOfFrame();
+        SceneManager.EndOfFrame(DrawEnabled && Renderer.HasWindow);
         Prefs.Store.CommitFrame();
     }
 

@@ -468,8 +468,9 @@ public class Boss : FightTarget
 
     public override void Hurted(Vector3 attackPos, int damages, float strength, bool knockbacking, bool ignoreMass, Unit? unit)
     {
-        base.Hurted(attackPos, damages, strength, knockbacking, ignoreMass, unit);
-        if (alive && Rand.Value > 0.7f && GameServices.Of(GameObject.Scene).Dev.damageFeedback)
+        var dev = GameServices.Of(GameObject.Scene).Dev;
+        base.Hurted(attackPos, dev.bossInvulnerable && !isMe ? 0 : damages, strength, knockbacking, ignoreMass, unit);
+        if (alive && Rand.Value > 0.7f && dev.damageFeedback)
         {
             ShowDamage(damages);
         }

@@ -90,8 +90,11 @@ public class Coin3D : Component
     /// <summary>Throws the coin out: <paramref name="force"/> × <paramref name="strength"/> as an impulse.</summary>
     public virtual void Spawn(Vector3 force, float strength) => rb?.AddForce(force * strength, ForceMode.Impulse);
 
-    /// <summary>The coin is collected, showing its share of the reward.</summary>
-    public virtual void Get(bool isMe, int count)
+    /// <summary>
+    /// The coin is collected, showing its share of the reward above it unless <paramref name="labelled"/> is false
+    /// (the throne shows the coins' sum once instead).
+    /// </summary>
+    public virtual void Get(bool isMe, int count, bool labelled = true)
     {
         shownAmount = count;
         if (!GameObject.ActiveInHierarchy)
@@ -99,7 +102,7 @@ public class Coin3D : Component
             // Still in the throne: never thrown out, nothing to collect.
             return;
         }
-        if (!isMe && text != null)
+        if (!isMe && labelled && text != null)
         {
             text.SetText("+" + UnitConversion.CashUnit(count));
         }

@@ -9,7 +9,8 @@ public sealed partial class SpawningManager
     /// <summary>The boss group templates, by the names the stage catalogue uses.</summary>
     public IReadOnlyDictionary<string, Template> bossTemplates = new Dictionary<string, Template>();
 
-    private void BuildBosses()
+    /// <summary>Builds every boss group, pausing after each.</summary>
+    private IEnumerable<int> BuildBossesInSteps()
     {
         if (worldsStagesData != null)
         {
@@ -21,6 +22,7 @@ public sealed partial class SpawningManager
                     if (stage.bossStage)
                     {
                         BuildGroup(stage.bossTemplate, stage.currentBossInstances);
+                        yield return 0;
                     }
                 }
             }
@@ -28,6 +30,7 @@ public sealed partial class SpawningManager
             {
                 entry.currentBossInstances.Clear();
                 BuildGroup(entry.bossTemplate, entry.currentBossInstances);
+                yield return 0;
             }
         }
         if (specialBossStagesData != null)
@@ -36,6 +39,7 @@ public sealed partial class SpawningManager
             {
                 special.currentBossInstances.Clear();
                 BuildGroup(special.bossTemplate, special.currentBossInstances);
+                yield return 0;
             }
         }
     }

@@ -38,25 +38,96 @@ public sealed partial class SpawningManager : Component
         }
     }
 
+    /// <summary>The ink count the pools were last built for, or 0 before they are.</summary>
+    public int BuiltForInk { get; private set; }
+
     /// <summary>Builds every pool for <paramref name="inkCount"/> ink. Pooled objects start inactive.</summary>
     public void StartInstantiate(int inkCount)
     {
+        foreach (int _ in InstantiateInSlices(inkCount, int.MaxValue))
+        {
+        }
+    }
+
+    /// <summary>Builds the pools for <paramref name="inkCount"/> ink unless they already are (a loading screen made them).</summary>
+    public void EnsureInstantiated(int inkCount)
+    {
+        if (BuiltForInk != inkCount)
+        {
+            StartInstantiate(inkCount);
+        }
+    }
+
+    /// <summary>Fighters and ghosts the pools hold for <paramref name="inkCount"/> ink, bosses left out.</summary>
+    public int PoolObjectCount(int inkCount)
+    {
+        int count = 0;
+        foreach (var entry in unitsToInstantiate)
+        {
+            var unit = entry.unit;
+            int kinds = (unit.unitTemplate != null ? 1 : 0) + (unit.ghostTemplate != null ? 1 : 0);
+            count += kinds * unit.PoolSize(inkCount);
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Builds the pools as <see cref="StartInstantiate"/> does, in the same order, pausing after every
+    /// <paramref name="slice"/> fighters or ghosts and after each boss group: each pause gives the fighters and
+    /// ghosts made so far.
+    /// </summary>
+    public IEnumerable<int> InstantiateInSlices(int inkCount, int slice)
+    {
+        BuiltForInk = 0;
         FighterCount = 0;
+        int made = 0;
         foreach (var entry in unitsToInstantiate)
         {
             var unit = entry.unit;
             unit.fightersInstantiated.Clear();
             unit.currentFighter = 0;
-            AddFighters(unit, unit.PoolSize(inkCount));
+        }
+        foreach (var entry in unitsToInstantiate)
+        {
+            var unit = entry.unit;
+            for (int left = unit.unitTemplate == null ? 0 : unit.PoolSize(inkCount); left > 0;)
+            {
+                int n = Math.Min(left, slice - made % slice);
+                AddFighters(unit, n);
+                left -= n;
+                made += n;
+                if (made % slice == 0)
+                {
+                    yield return made;
+                }
+            }
         }
         foreach (var entry in unitsToInstantiate)
         {
             var unit = entry.unit;
             unit.ghostFighterInstantiated.Clear();
             unit.currentGhostFighter = 0;
-            AddGhosts(unit, unit.PoolSize(inkCount));
         }
-        BuildBosses();
+        foreach (var entry in unitsToInstantiate)
+        {
+            var unit = entry.unit;
+            for (int left = unit.ghostTemplate == null ? 0 : unit.PoolSize(inkCount); left > 0;)
+            {
+                int n = Math.Min(left, slice - made % slice);
+                AddGhosts(unit, n);
+                left -= n;
+                made += n;
+                if (made % slice == 0)
+                {
+                    yield return made;
+                }
+            }
+        }
+        foreach (int _ in BuildBossesInSteps())
+        {
+            yield return made;
+        }
+        BuiltForInk = inkCount;
     }
 
     /// <summary>One more fighter and ghost in every type's pool: the ink upgrade's answer, a larger budget spawns more.</summary>

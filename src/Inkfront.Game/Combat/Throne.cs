@@ -61,6 +61,9 @@ public sealed class Throne : FightTarget
 
     public readonly List<Coin3D> coins3D = [];
 
+    /// <summary>The one label of the coins' sum when the throne falls; made with the coins, the opponent's throne only.</summary>
+    public CoinBurstLabel? coinsLabel;
+
     /// <summary>How many coins have burst out this stage.</summary>
     public int coins3D_index;
 
@@ -110,6 +113,7 @@ public sealed class Throne : FightTarget
                 }
                 go.SetActive(false);
             }
+            coinsLabel ??= CoinBurstLabel.Build(null);
         }
     }
 
@@ -138,6 +142,7 @@ public sealed class Throne : FightTarget
                 coin.GameObject.SetActive(false);
             }
             coins3D_index = 0;
+            coinsLabel?.Hide();
         }
         // The throne that stood at the last stage end still runs its bar: a second one would do the same work.
         StopSequence(barSequence);
@@ -318,13 +323,28 @@ public sealed class Throne : FightTarget
         if (!isMe)
         {
             int share = (eloBalancingData?.Cursor != null ? eloBalancingData.GetCoinGain() : 0) / CoinCount;
+            // One label for the burst, over the coins thrown out, their shares summed; each coin is collected unlabelled.
+            var middle = Vector3.Zero;
+            int thrown = 0;
             foreach (var coin in coins3D)
             {
-                coin.Get(false, share);
+                if (coin.GameObject.ActiveInHierarchy)
+                {
+                    middle += coin.Transform.Position;
+                    thrown++;
+                }
+                coin.Get(false, share, labelled: coinsLabel == null);
+            }
+            if (thrown > 0)
+            {
+                coinsLabel?.Show(middle / thrown, BurstTotal(share, thrown));
             }
         }
         StageManager.I?.EndStage(!isMe);
     }
+
+    /// <summary>What the fallen throne's one label shows: the share of each coin thrown out, summed.</summary>
+    public static int BurstTotal(int share, int coinsThrown) => share * coinsThrown;
 
     /// <summary>After a retry the throne cannot fall until the next stage start.</summary>
     public void Invicible()

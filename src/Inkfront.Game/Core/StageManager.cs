@@ -165,7 +165,7 @@ public sealed class StageManager : Component, IStageCursor
             // No sides wired: a fight staged by hand, which only reads the battle flags.
             return;
         }
-        SpawningManager.I?.StartInstantiate(PoolInkCount);
+        SpawningManager.I?.EnsureInstantiated(PoolInkCount);
         MenuInit();
         if (totalStageDone > 0)
         {

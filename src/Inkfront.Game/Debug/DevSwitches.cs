@@ -41,6 +41,9 @@ public sealed class DevSwitches
     /// <summary>Bosses show some of the damage they take as numbers.</summary>
     public bool damageFeedback;
 
+    /// <summary>The opponent's bosses take no damage: a fight that lasts, to see their late moves.</summary>
+    public bool bossInvulnerable;
+
     /// <summary>The battle camera follows the fight once the player's ink is gone.</summary>
     public bool followCam = true;
 

@@ -82,7 +82,7 @@ public sealed class GalleryShots : Component
             var k = kind;
             shots.Add(new Shot("boss-" + k.ToString().ToLowerInvariant(), () => BossFighting(k), 1));
         }
-        shots.Add(new Shot("unicorn-invocation", SmallUnicornsOnTheField, 45));
+        shots.Add(new Shot("unicorn-invocation", SmallUnicornsOnTheField, 24));
         shots.Add(new Shot("reminder-special-boss", () => SpecialBossLevelReminder.I is { IsOpen: true }, 30));
         shots.Add(new Shot("reminder-new-world", () => UpgradeAllAtOnceReminder.I is { IsOpen: true }, 30));
         shots.Add(new Shot("chest", () => GetFreeCoinsReward.I is { panelAnim.IsOpen: true } && !ConsoleOpen(), 30));
@@ -91,6 +91,8 @@ public sealed class GalleryShots : Component
         shots.Add(new Shot("medals", () => MedalPanel.I is { IsOpen: true } && !ConsoleOpen(), 40));
         // The new medal's card, once its reward has counted up.
         shots.Add(new Shot("medal-new", () => MedalPanel.I is { IsOpen: true, NewMedalShowing: true, NewMedalClosing: false } && !ConsoleOpen() && !AnyOverlay(), 90));
+        // Halfway through the card's fade away: one layer should read, never both.
+        shots.Add(new Shot("medal-new-closing", () => MedalPanel.I is { IsOpen: true, NewMedalClosing: true } && !ConsoleOpen(), 8));
         shots.Add(new Shot("battle-recoloured", () => Stage is { onBattle: true } && ColorShop.I is { selectedItem.index: > 0 } && AliveFighters() >= 16, 1));
         shots.Add(new Shot("colours", () => CustomizationScreen.I is { IsOpen: true } && !ConsoleOpen(), 30));
         shots.Add(new Shot("shop", () => ShopSystem.I is { IsOpen: true } && !ConsoleOpen(), 30));

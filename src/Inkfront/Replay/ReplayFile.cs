@@ -22,7 +22,7 @@ public sealed class ReplayException(string message) : Exception(message);
 public sealed class ReplayFile
 {
     public const string Magic = "INKFRONT-REPLAY";
-    public const int FormatVersion = 3;
+    public const int FormatVersion = 4;
 
     public string GameVersion = "";
     public string ContentHash = "";
@@ -57,6 +57,9 @@ public sealed class ReplayFile
 
     /// <summary>The frames the session's asynchronous scene loads ended in (see <see cref="LoadPacing"/>).</summary>
     public List<long> SceneLoadFrames = [];
+
+    /// <summary>The frames those loads began building their scene in.</summary>
+    public List<long> SceneBuildFrames = [];
 
     public void Save(string path)
     {
@@ -101,6 +104,11 @@ public sealed class ReplayFile
             }
             w.Write(SceneLoadFrames.Count);
             foreach (long frame in SceneLoadFrames)
+            {
+                w.Write(frame);
+            }
+            w.Write(SceneBuildFrames.Count);
+            foreach (long frame in SceneBuildFrames)
             {
                 w.Write(frame);
             }
@@ -230,6 +238,11 @@ public sealed class ReplayFile
         for (int i = 0; i < loads; i++)
         {
             f.SceneLoadFrames.Add(r.ReadInt64());
+        }
+        int builds = r.ReadInt32();
+        for (int i = 0; i < builds; i++)
+        {
+            f.SceneBuildFrames.Add(r.ReadInt64());
         }
         return f;
     }

@@ -65,7 +65,7 @@ public sealed class ReplayRecorder(ReplayFile header, string folder, int maxSess
     /// <summary>The store reads that make the launch state; attached by the host once the store is open.</summary>
     public LaunchStateStore? LaunchState { get; set; }
 
-    /// <summary>The frames this session's scene loads ended in.</summary>
+    /// <summary>The frames this session's scene loads built and ended in.</summary>
     public LoadPacing Pacing { get; } = new();
 
     /// <summary>Where the newest replay was written, or null.</summary>
@@ -166,6 +166,7 @@ public sealed class ReplayRecorder(ReplayFile header, string folder, int maxSess
         header.Frames = log.Memory;
         header.Hashes = [.. watch.Hashes];
         header.SceneLoadFrames = [.. Pacing.Frames];
+        header.SceneBuildFrames = [.. Pacing.BuildFrames];
         header.Launch = LaunchState != null ? [.. LaunchState.LaunchValues] : [];
         Directory.CreateDirectory(folder);
         string name = $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-f{Time.FrameCount:D8}-stage{record.rawId}.replay";

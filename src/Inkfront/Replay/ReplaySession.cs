@@ -22,7 +22,7 @@ public sealed class ReplaySession : IDisposable
         this.recorder = recorder;
         this.player = player;
         this.report = report;
-        Pacing = player != null ? new LoadPacing(player.File.SceneLoadFrames) : recorder!.Pacing;
+        Pacing = player != null ? new LoadPacing(player.File.SceneLoadFrames, player.File.SceneBuildFrames) : recorder!.Pacing;
         if (recorder != null)
         {
             report.StageEnded += recorder.OnStageEnded;
@@ -53,7 +53,7 @@ public sealed class ReplaySession : IDisposable
 
     public bool Playing => player != null;
 
-    /// <summary>Chooses the frames scene loads end in: noted by a recording, taken from the file by a replay.</summary>
+    /// <summary>Chooses the frames scene loads build and end in: noted by a recording, taken from the file by a replay.</summary>
     public ISceneLoadPacing Pacing { get; }
 
     /// <summary>The replay of the battle that ended last in this session, or null before the first.</summary>

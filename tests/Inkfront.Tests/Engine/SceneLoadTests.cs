@@ -129,11 +129,11 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     /// <summary>A backend that notes, at each draw, how often the background work had been started.</summary>
-    private sealed class DrawSpy(Func<int> started) : IRenderBackend
+    private sealed class DrawSpy(Func<int> started, bool hasWindow = false) : IRenderBackend
     {
         public List<int> StartedAtDraw { get; } = [];
 
-        public bool HasWindow => false;
+        public bool HasWindow => hasWindow;
 
         public int ScreenWidth => 540;
 
@@ -156,6 +156,121 @@ public sealed class SceneLoadTests : IDisposable
         public void SetWindowIcon(IReadOnlyList<string> pngPaths) { }
 
         public void Dispose() { }
+    }
+
+    /// <summary>Notes when its creation hook, first frame and updates ran, by frame count.</summary>
+    private sealed class Lifecycle : Component
+    {
+        public long awakeFrame = -1, startFrame = -1;
+        public int updates;
+
+        protected internal override void Awake() => awakeFrame = Time.FrameCount;
+
+        protected internal override void Start() => startFrame = Time.FrameCount;
+
+        protected internal override void Update() => updates++;
+    }
+
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 1)]
+    public void AsyncLoad_BuiltInSteps_OneAFrameBehindTheShownScene_OrInOneGoUnseen(bool shown, int buildFrames)
+    {
+        using var w = new TestWorld();
+        var made = new List<Lifecycle>();
+        IEnumerable<float> Steps(Scene scene)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                made.Add(new GameObject("part" + i).AddComponent<Lifecycle>());
+                yield return (i + 1) / 3f;
+            }
+        }
+        SceneManager.Register(new SceneDefinition(1, "game", Steps));
+        var loop = new EngineLoop(new DrawSpy(() => 0, hasWindow: shown));
+        var old = new GameObject("loading bar").AddComponent<Lifecycle>();
+        var load = SceneManager.LoadSceneAsync(1);
+        var progress = new List<float>();
+
+        loop.RunFrame(1f / 60f);
+        for (int frame = 1; frame < buildFrames; frame++)
+        {
+            // Mid-build: the shown scene still runs; the new one's objects exist there, created but not started.
+            Assert.Same(old.GameObject.Scene, SceneManager.Active);
+            Assert.All(made, m => Assert.NotSame(SceneManager.Active, m.GameObject.Scene));
+            Assert.All(made, m => Assert.Equal(-1, m.startFrame));
+            progress.Add(load.Progress);
+            loop.RunFrame(1f / 60f);
+        }
+
+        Assert.True(load.IsDone);
+        Assert.Equal("game", SceneManager.Active?.Name);
+        Assert.Equal(3, made.Count);
+        Assert.All(made, m => Assert.Same(SceneManager.Active, m.GameObject.Scene));
+        Assert.Equal(shown ? [1L, 2L, 3L] : [1L, 1L, 1L], made.Select(m => m.awakeFrame));
+        Assert.True(old.GameObject.IsDestroyed);
+        Assert.Equal(buildFrames, old.updates);
+        // Three yields make four steps: the code after the last one takes a frame of its own.
+        Assert.Equal(shown ? [0.9f + 0.1f / 3f, 0.9f + 0.2f / 3f, 1f] : [], progress, (a, b) => Math.Abs(a - b) < 1e-4f);
+        loop.RunFrame(1f / 60f);
+        Assert.All(made, m => Assert.Equal(buildFrames + 1, m.startFrame));
+        Assert.All(made, m => Assert.Equal(1, m.updates));
+    }
+
+    /// <summary>
+    /// Loads a three-step scene whose background work ends at frame <paramref name="workFrames"/> (0: a work of
+    /// 300 ms, slower than any frame here), shown or not, with <paramref name="pacing"/>: the frames each part was
+    /// made in and the frame the scene took over in.
+    /// </summary>
+    private static (long[] Made, long SwitchedAt) PacedLoad(bool shown, int workFrames, LoadPacing pacing)
+    {
+        using var w = new TestWorld();
+        var made = new List<Lifecycle>();
+        IEnumerable<float> Steps(Scene scene)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                made.Add(new GameObject("part" + i).AddComponent<Lifecycle>());
+                yield return (i + 1) / 3f;
+            }
+        }
+        var work = new TaskCompletionSource();
+        SceneManager.Register(new SceneDefinition(1, "game", Steps, background: () => workFrames > 0 ? work.Task : Task.Delay(300)));
+        SceneManager.Pacing = pacing;
+        var loop = new EngineLoop(new DrawSpy(() => 0, hasWindow: shown));
+        var load = SceneManager.LoadSceneAsync(1);
+        long switchedAt = 0;
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            if (frame == workFrames)
+            {
+                work.SetResult();
+            }
+            loop.RunFrame(1f / 60f);
+            if (load.IsDone && switchedAt == 0)
+            {
+                switchedAt = Time.FrameCount;
+            }
+        }
+        SceneManager.ClearRegistrations();
+        return ([.. made.Select(m => m.awakeFrame)], switchedAt);
+    }
+
+    [Theory]
+    [InlineData(true, false, 3, 1)]
+    [InlineData(false, true, 3, 1)]
+    [InlineData(true, true, 5, 2)]
+    [InlineData(true, false, 3, 0)]
+    public void Replay_BuildsItsSceneInTheRecordingsFrames_ShownOrNot_WhateverItsWorkTakes(bool recordShown, bool replayShown, int recordWork, int replayWork)
+    {
+        var recording = new LoadPacing();
+        var recorded = PacedLoad(recordShown, recordWork, recording);
+
+        var replay = PacedLoad(replayShown, replayWork, new LoadPacing(recording.Frames, recording.BuildFrames));
+
+        Assert.Equal(recorded.Made, replay.Made);
+        Assert.Equal(recorded.SwitchedAt, replay.SwitchedAt);
+        Assert.Equal(recordShown ? 3 : 1, recorded.Made.Distinct().Count());
     }
 
     [Theory]

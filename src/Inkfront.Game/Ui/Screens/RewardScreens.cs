@@ -206,10 +206,14 @@ public static class RewardScreens
     private static GameObject BuildNewMedalArea(RectTransform card, Action claim, Action noThanks, out Image oldMedal, out Image newMedal,
         out Text rewardText, out EndOfStageConfetti fx, out LegacyAnimation anim, out Button claimButton, out Button noThanksButton)
     {
+        // Its backdrop and its content fade by turns, so that one layer reads at a time: coming in, the backdrop
+        // covers the medal screen before the new medal shows on it; going, the new medal goes before the backdrop.
         var area = UiFactory.Stretched("NewMedal", card.Transform);
         area.GameObject.AddComponent<CanvasGroup>();
         UiFactory.Image(area, Night, ImageShape.RoundedRectangle, 30f);
-        var at = area.Transform;
+        var content = UiFactory.Stretched("Content", area.Transform);
+        content.GameObject.AddComponent<CanvasGroup>();
+        var at = content.Transform;
         Label(at, "Title", "NEW MEDAL !", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 64f), 52, Gold).Effect = TextEffect.Shadow;
         var oldRt = Centered("OldMedal", at, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(110f, 110f));
         oldMedal = UiFactory.Image(oldRt, ScreenParts.Paper, ImageShape.Circle);
@@ -231,13 +235,15 @@ public static class RewardScreens
 
         anim = area.GameObject.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(NewMedalClip, 1.2f)
-            .AddFloat("", "alpha", Interpolation.Linear, (0f, 0f), (0.2f, 1f))
-            .AddScale("OldMedal", Interpolation.Smooth, (0f, Vector3.One), (0.5f, Vector3.One), (0.7f, Vector3.Zero))
-            .AddScale("Medal", Interpolation.Smooth, (0f, Vector3.Zero), (0.6f, Vector3.Zero), (0.9f, new Vector3(1.15f)), (1.1f, Vector3.One))
+            .AddFloat("", "alpha", Interpolation.Linear, (0f, 0f), (0.12f, 1f))
+            .AddFloat("Content", "alpha", Interpolation.Linear, (0f, 0f), (0.12f, 0f), (0.24f, 1f))
+            .AddScale("Content/OldMedal", Interpolation.Smooth, (0f, Vector3.One), (0.5f, Vector3.One), (0.7f, Vector3.Zero))
+            .AddScale("Content/Medal", Interpolation.Smooth, (0f, Vector3.Zero), (0.6f, Vector3.Zero), (0.9f, new Vector3(1.15f)), (1.1f, Vector3.One))
             .AddEvent(0.7f, NewMedalPanel.NewMedalFxEvent)
             .AddEvent(0.9f, NewMedalPanel.ShowRewardValueEvent));
         anim.AddClip(new AnimationClip(CloseNewMedalClip, 0.3f)
-            .AddFloat("", "alpha", Interpolation.Linear, (0f, 1f), (0.3f, 0f)));
+            .AddFloat("Content", "alpha", Interpolation.Linear, (0f, 1f), (0.15f, 0f))
+            .AddFloat("", "alpha", Interpolation.Linear, (0f, 1f), (0.15f, 1f), (0.3f, 0f)));
         area.GameObject.AddComponent<NewMedalPanel>();
         area.GameObject.SetActive(false);
         return area.GameObject;
@@ -358,10 +364,15 @@ public static class RewardScreens
             p.countdownText = count;
         });
 
-        // Over the menu and the battle, under the end-of-stage, unlock and bonus-shop screens, which cover the whole
-        // screen; their backdrops let the field show through, so the button fades out while one shows.
+        // Over the menu, under the end-of-stage, unlock and bonus-shop screens, which cover the whole screen; their
+        // backdrops let the field show through, so the button fades out while one shows. Gone while a stage is
+        // played: at the left edge it would cover a corner of the opponent's drawing zone.
         var canvas = UiFactory.Canvas("BonusCanvas", 12);
-        var under = canvas.GameObject.AddComponent<HiddenUnderScreens>(h => h.group = canvas.GameObject.AddComponent<CanvasGroup>());
+        var under = canvas.GameObject.AddComponent<HiddenUnderScreens>(h =>
+        {
+            h.group = canvas.GameObject.AddComponent<CanvasGroup>();
+            h.hiddenDuringStages = true;
+        });
         under.Cover(EndingPanel.I?.GameObject);
         under.Cover(UnitUnlockerCanvas.I?.GameObject);
         under.Cover(BonusShop.I?.GameObject);

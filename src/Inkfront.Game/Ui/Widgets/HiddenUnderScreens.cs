@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Ui;
+using Inkfront.Game.Core;
 
 namespace Inkfront.Game.Ui.Widgets;
 
@@ -22,6 +24,18 @@ public sealed class HiddenUnderScreens : Component
     /// <summary>Dark veils over part of the game (the menu's tutorial overlay): while one shows, the canvas fades by the veil's opacity, as what it covers darkens.</summary>
     public readonly List<(Image Veil, Canvas Canvas)> veils = [];
 
+    /// <summary>
+    /// Also hidden while a stage is played, from its set-up until the menu comes back: over the field a button at
+    /// the screen's edge covers a corner of the opponent's drawing zone.
+    /// </summary>
+    public bool hiddenDuringStages;
+
+    /// <summary>Seconds the canvas takes to fade out as a stage is set up, and back in at the menu.</summary>
+    public const float StageFadeSeconds = 0.25f;
+
+    private bool inStage;
+    private float stageCover;
+
     /// <summary>Adds the screen whose canvas sits on <paramref name="screen"/>; nothing when it has none.</summary>
     public void Cover(GameObject? screen)
     {
@@ -34,13 +48,33 @@ public sealed class HiddenUnderScreens : Component
     /// <summary>How much of the canvas shows under <paramref name="coverAlpha"/>, the most opaque cover's alpha.</summary>
     public static float VisibleUnder(float coverAlpha) => 1f - Math.Clamp(coverAlpha, 0f, 1f);
 
+    protected override void Start()
+    {
+        if (hiddenDuringStages)
+        {
+            StageManager.StartLevelEvent += EnterStage;
+            StageManager.onEnterMenu += LeaveStage;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        StageManager.StartLevelEvent -= EnterStage;
+        StageManager.onEnterMenu -= LeaveStage;
+    }
+
+    private void EnterStage() => inStage = true;
+
+    private void LeaveStage() => inStage = false;
+
     protected override void LateUpdate()
     {
         if (group == null)
         {
             return;
         }
-        float cover = 0f;
+        stageCover = MathUtil.MoveTowards(stageCover, inStage ? 1f : 0f, Time.UnscaledDeltaTime / StageFadeSeconds);
+        float cover = stageCover;
         foreach (var (canvas, coverGroup) in covers)
         {
             if (canvas.IsActiveAndEnabled)

@@ -196,6 +196,23 @@ public class BossTests
     }
 
     [Fact]
+    public void InvulnerableSwitch_AnOpponentBossOutlivesAnyBlow_ButStillReelsFromIt()
+    {
+        using var b = new BossField();
+        var boss = b.Build<GiantBoss>(BossField.Definition(BossKind.Giant, d => d.unitsThatKnockBackMe = ["giant"]));
+        b.Spawn(new Vector3(0f, 0f, 5f));
+        GameServices.Of(boss.GameObject.Scene).Dev.bossInvulnerable = true;
+        int life = boss.currentLife;
+
+        boss.Hurted(Vector3.Zero, 100000, 10f, true, false, b.Field.Unit("giant"));
+
+        Assert.True(boss.alive);
+        Assert.Equal(life, boss.currentLife);
+        Assert.True(boss.stuned);
+        Assert.Empty(b.Field.Ended);
+    }
+
+    [Fact]
     public void TwoBosses_TheStageEndsOnce_WhenTheSecondDies()
     {
         using var b = new BossField();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkfront.Engine.Core;
 using Inkfront.Game;
 using Inkfront.Game.Combat;
+using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 using Xunit;
 
@@ -31,8 +32,15 @@ public class ThroneTests
     public void CoinsOut_GrowWithTheLifeLost_NeverAllForty(int currentLife, int life, int expected)
         => Assert.Equal(expected, Throne.CoinsOut(currentLife, life));
 
+    private sealed class StageOne : IStageCursor
+    {
+        public int CurrentWorld => 0;
+
+        public int CurrentStage => 0;
+    }
+
     [Fact]
-    public void Falling_CollectsTheCoinsThrownOut_ShowingTheirShare_AndLeavesTheOthersInside()
+    public void Falling_CollectsTheCoinsThrownOut_UnderOneLabelOfTheirSharesSummed_AndLeavesTheOthersInside()
     {
         using var field = new Battlefield();
         var go = new GameObject("coin throne") { Layer = CombatLayers.Throne };
@@ -43,6 +51,7 @@ public class ThroneTests
             t.physicRadius = 1f;
             t.spawningSystem = field.Foe;
             t.coin3dTemplate = Coin3D.DefaultTemplate;
+            t.eloBalancingData = new EloBalancingData { coinGainBase = 1500, coinGainInLoop = 0, Cursor = new StageOne() };
         });
         throne.Init();
         throne.currentLife = 50;
@@ -53,16 +62,27 @@ public class ThroneTests
         throne.Hurted(Vector3.Zero, 1000, 0f, false, false, null);
         field.World.RunFor(0.5f);
         bool collectedEarly = thrown.Any(c => c.Collected);
-        var shown = thrown.Select(c => c.text!.Chars.ToString()).ToList();
-        field.World.RunFor(1.2f);
+        var label = throne.coinsLabel!;
+        string shown = label.Text!.Chars.ToString();
+        bool coinsLabelled = throne.coins3D.Any(c => c.text!.Chars.Length > 0);
+        field.World.RunFor(1.4f);
 
-        Assert.NotEmpty(thrown);
-        Assert.All(shown, text => Assert.Equal("+0", text));
+        // 1500 coins shared by 40 is 37 a coin (truncated); the label sums the coins thrown out, 20 of them at half life.
+        Assert.Equal(20, thrown.Count);
+        Assert.All(thrown, c => Assert.Equal(37, c.shownAmount));
+        Assert.Equal(37 * 20, label.Amount);
+        Assert.Equal("+740", shown);
+        Assert.False(coinsLabelled);
+        Assert.True(label.Transform.Position.Z > 25f, "the label shows over the coins, near the throne");
         Assert.False(collectedEarly);
         Assert.All(thrown, c => Assert.True(c.Collected));
-        // Landed during the wait, then lifted clear of the ground and shrunk away.
+        // Landed during the wait, then lifted clear of the ground and shrunk away; the label gone with them.
         Assert.All(thrown, c => Assert.True(c.Transform.Position.Y > 1f && c.Transform.LocalScale == Vector3.Zero));
-        Assert.All(throne.coins3D, c => Assert.Equal(0, c.text!.Chars.Length));
+        Assert.False(label.Showing);
+        Assert.Equal(0, label.Text.Chars.Length);
+
+        throne.Init();
+        Assert.False(label.Showing);
     }
 
     [Fact]

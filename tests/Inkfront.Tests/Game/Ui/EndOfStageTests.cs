@@ -5,6 +5,7 @@ using Inkfront.Game.Shop;
 using Inkfront.Game.Ui.Screens;
 using Inkfront.Tests.Game.Core;
 using Inkfront.Tests.Game.Services;
+using Inkfront.Game.Ui.Widgets;
 using Xunit;
 
 namespace Inkfront.Tests.Game.Ui;
@@ -75,12 +76,18 @@ public class EndOfStageTests
     }
 
     [Fact]
-    public void BoostButton_FadesOutWhileTheScreenShows_AndComesBackOnTheMenu()
+    public void BoostButton_GoneInBattle_AndUnderTheScreen_BackOnTheMenu()
     {
         using var s = new StageWorld(stagesDone: 4);
         var boost = BonusButton.I!.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!;
         s.World.Step();
         Assert.Equal(1f, boost.Alpha);
+
+        // In battle it would cover a corner of the opponent's drawing zone.
+        s.EnterBattle();
+        s.World.RunFor(HiddenUnderScreens.StageFadeSeconds + 0.05f);
+        Assert.Equal(0f, boost.Alpha);
+        Assert.False(boost.BlocksRaycasts);
 
         // A defeat: the menu comes straight back, without the unlock screen.
         var panel = OpenAfterStage(s, won: false);
@@ -90,7 +97,7 @@ public class EndOfStageTests
 
         panel.NO_THANKS();
         s.RunUntil(() => HomePanel.I!.IsOpen && !panel.IsOpen, 10f);
-        s.World.Step();
+        s.World.RunFor(HiddenUnderScreens.StageFadeSeconds + 0.05f);
         Assert.Equal(1f, boost.Alpha);
         Assert.True(boost.BlocksRaycasts);
     }

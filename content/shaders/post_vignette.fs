@@ -1,39 +1,24 @@
 #version 330
 
-// The frame's look pass, in one pass because each full-screen pass costs its fill on a software GL:
-// 1. ripples around the displacement ring's points (GLOBAL_Points: world position, radius in metres; w = 0 is an
-//    empty slot), drawn as rings lying on the ground, each weakened by its fade (GLOBAL_PointsFade x: 0 fresh,
-//    1 gone; absent, full strength);
-// 2. the distance fading into the background gradient (GLOBAL_Color at the top of the screen, GLOBAL_Color2 at
-//    the bottom) by the camera's depth, from _Haze.x to _Haze.y metres, at most _HazeStrength; empty sky takes
-//    the gradient whole;
-// 3. the vignette: the image darkens toward _VignetteColor away from _VignetteCenter (an offset from the middle,
-//    in half screens), by _VignettePower (0 none, 1 full).
+// The ripples around the displacement ring's points (GLOBAL_Points: world position, radius in metres; w = 0 is an
+// empty slot), drawn as rings lying on the ground, each weakened by its fade (GLOBAL_PointsFade x: 0 fresh,
+// 1 gone; absent, full strength). The haze and the vignette are already in the image (drawn with the 3D pass),
+// and this pass runs only while a ripple is live.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform sampler2D texture0;
-uniform sampler2D depthTexture;
-uniform int depthAvailable;
 uniform vec4 colDiffuse;
 uniform vec2 resolution;
 uniform vec4 cameraViewProjection[4];
-uniform vec2 cameraNearFar;
 
-uniform vec4 GLOBAL_Color;
-uniform vec4 GLOBAL_Color2;
 uniform vec4 GLOBAL_Points[10];
 uniform vec4 GLOBAL_PointsFade[10];
 uniform int GLOBAL_PointsNumber;
 uniform int GLOBAL_PointsActive;
 uniform vec4 GLOBAL_CameraOrientation;
 
-uniform float _VignettePower;
-uniform vec4 _VignetteCenter;
-uniform vec4 _VignetteColor;
-uniform vec2 _Haze;
-uniform float _HazeStrength;
 uniform float _RippleStrength;
 
 out vec4 finalColor;
@@ -81,19 +66,5 @@ void main()
     vec4 c = texture(texture0, uv) * colDiffuse * fragColor;
     c.rgb += min(glow, 1.0) * 0.08;
 
-    if (depthAvailable == 1 && GLOBAL_Color.a > 0.0)
-    {
-        vec3 gradient = mix(GLOBAL_Color2.rgb, GLOBAL_Color.rgb, clamp(fragTexCoord.y, 0.0, 1.0));
-        float z = texture(depthTexture, fragTexCoord).r;
-        float n0 = cameraNearFar.x, f0 = cameraNearFar.y;
-        float metres = 2.0 * n0 * f0 / ((f0 + n0) - (2.0 * z - 1.0) * (f0 - n0));
-        float haze = z >= 0.99999 ? 1.0 : smoothstep(_Haze.x, _Haze.y, metres) * _HazeStrength;
-        c.rgb = mix(c.rgb, gradient, haze);
-    }
-
-    vec2 centre = 0.5 + _VignetteCenter.xy * 0.5;
-    // Measured in pixels over the half diagonal, so the darkening is round on a tall screen.
-    float dv = length((fragTexCoord - centre) * resolution) / (0.5 * length(resolution));
-    float v = smoothstep(0.35, 1.1, dv) * clamp(_VignettePower, 0.0, 1.0);
-    finalColor = vec4(mix(c.rgb, _VignetteColor.rgb, v), 1.0);
+    finalColor = vec4(c.rgb, 1.0);
 }

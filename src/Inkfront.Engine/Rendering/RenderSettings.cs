@@ -16,4 +16,7 @@ public sealed class RenderSettings
 
     /// <summary>The scene's global shader values, handed to every shader that declares them.</summary>
     public ShaderGlobals Globals { get; } = new();
+
+    /// <summary>The game screen's haze and vignette, drawn with the 3D image.</summary>
+    public ScreenLook Look { get; } = new();
 }

@@ -205,6 +205,7 @@ internal sealed unsafe class MeshShader
 {
     public Shader Shader;
     public int Mvp, LightDir, LightColor, Ambient, Unlit, ColDiffuse, Texture0;
+    public int Look, GradientTop, GradientBottom, VignetteCentre, VignetteColor;
 
     public static MeshShader? Load(string name)
     {
@@ -239,6 +240,11 @@ internal sealed unsafe class MeshShader
             Unlit = RL.GetShaderLocation(shader, "unlit"),
             ColDiffuse = RL.GetShaderLocation(shader, "colDiffuse"),
             Texture0 = RL.GetShaderLocation(shader, "texture0"),
+            Look = RL.GetShaderLocation(shader, "look"),
+            GradientTop = RL.GetShaderLocation(shader, "gradientTop"),
+            GradientBottom = RL.GetShaderLocation(shader, "gradientBottom"),
+            VignetteCentre = RL.GetShaderLocation(shader, "vignetteCentre"),
+            VignetteColor = RL.GetShaderLocation(shader, "vignetteColor"),
         };
     }
 

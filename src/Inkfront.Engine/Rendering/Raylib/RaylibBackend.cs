@@ -185,6 +185,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             nearFar = new Vector2(vp.Near, vp.Far);
         }
         image3D.EnsureCreated();
+        if (!post && WindowIsGameScreen)
+        {
+            DrawAllToWindow(scene, firstScreenCamera, cameras, t0);
+            return;
+        }
         if (firstScreenCamera == cameras || cameraOrder[firstScreenCamera].ClearFlags != CameraClearFlags.SolidColor)
         {
             RL.BeginTextureMode(image3D.Native);
@@ -249,6 +254,38 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         }
         RL.EndDrawing();
         LastFrameTimes = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, Stopwatch.GetTimestamp() - t3);
+    }
+
+    /// <summary>
+    /// With no post pass to run, the 3D image, the interface and the overlays all drawn into the window itself where
+    /// it shows the game screen pixel for pixel: no game texture to copy to the window, which on a software GL
+    /// costs about as much as a full-screen pass. The game texture then keeps no copy of the frame.
+    /// </summary>
+    private void DrawAllToWindow(Scene scene, int firstScreenCamera, int cameras, long t0)
+    {
+        RL.BeginDrawing();
+        if (firstScreenCamera == cameras || cameraOrder[firstScreenCamera].ClearFlags != CameraClearFlags.SolidColor)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        }
+        for (int i = firstScreenCamera; i < cameras; i++)
+        {
+            sceneRenderer.Render(scene, cameraOrder[i], target, intoWindow: true);
+        }
+        Array.Clear(cameraOrder, 0, cameras);
+        LastFrameStats = sceneRenderer.Stats;
+        long t1 = Stopwatch.GetTimestamp();
+        UiPass?.Draw(scene);
+        scene.RunOverlay(painter);
+        Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath, fromWindow: true);
+            screenshotPath = null;
+        }
+        RL.EndDrawing();
+        LastFrameTimes = new FrameTimes(t1 - t0, 0, t2 - t1, Stopwatch.GetTimestamp() - t2);
     }
 
     /// <summary>Where the last frame's drawing went, in <see cref="Stopwatch"/> ticks of wall-clock time.</summary>

@@ -33,6 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBuffer instances = new();
     private readonly Dictionary<string, MeshShader?> customShaders = [];
     private MeshShader? lit;
+    private MeshShader? litLook;
+    private bool litLookFailed;
     /// <summary>The ambient light of the scene being rendered.</summary>
     private Color ambient;
 
@@ -64,12 +66,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats;
 
+    // The screen's look for the camera being rendered: off for one filming into a texture.
+    private bool lookOn;
+    private ScreenLook look = new();
+    private Vector2 lookSize;
+    private Shader? sky;
+    private bool skyFailed;
+    private int skyLook, skyTop, skyBottom, skyCentre, skyColor;
+
     /// <summary>The shader of every mesh without one of its own, compiled with the first 3D frame (a loading screen has none).</summary>
     private MeshShader Lit => lit ??= MeshShader.Load("lit_instanced") ?? throw new InvalidOperationException("The built-in shader lit_instanced could not be loaded.");
 
-    public void Render(Scene scene, Camera camera, RenderTexture dest)
+    /// <summary>
+    /// The built-in shader with the screen's look (lit_look): for the game screen's cameras while the look is on,
+    /// so that the plain one pays nothing for it. Without it those draw plain.
+    /// </summary>
+    private MeshShader LitLook
+    {
+        get
+        {
+            if (litLook == null && !litLookFailed)
+            {
+                litLook = MeshShader.Load("lit_look");
+                litLookFailed = litLook == null;
+            }
+            return litLook ?? Lit;
+        }
+    }
+
+    /// <summary>
+    /// Draws the camera's view into <paramref name="dest"/>, or with <paramref name="intoWindow"/> into the window
+    /// being drawn (inside its drawing; <paramref name="dest"/>, of the window's size, then gives only the size).
+    /// </summary>
+    public void Render(Scene scene, Camera camera, RenderTexture dest, bool intoWindow = false)
     {
         ambient = scene.RenderSettings.AmbientColor;
+        look = scene.RenderSettings.Look;
+        lookOn = look.Enabled && camera.TargetTexture == null;
+        lookSize = new Vector2(dest.Width, dest.Height);
         var vp = camera.GetViewProjection(dest.Width, dest.Height);
         var frustum = new Frustum(vp.Combined);
         instances.Clear();
@@ -81,7 +115,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GatherSprites(scene, camera, vp);
         instances.Upload();
 
-        RL.BeginTextureMode(dest.Native);
+        if (!intoWindow)
+        {
+            RL.BeginTextureMode(dest.Native);
+        }
         Clear(camera);
         Rlgl.DrawRenderBatchActive();
         // Immediate-mode drawing (sprites, trails) goes through rlgl's own matrices, in raylib's column form.
@@ -93,6 +130,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         DrawBatches(0, opaqueEnd, vp);
         Rlgl.DisableDepthMask();
+        if (lookOn && look.HasGradient)
+        {
+            DrawSky();
+        }
         DrawBatches(opaqueEnd, transparentEnd, vp);
         Rlgl.DisableBackfaceCulling();
         DrawSprites(vp);
@@ -103,7 +144,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
-        RL.EndTextureMode();
+        if (intoWindow)
+        {
+            // What follows in the window (the interface) draws in screen pixels again, as after a texture's end.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, dest.Width, dest.Height, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+        else
+        {
+            RL.EndTextureMode();
+        }
     }
 
     private static void Clear(Camera camera)
@@ -267,6 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 shader.SetVec3(shader.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
                 shader.SetVec4(shader.ColDiffuse, Vector4.One);
                 shader.SetInt(shader.Texture0, 0);
+                SetLook(shader);
             }
             shader.SetFloat(shader.Unlit, batch.Variant.Unlit ? 1f : 0f);
             Rlgl.ActiveTextureSlot(0);
@@ -278,6 +332,79 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    private void SetLook(MeshShader shader)
+    {
+        if (!lookOn || shader.Look < 0)
+        {
+            return;
+        }
+        float haze = look.HasGradient ? look.HazeStrength : 0f;
+        shader.SetVec4(shader.Look, new Vector4(look.Haze.X, look.Haze.Y, haze, look.VignettePower));
+        shader.SetVec4(shader.GradientTop, look.GradientTop.ToVector4());
+        shader.SetVec4(shader.GradientBottom, look.GradientBottom.ToVector4());
+        shader.SetVec4(shader.VignetteCentre, new Vector4(look.VignetteCenter.X, look.VignetteCenter.Y, lookSize.X, lookSize.Y));
+        shader.SetVec4(shader.VignetteColor, look.VignetteColor.ToVector4());
+    }
+
+    /// <summary>
+    /// The background gradient, vignetted, in every pixel no opaque mesh covers: a quad just short of the far
+    /// plane behind the depth test, so that it shades the sky alone, not the whole screen.
+    /// </summary>
+    private void DrawSky()
+    {
+        if (sky == null && !skyFailed)
+        {
+            string vs = Path.Combine(Application.ContentPath, "shaders", "sky.vs");
+            string fs = Path.Combine(Application.ContentPath, "shaders", "sky.fs");
+            var loaded = File.Exists(vs) && File.Exists(fs) ? RL.LoadShader(vs, fs) : default;
+            if (loaded.Id == 0 || loaded.Id == Rlgl.GetShaderIdDefault())
+            {
+                Log.Error($"The sky shader ({vs}, {fs}) is missing or did not compile; the sky keeps the camera's background.");
+                skyFailed = true;
+                return;
+            }
+            sky = loaded;
+            skyLook = RL.GetShaderLocation(loaded, "look");
+            skyTop = RL.GetShaderLocation(loaded, "gradientTop");
+            skyBottom = RL.GetShaderLocation(loaded, "gradientBottom");
+            skyCentre = RL.GetShaderLocation(loaded, "vignetteCentre");
+            skyColor = RL.GetShaderLocation(loaded, "vignetteColor");
+        }
+        if (sky is not { } shader)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // Opaque: blending would read every sky pixel back for nothing.
+        Rlgl.DisableColorBlend();
+        RL.BeginShaderMode(shader);
+        SetSkyValue(shader, skyLook, new Vector4(look.Haze.X, look.Haze.Y, look.HazeStrength, look.VignettePower));
+        SetSkyValue(shader, skyTop, look.GradientTop.ToVector4());
+        SetSkyValue(shader, skyBottom, look.GradientBottom.ToVector4());
+        SetSkyValue(shader, skyCentre, new Vector4(look.VignetteCenter.X, look.VignetteCenter.Y, lookSize.X, lookSize.Y));
+        SetSkyValue(shader, skyColor, look.VignetteColor.ToVector4());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        RL.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void SetSkyValue(Shader shader, int loc, Vector4 value)
+    {
+        if (loc >= 0)
+        {
+            RL.SetShaderValue(shader, loc, &value, ShaderUniformDataType.Vec4);
+        }
     }
 
     private static uint TextureId(Texture? texture)
@@ -293,13 +420,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (variant.Program is MeshShader s)
         {
-            return s;
+            return s == lit && lookOn ? LitLook : s;
         }
         var name = variant.ShaderName;
         if (name == null)
         {
             variant.Program = Lit;
-            return Lit;
+            return lookOn ? LitLook : Lit;
         }
         if (!customShaders.TryGetValue(name, out var custom))
         {
@@ -467,6 +594,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         instances.Dispose();
         lit?.Unload();
+        litLook?.Unload();
+        if (sky is { } skyShader)
+        {
+            RL.UnloadShader(skyShader);
+        }
         foreach (var s in customShaders.Values)
         {
             s?.Unload();

@@ -8,8 +8,11 @@ namespace Inkfront.Game.Render.Effects;
 
 /// <summary>
 /// The camera's post-processing: a vignette whose strength drifts toward a target (with an optional random
-/// flicker) and a two-pass blur. Its passes join the scene's post effects while it is enabled and leave, released,
-/// when it is disabled; with both off the image reaches the screen unchanged.
+/// flicker), the distance haze, the displacement ring's ripples and a two-pass blur. The haze and the vignette
+/// are the scene's <see cref="ScreenLook"/>, drawn with the 3D image; the ripples are a full-screen pass that
+/// runs only while a ripple is live, since most frames have none and the pass costs its fill on a software GL.
+/// Its passes join the scene's post effects while it is enabled and leave, released, when it is disabled, and
+/// the look goes off with them; with all off the image reaches the screen unchanged.
 /// </summary>
 [SuppressMessage("Design", "CA1051", Justification = "Its fields are the tuning a scene editor would set, under the game's own names.")]
 public sealed class PostProcessor : Component
@@ -82,6 +85,10 @@ public sealed class PostProcessor : Component
         {
             effects?.Remove(m);
         }
+        if (GameObject.Scene is { } scene)
+        {
+            scene.RenderSettings.Look.Enabled = false;
+        }
         Materials.Clear();
         vignette = null;
         vertical = horizontal = null;
@@ -115,6 +122,8 @@ public sealed class PostProcessor : Component
         Publish();
     }
 
+    private static Color ColorOf(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
     private float NextUnit()
     {
         randomState ^= randomState << 13;
@@ -126,14 +135,23 @@ public sealed class PostProcessor : Component
     /// <summary>The passes take this frame's values; a blur of radius 0 is skipped even when enabled.</summary>
     private void Publish()
     {
+        var settings = GameObject.Scene?.RenderSettings;
+        if (vignette != null && settings != null)
+        {
+            var look = settings.Look;
+            look.Enabled = VignetteEnabled;
+            look.GradientTop = ColorOf(settings.Globals.GetGlobalVector(BGGradient.Color1Name));
+            look.GradientBottom = ColorOf(settings.Globals.GetGlobalVector(BGGradient.Color2Name));
+            look.Haze = HazeRange;
+            look.HazeStrength = HazeStrength;
+            look.VignettePower = VignettePower;
+            look.VignetteCenter = VignetteCenter;
+            look.VignetteColor = VignetteColor;
+        }
         if (vignette != null)
         {
-            vignette.Enabled = VignetteEnabled;
-            vignette.Power = VignettePower;
-            vignette.Center = VignetteCenter;
-            vignette.Color = VignetteColor;
-            vignette.Haze = HazeRange;
-            vignette.HazeStrength = HazeStrength;
+            int ripples = settings?.Globals.GetGlobalInt(SendDatas_MultiDisplacementShader.PointsActiveName) ?? 0;
+            vignette.Enabled = VignetteEnabled && ripples > 0;
             vignette.RippleStrength = RippleStrength;
         }
         bool blur = BlurEnabled && BlurRadius > 0f;

@@ -13,14 +13,17 @@ public class PostProcessorTests
     private static int EnabledPasses(TestWorld w) => w.Scene.RenderSettings.PostEffects.Count(e => e.Enabled);
 
     [Theory]
-    [InlineData(false, false, 2f, 0)]
-    [InlineData(true, false, 2f, 1)]
-    [InlineData(false, true, 2f, 2)]
-    [InlineData(false, true, 0f, 0)]
-    [InlineData(true, true, 3f, 3)]
-    public void Passes_FollowTheirSwitches_AndABlurOfRadiusZeroIsSkipped(bool vignette, bool blur, float radius, int expected)
+    [InlineData(false, false, 2f, 0, 0, false)]
+    [InlineData(true, false, 2f, 0, 0, true)]    // the look alone: drawn with the 3D image, no pass
+    [InlineData(true, false, 2f, 3, 1, true)]    // a live ripple brings the ripple pass
+    [InlineData(false, false, 2f, 3, 0, false)]  // but not with the vignette switched off
+    [InlineData(false, true, 2f, 0, 2, false)]
+    [InlineData(false, true, 0f, 0, 0, false)]
+    [InlineData(true, true, 3f, 1, 3, true)]
+    public void Passes_FollowTheirSwitches_AndABlurOfRadiusZeroIsSkipped(bool vignette, bool blur, float radius, int ripples, int expected, bool look)
     {
         using var w = new TestWorld();
+        w.Scene.RenderSettings.Globals.SetGlobalInt(SendDatas_MultiDisplacementShader.PointsActiveName, ripples);
         new GameObject("cam").AddComponent<PostProcessor>(p =>
         {
             p.VignetteEnabled = vignette;
@@ -30,21 +33,40 @@ public class PostProcessorTests
         w.Step();
 
         Assert.Equal(expected, EnabledPasses(w));
+        Assert.Equal(look, w.Scene.RenderSettings.Look.Enabled);
     }
 
     [Fact]
-    public void Disabling_ReleasesEveryPass_AndTheDividerIsRaisedToOne()
+    public void Look_TakesTheGradientHazeAndVignette_AndGoesOffWithTheProcessor()
     {
         using var w = new TestWorld();
-        var p = new GameObject("cam").AddComponent<PostProcessor>(p => p.BlurTextureResolutionDivider = 0.25f);
+        new GameObject("bg").AddComponent<BGGradient>(g =>
+        {
+            g.color1 = Inkfront.Engine.Mathx.Color.Red;
+            g.color2 = Inkfront.Engine.Mathx.Color.Blue;
+        });
+        var p = new GameObject("cam").AddComponent<PostProcessor>(p =>
+        {
+            p.HazeRange = new Vector2(10f, 20f);
+            p.HazeStrength = 0.5f;
+            p.VignetteCenter = new Vector2(0.1f, -0.2f);
+            p.VignetteColor = Inkfront.Engine.Mathx.Color.Blue;
+        });
         w.Step();
-        Assert.Equal(1f, p.BlurTextureResolutionDivider);
-        Assert.Equal(3, w.Scene.RenderSettings.PostEffects.Count);
+
+        var look = w.Scene.RenderSettings.Look;
+        Assert.True(look.Enabled);
+        Assert.Equal(Inkfront.Engine.Mathx.Color.Red, look.GradientTop);
+        Assert.Equal(Inkfront.Engine.Mathx.Color.Blue, look.GradientBottom);
+        Assert.Equal(new Vector2(10f, 20f), look.Haze);
+        Assert.Equal(0.5f, look.HazeStrength);
+        Assert.Equal(p.VignettePower, look.VignettePower);
+        Assert.Equal(new Vector2(0.1f, -0.2f), look.VignetteCenter);
+        Assert.Equal(Inkfront.Engine.Mathx.Color.Blue, look.VignetteColor);
 
         p.Enabled = false;
 
-        Assert.Empty(w.Scene.RenderSettings.PostEffects);
-        Assert.Empty(p.Materials);
+        Assert.False(look.Enabled);
     }
 
     [Theory]

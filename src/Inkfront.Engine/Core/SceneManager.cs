@@ -270,10 +270,7 @@ public static class SceneManager
     {
         var scene = new Scene(def.Name, def.BuildIndex);
         TakeKept(scene);
-        Active?.Clear();
-        (Active?.Physics as IDisposable)?.Dispose();
-        Active = scene;
-        Scene.Current = scene;
+        ReplaceActive(scene);
         def.Build(scene);
         SceneLoaded?.Invoke(scene);
         return scene;
@@ -323,11 +320,17 @@ public static class SceneManager
     /// <summary>Makes a scene built beside the active one the active scene, the old one cleared.</summary>
     private static void Switch(Scene scene)
     {
+        ReplaceActive(scene);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Clears the active scene, with its physics world, and makes <paramref name="scene"/> the active one.</summary>
+    private static void ReplaceActive(Scene scene)
+    {
         Active?.Clear();
         (Active?.Physics as IDisposable)?.Dispose();
         Active = scene;
         Scene.Current = scene;
-        SceneLoaded?.Invoke(scene);
     }
 
     /// <summary>The objects kept across loads join <paramref name="scene"/>, before it is built.</summary>

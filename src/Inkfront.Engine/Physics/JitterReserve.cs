@@ -173,6 +173,9 @@ internal static class JitterReserve
             ReserveBody(body, contactsPerBody);
         }
         ReserveThread(bodies);
+        // One-offs of a first contact: the contact table's key comparer and the manifold builder's static tables.
+        _ = EqualityComparer<ArbiterKey>.Default;
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
     }
 
     /// <summary>

@@ -258,6 +258,8 @@ public static class GameScene
             yield return 0.6f + 0.4f * made / poolObjects;
         }
         PrepareAnimators(scene);
+        // Last: a cast in a battle frame would otherwise double the runtime's cast cache in some runs (49 KB).
+        CastCacheFill.Fill([typeof(Scene).Assembly, typeof(GameScene).Assembly, typeof(Jitter2.World).Assembly]);
     }
 
     /// <summary>

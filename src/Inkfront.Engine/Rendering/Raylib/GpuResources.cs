@@ -8,8 +8,34 @@ using RL = Raylib_cs.Raylib;
 namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>GL names and constants shared by the window backend's drawing code.</summary>
-internal static class Gl
+internal static partial class Gl
 {
+    private static bool flushMissing;
+
+    /// <summary>
+    /// Hands what was drawn so far to the GL to work on, without waiting for it (raylib has no call for it). On a
+    /// software GL its raster threads start on those pixels while this thread goes on with the next draws. Where
+    /// there is no libGL.so.1 to call it in, nothing happens: the swap flushes anyway.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flushMissing)
+        {
+            return;
+        }
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            flushMissing = true;
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
     public const int Float = 0x1406;
 
     /// <summary>Attribute locations of the instanced shaders' per-instance data (see lit_instanced.vs).</summary>

@@ -66,6 +66,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>
+    /// Triangles drawn before the GL is told to get on with them. A software GL rasterises a frame only once it is
+    /// flushed; handed over in parts, its raster threads fill the first part's pixels while this thread still
+    /// transforms the rest, instead of idling through the whole 3D pass and then holding up the present. Between
+    /// about 4,000 and 30,000 triangles the battle's frame costs the same; far fewer, and each hand-over's own cost
+    /// begins to show.
+    /// </summary>
+    private const int FlushTriangles = 10_000;
+
+    private int unflushedTriangles;
+
     // The screen's look for the camera being rendered: off for one filming into a texture.
     private bool lookOn;
     private ScreenLook look = new();
@@ -108,6 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(vp.Combined);
         instances.Clear();
         batchCount = 0;
+        unflushedTriangles = 0;
         GatherMeshes(scene, camera, vp, frustum);
         int opaqueEnd = AddOpaqueBatches();
         int transparentEnd = AddTransparentBatches();
@@ -328,7 +340,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             instances.Draw(GpuMesh.For(batch.Mesh), batch.First, batch.Count);
             Stats.DrawCalls++;
             Stats.Instances += batch.Count;
-            Stats.Triangles += batch.Count * batch.Mesh.TriangleCount;
+            int triangles = batch.Count * batch.Mesh.TriangleCount;
+            Stats.Triangles += triangles;
+            unflushedTriangles += triangles;
+            if (unflushedTriangles >= FlushTriangles)
+            {
+                unflushedTriangles = 0;
+                Gl.Flush();
+            }
         }
         Rlgl.DisableTexture();
         Rlgl.DisableShader();

@@ -233,7 +233,11 @@ internal sealed unsafe class MeshShader
     public int Mvp, LightDir, LightColor, Ambient, Unlit, ColDiffuse, Texture0;
     public int Look, GradientTop, GradientBottom, VignetteCentre, VignetteColor;
 
-    public static MeshShader? Load(string name)
+    /// <summary>
+    /// Loads content/shaders/NAME.vs and .fs; <paramref name="define"/>, when given, is #defined at the top of the
+    /// fragment shader, for a variant of the same source.
+    /// </summary>
+    public static MeshShader? Load(string name, string? define = null)
     {
         string vsPath = Path.Combine(Application.ContentPath, "shaders", name + ".vs");
         string fsPath = Path.Combine(Application.ContentPath, "shaders", name + ".fs");
@@ -242,10 +246,17 @@ internal sealed unsafe class MeshShader
             Log.Error($"Shader '{name}': {vsPath} or {fsPath} is missing.");
             return null;
         }
-        var shader = RL.LoadShaderFromMemory(File.ReadAllText(vsPath), File.ReadAllText(fsPath));
+        string fs = File.ReadAllText(fsPath);
+        if (define != null)
+        {
+            // After the #version line, which must stay the first.
+            int lineEnd = fs.IndexOf('\n', StringComparison.Ordinal);
+            fs = lineEnd < 0 ? fs : fs[..(lineEnd + 1)] + "#define " + define + "\n" + fs[(lineEnd + 1)..];
+        }
+        var shader = RL.LoadShaderFromMemory(File.ReadAllText(vsPath), fs);
         if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Error($"Shader '{name}' did not compile; see raylib's messages above.");
+            Log.Error($"Shader '{name}'{(define != null ? $" ({define})" : "")} did not compile; see raylib's messages above.");
             return null;
         }
         int transformLoc = RL.GetShaderLocationAttrib(shader, "instanceTransform");

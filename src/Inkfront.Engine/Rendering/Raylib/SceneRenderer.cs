@@ -35,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private MeshShader? lit;
     private MeshShader? litLook;
     private bool litLookFailed;
+    private MeshShader? litLookUntextured;
+    private bool litLookUntexturedFailed;
     /// <summary>The ambient light of the scene being rendered.</summary>
     private Color ambient;
 
@@ -104,6 +106,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return litLook ?? Lit;
         }
     }
+
+    /// <summary>
+    /// lit_look for materials without a texture (nearly all of a battle): the same colours without sampling raylib's
+    /// white texel, which on a software GL also spares every triangle the set-up of its texture coordinates.
+    /// </summary>
+    private MeshShader LitLookUntextured
+    {
+        get
+        {
+            if (litLookUntextured == null && !litLookUntexturedFailed)
+            {
+                litLookUntextured = MeshShader.Load("lit_look", "UNTEXTURED");
+                litLookUntexturedFailed = litLookUntextured == null;
+            }
+            return litLookUntextured ?? LitLook;
+        }
+    }
+
+    private MeshShader LookFor(MaterialVariant variant) => variant.Texture == null ? LitLookUntextured : LitLook;
 
     /// <summary>
     /// Draws the camera's view into <paramref name="dest"/>, or with <paramref name="intoWindow"/> into the window
@@ -439,13 +460,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (variant.Program is MeshShader s)
         {
-            return s == lit && lookOn ? LitLook : s;
+            return s == lit && lookOn ? LookFor(variant) : s;
         }
         var name = variant.ShaderName;
         if (name == null)
         {
             variant.Program = Lit;
-            return lookOn ? LitLook : Lit;
+            return lookOn ? LookFor(variant) : Lit;
         }
         if (!customShaders.TryGetValue(name, out var custom))
         {
@@ -614,6 +635,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instances.Dispose();
         lit?.Unload();
         litLook?.Unload();
+        litLookUntextured?.Unload();
         if (sky is { } skyShader)
         {
             RL.UnloadShader(skyShader);

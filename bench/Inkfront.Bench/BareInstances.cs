@@ -83,7 +83,9 @@ internal sealed class BareInstances : IDisposable
     /// <summary>
     /// Hands each mesh's draw to the GL at once, so that a software GL's raster threads fill its pixels while the
     /// next mesh is transformed, as the engine hands its frame over in parts: about a fifth faster than one
-    /// hand-over at the swap, so the floor is the quickest bare drawing of these meshes, not a slower one.
+    /// hand-over at the swap, so the floor is the quickest bare drawing of these meshes, not a slower one. (Left
+    /// unflushed, the floor also ran about a quarter slower in blocks that followed the engine's flushed frames
+    /// than in a run where the engine did not flush: a floor the engine slows would flatter it.)
     /// </summary>
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void Flush();

@@ -1,3 +1,4 @@
+using Inkfront.Engine.Animation;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Settings;
 using Inkfront.Engine.Tweening;
@@ -29,10 +30,13 @@ public sealed class EngineLoop(IRenderBackend renderer)
         Scene.Current = scene;
         InputState.Poll();
         Time.BeginFrame(unscaledDeltaTime);
+        // Work done only for the picture (poses of culling figures, a hover's tint) waits for a frame that is shown.
+        bool shown = DrawEnabled && Renderer.HasWindow;
+        PoseView.Shown = shown;
         scene.RunPendingStarts();
         LastPhysicsSteps = RunPhysics(scene);
         scene.RunPendingStarts();
-        UiSystem.ProcessInput(scene);
+        UiSystem.ProcessInput(scene, shown);
         scene.RunUpdate();
         scene.Sequences.ResumeFrame();
         scene.RunLateUpdate();

@@ -15,6 +15,13 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool dirty = true;
+    // Whether a child may have recomputed since the children were last marked: a subtree nobody reads (a unit's
+    // parts headless) is then not walked again each time its root moves.
+    private bool cleanBelow;
+    // The inverse of localToWorld, made when first asked after each recompute: children placed in world space
+    // (bodies under a pool's holder, every physics step) share one inversion.
+    private Matrix4x4 worldToLocal;
+    private bool inverseFresh;
     private Transform? parent;
     private readonly List<Transform> children = [];
 
@@ -126,8 +133,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        var toWorld = LocalToWorldMatrix;
+        if (!inverseFresh)
+        {
+            Matrix4x4.Invert(toWorld, out worldToLocal);
+            inverseFresh = true;
+        }
+        return Vector3.Transform(world, worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -245,6 +257,11 @@ public sealed class Transform
             return;
         }
         dirty = true;
+        if (!cleanBelow)
+        {
+            return;
+        }
+        cleanBelow = false;
         foreach (var c in children)
         {
             c.MarkDirty();
@@ -254,7 +271,16 @@ public sealed class Transform
     private void Recompute()
     {
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        localToWorld = parent == null ? local : local * parent.LocalToWorldMatrix;
+        if (parent == null)
+        {
+            localToWorld = local;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            parent.cleanBelow = true;
+        }
         dirty = false;
+        inverseFresh = false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Settings;
@@ -24,6 +25,11 @@ public sealed class EngineLoop(IRenderBackend renderer)
     public int LastPhysicsSteps { get; private set; }
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    // This loop and the per-frame and per-step work it runs most (the hook passes, the physics wrapper, the animator,
+    // particles, tweens, the fighters) are compiled optimised at their first call. The runtime otherwise promotes a
+    // method only after a lull of new methods (10 ms, ten times that on a single core), which a game that keeps
+    // meeting new screens and stages seldom gives: on one core a headless run played most of its frames unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunFrame(float unscaledDeltaTime)
     {
         var scene = SceneManager.Active ?? throw new InvalidOperationException("No scene is active.");
@@ -51,6 +57,7 @@ public sealed class EngineLoop(IRenderBackend renderer)
         Prefs.Store.CommitFrame();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int RunPhysics(Scene scene)
     {
         int steps = 0;

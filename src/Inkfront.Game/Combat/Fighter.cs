@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Effects;
@@ -338,6 +339,7 @@ public class Fighter : FightTarget
     protected bool Active => alive && fightStarted && !stuned && grounded;
 
     /// <summary>Standard per-frame step: target search and reach test, then the standard steering.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (!Active)
@@ -432,6 +434,7 @@ public class Fighter : FightTarget
     protected static Vector3 FlatDirection(Vector3 from, Vector3 to) => Steering.FlatDirection(from, to);
 
     /// <summary>Per-physics-step movement: walks around rigid obstacles, turns, and follows the wanted velocity.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         // The check looks where the last world step left the body: the first physics step after the spawn has

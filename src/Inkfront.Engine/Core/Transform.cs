@@ -249,6 +249,21 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, written out rather than multiplied: the same numbers as
+    /// <c>CreateScale(s) * CreateFromQuaternion(q) * CreateTranslation(t)</c>, whose other terms are all zero (adding
+    /// +0 turns a -0 into +0, as those sums do), for a third of the work.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 t, Quaternion q, Vector3 s)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(q);
+        return new Matrix4x4(
+            (s.X * r.M11) + 0f, (s.X * r.M12) + 0f, (s.X * r.M13) + 0f, 0f,
+            (s.Y * r.M21) + 0f, (s.Y * r.M22) + 0f, (s.Y * r.M23) + 0f, 0f,
+            (s.Z * r.M31) + 0f, (s.Z * r.M32) + 0f, (s.Z * r.M33) + 0f, 0f,
+            t.X + 0f, t.Y + 0f, t.Z + 0f, 1f);
+    }
+
     private void MarkDirty()
     {
         // A dirty transform has only dirty descendants: any of them recomputing would have cleaned it first.
@@ -270,7 +285,7 @@ public sealed class Transform
 
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = LocalMatrix(localPosition, localRotation, localScale);
         if (parent == null)
         {
             localToWorld = local;

@@ -92,4 +92,34 @@ public class TransformTests
         Assert.True(Vector3.Distance(new Vector3(6f, 0f, 0f), grandchild.Position) < 1e-5f);
         Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), child.InverseTransformPoint(new Vector3(8f, 0f, 0f))) < 1e-5f);
     }
+
+    /// <summary>
+    /// The local matrix written out holds bit for bit what the three matrices multiplied give, signed zeros
+    /// included: a seeded game must not part from a recording made before.
+    /// </summary>
+    [Fact]
+    public void LocalMatrix_IsBitForBitTheProductOfScaleRotationAndTranslation()
+    {
+        var random = new Random(7);
+        float[] special = [0f, -0f, 1f, -1f, 0.5f, 1e-30f, -2.75f];
+        float Pick() => random.Next(3) == 0 ? special[random.Next(special.Length)] : (float)(random.NextDouble() * 20.0 - 10.0);
+        for (int i = 0; i < 20000; i++)
+        {
+            var t = new Vector3(Pick(), Pick(), Pick());
+            var s = new Vector3(Pick(), Pick(), Pick());
+            var q = random.Next(4) == 0
+                ? Quaternion.Identity
+                : Quaternion.Normalize(new Quaternion(Pick(), Pick(), Pick(), Pick() + 0.01f));
+            var expected = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
+            var actual = Transform.LocalMatrix(t, q, s);
+            for (int r = 0; r < 4; r++)
+            {
+                for (int c = 0; c < 4; c++)
+                {
+                    Assert.True(BitConverter.SingleToInt32Bits(expected[r, c]) == BitConverter.SingleToInt32Bits(actual[r, c]),
+                        $"[{r},{c}] of t {t}, q {q}, s {s}: {expected[r, c]} expected, {actual[r, c]} written");
+                }
+            }
+        }
+    }
 }

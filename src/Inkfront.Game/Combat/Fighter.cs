@@ -133,6 +133,10 @@ public class Fighter : FightTarget
 
     public Quaternion targetRotation = Quaternion.Identity;
 
+    // The velocity the last turn was worked out for, and the turn it gave.
+    private Vector3 facedVelocity;
+    private Quaternion facedRotation;
+
     /// <summary>The weapon whose hit effect plays on an attack; only a template sets it.</summary>
     public Weapon? currentWeapon;
 
@@ -419,9 +423,12 @@ public class Fighter : FightTarget
 
     protected void FaceVelocityAndRun()
     {
-        if (targetVelocity.LengthSquared() > 0f)
+        // A steady march asks for the same turn frame after frame: worked out again only when the wish changed.
+        if (targetVelocity.LengthSquared() > 0f && (targetVelocity != facedVelocity || targetRotation != facedRotation))
         {
             targetRotation = MathUtil.LookRotation(Vector3.Normalize(targetVelocity));
+            facedVelocity = targetVelocity;
+            facedRotation = targetRotation;
         }
         if (attacking)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Physics;
@@ -255,6 +256,24 @@ public static class GameScene
         foreach (int made in spawningManager.InstantiateInSlices(StageManager.PoolInkCount, PoolSlice))
         {
             yield return 0.6f + 0.4f * made / poolObjects;
+        }
+        PrepareAnimators(scene);
+    }
+
+    /// <summary>
+    /// Binds every animator now, hidden ones too: one first shown in a battle (a tutorial's hand, a boss) would
+    /// otherwise find its animated children in that battle's frame.
+    /// </summary>
+    private static void PrepareAnimators(Scene scene)
+    {
+        var animators = new List<Animator>();
+        foreach (var root in scene.Roots)
+        {
+            root.GetComponentsInChildren(animators, includeInactive: true);
+        }
+        foreach (var animator in animators)
+        {
+            animator.Prepare();
         }
     }
 

@@ -347,7 +347,16 @@ public sealed class Scene
         {
             if (--depth == 0 && holes)
             {
-                items.RemoveAll(static c => c == null);
+                // By hand rather than RemoveAll, whose predicate is made the first time a pass ends with holes.
+                int kept = 0;
+                for (int i = 0; i < items.Count; i++)
+                {
+                    if (items[i] != null)
+                    {
+                        items[kept++] = items[i];
+                    }
+                }
+                items.RemoveRange(kept, items.Count - kept);
                 holes = false;
             }
         }

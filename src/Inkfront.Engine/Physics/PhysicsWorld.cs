@@ -120,6 +120,89 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         jitter.Dispose();
     }
 
+    /// <summary>Contacts a body is given room for: a fighter in the thick of a melee, with the ground.</summary>
+    internal const int ContactsPerBody = 12;
+
+    /// <summary>Bodies the world has room for without growing inside a step (<see cref="Reserve"/>).</summary>
+    public int ReservedBodies { get; private set; }
+
+    /// <summary>Bodies that left the world and wait for the next one to come, spares included.</summary>
+    public int ParkedBodies => parked.Count;
+
+    /// <summary>
+    /// Makes room in the physics engine and here for <paramref name="bodies"/> bodies at once, so that the steps of
+    /// a battle that size grow nothing. Room only: no result changes. Call it while loading; it never shrinks.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        if (IsDisposed || bodies <= ReservedBodies)
+        {
+            return;
+        }
+        ReservedBodies = bodies;
+        int all = bodies + statics.Count + triggers.Count;
+        JitterReserve.Reserve(jitter, all, ContactsPerBody);
+        foreach (var c in statics)
+        {
+            if (!c.IsTrigger)
+            {
+                JitterReserve.ReserveBody(c.staticBody!, bodies);
+            }
+        }
+        this.bodies.EnsureCapacity(bodies);
+        parked.EnsureCapacity(all);
+        candidates.EnsureCapacity(all);
+        enters.EnsureCapacity(all);
+        overlapping.EnsureCapacity(all);
+        seen.EnsureCapacity(all);
+    }
+
+    /// <summary>
+    /// Makes bodies now, up to <paramref name="bodies"/> in the world and parked together, rather than when a spawn
+    /// finds none parked: making one allocates. They go under the parked ones, so they are handed out only where a
+    /// new body would have been made; but a spare has been parked (static, asleep) where a new one starts awake, so
+    /// a battle that reaches for one runs a little differently from one that made it on the spot.
+    /// </summary>
+    public void AddSpareBodies(int bodies)
+    {
+        int count = bodies - this.bodies.Count - parked.Count;
+        if (IsDisposed || count <= 0)
+        {
+            return;
+        }
+        Reserve(bodies);
+        var made = new List<JRigidBody>(count);
+        JitterReserve.CreateUnnumbered(jitter, count, made);
+        var above = parked.ToArray();
+        parked.Clear();
+        foreach (var body in made)
+        {
+            defaultFriction ??= body.Friction;
+            JitterReserve.ReserveBody(body, ContactsPerBody);
+            Park(body);
+        }
+        for (int i = above.Length - 1; i >= 0; i--)
+        {
+            parked.Push(above[i]);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Reserve"/> and <see cref="AddSpareBodies"/> for every rigid body in <paramref name="scene"/>,
+    /// inactive ones (pools) included: after it, no battle of those bodies allocates in a physics step.
+    /// </summary>
+    public static void ReserveFor(Scene scene)
+    {
+        var found = new List<Rigidbody>();
+        foreach (var root in scene.Roots)
+        {
+            root.GetComponentsInChildren(found, includeInactive: true);
+        }
+        var world = Of(scene);
+        world.Reserve(found.Count);
+        world.AddSpareBodies(found.Count);
+    }
+
     internal uint NextColliderId() => ++colliderIds;
 
     /// <summary>Layers that have at least one attached collider now, one bit each.</summary>
@@ -163,6 +246,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         c.syncedPosition = position;
         c.syncedRotation = rotation;
         c.staticBody = body;
+        if (ReservedBodies > 0 && !c.IsTrigger)
+        {
+            // A solid static (ground, wall) may touch every body at once.
+            JitterReserve.ReserveBody(body, ReservedBodies);
+        }
         c.shape = c.BuildShape(Vector3.Zero, Quaternion.Identity);
         body.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
         c.staticIndex = statics.Count;
@@ -192,6 +280,10 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             return parked.Pop();
         }
         var body = jitter.CreateRigidBody();
+        if (ReservedBodies > 0)
+        {
+            JitterReserve.ReserveBody(body, ContactsPerBody);
+        }
         defaultFriction ??= body.Friction;
         return body;
     }

@@ -13,7 +13,8 @@ namespace Inkfront.Engine.Ui;
 /// </summary>
 public sealed class WorldText : Component
 {
-    private static readonly List<WorldText> Live = [];
+    // Room for a battle's labels (every ghost of a long stroke has one), so that showing them grows nothing.
+    private static readonly List<WorldText> Live = new(256);
     private readonly char[] chars = new char[32];
     private int length;
 

@@ -201,6 +201,8 @@ public class Boss : FightTarget
     public virtual void Init()
     {
         StopBossSequences();
+        // Room for every pooled enemy, so that a blow that reaches them all grows nothing in the battle.
+        fightersAttackable.EnsureCapacity(SpawningManager.I?.FighterCount ?? 0);
         alive = false;
         grounded = false;
         fightStarted = false;

@@ -131,6 +131,8 @@ public sealed class UnicornBoss : Boss, IBossAttacks
             if (needInvokation)
             {
                 Play(invokationFX);
+                // A horn attack the fight left waiting would cut the invocation short before its clip calls anyone.
+                ResetTrigger(HornAttackTrigger);
                 SetTrigger(InvokationTrigger);
                 yield return invokationWait;
                 t = Rand.Range(2, 6);

@@ -21,6 +21,12 @@ public sealed class FighterModels : Component
 
     public UnitVisual? visual;
 
+    // An explicit static constructor runs before the first figure is made, in the pools' build, rather than at
+    // the first flash, in a battle.
+    static FighterModels()
+    {
+    }
+
     private Material? restore;
     private float flashLeft;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Inkfront.Engine.Core;
+using Inkfront.Engine.Physics;
 using Inkfront.Game.Core;
 using Inkfront.Game.Drawing;
 
@@ -127,8 +128,12 @@ public sealed partial class SpawningManager : Component
         {
             yield return made;
         }
+        ReservePhysics();
         BuiltForInk = inkCount;
     }
+
+    /// <summary>Room in the physics world for every pooled body, so that no battle step grows it.</summary>
+    private void ReservePhysics() => PhysicsWorld.ReserveFor(GameObject.Scene);
 
     /// <summary>One more fighter and ghost in every type's pool: the ink upgrade's answer, a larger budget spawns more.</summary>
     public void InstantiateOneMore()
@@ -138,6 +143,7 @@ public sealed partial class SpawningManager : Component
             AddFighters(entry.unit, 1);
             AddGhosts(entry.unit, 1);
         }
+        ReservePhysics();
     }
 
     /// <summary>
@@ -154,6 +160,7 @@ public sealed partial class SpawningManager : Component
             AddFighters(unit, need - unit.fightersInstantiated.Count);
             AddGhosts(unit, need - unit.ghostFighterInstantiated.Count);
         }
+        ReservePhysics();
     }
 
     private void AddFighters(Unit unit, int count)

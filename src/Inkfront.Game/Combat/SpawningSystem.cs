@@ -173,6 +173,7 @@ public sealed partial class SpawningSystem : Component
         AliveGrid.Invalidate();
         int pooled = SpawningManager.I?.FighterCount ?? 0;
         AliveGrid.Reserve(pooled);
+        fightersAlive.EnsureCapacity(pooled);
         fightersSpawned.EnsureCapacity(pooled);
         // Both sides' fighters follow the camera: room for both, and the thrones.
         CameraFollower.I?.ReserveTargets(2 * pooled + 2);

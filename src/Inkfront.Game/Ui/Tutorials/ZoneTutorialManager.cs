@@ -141,21 +141,26 @@ public sealed class ZoneTutorialAnimEvents : Component
     public TweenHandle tween2;
 
     // Made once, so that a fade allocates nothing on every pass of the looping demonstration.
-    private Func<Color>? getStart;
-    private Action<Color>? setStart;
-    private Func<Color>? getEnd;
-    private Action<Color>? setEnd;
-    private Action? clear;
+    private readonly Func<Color> getStart;
+    private readonly Action<Color> setStart;
+    private readonly Func<Color> getEnd;
+    private readonly Action<Color> setEnd;
+    private readonly Action clear;
 
     private Color TrailColor => zoneTutorialManager?.trailColor ?? Color.White;
 
-    protected override void Awake()
+    // Made with the component while the scene is built: the demonstration first shows, and wakes, in a battle.
+    public ZoneTutorialAnimEvents()
     {
         getStart = () => trail!.StartColor;
         setStart = c => trail!.StartColor = c;
         getEnd = () => trail!.EndColor;
         setEnd = c => trail!.EndColor = c;
         clear = () => trail!.Clear();
+    }
+
+    protected override void Awake()
+    {
         if (trail != null)
         {
             trail.StartColor = TrailColor;
@@ -189,8 +194,8 @@ public sealed class ZoneTutorialAnimEvents : Component
         var faded = trail.StartColor.WithAlpha(0f);
         tween1.Kill();
         tween2.Kill();
-        tween1 = Tween.To(getStart!, setStart!, faded, 0.5f).OnComplete(clear!);
-        tween2 = Tween.To(getEnd!, setEnd!, faded, 0.5f);
+        tween1 = Tween.To(getStart, setStart, faded, 0.5f).OnComplete(clear);
+        tween2 = Tween.To(getEnd, setEnd, faded, 0.5f);
         trail.Emitting = false;
     }
 }

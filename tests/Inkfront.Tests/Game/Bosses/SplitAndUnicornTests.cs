@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkfront.Game;
 using Inkfront.Game.Bosses;
+using Inkfront.Game.Render;
 using Inkfront.Game.Templates;
 using Xunit;
 
@@ -159,6 +160,37 @@ public class SplitAndUnicornTests
         Assert.True(invoke > run, string.Join(",", states));
         Assert.Equal(1, unicorn.invokationsDone);
         Assert.True(b.Bosses.Count > 1);
+    }
+
+    [Fact]
+    public void Unicorn_AHornAttackLeftWaitingByTheFight_DoesNotCancelTheInvocation()
+    {
+        using var b = new BossField();
+        var unicorn = b.Build<UnicornBoss>(BossField.Definition(BossKind.Unicorn, d => d.damages = 0));
+        var fighter = b.Field.Place("defender", true, new Vector3(0f, 0f, -6f));
+        fighter.info = fighter.info with { speed = 0f };
+        fighter.life = fighter.currentLife = 100000;
+        b.Spawn(new Vector3(0f, 0f, 5f));
+        var animator = unicorn.animator!;
+
+        // As in a long fight: an attack starts, and the next one is asked for while it still plays, so the
+        // animator keeps that trigger waiting (a state does not go to itself) until the attack has ended.
+        bool attacked = false;
+        for (int frame = 0; frame < 60 * 40 && unicorn.invokationsDone == 0; frame++)
+        {
+            string state = animator.CurrentStateInfo.Name;
+            bool invoking = animator.GetTrigger(UnicornBoss.InvokationTrigger);
+            if (!invoking && (state == UnicornBoss.HornAttackTrigger || (state == BossAnimations.RunState && !attacked)))
+            {
+                animator.SetTrigger(UnicornBoss.HornAttackTrigger);
+                attacked = true;
+            }
+            b.Field.World.Step(1);
+        }
+
+        Assert.Equal(1, unicorn.invokationsDone);
+        Assert.Equal(unicorn.miniUnicorns.Count, unicorn.currentMiniUnicornID);
+        Assert.Equal(1 + unicorn.miniUnicorns.Count, b.Bosses.Count);
     }
 
     [Fact]

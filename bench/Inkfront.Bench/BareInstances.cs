@@ -7,7 +7,7 @@ namespace Inkfront.Bench;
 
 /// <summary>
 /// The floor the drawing benchmarks measure the engine against: the meshes the engine drew, at their poses,
-/// through bare raylib, one DrawMeshInstanced per distinct mesh with the game's lit instanced shader.
+/// through bare raylib, one DrawMeshInstanced (and one glFlush) per distinct mesh with the game's lit instanced shader.
 /// </summary>
 internal sealed class BareInstances : IDisposable
 {
@@ -72,10 +72,21 @@ internal sealed class BareInstances : IDisposable
             }
             poses.CopyTo(scratch);
             RL.DrawMeshInstanced(gpu, material, scratch, poses.Count);
+            Flush();
         }
         RL.EndMode3D();
         RL.EndDrawing();
     }
 
     public void Dispose() => RL.UnloadShader(shader);
+
+    /// <summary>
+    /// Hands each mesh's draw to the GL at once, so that a software GL's raster threads fill its pixels while the
+    /// next mesh is transformed, as the engine hands its frame over in parts: about a fifth faster than one
+    /// hand-over at the swap, so the floor is the quickest bare drawing of these meshes, not a slower one. (Left
+    /// unflushed, the floor also ran about a quarter slower in blocks that followed the engine's flushed frames
+    /// than in a run where the engine did not flush: a floor the engine slows would flatter it.)
+    /// </summary>
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void Flush();
 }

@@ -95,6 +95,13 @@ internal static class BattleFrameBench
                 ui += parts.Interface;
                 present += parts.Present;
             }
+            // The game shows each frame at the start of the next: the block's last one is shown, and waited for,
+            // here, as part of that frame.
+            long shown = Stopwatch.GetTimestamp();
+            backend.PresentPending();
+            long showing = Stopwatch.GetTimestamp() - shown;
+            ours[done + n - 1] += Stopwatch.GetElapsedTime(shown).TotalMilliseconds;
+            present += showing;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             bare.Capture(); // the poses the game just drew; not timed
             for (int i = 0; i < n; i++)

@@ -71,6 +71,10 @@ internal static unsafe class BattleRenderBench
                 loop.RunFrame(1f / 60f);
                 ours[done + i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
+            // The engine presents each frame at the start of the next: the block's last one is shown here.
+            long tp = Stopwatch.GetTimestamp();
+            backend.PresentPending();
+            ours[done + n - 1] += Stopwatch.GetElapsedTime(tp).TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             bare.CapturePoses(); // the poses the engine just drew; not timed
             for (int i = 0; i < n; i++)

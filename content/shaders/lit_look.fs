@@ -3,7 +3,6 @@
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
-in float viewDepth;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -29,13 +28,19 @@ out vec4 finalColor;
 
 void main()
 {
+#ifdef UNTEXTURED
+    // Untextured materials sample raylib's white texel: the same colour without the sampling.
+    vec4 base = fragColor * colDiffuse;
+#else
     vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+#endif
     float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
     vec3 lit = base.rgb * (ambient + lightColor * ndl);
     vec3 c = mix(lit, base.rgb, unlit);
     vec2 uv = gl_FragCoord.xy / vignetteCentre.zw;
     vec3 gradient = mix(gradientBottom.rgb, gradientTop.rgb, clamp(uv.y, 0.0, 1.0));
-    c = mix(c, gradient, smoothstep(look.x, look.y, viewDepth) * look.z);
+    // The view depth is the clip w, which the fragment's own 1/w gives without a varying to set up per triangle.
+    c = mix(c, gradient, smoothstep(look.x, look.y, 1.0 / gl_FragCoord.w) * look.z);
     vec2 centre = 0.5 + vignetteCentre.xy * 0.5;
     // Measured in pixels over the half diagonal, so the darkening is round on a tall screen.
     float dv = length((uv - centre) * vignetteCentre.zw) / (0.5 * length(vignetteCentre.zw));

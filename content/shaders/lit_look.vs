@@ -17,8 +17,6 @@ uniform mat4 mvp;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
-// Metres in front of the camera (clip w under a perspective), for the distance haze.
-out float viewDepth;
 
 void main()
 {
@@ -32,5 +30,4 @@ void main()
     fragColor = vertexColor * vec4(mix(vec3(1.0), instanceColor.rgb, tint), instanceColor.a);
     fragTexCoord = vertexTexCoord;
     gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
-    viewDepth = gl_Position.w;
 }

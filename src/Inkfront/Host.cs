@@ -245,6 +245,11 @@ public sealed class Host(Options options, ReplayFile? playback = null)
                 {
                     gameSceneFrames++;
                     builtUnseen = gameSceneFrames == 1 && !(loop.DrawEnabled && backend.HasWindow);
+                    if (gameSceneFrames == 1)
+                    {
+                        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                        Log.Info($"game scene playing {sinceStart.TotalMilliseconds:F0} ms after process start");
+                    }
                 }
                 bool playing = stats.Frames > 0 && !builtUnseen;
                 stats.AddFrame(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, battleFrame, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, playing);

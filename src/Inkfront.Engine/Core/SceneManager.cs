@@ -68,7 +68,7 @@ public sealed class SceneLoad
 
     /// <summary>
     /// Starts the background work, once. The frame loop calls it after the frame that asked for the load has been
-    /// presented: the workers then take no cores from that frame (the first of a loading screen, say).
+    /// drawn: the workers then take no cores from that frame's own work (the first of a loading screen, shown at once).
     /// </summary>
     internal void StartBackground()
     {

@@ -38,7 +38,10 @@ public interface IRenderBackend : IDisposable
     /// <summary>Frame-rate cap; 0 for none.</summary>
     void SetTargetFrameRate(int fps);
 
-    /// <summary>Draws one frame: the 3D pass, the user interface, the overlays, then presents it.</summary>
+    /// <summary>
+    /// Draws one frame: the 3D pass, the user interface, the overlays, then presents it (the window's backend shows it
+    /// at the start of the next frame, so that the GL finishes its pixels while that frame's update runs).
+    /// </summary>
     void DrawFrame(Scene scene);
 
     /// <summary>Saves the next drawn frame to <paramref name="path"/> as PNG.</summary>

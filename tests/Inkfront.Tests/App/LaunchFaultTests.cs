@@ -114,11 +114,12 @@ public sealed class LaunchFaultTests : IDisposable
         string data = Path.Combine(root, "data");
         string report = Path.Combine(root, "report.json");
         using var process = AppProcess.Start(["--headless", "--autoplay", "--ads", "instant", "--frame-dt", "0.0167", "--seed", "2", "--data-dir", data, "--report", report]);
-        // Wait until the game has run and saved a little: the store exists once the first frame committed.
+        // Wait until the game scene plays: quitting on the loading screen has no game to save yet, and under load
+        // the loading screen can outlast the first frames.
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(Path.Combine(data, "inkfront.log")) || !File.ReadAllText(Path.Combine(data, "inkfront.log")).Contains("first frame", StringComparison.Ordinal))
+        while (!File.Exists(Path.Combine(data, "inkfront.log")) || !File.ReadAllText(Path.Combine(data, "inkfront.log")).Contains("game scene playing", StringComparison.Ordinal))
         {
-            Assert.True(DateTime.UtcNow < deadline, "the game never drew its first frame");
+            Assert.True(DateTime.UtcNow < deadline, "the game scene never played");
             Thread.Sleep(50);
         }
         AppProcess.Signal(process, signal);

@@ -8,8 +8,34 @@ using RL = Raylib_cs.Raylib;
 namespace Inkfront.Engine.Rendering.Raylib;
 
 /// <summary>GL names and constants shared by the window backend's drawing code.</summary>
-internal static class Gl
+internal static partial class Gl
 {
+    private static bool flushMissing;
+
+    /// <summary>
+    /// Hands what was drawn so far to the GL to work on, without waiting for it (raylib has no call for it). On a
+    /// software GL its raster threads start on those pixels while this thread goes on with the next draws. Where
+    /// there is no libGL.so.1 to call it in, nothing happens: the swap flushes anyway.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flushMissing)
+        {
+            return;
+        }
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            flushMissing = true;
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
     public const int Float = 0x1406;
 
     /// <summary>Attribute locations of the instanced shaders' per-instance data (see lit_instanced.vs).</summary>
@@ -207,7 +233,11 @@ internal sealed unsafe class MeshShader
     public int Mvp, LightDir, LightColor, Ambient, Unlit, ColDiffuse, Texture0;
     public int Look, GradientTop, GradientBottom, VignetteCentre, VignetteColor;
 
-    public static MeshShader? Load(string name)
+    /// <summary>
+    /// Loads content/shaders/NAME.vs and .fs; <paramref name="define"/>, when given, is #defined at the top of the
+    /// fragment shader, for a variant of the same source.
+    /// </summary>
+    public static MeshShader? Load(string name, string? define = null)
     {
         string vsPath = Path.Combine(Application.ContentPath, "shaders", name + ".vs");
         string fsPath = Path.Combine(Application.ContentPath, "shaders", name + ".fs");
@@ -216,10 +246,17 @@ internal sealed unsafe class MeshShader
             Log.Error($"Shader '{name}': {vsPath} or {fsPath} is missing.");
             return null;
         }
-        var shader = RL.LoadShaderFromMemory(File.ReadAllText(vsPath), File.ReadAllText(fsPath));
+        string fs = File.ReadAllText(fsPath);
+        if (define != null)
+        {
+            // After the #version line, which must stay the first.
+            int lineEnd = fs.IndexOf('\n', StringComparison.Ordinal);
+            fs = lineEnd < 0 ? fs : fs[..(lineEnd + 1)] + "#define " + define + "\n" + fs[(lineEnd + 1)..];
+        }
+        var shader = RL.LoadShaderFromMemory(File.ReadAllText(vsPath), fs);
         if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Error($"Shader '{name}' did not compile; see raylib's messages above.");
+            Log.Error($"Shader '{name}'{(define != null ? $" ({define})" : "")} did not compile; see raylib's messages above.");
             return null;
         }
         int transformLoc = RL.GetShaderLocationAttrib(shader, "instanceTransform");

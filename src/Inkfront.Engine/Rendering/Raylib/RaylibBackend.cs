@@ -91,11 +91,58 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     /// </summary>
     public void SetRenderResolution(int width, int height) => RenderDivisor = letterbox.DivisorFor(height);
 
-    public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+    public void SetTargetFrameRate(int fps) => pacer.Fps = fps;
+
+    private readonly FramePacer pacer = new();
+    private bool framePending;
+    private bool shownOnce;
+    private long presentWait;
+
+    /// <summary>
+    /// Ends a frame's drawing without waiting for its pixels: the frame goes to the software GL's raster threads,
+    /// which fill it while the next frame's input, physics and hooks run on this thread, and the next frame shows it
+    /// before drawing anything (<see cref="PresentPending"/>). Swapping here, as raylib's EndDrawing does, held this
+    /// thread until the last pixel was done and left those threads idle through the next frame's update. Then, as
+    /// EndDrawing did, the frame-rate cap and the window's events for the next frame.
+    /// </summary>
+    private void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
+        framePending = true;
+        if (!shownOnce)
+        {
+            // The first frame shows at once: until it does the player looks at nothing, and start-up counts to it.
+            shownOnce = true;
+            PresentPending();
+        }
+        long wait = pacer.WaitTicks(Stopwatch.GetTimestamp());
+        if (wait > 0)
+        {
+            RL.WaitTime(wait / (double)Stopwatch.Frequency);
+        }
+        pacer.BeginFrame(Stopwatch.GetTimestamp());
+        RL.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Shows the last drawn frame once its pixels are done; nothing when it is shown already. Each frame does it
+    /// first thing; a caller that stops drawing for a while (a benchmark between its measured blocks) may do it too.
+    /// </summary>
+    public void PresentPending()
+    {
+        if (framePending)
+        {
+            framePending = false;
+            RL.SwapScreenBuffer();
+        }
+    }
 
     /// <summary>Switches between the window and borderless full screen (no change of the monitor's mode).</summary>
     public void ToggleFullscreen()
     {
+        // The frame waiting to be shown was drawn for the window's old size.
+        PresentPending();
         RL.ToggleBorderlessWindowed();
         UpdateLayout(true);
     }
@@ -146,7 +193,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     public void DrawFrame(Scene scene)
     {
+        long waitStart = Stopwatch.GetTimestamp();
+        PresentPending();
         long t0 = Stopwatch.GetTimestamp();
+        presentWait = t0 - waitStart;
         UpdateLayout(false);
         sceneRenderer.Stats = default;
         if (!target.HasNative)
@@ -224,7 +274,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             screenshotPath = null;
         }
         Present();
-        LastFrameTimes = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, Stopwatch.GetTimestamp() - t3);
+        LastFrameTimes = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, presentWait + Stopwatch.GetTimestamp() - t3);
     }
 
     /// <summary>The window is exactly the game screen at render resolution: no bars, no scaling, no offset.</summary>
@@ -252,8 +302,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             SaveScreenshot(screenshotPath, fromWindow: true);
             screenshotPath = null;
         }
-        RL.EndDrawing();
-        LastFrameTimes = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, Stopwatch.GetTimestamp() - t3);
+        EndFrame();
+        LastFrameTimes = new FrameTimes(t1 - t0, t2 - t1, t3 - t2, presentWait + Stopwatch.GetTimestamp() - t3);
     }
 
     /// <summary>
@@ -284,8 +334,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             SaveScreenshot(screenshotPath, fromWindow: true);
             screenshotPath = null;
         }
-        RL.EndDrawing();
-        LastFrameTimes = new FrameTimes(t1 - t0, 0, t2 - t1, Stopwatch.GetTimestamp() - t2);
+        EndFrame();
+        LastFrameTimes = new FrameTimes(t1 - t0, 0, t2 - t1, presentWait + Stopwatch.GetTimestamp() - t2);
     }
 
     /// <summary>Where the last frame's drawing went, in <see cref="Stopwatch"/> ticks of wall-clock time.</summary>
@@ -308,7 +358,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        RL.EndDrawing();
+        EndFrame();
     }
 
     /// <summary>Cameras of the scene: those with a target texture first, then by ascending depth (stable).</summary>

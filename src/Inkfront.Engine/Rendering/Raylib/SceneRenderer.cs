@@ -35,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private MeshShader? lit;
     private MeshShader? litLook;
     private bool litLookFailed;
+    private MeshShader? litLookUntextured;
+    private bool litLookUntexturedFailed;
     /// <summary>The ambient light of the scene being rendered.</summary>
     private Color ambient;
 
@@ -66,6 +68,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>
+    /// Triangles drawn before the GL is told to get on with them. A software GL rasterises a frame only once it is
+    /// flushed; handed over in parts, its raster threads fill the first part's pixels while this thread still
+    /// transforms the rest, instead of idling through the whole 3D pass and then holding up the present. Between
+    /// about 4,000 and 30,000 triangles the battle's frame costs the same; far fewer, and each hand-over's own cost
+    /// begins to show.
+    /// </summary>
+    private const int FlushTriangles = 10_000;
+
+    private int unflushedTriangles;
+
     // The screen's look for the camera being rendered: off for one filming into a texture.
     private bool lookOn;
     private ScreenLook look = new();
@@ -95,6 +108,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// lit_look for materials without a texture (nearly all of a battle): the same colours without sampling raylib's
+    /// white texel, which on a software GL also spares every triangle the set-up of its texture coordinates.
+    /// </summary>
+    private MeshShader LitLookUntextured
+    {
+        get
+        {
+            if (litLookUntextured == null && !litLookUntexturedFailed)
+            {
+                litLookUntextured = MeshShader.Load("lit_look", "UNTEXTURED");
+                litLookUntexturedFailed = litLookUntextured == null;
+            }
+            return litLookUntextured ?? LitLook;
+        }
+    }
+
+    private MeshShader LookFor(MaterialVariant variant) => variant.Texture == null ? LitLookUntextured : LitLook;
+
+    /// <summary>
     /// Draws the camera's view into <paramref name="dest"/>, or with <paramref name="intoWindow"/> into the window
     /// being drawn (inside its drawing; <paramref name="dest"/>, of the window's size, then gives only the size).
     /// </summary>
@@ -108,6 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(vp.Combined);
         instances.Clear();
         batchCount = 0;
+        unflushedTriangles = 0;
         GatherMeshes(scene, camera, vp, frustum);
         int opaqueEnd = AddOpaqueBatches();
         int transparentEnd = AddTransparentBatches();
@@ -328,7 +361,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             instances.Draw(GpuMesh.For(batch.Mesh), batch.First, batch.Count);
             Stats.DrawCalls++;
             Stats.Instances += batch.Count;
-            Stats.Triangles += batch.Count * batch.Mesh.TriangleCount;
+            int triangles = batch.Count * batch.Mesh.TriangleCount;
+            Stats.Triangles += triangles;
+            unflushedTriangles += triangles;
+            if (unflushedTriangles >= FlushTriangles)
+            {
+                unflushedTriangles = 0;
+                Gl.Flush();
+            }
         }
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -420,13 +460,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (variant.Program is MeshShader s)
         {
-            return s == lit && lookOn ? LitLook : s;
+            return s == lit && lookOn ? LookFor(variant) : s;
         }
         var name = variant.ShaderName;
         if (name == null)
         {
             variant.Program = Lit;
-            return lookOn ? LitLook : Lit;
+            return lookOn ? LookFor(variant) : Lit;
         }
         if (!customShaders.TryGetValue(name, out var custom))
         {
@@ -595,6 +635,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instances.Dispose();
         lit?.Unload();
         litLook?.Unload();
+        litLookUntextured?.Unload();
         if (sky is { } skyShader)
         {
             RL.UnloadShader(skyShader);

@@ -84,6 +84,9 @@ public sealed class StageManager : Component, IStageCursor
     /// <summary>True from the battle start to the stage end.</summary>
     public bool onBattle;
 
+    /// <summary>True from a stage's set-up until the menu comes back.</summary>
+    public bool inStage;
+
     public bool zoneTutorialMode;
     public bool unitSelectionTutorialMode;
     public bool zoneTutorialModeCheckDrawDown;
@@ -198,6 +201,7 @@ public sealed class StageManager : Component, IStageCursor
     /// <summary>Prepares the menu: both sides' ink and drawing reset, pools reset, the stage label written.</summary>
     public void MenuInit()
     {
+        inStage = false;
         onEnterMenu?.Invoke();
         GameServices.Of(GameObject.Scene).Report.MenuEntered();
         TimeManager.I?.SlowMotionOut(0.5f);
@@ -307,6 +311,7 @@ public sealed class StageManager : Component, IStageCursor
     public void InitStage()
     {
         stageEnded = false;
+        inStage = true;
         StartLevelEvent?.Invoke();
         EnvironmentManager.I?.SetLevelDesign(LevelDesigns.Get(CurrentLevelDesignName()));
         var cam = CameraFollower.I;

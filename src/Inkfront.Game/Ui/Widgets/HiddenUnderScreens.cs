@@ -54,6 +54,9 @@ public sealed class HiddenUnderScreens : Component
         {
             StageManager.StartLevelEvent += EnterStage;
             StageManager.onEnterMenu += LeaveStage;
+            // The very first launch sets up its first stage before this starts, with no menu before it.
+            inStage = StageManager.I?.inStage ?? false;
+            stageCover = inStage ? 1f : 0f;
         }
     }
 

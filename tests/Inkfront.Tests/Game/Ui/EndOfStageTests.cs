@@ -103,6 +103,17 @@ public class EndOfStageTests
     }
 
     [Fact]
+    public void BoostButton_GoneFromTheFirstLaunchsStage_WhichNoMenuPrecedes()
+    {
+        using var s = new StageWorld(stagesDone: 0);
+        var boost = BonusButton.I!.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!;
+        s.World.Step();
+        Assert.True(Inkfront.Game.Core.StageManager.I!.inStage);
+        Assert.Equal(0f, boost.Alpha);
+        Assert.False(boost.BlocksRaycasts);
+    }
+
+    [Fact]
     public void NoThanks_WithoutAFlight_RollsTheWalletToTheNewBalance()
     {
         using var s = new StageWorld(stagesDone: 4);

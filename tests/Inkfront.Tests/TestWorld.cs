@@ -1,3 +1,4 @@
+using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Input;
 using Inkfront.Engine.Physics;
@@ -15,8 +16,10 @@ namespace Inkfront.Tests;
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(int seed = 1, IPhysicsSimulation? physics = null)
+    /// <param name="window">Loop on a backend that has a window (drawing nothing): frames count as shown.</param>
+    public TestWorld(int seed = 1, IPhysicsSimulation? physics = null, bool window = false)
     {
+        PoseView.Shown = true;
         Time.Reset();
         Input.Reset();
         Application.Reset();
@@ -31,7 +34,7 @@ public sealed class TestWorld : IDisposable
         Scene = new Scene("test");
         Scene.Physics = physics;
         SceneManager.SetActive(Scene);
-        Loop = new EngineLoop(new NullRenderBackend());
+        Loop = new EngineLoop(window ? new ShownBackend() : new NullRenderBackend());
     }
 
     public Scene Scene { get; }
@@ -64,4 +67,32 @@ public sealed class TestWorld : IDisposable
         TweenRunner.Reset();
         Time.Reset();
     }
+}
+
+/// <summary>A window that draws nothing: the frame loop counts its frames as shown, as in a window run.</summary>
+public sealed class ShownBackend : IRenderBackend
+{
+    public bool HasWindow => true;
+
+    public int ScreenWidth => 540;
+
+    public int ScreenHeight => 960;
+
+    public bool CloseRequested => false;
+
+    public IUiPass? UiPass { get; set; }
+
+    public void DrawFrame(Scene scene) { }
+
+    public void SetRenderResolution(int width, int height) { }
+
+    public void SetTargetFrameRate(int fps) { }
+
+    public void RequestScreenshot(string path) { }
+
+    public void ToggleFullscreen() { }
+
+    public void SetWindowIcon(IReadOnlyList<string> pngPaths) { }
+
+    public void Dispose() { }
 }

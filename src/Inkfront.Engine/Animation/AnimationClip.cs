@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Mathx;
 
 namespace Inkfront.Engine.Animation;
@@ -184,6 +185,7 @@ public sealed class AnimationTrack
     public Vector3 KeyValue(int index) => values[index];
 
     /// <summary>The track's value at <paramref name="time"/> seconds into the clip (clamped to the first and last keys).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 Evaluate(float time)
     {
         int n = times.Length;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Core;
 
 namespace Inkfront.Engine.Animation;
@@ -241,6 +242,7 @@ public sealed class Animator : Component
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds (before speeds), fires the events passed, takes
     /// at most one transition and writes the pose. The per-frame hook calls this; tests and tools may too.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Evaluate(float deltaTime)
     {
         if (controller == null || controller.States.Count == 0)
@@ -292,6 +294,7 @@ public sealed class Animator : Component
 
     private Vector3 HolderPosition() => (Transform.Parent ?? Transform).Position;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TakeTransition(double beforeNormalized, double nowNormalized)
     {
         var any = controller!.anyStateTransitions;

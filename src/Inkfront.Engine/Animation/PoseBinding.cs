@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 
@@ -164,6 +165,7 @@ internal sealed class PoseBinding
     }
 
     /// <summary>Writes <paramref name="clip"/> at <paramref name="time"/> seconds over the channels it drives.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sample(AnimationClip clip, float time, Vector4[] pose)
     {
         if (!maps.TryGetValue(clip, out var map))

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Inkfront.Engine.Animation;
 using Inkfront.Engine.Rendering;
 using Inkfront.Engine.Settings;
 using Inkfront.Engine.Tweening;
@@ -23,16 +25,24 @@ public sealed class EngineLoop(IRenderBackend renderer)
     public int LastPhysicsSteps { get; private set; }
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    // This loop and the per-frame and per-step work it runs most (the hook passes, the physics wrapper, the animator,
+    // particles, tweens, the fighters) are compiled optimised at their first call. The runtime otherwise promotes a
+    // method only after a lull of new methods (10 ms, ten times that on a single core), which a game that keeps
+    // meeting new screens and stages seldom gives: on one core a headless run played most of its frames unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunFrame(float unscaledDeltaTime)
     {
         var scene = SceneManager.Active ?? throw new InvalidOperationException("No scene is active.");
         Scene.Current = scene;
         InputState.Poll();
         Time.BeginFrame(unscaledDeltaTime);
+        // Work done only for the picture (poses of culling figures, a hover's tint) waits for a frame that is shown.
+        bool shown = DrawEnabled && Renderer.HasWindow;
+        PoseView.Shown = shown;
         scene.RunPendingStarts();
         LastPhysicsSteps = RunPhysics(scene);
         scene.RunPendingStarts();
-        UiSystem.ProcessInput(scene);
+        UiSystem.ProcessInput(scene, shown);
         scene.RunUpdate();
         scene.Sequences.ResumeFrame();
         scene.RunLateUpdate();
@@ -47,6 +57,7 @@ public sealed class EngineLoop(IRenderBackend renderer)
         Prefs.Store.CommitFrame();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int RunPhysics(Scene scene)
     {
         int steps = 0;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Rendering;
 namespace Inkfront.Engine.Core;
 
@@ -208,6 +209,7 @@ public sealed class Scene
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunFixedUpdate()
     {
         var list = fixedUpdaters;
@@ -223,6 +225,7 @@ public sealed class Scene
         list.EndPass();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunUpdate()
     {
         var list = updaters;
@@ -238,6 +241,7 @@ public sealed class Scene
         list.EndPass();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunLateUpdate()
     {
         var list = lateUpdaters;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Inkfront.Engine.Core;
 
@@ -257,6 +258,7 @@ public sealed class SequenceScheduler
         running.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Resume(Sequence.Kind phase)
     {
         passDepth++;

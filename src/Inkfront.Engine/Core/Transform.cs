@@ -15,6 +15,13 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool dirty = true;
+    // Whether a child may have recomputed since the children were last marked: a subtree nobody reads (a unit's
+    // parts headless) is then not walked again each time its root moves.
+    private bool cleanBelow;
+    // The inverse of localToWorld, made when first asked after each recompute: children placed in world space
+    // (bodies under a pool's holder, every physics step) share one inversion.
+    private Matrix4x4 worldToLocal;
+    private bool inverseFresh;
     private Transform? parent;
     private readonly List<Transform> children = [];
 
@@ -126,8 +133,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        var toWorld = LocalToWorldMatrix;
+        if (!inverseFresh)
+        {
+            Matrix4x4.Invert(toWorld, out worldToLocal);
+            inverseFresh = true;
+        }
+        return Vector3.Transform(world, worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -237,6 +249,21 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, written out rather than multiplied: the same numbers as
+    /// <c>CreateScale(s) * CreateFromQuaternion(q) * CreateTranslation(t)</c>, whose other terms are all zero (adding
+    /// +0 turns a -0 into +0, as those sums do), for a third of the work.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 t, Quaternion q, Vector3 s)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(q);
+        return new Matrix4x4(
+            (s.X * r.M11) + 0f, (s.X * r.M12) + 0f, (s.X * r.M13) + 0f, 0f,
+            (s.Y * r.M21) + 0f, (s.Y * r.M22) + 0f, (s.Y * r.M23) + 0f, 0f,
+            (s.Z * r.M31) + 0f, (s.Z * r.M32) + 0f, (s.Z * r.M33) + 0f, 0f,
+            t.X + 0f, t.Y + 0f, t.Z + 0f, 1f);
+    }
+
     private void MarkDirty()
     {
         // A dirty transform has only dirty descendants: any of them recomputing would have cleaned it first.
@@ -245,6 +272,11 @@ public sealed class Transform
             return;
         }
         dirty = true;
+        if (!cleanBelow)
+        {
+            return;
+        }
+        cleanBelow = false;
         foreach (var c in children)
         {
             c.MarkDirty();
@@ -253,8 +285,17 @@ public sealed class Transform
 
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        localToWorld = parent == null ? local : local * parent.LocalToWorldMatrix;
+        var local = LocalMatrix(localPosition, localRotation, localScale);
+        if (parent == null)
+        {
+            localToWorld = local;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            parent.cleanBelow = true;
+        }
         dirty = false;
+        inverseFresh = false;
     }
 }

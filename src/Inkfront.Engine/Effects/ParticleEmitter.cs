@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Rendering;
@@ -177,6 +178,7 @@ public sealed class ParticleEmitter : Component, IRegistered
     protected internal override void Update() => Simulate(Time.DeltaTime);
 
     /// <summary>Ages, moves and emits for <paramref name="dt"/> game seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Simulate(float dt)
     {
         if (dt <= 0f)

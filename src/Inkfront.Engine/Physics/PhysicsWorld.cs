@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
@@ -84,6 +85,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (!(dt > 0f) || IsDisposed)

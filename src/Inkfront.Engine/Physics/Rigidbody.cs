@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -516,6 +517,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Before the world step: takes in what code did to the transform, forces, drag and the frozen height.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeforeStep(float dt)
     {
         var b = body!;
@@ -554,6 +556,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>After the world step: holds the height and writes a dynamic body's pose to the transform.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AfterStep()
     {
         var b = body!;
@@ -636,6 +639,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Moves the body to the transform at once, keeping its velocity; touches only what changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Teleport()
     {
         var b = body!;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Core;
 namespace Inkfront.Engine.Tweening;
 
@@ -26,6 +27,7 @@ public static class TweenRunner
     public static int PooledCount => Pool.Count;
 
     /// <summary>Advances every tween by this frame's time (real or game, as each tween chose).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tick()
     {
         float scaled = Time.DeltaTime;
@@ -154,6 +156,7 @@ public static class TweenRunner
         callback?.Invoke();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Step(TweenState s, float dt)
     {
         if (s.TargetGone())

@@ -30,14 +30,34 @@ internal sealed class UiPointer
     private GameObject? clickTarget;
     private Button? hovered;
 
-    /// <summary>True when the pointer was over an interface graphic at this frame's dispatch.</summary>
-    public bool OverUi { get; private set; }
+    /// <summary>Whether the pointer was over an interface graphic at this frame's dispatch; null when the dispatch
+    /// did not need to know (<see cref="NeedsHit"/>), for the caller to find out when asked.</summary>
+    public bool? OverUi { get; set; }
 
     /// <summary>The interactable button under a mouse pointer that is not pressing, or null.</summary>
     public Button? HoveredButton => hovered is { IsAlive: true, IsActiveAndEnabled: true, IsInteractable: true } ? hovered : null;
 
     /// <summary>The object whose press is in progress, or null.</summary>
     public GameObject? PressedObject => data.PointerPress;
+
+    /// <summary>
+    /// Whether this frame's dispatch acts on what the pointer is over: a press, a hold, a release or the wheel, or a
+    /// hover shown in a window (<paramref name="hoverShown"/>). An idle finger sends no event, and a hover only tints.
+    /// </summary>
+    public static bool NeedsHit(bool hoverShown)
+        => InputState.GetMouseButton(0) || InputState.GetMouseButtonUp(0) || InputState.MouseWheel != 0f || (hoverShown && InputState.MouseInWindow);
+
+    /// <summary>This frame's dispatch for an idle pointer that nothing shows hovering (<see cref="NeedsHit"/> false):
+    /// no event, no hover, and what it is over is left to be found when asked.</summary>
+    public void DispatchIdle()
+    {
+        OverUi = null;
+        data.Position = InputState.MousePosition;
+        data.Delta = InputState.MouseDelta;
+        data.ScrollDelta = Vector2.Zero;
+        ForgetDestroyed();
+        hovered = null;
+    }
 
     /// <summary>Sends this frame's pointer events from <see cref="InputState"/>; <paramref name="hit"/> is what the pointer is over.</summary>
     public void Dispatch(GameObject? hit)

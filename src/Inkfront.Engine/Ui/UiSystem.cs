@@ -25,8 +25,19 @@ public static class UiSystem
     /// <summary>Pixels a press must travel before it becomes a drag.</summary>
     public static float DragThreshold { get; set; } = 10f;
 
-    /// <summary>True when the pointer was over an interface graphic of the active scene at this frame's dispatch.</summary>
-    public static bool IsPointerOverUi() => SceneManager.Active is { } scene && PointerOf(scene).OverUi;
+    /// <summary>True when the pointer was over an interface graphic of the active scene at this frame's dispatch. For
+    /// an idle pointer in a frame that shows no hover the dispatch does not look: it is then found at the first call,
+    /// against the interface as it stands.</summary>
+    public static bool IsPointerOverUi()
+    {
+        if (SceneManager.Active is not { } scene)
+        {
+            return false;
+        }
+        var pointer = PointerOf(scene);
+        pointer.OverUi ??= Raycast(scene, InputState.MousePosition) != null;
+        return pointer.OverUi.Value;
+    }
 
     /// <summary>
     /// The interactable button under a mouse pointer that is not pressing, in the active scene, or null. A mouse
@@ -59,8 +70,20 @@ public static class UiSystem
         return null;
     }
 
-    /// <summary>Sends this frame's pointer events from <see cref="InputState"/> to the interface of <paramref name="scene"/>.</summary>
-    public static void ProcessInput(Scene scene) => PointerOf(scene).Dispatch(Raycast(scene, InputState.MousePosition));
+    /// <summary>Sends this frame's pointer events from <see cref="InputState"/> to the interface of <paramref name="scene"/>;
+    /// <paramref name="hoverShown"/> false (no window shows the frame) spares an idle pointer the search for what it hovers.</summary>
+    public static void ProcessInput(Scene scene, bool hoverShown = true)
+    {
+        var pointer = PointerOf(scene);
+        if (UiPointer.NeedsHit(hoverShown))
+        {
+            pointer.Dispatch(Raycast(scene, InputState.MousePosition));
+        }
+        else
+        {
+            pointer.DispatchIdle();
+        }
+    }
 
     /// <summary>Draws every live root canvas of <paramref name="scene"/>, lowest sort order first.</summary>
     public static void Draw(Scene scene, IUiPainter painter)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Mathx;
 
@@ -73,6 +74,7 @@ public static class CameraFraming
             (movingAxes & MultiAxes.Y) != 0 ? center.Y + offset.Y : current.Y,
             (movingAxes & MultiAxes.Z) != 0 ? center.Z + offset.Z : current.Z);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Box(List<Transform> targets, out Vector3 min, out Vector3 max)
     {
         min = max = Vector3.Zero;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Effects;
 using Inkfront.Engine.Mathx;
@@ -104,6 +105,7 @@ public sealed class Arrow : Component
     }
 
     /// <summary>Steps the running flights, oldest first, after the frame's per-frame steps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (flying == 0)

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Animation;
 using Inkfront.Engine.Core;
 using Inkfront.Engine.Effects;
@@ -131,6 +132,10 @@ public class Fighter : FightTarget
     public Vector3 targetVelocity;
 
     public Quaternion targetRotation = Quaternion.Identity;
+
+    // The velocity the last turn was worked out for, and the turn it gave.
+    private Vector3 facedVelocity;
+    private Quaternion facedRotation;
 
     /// <summary>The weapon whose hit effect plays on an attack; only a template sets it.</summary>
     public Weapon? currentWeapon;
@@ -338,6 +343,7 @@ public class Fighter : FightTarget
     protected bool Active => alive && fightStarted && !stuned && grounded;
 
     /// <summary>Standard per-frame step: target search and reach test, then the standard steering.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (!Active)
@@ -417,9 +423,12 @@ public class Fighter : FightTarget
 
     protected void FaceVelocityAndRun()
     {
-        if (targetVelocity.LengthSquared() > 0f)
+        // A steady march asks for the same turn frame after frame: worked out again only when the wish changed.
+        if (targetVelocity.LengthSquared() > 0f && (targetVelocity != facedVelocity || targetRotation != facedRotation))
         {
             targetRotation = MathUtil.LookRotation(Vector3.Normalize(targetVelocity));
+            facedVelocity = targetVelocity;
+            facedRotation = targetRotation;
         }
         if (attacking)
         {
@@ -432,6 +441,7 @@ public class Fighter : FightTarget
     protected static Vector3 FlatDirection(Vector3 from, Vector3 to) => Steering.FlatDirection(from, to);
 
     /// <summary>Per-physics-step movement: walks around rigid obstacles, turns, and follows the wanted velocity.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         // The check looks where the last world step left the body: the first physics step after the spawn has

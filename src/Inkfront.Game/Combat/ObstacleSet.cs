@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Inkfront.Engine.Physics;
 
 namespace Inkfront.Game.Combat;
@@ -44,6 +45,7 @@ public sealed class ObstacleSet
     /// <paramref name="direction"/> enters within <paramref name="maxDistance"/> metres. A ray that starts inside a
     /// box does not see that box, as a physics ray does not.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layers, out Obstacle? obstacle)
     {
         obstacle = null;

@@ -610,7 +610,8 @@ public sealed partial class DrawingSystem : Component
     {
         while (true)
         {
-            if (!UiSystem.IsPointerOverUi())
+            // A finger down, held or just lifted is all that can draw here; an idle one need not ask about the interface.
+            if ((Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) && !UiSystem.IsPointerOverUi())
             {
                 if (Input.GetMouseButtonDown(0))
                 {

@@ -132,8 +132,10 @@ public sealed class MapCam : Component
             }
             return;
         }
-        var input = new ScrollInput(Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0),
-            Input.MousePosition.Y, Application.ScreenHeight, UiSystem.IsPointerOverUi(), Input.MouseWheel);
+        bool pressed = Input.GetMouseButtonDown(0);
+        // Only a press asks whether it began over the interface.
+        var input = new ScrollInput(pressed, Input.GetMouseButton(0), Input.GetMouseButtonUp(0),
+            Input.MousePosition.Y, Application.ScreenHeight, pressed && UiSystem.IsPointerOverUi(), Input.MouseWheel);
         float z = scroll.Step(p.Z, input, Time.UnscaledDeltaTime);
         Transform.Position = new Vector3(p.X, p.Y, z);
     }

@@ -24,25 +24,41 @@ public static class ObstacleModels
     public const float WallHeight = 1.2f;
     public const float WallThickness = 0.8f;
 
+    // Every stage lays out its level design anew from a handful of shapes and sizes: each mesh is built once.
+    private static readonly Dictionary<(string Kind, float A, float B), Mesh> Built = [];
+
     public static GameObject Wall(Transform parent, Vector3 position, float length, float yawDegrees)
     {
-        var mesh = new MeshBuilder()
-            .AddBox(new Vector3(length, WallHeight, WallThickness), Palette.Stone, MeshBuilder.Pose(new Vector3(0, WallHeight * 0.5f, 0)), tinted: false)
-            .AddBox(new Vector3(length + 0.1f, 0.15f, WallThickness + 0.1f), Palette.Stone * 0.8f, MeshBuilder.Pose(new Vector3(0, WallHeight, 0)), tinted: false)
-            .Build("wall");
+        if (!Built.TryGetValue(("wall", length, 0f), out var mesh))
+        {
+            mesh = new MeshBuilder()
+                .AddBox(new Vector3(length, WallHeight, WallThickness), Palette.Stone, MeshBuilder.Pose(new Vector3(0, WallHeight * 0.5f, 0)), tinted: false)
+                .AddBox(new Vector3(length + 0.1f, 0.15f, WallThickness + 0.1f), Palette.Stone * 0.8f, MeshBuilder.Pose(new Vector3(0, WallHeight, 0)), tinted: false)
+                .Build("wall");
+            Built[("wall", length, 0f)] = mesh;
+        }
         return Place(parent, "Wall", position, yawDegrees, mesh, ObstacleType.Rigid, new Vector3(length, WallHeight, WallThickness));
     }
 
     public static GameObject Rock(Transform parent, Vector3 position, float radius)
     {
-        var mesh = new MeshBuilder()
-            .AddIcosphere(radius, 0, Palette.Stone * 0.9f, MeshBuilder.Pose(new Vector3(0, radius * 0.55f, 0), new Vector3(12, 20, 8), new Vector3(1.1f, 0.8f, 1f)), tinted: false)
-            .Build("rock");
+        if (!Built.TryGetValue(("rock", radius, 0f), out var mesh))
+        {
+            mesh = new MeshBuilder()
+                .AddIcosphere(radius, 0, Palette.Stone * 0.9f, MeshBuilder.Pose(new Vector3(0, radius * 0.55f, 0), new Vector3(12, 20, 8), new Vector3(1.1f, 0.8f, 1f)), tinted: false)
+                .Build("rock");
+            Built[("rock", radius, 0f)] = mesh;
+        }
         return Place(parent, "Rock", position, 0f, mesh, ObstacleType.Rigid, new Vector3(radius * 2f, radius * 1.6f, radius * 2f));
     }
 
     public static GameObject Spikes(Transform parent, Vector3 position, Vector2 size)
     {
+        var footprint = new Vector3(size.X, 0.5f, size.Y);
+        if (Built.TryGetValue(("spikes", size.X, size.Y), out var built))
+        {
+            return Place(parent, "Spikes", position, 0f, built, ObstacleType.InstantKill, footprint);
+        }
         var b = new MeshBuilder();
         HazardRim(b, size);
         b.AddPlane(size.X, size.Y, Palette.DarkSteel * 0.7f, MeshBuilder.Pose(new Vector3(0, 0.03f, 0)), tinted: false);
@@ -55,18 +71,25 @@ public static class ObstacleModels
                 b.AddCone(4, 0.16f, 0.5f, Palette.Steel, MeshBuilder.Pose(p), tinted: false);
             }
         }
-        return Place(parent, "Spikes", position, 0f, b.Build("spikes"), ObstacleType.InstantKill, new Vector3(size.X, 0.5f, size.Y));
+        var mesh = b.Build("spikes");
+        Built[("spikes", size.X, size.Y)] = mesh;
+        return Place(parent, "Spikes", position, 0f, mesh, ObstacleType.InstantKill, footprint);
     }
 
     public static GameObject LavaPit(Transform parent, Vector3 position, Vector2 size)
     {
-        var b = new MeshBuilder();
-        HazardRim(b, size);
-        b.AddPlane(size.X, size.Y, Palette.Lava, MeshBuilder.Pose(new Vector3(0, 0.03f, 0)), tinted: false);
-        // Dark crust floating on the lava.
-        b.AddPlane(size.X * 0.3f, size.Y * 0.2f, Color.FromHex("#7A2A0C"), MeshBuilder.Pose(new Vector3(-size.X * 0.2f, 0.035f, size.Y * 0.15f), new Vector3(0, 25, 0)), tinted: false);
-        b.AddPlane(size.X * 0.2f, size.Y * 0.25f, Color.FromHex("#7A2A0C"), MeshBuilder.Pose(new Vector3(size.X * 0.25f, 0.035f, -size.Y * 0.2f), new Vector3(0, -15, 0)), tinted: false);
-        var go = Place(parent, "LavaPit", position, 0f, b.Build("lava"), ObstacleType.InstantKill, new Vector3(size.X, 0.2f, size.Y));
+        if (!Built.TryGetValue(("lava", size.X, size.Y), out var mesh))
+        {
+            var b = new MeshBuilder();
+            HazardRim(b, size);
+            b.AddPlane(size.X, size.Y, Palette.Lava, MeshBuilder.Pose(new Vector3(0, 0.03f, 0)), tinted: false);
+            // Dark crust floating on the lava.
+            b.AddPlane(size.X * 0.3f, size.Y * 0.2f, Color.FromHex("#7A2A0C"), MeshBuilder.Pose(new Vector3(-size.X * 0.2f, 0.035f, size.Y * 0.15f), new Vector3(0, 25, 0)), tinted: false);
+            b.AddPlane(size.X * 0.2f, size.Y * 0.25f, Color.FromHex("#7A2A0C"), MeshBuilder.Pose(new Vector3(size.X * 0.25f, 0.035f, -size.Y * 0.2f), new Vector3(0, -15, 0)), tinted: false);
+            mesh = b.Build("lava");
+            Built[("lava", size.X, size.Y)] = mesh;
+        }
+        var go = Place(parent, "LavaPit", position, 0f, mesh, ObstacleType.InstantKill, new Vector3(size.X, 0.2f, size.Y));
         go.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Color.White) { Name = "lava", Unlit = true };
         return go;
     }

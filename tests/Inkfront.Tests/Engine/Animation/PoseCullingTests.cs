@@ -181,4 +181,33 @@ public class PoseCullingTests
         Assert.NotEmpty(seen);
         Assert.Equal(twinSeen, seen);
     }
+
+    /// <summary>
+    /// Frames that reach no screen (headless, a replay hurrying) show no figure, even one in front of the camera;
+    /// the first shown frame writes the pose a figure that never culls holds. The frame loop says which frames are shown.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFigureInView_IsLeftUnwrittenWhileNoFrameIsShown_AndShowsTheRightPoseInTheFirstShownOne(bool window)
+    {
+        using var w = new TestWorld(window: window);
+        CameraLookingAtOrigin();
+        var (_, rig, animator) = Figure(Vector3.Zero, 2f);
+        var (_, twinRig, twin) = Figure(Vector3.Zero, 0f);
+        animator.SetTrigger("B");
+        twin.SetTrigger("B");
+        w.Step(30);
+
+        Assert.Equal(window, PoseView.Shown);
+        Assert.Equal(!window, animator.IsPoseStale);
+        Assert.Equal(!window, rig.Body.Transform.LocalScale == Vector3.One);
+        Assert.Equal(twinRig.Recorder.Names, rig.Recorder.Names);
+
+        PoseView.Shown = true;
+        animator.Evaluate(1f / 60f);
+        twin.Evaluate(1f / 60f);
+        Assert.False(animator.IsPoseStale);
+        Assert.Equal(Pose(twinRig), Pose(rig));
+    }
 }

@@ -176,7 +176,7 @@ public class ButtonTests
     [Fact]
     public void Hover_LightsTheButtonUnderTheMouse_AndGoesOutWhenTheMouseLeavesTheWindow()
     {
-        using var ui = new UiWorld();
+        using var ui = new UiWorld(window: true);
         var (button, _) = MakeButton(ui);
         var mouse = new WindowMouse(new Vector2(150f, 130f));
         ui.World.SyntheticInput.Fallback = mouse;
@@ -187,6 +187,32 @@ public class ButtonTests
         mouse.Inside = false;
         ui.World.Step();
         Assert.False(button.IsHovered);
+    }
+
+    /// <summary>
+    /// Without a window nothing shows a hover: an idle pointer over a button hovers nothing, and whether it is over
+    /// the interface is still answered right when asked; a press and a click work as in a window.
+    /// </summary>
+    [Fact]
+    public void WithoutAWindow_AnIdlePointerHoversNothing_ButKnowsWhetherItIsOverTheInterface()
+    {
+        using var ui = new UiWorld();
+        var (button, log) = MakeButton(ui);
+
+        ui.MoveTo(150f, 130f);
+        Assert.False(button.IsHovered);
+        Assert.True(UiSystem.IsPointerOverUi());
+        ui.MoveTo(450f, 700f);
+        Assert.False(UiSystem.IsPointerOverUi());
+
+        ui.Press(150f, 130f);
+        Assert.True(UiSystem.IsPointerOverUi());
+        // Asked before the dispatch looked again, an idle pointer's answer is the interface as it stands now.
+        ui.Release();
+        ui.World.Step();
+        button.GameObject.SetActive(false);
+        Assert.False(UiSystem.IsPointerOverUi());
+        Assert.Equal(["down", "up", "click", "exit"], log);
     }
 
     [Fact]

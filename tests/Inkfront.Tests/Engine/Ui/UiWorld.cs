@@ -13,11 +13,11 @@ public sealed class UiWorld : IDisposable
 {
     private readonly IRenderBackend previousRenderer;
 
-    public UiWorld(int screenWidth = 540, int screenHeight = 960)
+    public UiWorld(int screenWidth = 540, int screenHeight = 960, bool window = false)
     {
         previousRenderer = Application.Renderer;
         Application.Renderer = new NullRenderBackend(screenWidth, screenHeight);
-        World = new TestWorld();
+        World = new TestWorld(window: window);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
     }
 

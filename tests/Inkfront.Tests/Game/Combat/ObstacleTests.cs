@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine.Core;
+using Inkfront.Engine.Rendering;
 using Inkfront.Game;
 using Inkfront.Game.Combat;
 using Inkfront.Game.Render;
@@ -208,5 +209,24 @@ public class ObstacleTests
         Assert.Equal(expected, found?.Name ?? "-");
         Assert.Equal(hit, found != null);
         Assert.Equal(physicsHit ? rayHit.Transform?.GameObject.Name : "-", found?.Name ?? "-");
+    }
+
+    /// <summary>Each shape and size is built once and shared by the stages that lay it out again; no other shape or size gets it.</summary>
+    [Fact]
+    public void Models_OfOneShapeAndSize_ShareTheirMesh()
+    {
+        using var w = new TestWorld();
+        var level = new GameObject("level").Transform;
+        static Mesh MeshOf(GameObject go) => go.GetComponent<MeshRenderer>()!.Mesh!;
+        var size = new Vector2(2.5f, 1.5f);
+
+        var spikes = MeshOf(ObstacleModels.Spikes(level, Vector3.Zero, size));
+        Assert.Same(spikes, MeshOf(ObstacleModels.Spikes(level, new Vector3(4f, 0f, 0f), size)));
+        Assert.NotSame(spikes, MeshOf(ObstacleModels.Spikes(level, Vector3.Zero, new Vector2(1.5f, 2.5f))));
+        Assert.NotSame(spikes, MeshOf(ObstacleModels.LavaPit(level, Vector3.Zero, size)));
+        var wall = MeshOf(ObstacleModels.Wall(level, Vector3.Zero, 3.5f, 0f));
+        Assert.Same(wall, MeshOf(ObstacleModels.Wall(level, Vector3.One, 3.5f, 90f)));
+        Assert.NotSame(wall, MeshOf(ObstacleModels.Wall(level, Vector3.Zero, 4f, 0f)));
+        Assert.NotSame(MeshOf(ObstacleModels.Rock(level, Vector3.Zero, 0.8f)), MeshOf(ObstacleModels.Rock(level, Vector3.Zero, 1.2f)));
     }
 }

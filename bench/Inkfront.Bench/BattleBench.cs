@@ -104,6 +104,8 @@ internal static class BattleBench
                 }
             }
         }
+        // As the game scene's loading ends: the runtime's cast cache at its ceiling, so that no cast grows it.
+        CastCacheFill.Fill([typeof(Scene).Assembly, typeof(SpawningManager).Assembly, typeof(Jitter2.World).Assembly]);
         // From the measured stage's drop on, every step goes to the recorder, so the floor starts from the same bodies.
         world.Recorder = recorder;
         for (int i = 0; i < warmup; i++)

@@ -258,6 +258,13 @@ public static class GameScene
             yield return 0.6f + 0.4f * made / poolObjects;
         }
         PrepareAnimators(scene);
+        // The default comparers behind a battle's list searches (a blow's knock-back rule, a death leaving the living
+        // and the camera's targets) are made on their first use, which would be the first blow or death.
+        _ = EqualityComparer<FightTarget>.Default;
+        _ = EqualityComparer<Unit>.Default;
+        _ = EqualityComparer<Transform>.Default;
+        // Last: a cast in a battle frame would otherwise double the runtime's cast cache in some runs (49 KB).
+        CastCacheFill.Fill([typeof(Scene).Assembly, typeof(GameScene).Assembly, typeof(Jitter2.World).Assembly]);
     }
 
     /// <summary>

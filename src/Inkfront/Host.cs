@@ -466,6 +466,9 @@ public sealed class RunStats
     public long BattleFrames;
     public long BattleBytes;
 
+    /// <summary>The most managed bytes one battle frame allocated.</summary>
+    public long BattleBytesWorstFrame;
+
     /// <summary>How many of the first frames keep their times: the loading screen and the first seconds of play.</summary>
     public const int StartFramesKept = 120;
 
@@ -501,6 +504,10 @@ public sealed class RunStats
         {
             BattleFrames++;
             BattleBytes += bytes;
+            if (bytes > BattleBytesWorstFrame)
+            {
+                BattleBytesWorstFrame = bytes;
+            }
         }
     }
 }

@@ -66,6 +66,7 @@ public static class ReportWriter
             frameMsStart = stats.StartFrameMs.AsSpan(0, (int)Math.Min(stats.Frames, RunStats.StartFramesKept)).ToArray(),
             battleFrames = stats.BattleFrames,
             battleBytesPerFrame = stats.BattleFrames == 0 ? 0 : (double)stats.BattleBytes / stats.BattleFrames,
+            battleBytesWorstFrame = stats.BattleBytesWorstFrame,
             speedFactor = stats.SpeedFactor,
             errors = Log.ErrorCount,
             warnings = Log.WarningCount,

@@ -20,7 +20,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From a "#RRGGBB" or "#RRGGBBAA" text; throws <see cref="FormatException"/> otherwise.</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
+        // A span rather than a substring: a colour read first in a battle frame (a widget's static) allocates nothing.
+        var s = hex.AsSpan(hex.StartsWith('#') ? 1 : 0);
         if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out uint v))
         {
             throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");

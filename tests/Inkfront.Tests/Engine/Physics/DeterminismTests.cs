@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkfront.Engine.Core;
-using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Physics;
 using Xunit;
 
@@ -20,15 +19,7 @@ public sealed class DeterminismTests
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < 40; i++)
         {
-            var at = new Vector3(Rand.Range(-3f, 3f), Rand.Range(0.5f, 8f), Rand.Range(-3f, 3f));
-            var go = (i % 3) switch
-            {
-                0 => PhysicsFixture.Capsule($"c{i}", at),
-                1 => PhysicsFixture.Box($"b{i}", at, new Vector3(Rand.Range(0.3f, 1f), Rand.Range(0.3f, 1f), Rand.Range(0.3f, 1f))),
-                _ => PhysicsFixture.Sphere($"s{i}", at, Rand.Range(0.2f, 0.6f)),
-            };
-            go.Transform.Rotation = MathUtil.Euler(Rand.Range(0f, 360f), Rand.Range(0f, 360f), Rand.Range(0f, 360f));
-            var rb = go.AddComponent<Rigidbody>(r => r.Mass = Rand.Range(0.5f, 3f));
+            var rb = PhysicsFixture.HeapBody(i);
             if (i % 2 == 0)
             {
                 rb.AddForce(new Vector3(Rand.Range(-5f, 5f), 0, Rand.Range(-5f, 5f)), ForceMode.VelocityChange);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfront.Engine.Core;
+using Inkfront.Engine.Mathx;
 using Inkfront.Engine.Physics;
 
 namespace Inkfront.Tests.Engine.PhysicsTests;
@@ -49,6 +50,23 @@ internal static class PhysicsFixture
     }
 
     /// <summary>Adds a body that neither falls nor slows down, so that only what a test does to it moves it.</summary>
+    /// <summary>
+    /// Body <paramref name="i"/> of a seeded heap: capsules, boxes and spheres by turns, of random sizes, turns and
+    /// masses, dropped from up to 8 m over a 6 m square. The same seed gives the same heap.
+    /// </summary>
+    public static Rigidbody HeapBody(int i)
+    {
+        var at = new Vector3(Rand.Range(-3f, 3f), Rand.Range(0.5f, 8f), Rand.Range(-3f, 3f));
+        var go = (i % 3) switch
+        {
+            0 => Capsule($"c{i}", at),
+            1 => Box($"b{i}", at, new Vector3(Rand.Range(0.3f, 1f), Rand.Range(0.3f, 1f), Rand.Range(0.3f, 1f))),
+            _ => Sphere($"s{i}", at, Rand.Range(0.2f, 0.6f)),
+        };
+        go.Transform.Rotation = MathUtil.Euler(Rand.Range(0f, 360f), Rand.Range(0f, 360f), Rand.Range(0f, 360f));
+        return go.AddComponent<Rigidbody>(r => r.Mass = Rand.Range(0.5f, 3f));
+    }
+
     public static Rigidbody Free(this GameObject go, float mass = 1f) => go.AddComponent<Rigidbody>(rb =>
     {
         rb.Mass = mass;

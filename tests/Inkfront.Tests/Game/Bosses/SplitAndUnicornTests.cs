@@ -128,15 +128,22 @@ public class SplitAndUnicornTests
         Assert.False(unicorn.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Unicorn_Behaviour_FightsThenRunsThenInvokes()
+    /// <summary>A unicorn that hurts nobody, landed before a defender that neither moves nor falls: it fights on and on.</summary>
+    private static UnicornBoss HarmlessUnicornFacingAStandingDefender(BossField b)
     {
-        using var b = new BossField();
         var unicorn = b.Build<UnicornBoss>(BossField.Definition(BossKind.Unicorn, d => d.damages = 0));
         var fighter = b.Field.Place("defender", true, new Vector3(0f, 0f, -6f));
         fighter.info = fighter.info with { speed = 0f };
         fighter.life = fighter.currentLife = 100000;
         b.Spawn(new Vector3(0f, 0f, 5f));
+        return unicorn;
+    }
+
+    [Fact]
+    public void Unicorn_Behaviour_FightsThenRunsThenInvokes()
+    {
+        using var b = new BossField();
+        var unicorn = HarmlessUnicornFacingAStandingDefender(b);
         var animator = unicorn.animator!;
 
         // The first fight lasts 5 to 9 s; the run that follows lasts 5 to 9 s more, then the next fight, then the invocation.
@@ -166,11 +173,7 @@ public class SplitAndUnicornTests
     public void Unicorn_AHornAttackLeftWaitingByTheFight_DoesNotCancelTheInvocation()
     {
         using var b = new BossField();
-        var unicorn = b.Build<UnicornBoss>(BossField.Definition(BossKind.Unicorn, d => d.damages = 0));
-        var fighter = b.Field.Place("defender", true, new Vector3(0f, 0f, -6f));
-        fighter.info = fighter.info with { speed = 0f };
-        fighter.life = fighter.currentLife = 100000;
-        b.Spawn(new Vector3(0f, 0f, 5f));
+        var unicorn = HarmlessUnicornFacingAStandingDefender(b);
         var animator = unicorn.animator!;
 
         // As in a long fight: an attack starts, and the next one is asked for while it still plays, so the

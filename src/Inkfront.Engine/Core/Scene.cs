@@ -15,8 +15,9 @@ public sealed class Scene
     private readonly HookList overlays = new();
     private readonly HookList pausers = new();
     private readonly HookList quitters = new();
-    private List<Component> pendingStart = [];
-    private List<Component> startingNow = [];
+    // Sized like the hook lists: an army spawned for the first time queues the first-frame hooks of all its units.
+    private List<Component> pendingStart = new(1024);
+    private List<Component> startingNow = new(1024);
     private readonly List<object> destroyQueue = [];
 
     public Scene(string name, int buildIndex = 0)

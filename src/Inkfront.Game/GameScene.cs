@@ -258,6 +258,8 @@ public static class GameScene
             yield return 0.6f + 0.4f * made / poolObjects;
         }
         PrepareAnimators(scene);
+        // Room for every sequence a stage runs at once, so that one started in a battle does not grow the list.
+        scene.Sequences.Reserve(64);
         // The default comparers behind a battle's list searches (a blow's knock-back rule, a death leaving the living
         // and the camera's targets) are made on their first use, which would be the first blow or death.
         _ = EqualityComparer<FightTarget>.Default;
@@ -268,19 +270,25 @@ public static class GameScene
     }
 
     /// <summary>
-    /// Binds every animator now, hidden ones too: one first shown in a battle (a tutorial's hand, a boss) would
-    /// otherwise find its animated children in that battle's frame.
+    /// Binds every animator and clip player now, hidden ones too: one first played in a battle (a tutorial's hand,
+    /// the unit tutorial's pointer, a boss) would otherwise find its animated children in that battle's frame.
     /// </summary>
     private static void PrepareAnimators(Scene scene)
     {
         var animators = new List<Animator>();
+        var players = new List<LegacyAnimation>();
         foreach (var root in scene.Roots)
         {
             root.GetComponentsInChildren(animators, includeInactive: true);
+            root.GetComponentsInChildren(players, includeInactive: true);
         }
         foreach (var animator in animators)
         {
             animator.Prepare();
+        }
+        foreach (var player in players)
+        {
+            player.Prepare();
         }
     }
 

@@ -251,6 +251,34 @@ public sealed class LegacyAnimation : Component
         }
     }
 
+    /// <summary>Adds the default clip and finds the animated children now rather than at the first play, which may
+    /// fall in a battle frame; adding or removing a clip later finds them again.</summary>
+    public void Prepare()
+    {
+        if (Clip != null && this[Clip.Name]?.Clip != Clip)
+        {
+            AddClip(Clip);
+        }
+        if (IsAlive && binding == null && states.Count > 0)
+        {
+            Bind();
+        }
+    }
+
+    private void Bind()
+    {
+        clipScratch.Clear();
+        foreach (var s in states)
+        {
+            clipScratch.Add(s.Clip);
+        }
+        binding = new PoseBinding();
+        binding.Bind(Transform, clipScratch);
+        clipScratch.Clear();
+        pose = binding.NewPose();
+        binding.LoadRest(pose);
+    }
+
     private void WritePose(LegacyAnimationState state)
     {
         if (!IsAlive)
@@ -259,18 +287,9 @@ public sealed class LegacyAnimation : Component
         }
         if (binding == null)
         {
-            clipScratch.Clear();
-            foreach (var s in states)
-            {
-                clipScratch.Add(s.Clip);
-            }
-            binding = new PoseBinding();
-            binding.Bind(Transform, clipScratch);
-            clipScratch.Clear();
-            pose = binding.NewPose();
-            binding.LoadRest(pose);
+            Bind();
         }
-        binding.Sample(state.Clip, state.Clip.LocalTime(state.Time), pose);
+        binding!.Sample(state.Clip, state.Clip.LocalTime(state.Time), pose);
         binding.Apply(pose, state.Clip);
     }
 }

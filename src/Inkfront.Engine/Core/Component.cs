@@ -30,7 +30,10 @@ public abstract class Component
     internal bool live;
     internal bool destroyed;
     internal readonly Hooks hooks;
-    internal List<Sequence>? sequences;
+    // How many of its sequences have not ended, and the scheduler that runs them: stopping them all looks
+    // only then, and no list of its own grows when a component first starts one in a battle.
+    internal int sequenceCount;
+    internal SequenceScheduler? scheduler;
 
     protected Component() => hooks = HookTable.For(GetType());
 
@@ -95,15 +98,26 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Starts a timed sequence owned by this component; it runs at once up to its first wait.</summary>
-    public Sequence StartSequence(IEnumerator routine)
+    public Sequence StartSequence(IEnumerator routine) => StartSequence(routine, null);
+
+    /// <summary>
+    /// Starts a timed sequence in <paramref name="reuse"/>, a finished sequence of this component that nothing
+    /// waits on any more, instead of a new object; one still running, or not yet off the scheduler's list, is left
+    /// alone and a new sequence is made. Keep the one returned for the next start.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator routine, Sequence? reuse)
     {
         var scene = GameObject.Scene ?? throw new InvalidOperationException("Object is not in a scene.");
         if (!live)
         {
             throw new InvalidOperationException($"Cannot start a sequence on '{Name}': the component is not active.");
         }
-        return scene.Sequences.Start(this, routine);
+        return scene.Sequences.Start(this, routine, reuse);
     }
+
+    /// <summary>A finished sequence of this component to start routines in (<see cref="StartSequence(IEnumerator, Sequence)"/>):
+    /// made while loading or in the menu, it spares a battle frame the allocation.</summary>
+    public Sequence NewIdleSequence() => new(this);
 
     /// <summary>Stops one sequence of this component; stopping one that already ended does nothing.</summary>
     public void StopSequence(Sequence? sequence)
@@ -117,15 +131,10 @@ public abstract class Component
     /// <summary>Stops every running sequence of this component.</summary>
     public void StopAllSequences()
     {
-        if (sequences == null)
+        if (sequenceCount > 0)
         {
-            return;
+            scheduler?.StopAll(this);
         }
-        for (int i = 0; i < sequences.Count; i++)
-        {
-            sequences[i].Stop();
-        }
-        sequences.Clear();
     }
 
     public override string ToString() => $"{GetType().Name} on '{gameObject?.Name}'";

@@ -15,7 +15,7 @@ public sealed class Scene
     private readonly HookList overlays = new();
     private readonly HookList pausers = new();
     private readonly HookList quitters = new();
-    // Sized like the hook lists: an army drawn in one stroke wakes its units' components all in one frame.
+    // Sized like the hook lists: an army spawned for the first time queues the first-frame hooks of all its units.
     private List<Component> pendingStart = new(1024);
     private List<Component> startingNow = new(1024);
     private readonly List<object> destroyQueue = [];

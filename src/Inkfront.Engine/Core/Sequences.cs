@@ -74,10 +74,36 @@ public sealed class Sequence
     internal Func<bool>? condition;
     internal Sequence? awaited;
 
+    // Whether the scheduler's list holds it (until the pass after it ended), and whether its owner counts it.
+    internal bool scheduled;
+    internal bool counted;
+
     internal Sequence(Component? owner, IEnumerator routine)
     {
         Owner = owner;
         root = routine;
+    }
+
+    /// <summary>A finished sequence with no routine, for its owner to start routines in later.</summary>
+    internal Sequence(Component owner)
+    {
+        Owner = owner;
+        IsDone = true;
+    }
+
+    /// <summary>True when the scheduler may run another routine in this object: it ended and has left the list.</summary>
+    internal bool Reusable => IsDone && !scheduled && !counted;
+
+    internal void Rearm(IEnumerator routine)
+    {
+        root = routine;
+        nested?.Clear();
+        waitKind = Kind.None;
+        resumeAt = 0;
+        readyFrame = 0;
+        condition = null;
+        awaited = null;
+        IsDone = false;
     }
 
     public Component? Owner { get; }
@@ -217,30 +243,81 @@ public sealed class Sequence
 public sealed class SequenceScheduler
 {
     private readonly List<Sequence> running = [];
+
+    // Sequences whose first step runs now: not yet on the list, they must still stop with their owner.
+    private readonly List<Sequence> starting = [];
     private int passDepth;
 
     public int Count => running.Count;
 
-    /// <summary>Starts a sequence with no owner (it stops only when it ends or is stopped).</summary>
-    public Sequence Start(IEnumerator routine) => Start(null, routine);
-
-    internal Sequence Start(Component? owner, IEnumerator routine)
+    /// <summary>Makes room for <paramref name="count"/> running sequences, so that a battle's starts do not grow the list.</summary>
+    public void Reserve(int count)
     {
-        var seq = new Sequence(owner, routine);
-        if (owner != null)
+        running.EnsureCapacity(count);
+        starting.EnsureCapacity(8);
+    }
+
+    /// <summary>Starts a sequence with no owner (it stops only when it ends or is stopped).</summary>
+    public Sequence Start(IEnumerator routine) => Start(null, routine, null);
+
+    internal Sequence Start(Component? owner, IEnumerator routine, Sequence? reuse)
+    {
+        Sequence seq;
+        if (reuse != null && reuse.Owner == owner && reuse.Reusable)
         {
-            owner.sequences ??= [];
-            owner.sequences.Add(seq);
-        }
-        if (seq.Advance())
-        {
-            running.Add(seq);
+            reuse.Rearm(routine);
+            seq = reuse;
         }
         else
         {
-            Forget(seq);
+            seq = new Sequence(owner, routine);
+        }
+        if (owner != null)
+        {
+            owner.sequenceCount++;
+            owner.scheduler = this;
+            seq.counted = true;
+        }
+        bool more = false;
+        starting.Add(seq);
+        try
+        {
+            more = seq.Advance();
+        }
+        finally
+        {
+            starting.RemoveAt(starting.Count - 1);
+            if (more)
+            {
+                seq.scheduled = true;
+                running.Add(seq);
+            }
+            else
+            {
+                Forget(seq);
+            }
         }
         return seq;
+    }
+
+    /// <summary>Stops every sequence <paramref name="owner"/> started that has not ended.</summary>
+    internal void StopAll(Component owner)
+    {
+        StopAll(running, owner);
+        StopAll(starting, owner);
+    }
+
+    private static void StopAll(List<Sequence> list, Component owner)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (s.Owner == owner && !s.IsDone)
+            {
+                s.Stop();
+                Forget(s);
+            }
+        }
     }
 
     internal void ResumeFixedStep() => Resume(Sequence.Kind.FixedStep);
@@ -254,6 +331,8 @@ public sealed class SequenceScheduler
         foreach (var s in running)
         {
             s.Stop();
+            s.scheduled = false;
+            Forget(s);
         }
         running.Clear();
     }
@@ -294,11 +373,19 @@ public sealed class SequenceScheduler
             }
             else
             {
+                s.scheduled = false;
                 Forget(s);
             }
         }
         running.RemoveRange(w, running.Count - w);
     }
 
-    private static void Forget(Sequence s) => s.Owner?.sequences?.Remove(s);
+    private static void Forget(Sequence s)
+    {
+        if (s.counted)
+        {
+            s.counted = false;
+            s.Owner!.sequenceCount--;
+        }
+    }
 }

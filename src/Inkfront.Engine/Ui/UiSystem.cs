@@ -103,6 +103,8 @@ public static class UiSystem
         if (!Canvases.Contains(canvas))
         {
             Canvases.Add(canvas);
+            // Room to sort them all: the first frame with more canvases live than before would otherwise grow it.
+            Sorted.EnsureCapacity(Canvases.Count);
         }
     }
 

@@ -51,6 +51,8 @@ public sealed class CameraShake : Component
     public bool allowedByPlayer = true;
 
     private Sequence? shaking;
+    private Sequence? spareShaking;
+    private ShakeRoutine? shakeRoutine;
 
     /// <summary>The one camera shake of the running scene.</summary>
     public static CameraShake? I { get; private set; }
@@ -60,6 +62,9 @@ public sealed class CameraShake : Component
         I = this;
         camTransform ??= Transform;
         initialRot = camTransform.Rotation;
+        shakeRoutine = new ShakeRoutine(this);
+        shaking = NewIdleSequence();
+        spareShaking = NewIdleSequence();
     }
 
     protected override void OnDestroy()
@@ -84,7 +89,13 @@ public sealed class CameraShake : Component
     {
         this.smoothSpeed = smoothSpeed;
         StopSequence(shaking);
-        shaking = StartSequence(Shaking(duration, amplitude));
+        // Battles shake often: the routine is this component's own object, and the sequence the one before last
+        // (the last is still on the scheduler's list when a shake replaces it in the same frame).
+        shakeRoutine ??= new ShakeRoutine(this);
+        shakeRoutine.Begin(duration, amplitude);
+        var started = StartSequence(shakeRoutine, spareShaking);
+        spareShaking = shaking;
+        shaking = started;
     }
 
     /// <summary>Does nothing.</summary>
@@ -92,21 +103,55 @@ public sealed class CameraShake : Component
     {
     }
 
-    private IEnumerator Shaking(float duration, float amplitude)
+    /// <summary>
+    /// The shake, step by step: the camera jolts to a random offset each frame until the duration has run down,
+    /// then settles back. Written out rather than as an iterator method so that one object serves every shake.
+    /// </summary>
+    private sealed class ShakeRoutine(CameraShake owner) : IEnumerator
     {
-        float d = duration;
-        var basePos = camTransform!.LocalPosition;
-        targetPos = basePos;
-        float size = allowedByPlayer ? amplitude : 0f;
-        var jolt = Rand.InsideUnitSphere * size;
-        while (d > 0f)
+        private float remaining;
+        private float amplitude;
+        private float size;
+        private Vector3 basePos;
+        private Vector3 jolt;
+        private int step;
+
+        public object? Current => null;
+
+        public void Begin(float duration, float amplitude)
         {
-            targetPos = basePos + jolt;
-            d -= Time.DeltaTime * decreaseFactor;
-            jolt = Rand.InsideUnitSphere * size;
-            yield return null;
+            remaining = duration;
+            this.amplitude = amplitude;
+            step = 0;
         }
-        targetPos = originalPos;
-        yield return null;
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                basePos = owner.camTransform!.LocalPosition;
+                owner.targetPos = basePos;
+                size = owner.allowedByPlayer ? amplitude : 0f;
+                jolt = Rand.InsideUnitSphere * size;
+                step = 1;
+            }
+            if (step == 1)
+            {
+                if (remaining > 0f)
+                {
+                    owner.targetPos = basePos + jolt;
+                    remaining -= Time.DeltaTime * owner.decreaseFactor;
+                    jolt = Rand.InsideUnitSphere * size;
+                    return true;
+                }
+                owner.targetPos = owner.originalPos;
+                step = 2;
+                return true;
+            }
+            step = 3;
+            return false;
+        }
+
+        public void Reset() => step = 0;
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class SpawningSystem
     public List<Boss>? bosses;
 
     // The same bosses as targets, for the other side's fighters.
-    private readonly List<FightTarget> bossTargets = [];
+    private readonly List<FightTarget> bossTargets = new(16);
 
     private bool armyCheck;
 

@@ -108,6 +108,10 @@ public sealed class StageManager : Component, IStageCursor
     private readonly WaitSeconds tutorialDelay = new(1f);
     private readonly WaitRealSeconds tutorialSettle = new(0.1f);
     private readonly List<Unit> stageUnitsIA = [];
+
+    // The zone tutorial's watch for the first touch, made at the stage's start, and the sequence it runs in.
+    private IEnumerator? firstTouchWatch;
+    private Sequence? firstTouchRun;
     private bool stageEnded;
 
     /// <summary>Raised first thing in <see cref="InitStage"/>.</summary>
@@ -334,6 +338,9 @@ public sealed class StageManager : Component, IStageCursor
             }
         }
         StartSequence(StartingStage());
+        // The first touch's watch starts in a battle frame: its routine and sequence are made here, before it.
+        firstTouchWatch = CheckFirstUpToLeaveTuto();
+        firstTouchRun ??= NewIdleSequence();
     }
 
     private string CurrentLevelDesignName()
@@ -396,7 +403,9 @@ public sealed class StageManager : Component, IStageCursor
     public void ZoneTutorial()
     {
         ZoneTutorialManager.I?.StartTutoAnim();
-        StartSequence(CheckFirstUpToLeaveTuto());
+        var watch = firstTouchWatch ?? CheckFirstUpToLeaveTuto();
+        firstTouchWatch = null;
+        firstTouchRun = StartSequence(watch, firstTouchRun);
     }
 
     private IEnumerator CheckFirstUpToLeaveTuto()
@@ -452,7 +461,8 @@ public sealed class StageManager : Component, IStageCursor
     }
 
     /// <summary>The unit types the opponent draws this stage: the unlocked ones, shuffled, or on an onboarding stage the type below the new one.</summary>
-    public Unit[] GetCurrentStageUnitsIA()
+    /// The list is the manager's own, filled anew by every call: read it at once.
+    public IReadOnlyList<Unit> GetCurrentStageUnitsIA()
     {
         stageUnitsIA.Clear();
         foreach (var unit in units)
@@ -472,7 +482,7 @@ public sealed class StageManager : Component, IStageCursor
             }
         }
         stageUnitsIA.Shuffle();
-        return [.. stageUnitsIA];
+        return stageUnitsIA;
     }
 
     /// <summary>Ends the stage: books counters, coins and analytics, and opens the end-of-stage screen 1.5 s later.</summary>

@@ -87,9 +87,13 @@ public sealed partial class DrawingSystem : Component
     public Camera? mainCam;
     public Vector3 currentDrawingPos;
     public bool downed;
-    public readonly List<Unit> unitsIA = [];
+    public readonly List<Unit> unitsIA = new(16);
     public Unit? unitSelected;
     public Sequence? autoSequence;
+
+    // The opponent's routines for the coming battle, made with the stage: a routine's body runs only once started.
+    private IEnumerator? drawRoutine;
+    private IEnumerator? bossRoutine;
     public readonly List<Vector3> sampledPoints = new(4096);
     public int currentSpawnPointsToSpendOnTrail_IA;
     public bool inkDepleted;
@@ -191,6 +195,10 @@ public sealed partial class DrawingSystem : Component
     {
         if (!isMe)
         {
+            // The opponent starts drawing in a battle frame: what that start needs is made here, before the battle.
+            drawRoutine = AutomaticDraw();
+            bossRoutine = SpawningBoss();
+            autoSequence ??= NewIdleSequence();
             return;
         }
         armyVisu?.HideVisuArmy(true);
@@ -200,7 +208,7 @@ public sealed partial class DrawingSystem : Component
     }
 
     /// <summary>Lets the side draw; the opponent starts its generated strokes.</summary>
-    public void EnableDrawing(Unit[] unitsIA)
+    public void EnableDrawing(IReadOnlyList<Unit> unitsIA)
     {
         currentTrailIndex = 0;
         canDraw = true;
@@ -218,7 +226,18 @@ public sealed partial class DrawingSystem : Component
             {
                 this.unitsIA.AddRange(unitsIA);
             }
-            autoSequence = StartSequence(BossFight ? SpawningBoss() : AutomaticDraw());
+            IEnumerator routine;
+            if (BossFight)
+            {
+                routine = bossRoutine ?? SpawningBoss();
+                bossRoutine = null;
+            }
+            else
+            {
+                routine = drawRoutine ?? AutomaticDraw();
+                drawRoutine = null;
+            }
+            autoSequence = StartSequence(routine, autoSequence);
         }
         identitySystem?.FadeZoneIn();
     }

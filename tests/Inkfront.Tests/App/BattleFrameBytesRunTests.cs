@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Xunit;
 
@@ -6,12 +7,16 @@ namespace Inkfront.Tests.App;
 public sealed class BattleFrameBytesRunTests
 {
     /// <summary>
-    /// The first battle in fresh processes: no battle frame may allocate more than a few small one-offs. The
-    /// runtime's cast cache, left to grow by itself, doubled inside a battle frame of about one process in five
-    /// (49,200 bytes in one frame); several processes at once make that hard to miss.
+    /// Battles in fresh processes allocate nothing in any frame: the first launch's stage (the zone tutorial, the
+    /// opponent's drawing started from it) and a longer run through the unit tutorial and boss stages, where
+    /// sequences start in the middle of a battle. The runtime's cast cache, left to grow by itself, doubled inside
+    /// a battle frame of about one process in five (49,200 bytes in one frame); several processes at once make
+    /// that hard to miss.
     /// </summary>
-    [Fact]
-    public void FirstBattle_InFreshProcesses_HasNoFrameThatAllocatesMuch()
+    [Theory]
+    [InlineData(1, 300)]
+    [InlineData(20, 15000)]
+    public void Battles_InFreshProcesses_AllocateNothingInAnyFrame(int stages, int minBattleFrames)
     {
         const int processes = 4;
         var dirs = new List<string>();
@@ -22,7 +27,7 @@ public sealed class BattleFrameBytesRunTests
             {
                 string dir = HostRuns.NewDataDir("inkfront-bytes-");
                 dirs.Add(dir);
-                runs.Add(AppProcess.Start(["--headless", "--autoplay", "--ads", "instant", "--stages", "1", "--seed", "2",
+                runs.Add(AppProcess.Start(["--headless", "--autoplay", "--ads", "instant", "--stages", stages.ToString(CultureInfo.InvariantCulture), "--seed", "2",
                     "--data-dir", dir, "--report", Path.Combine(dir, "r.json")]));
             }
             for (int i = 0; i < processes; i++)
@@ -30,9 +35,9 @@ public sealed class BattleFrameBytesRunTests
                 var (exitCode, errors) = AppProcess.Finish(runs[i]);
                 Assert.True(exitCode == 0, errors);
                 using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(dirs[i], "r.json")));
-                Assert.True(json.RootElement.GetProperty("battleFrames").GetInt64() > 300, "the battle was too short to tell");
+                Assert.True(json.RootElement.GetProperty("battleFrames").GetInt64() > minBattleFrames, "the battles were too short to tell");
                 long worst = json.RootElement.GetProperty("battleBytesWorstFrame").GetInt64();
-                Assert.True(worst < 8 * 1024, $"process {i}: a battle frame allocated {worst} bytes");
+                Assert.True(worst == 0, $"process {i}: a battle frame allocated {worst} bytes");
             }
         }
         finally

@@ -205,6 +205,130 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void StoppingTheOwnerInsideAFirstStep_StopsTheSequenceBeingStarted_AndTheOnesBeforeIt()
+    {
+        using var w = new TestWorld();
+        var host = NewHost();
+        var resumed = new List<long>();
+        var earlier = host.StartSequence(Mark(new WaitSeconds(0.1f), resumed));
+        var order = new List<string>();
+        var stopper = host.StartSequence(StopsItsOwner());
+        Assert.Equal(["first step"], order);
+        Assert.True(stopper.IsDone);
+        Assert.True(earlier.IsDone);
+        w.Step(30);
+        Assert.Equal(["first step"], order);
+        Assert.Empty(resumed);
+
+        IEnumerator StopsItsOwner()
+        {
+            order.Add("first step");
+            host.StopAllSequences();
+            yield return null;
+            order.Add("resumed");
+        }
+    }
+
+    public static TheoryData<string, bool> ReuseCases => new()
+    {
+        // how the slot stands when the next routine starts in it, whether that routine runs in the same object
+        { "idle", true },
+        { "ended a frame ago", true },
+        { "stopped and off the list", true },
+        { "still running", false },
+        { "stopped this frame, still on the list", false },
+        { "another component's", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReuseCases))]
+    public void StartingInAKeptSequence_ReusesOnlyOneThatEndedAndLeftTheList(string state, bool reused)
+    {
+        using var w = new TestWorld();
+        var host = NewHost();
+        var other = NewHost();
+        var resumed = new List<long>();
+        Sequence slot;
+        switch (state)
+        {
+            case "idle":
+                slot = host.NewIdleSequence();
+                break;
+            case "ended a frame ago":
+                slot = host.StartSequence(Mark(null, resumed));
+                w.Step(2);
+                break;
+            case "stopped and off the list":
+                slot = host.StartSequence(Mark(new WaitSeconds(5f), resumed));
+                host.StopAllSequences();
+                w.Step(1);
+                break;
+            case "still running":
+                slot = host.StartSequence(Mark(new WaitSeconds(5f), resumed));
+                break;
+            case "stopped this frame, still on the list":
+                slot = host.StartSequence(Mark(new WaitSeconds(5f), resumed));
+                w.Step(1);
+                host.StopSequence(slot);
+                break;
+            default:
+                slot = other.NewIdleSequence();
+                break;
+        }
+        resumed.Clear();
+        bool slotRunning = !slot.IsDone;
+
+        var started = host.StartSequence(Mark(null, resumed), slot);
+
+        Assert.Equal(reused, ReferenceEquals(started, slot));
+        Assert.Same(host, started.Owner);
+        if (!reused)
+        {
+            Assert.Equal(slotRunning, !slot.IsDone); // a slot refused is left as it was
+        }
+        long startFrame = Time.FrameCount;
+        w.Step(1);
+        Assert.Equal([startFrame + 1], resumed);
+        Assert.True(started.IsDone);
+    }
+
+    [Fact]
+    public void AKeptSequence_RunsInTheOrderOfItsStart_AndStartsWithoutAllocating()
+    {
+        using var w = new TestWorld();
+        var host = NewHost();
+        var order = new List<string>(8);
+        var kept = host.NewIdleSequence();
+        host.StartSequence(Named("first", order));
+        w.Step(2);
+        order.Clear();
+        var routine = Named("kept", order);
+        // The same object again and again, each time behind one started before it.
+        for (int round = 0; round < 3; round++)
+        {
+            host.StartSequence(Named("before", order));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            kept = host.StartSequence(routine, kept);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0)
+            {
+                Assert.Equal(0, bytes);
+            }
+            w.Step(2);
+            Assert.Equal(["before", "kept", "before-end", "kept-end"], order);
+            order.Clear();
+            routine = Named("kept", order);
+        }
+
+        static IEnumerator Named(string name, List<string> order)
+        {
+            order.Add(name);
+            yield return null;
+            order.Add(name + "-end");
+        }
+    }
+
+    [Fact]
     public void StartingOnAnInactiveComponent_IsRefused()
     {
         using var w = new TestWorld();

@@ -38,6 +38,10 @@ public sealed class InGamePanel : Component
     public Canvas? canvas;
     public CanvasGroup? canvasGroup;
     public Button? replayButton;
+
+    // The unit tutorial's pace routine, made in the menu before the battle that starts it, and its sequence.
+    private IEnumerator? tutorialPace;
+    private Sequence? tutorialPaceRun;
     public bool unitSelectTutoDone = true;
 
     public static InGamePanel? I { get; private set; }
@@ -67,6 +71,9 @@ public sealed class InGamePanel : Component
     public void Init()
     {
         StopAllSequences();
+        // A unit tutorial starts its pace in a battle frame: the routine and its sequence are made here, in the menu.
+        tutorialPace = TutorialSpeed();
+        tutorialPaceRun ??= NewIdleSequence();
         unitSelectTutoDone = true;
         TutorialButton = null;
         if (canvas != null)
@@ -134,7 +141,9 @@ public sealed class InGamePanel : Component
             tutorialAnim.Enabled = true;
             tutorialAnim.Play();
         }
-        StartSequence(TutorialSpeed());
+        var pace = tutorialPace ?? TutorialSpeed();
+        tutorialPace = null;
+        tutorialPaceRun = StartSequence(pace, tutorialPaceRun);
     }
 
     private IEnumerator TutorialSpeed()

@@ -70,6 +70,27 @@ public class CameraShakeTests
         w.RunFor(1.2f);
         Assert.True(shake.Transform.LocalPosition.Length() < 1e-3f);
     }
+
+    [Fact]
+    public void ShakesReplacedInOneFrame_LeaveOnlyTheLast_AndALaterShakeStartsWithoutAllocating()
+    {
+        using var w = new TestWorld();
+        var shake = Shaker(Vector3.Zero);
+        shake.Shake(5f, 5f, 3f, 1000f, Shaking_Easing.OUT);
+        shake.Shake(5f, 5f, 3f, 1000f, Shaking_Easing.OUT);
+        shake.Shake(0.2f, 0.01f, 3f, 1000f, Shaking_Easing.OUT);
+        w.Step(5);
+        Assert.True(shake.Transform.LocalPosition.Length() <= 0.011f, $"a replaced shake still moves it: {shake.Transform.LocalPosition}");
+        w.RunFor(0.5f);
+        Assert.Equal(Vector3.Zero, shake.targetPos);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        shake.Shake(0.2f, 0.01f, 3f, 1000f, Shaking_Easing.OUT);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(Vector3.Zero, shake.targetPos);
+        w.RunFor(0.5f);
+        Assert.Equal(Vector3.Zero, shake.targetPos);
+    }
 }
 
 [Collection(EngineGlobals.Name)]

@@ -153,13 +153,13 @@ public class StageFlowTests
         s.World.Step();
         var archer = s.Stage.units.First(u => u.name == "archer");
         archer.Unlocked = true;
-        Assert.Equal(2, s.Stage.GetCurrentStageUnitsIA().Length);
+        Assert.Equal(2, s.Stage.GetCurrentStageUnitsIA().Count);
         archer.NeedOnboardingLevel = true;
         InGamePanel.I!.Init();
 
         var unitsIA = s.Stage.GetCurrentStageUnitsIA();
 
-        Assert.Equal([archer.lowerUnit!], unitsIA);
+        Assert.Equal([archer.lowerUnit!], unitsIA.ToArray());
         s.EnterBattle();
         Assert.True(s.Stage.unitSelectionTutorialMode);
         Assert.Same(archer, s.Stage.currentOnboardingUnit);

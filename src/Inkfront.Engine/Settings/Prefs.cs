@@ -38,24 +38,28 @@ public interface ISettingsStore : IDisposable
 /// <summary>A store that lives in memory only: tests, and the fallback when no data folder is writable.</summary>
 public sealed class MemorySettingsStore(string? saveProblem = null) : ISettingsStore
 {
-    private readonly Dictionary<string, object> values = [];
+    // Values kept unboxed: a float written every frame (a countdown) allocates nothing.
+    private readonly Dictionary<string, CachedValue> values = [];
 
     /// <summary>Why the game plays on this store instead of its file; null in tests.</summary>
     public string? SaveProblem => saveProblem;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    public int GetInt(string key, int fallback = 0)
+        => values.TryGetValue(key, out var v) && v.Kind == CachedKind.Int ? v.Int : fallback;
 
-    public float GetFloat(string key, float fallback = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : fallback;
+    public float GetFloat(string key, float fallback = 0f)
+        => values.TryGetValue(key, out var v) && v.Kind == CachedKind.Float ? v.Float : fallback;
 
-    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "")
+        => values.TryGetValue(key, out var v) && v is { Kind: CachedKind.String, Text: { } text } ? text : fallback;
 
-    public void SetInt(string key, int value) => values[key] = value;
+    public void SetInt(string key, int value) => values[key] = new CachedValue { Kind = CachedKind.Int, Int = value };
 
-    public void SetFloat(string key, float value) => values[key] = value;
+    public void SetFloat(string key, float value) => values[key] = new CachedValue { Kind = CachedKind.Float, Float = value };
 
-    public void SetString(string key, string value) => values[key] = value;
+    public void SetString(string key, string value) => values[key] = new CachedValue { Kind = CachedKind.String, Text = value };
 
     public void DeleteKey(string key) => values.Remove(key);
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Inkfront.Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -50,6 +52,32 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         painter = new RaylibOverlayPainter(this);
         sceneRenderer = new SceneRenderer();
         UpdateLayout(true);
+        // Binding a native function at its first call allocates; some are first called in a battle (trails,
+        // a post pass switched on there). Bound all at once beside the start-up instead, off the game's thread.
+        Task.Run(BindNativeFunctions);
+    }
+
+    private static void BindNativeFunctions()
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
+        foreach (var type in (Type[])[typeof(Rlgl), typeof(RL)])
+        {
+            foreach (var method in type.GetMethods(all))
+            {
+                if ((method.Attributes & MethodAttributes.PinvokeImpl) == 0)
+                {
+                    continue;
+                }
+                try
+                {
+                    Marshal.Prelink(method);
+                }
+                catch (EntryPointNotFoundException)
+                {
+                    // Declared by the binding but not built into this raylib: never called either.
+                }
+            }
+        }
     }
 
     private bool handCursor;
@@ -222,9 +250,21 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         {
             depthWanted |= cameraOrder[i].DepthTextureMode == DepthTextureMode.Depth;
         }
+        if (scene.RenderSettings.PostEffects.Count > 0)
+        {
+            // The images the post passes read and write are made as soon as a scene lists a pass, switched on or
+            // not, and keep a readable depth once a camera wanted one (a depth texture serves the depth test as
+            // well): a pass switched on in a battle, or a new stage's camera asking for depth a frame late, then
+            // makes no texture in the middle of play.
+            if (depthWanted)
+            {
+                sceneImage.SampleableDepth = true;
+            }
+            sceneImage.EnsureCreated();
+            postTemp.EnsureCreated();
+        }
         if (post)
         {
-            sceneImage.SampleableDepth = depthWanted;
             depthReadable = depthWanted;
         }
         if (cameras > firstScreenCamera)

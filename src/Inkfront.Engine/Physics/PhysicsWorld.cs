@@ -203,6 +203,21 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         world.AddSpareBodies(found.Count);
     }
 
+    /// <summary>
+    /// <see cref="Reserve"/> and <see cref="AddSpareBodies"/> for <paramref name="bodies"/> bodies more than the last
+    /// reserve: what a pool that grew after <see cref="ReserveFor"/> needs, without walking the scene again.
+    /// </summary>
+    public void ReserveMore(int bodies)
+    {
+        if (bodies <= 0)
+        {
+            return;
+        }
+        int all = ReservedBodies + bodies;
+        Reserve(all);
+        AddSpareBodies(all);
+    }
+
     internal uint NextColliderId() => ++colliderIds;
 
     /// <summary>Layers that have at least one attached collider now, one bit each.</summary>

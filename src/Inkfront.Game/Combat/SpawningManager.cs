@@ -133,7 +133,27 @@ public sealed partial class SpawningManager : Component
     }
 
     /// <summary>Room in the physics world for every pooled body, so that no battle step grows it.</summary>
-    private void ReservePhysics() => PhysicsWorld.ReserveFor(GameObject.Scene);
+    private void ReservePhysics()
+    {
+        madeBodies.Clear();
+        PhysicsWorld.ReserveFor(GameObject.Scene);
+    }
+
+    // The bodies of fighters and ghosts added to built pools: room for them alone, not a walk of the whole scene.
+    private readonly List<Rigidbody> madeBodies = [];
+
+    private void ReserveMadeBodies()
+    {
+        var world = PhysicsWorld.Of(GameObject.Scene);
+        if (world.ReservedBodies == 0)
+        {
+            // Pools grown before any were built: the first reserve counts the whole scene.
+            ReservePhysics();
+            return;
+        }
+        world.ReserveMore(madeBodies.Count);
+        madeBodies.Clear();
+    }
 
     /// <summary>One more fighter and ghost in every type's pool: the ink upgrade's answer, a larger budget spawns more.</summary>
     public void InstantiateOneMore()
@@ -143,7 +163,7 @@ public sealed partial class SpawningManager : Component
             AddFighters(entry.unit, 1);
             AddGhosts(entry.unit, 1);
         }
-        ReservePhysics();
+        ReserveMadeBodies();
     }
 
     /// <summary>
@@ -160,7 +180,7 @@ public sealed partial class SpawningManager : Component
             AddFighters(unit, need - unit.fightersInstantiated.Count);
             AddGhosts(unit, need - unit.ghostFighterInstantiated.Count);
         }
-        ReservePhysics();
+        ReserveMadeBodies();
     }
 
     private void AddFighters(Unit unit, int count)
@@ -172,6 +192,7 @@ public sealed partial class SpawningManager : Component
         for (int i = 0; i < count; i++)
         {
             var go = unit.unitTemplate.Instantiate(holder);
+            go.GetComponentsInChildren(madeBodies, includeInactive: true);
             var fighter = go.GetComponent<Fighter>();
             if (fighter != null)
             {
@@ -195,6 +216,7 @@ public sealed partial class SpawningManager : Component
         for (int i = 0; i < count; i++)
         {
             var go = unit.ghostTemplate.Instantiate(holder);
+            go.GetComponentsInChildren(madeBodies, includeInactive: true);
             var ghost = go.GetComponent<GhostUnit>();
             if (ghost != null)
             {
